@@ -1,0 +1,40 @@
+namespace Fightline.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+public readonly record struct LogEntry(LogLevel Level, string Message);
+
+/// <summary>The diagnostic log: lines go to standard error and are kept for tests to read.</summary>
+public sealed class Log
+{
+    const int Kept = 500;
+    readonly Queue<LogEntry> entries = new();
+
+    /// <summary>Where lines are written; null keeps them only in memory.</summary>
+    public TextWriter? Sink = Console.Error;
+
+    public IReadOnlyCollection<LogEntry> Entries => entries;
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (entries.Count == Kept) entries.Dequeue();
+        entries.Enqueue(new LogEntry(level, message));
+        Sink?.WriteLine(level switch
+        {
+            LogLevel.Info => "[info] ",
+            LogLevel.Warning => "[warn] ",
+            _ => "[error] ",
+        } + message);
+    }
+
+    public bool Contains(string text)
+    {
+        foreach (var e in entries)
+            if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        return false;
+    }
+}

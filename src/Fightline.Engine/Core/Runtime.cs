@@ -1,0 +1,240 @@
+namespace Fightline.Engine;
+
+/// <summary>
+/// Runs the game one frame at a time. A host calls <see cref="BeginFrame"/> (input, time, starts,
+/// physics, per-frame steps, routines and delayed calls, animation, tweens, late steps), draws the 3D
+/// scene and screen elements, calls <see cref="GuiPass"/>, draws its commands, then calls
+/// <see cref="EndFrame"/> (store written, scene load). <see cref="RunFrame"/> does all three headless.
+/// </summary>
+public sealed class Runtime
+{
+    const int MaxPhysicsStepsPerFrame = 5;
+
+    readonly SceneRegistry registry;
+    float physicsAccumulator;
+    string? pendingLoad;
+    Scene? scene;
+
+    public Time Time { get; } = new();
+    public Input Input { get; } = new();
+    public Gui Gui { get; } = new();
+    public PhysicsWorld Physics { get; } = new();
+    public Store Store { get; }
+    public Log Log { get; }
+    public IAudioOutput Audio { get; set; }
+    public Random Random { get; set; } = new();
+    public SceneRegistry Registry => registry;
+
+    /// <summary>Screen size in pixels; the host keeps it current.</summary>
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 800;
+
+    public bool QuitRequested { get; private set; }
+    /// <summary>Exceptions thrown by components, logged and survived.</summary>
+    public int ErrorCount { get; private set; }
+    /// <summary>Scene loads done so far, counting the first.</summary>
+    public int LoadCount { get; private set; }
+
+    public Runtime(SceneRegistry registry, Store store, Log log, IAudioOutput? audio = null)
+    {
+        this.registry = registry;
+        Store = store;
+        Log = log;
+        Audio = audio ?? new SilentAudio();
+        Physics.Runtime = this;
+    }
+
+    public Scene Scene => scene ?? throw new InvalidOperationException("no scene is loaded");
+    public bool HasScene => scene != null;
+
+    /// <summary>Builds the first scene now.</summary>
+    public bool Start(string name)
+    {
+        if (!registry.TryGet(name, out _, out _))
+        {
+            Log.Error($"there is no scene named '{name}'");
+            return false;
+        }
+        SwitchTo(name);
+        return true;
+    }
+
+    /// <summary>Asks for a scene by name; it replaces the current one at the end of the frame.</summary>
+    public void LoadScene(string name)
+    {
+        if (!registry.Contains(name))
+        {
+            Log.Error($"there is no scene named '{name}'; staying in '{scene?.Name}'");
+            return;
+        }
+        pendingLoad = name;
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        if (buildIndex < 0 || buildIndex >= registry.Count)
+        {
+            Log.Error($"there is no scene with build index {buildIndex}; staying in '{scene?.Name}'");
+            return;
+        }
+        pendingLoad = registry.NameAt(buildIndex);
+    }
+
+    public void ReloadScene() => pendingLoad = Scene.Name;
+
+    public void Quit() => QuitRequested = true;
+
+    public string? PendingLoad => pendingLoad;
+
+    /// <summary>Steps 1 to 9 of the frame.</summary>
+    public void BeginFrame(float realDelta)
+    {
+        var s = Scene;
+        Input.Read();
+        Time.Advance(realDelta);
+        float dt = Time.DeltaTime;
+        s.Routines.Frame = Time.FrameCount;
+
+        RunStarts(s);
+
+        physicsAccumulator += dt;
+        int steps = 0;
+        while (physicsAccumulator >= Time.PhysicsStepLength - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            physicsAccumulator -= Time.PhysicsStepLength;
+            steps++;
+            var comps = s.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
+            }
+            Physics.DetectContacts(s);
+        }
+        if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = Math.Min(physicsAccumulator, Time.PhysicsStepLength);
+
+        var all = s.Components;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
+        }
+
+        s.Routines.Tick(s.Routines.Frame, dt);
+        s.DelayedCalls.Tick(dt);
+
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] is AnimationPlayer a && a.IsActiveAndEnabled) a.Advance(dt);
+
+        s.Tweens.Tick(dt);
+
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
+        }
+        Audio.Update();
+    }
+
+    void RunStarts(Scene s)
+    {
+        // A start may enable further components; their starts run in the same frame.
+        bool again = true;
+        while (again)
+        {
+            again = false;
+            var comps = s.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c.Started || !c.IsActiveAndEnabled) continue;
+                c.Started = true;
+                again = true;
+                Guard(c, static c => c.Start());
+            }
+        }
+    }
+
+    /// <summary>Step 10's GUI half: one pass over every component, handling the pointer and drawing.</summary>
+    public void GuiPass()
+    {
+        var s = Scene;
+        Gui.BeginPass(ScreenWidth, ScreenHeight, Input);
+        var comps = s.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.OnGui(c.Runtime.Gui));
+        }
+        Gui.EndPass();
+    }
+
+    /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>
+    public void EndFrame()
+    {
+        Scene.RemoveDestroyed();
+        Store.Save();
+        if (pendingLoad != null)
+        {
+            var name = pendingLoad;
+            pendingLoad = null;
+            SwitchTo(name);
+        }
+    }
+
+    public void RunFrame(float realDelta)
+    {
+        BeginFrame(realDelta);
+        GuiPass();
+        EndFrame();
+    }
+
+    void SwitchTo(string name)
+    {
+        if (scene != null)
+        {
+            foreach (var c in scene.Components)
+                if (c is AudioSource a) a.SceneEnded();
+            scene.Teardown();
+        }
+        Input.ClearBindings();
+        Physics.SceneLoaded();
+        Time.SceneLoaded();
+        physicsAccumulator = 0;
+        registry.TryGet(name, out var index, out var build);
+        scene = new Scene(this, name, index);
+        scene.Routines.OnError = ReportError;
+        scene.DelayedCalls.OnError = ReportError;
+        LoadCount++;
+        try
+        {
+            build(scene);
+        }
+        catch (Exception e)
+        {
+            ErrorCount++;
+            Log.Error($"building scene '{name}' failed: {e}");
+        }
+    }
+
+    void Guard(Component c, Action<Component> call)
+    {
+        try
+        {
+            call(c);
+        }
+        catch (Exception e)
+        {
+            ReportError(c, e);
+        }
+    }
+
+    void ReportError(Component c, Exception e)
+    {
+        ErrorCount++;
+        Log.Error($"{c.GetType().Name} on '{c.Object.Name}': {e}");
+    }
+
+    /// <summary>Writes the store; the host calls this at exit.</summary>
+    public void Shutdown() => Store.Save();
+}

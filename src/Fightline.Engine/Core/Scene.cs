@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Fightline.Engine;
+
+/// <summary>The objects of one loaded scene with their routines, delayed calls and tweens.</summary>
+public sealed class Scene
+{
+    readonly List<SceneObject> objects = new();
+    readonly List<Component> components = new();
+    readonly List<SceneObject> doomed = new();
+
+    public Runtime Runtime { get; }
+    public string Name { get; }
+    public int BuildIndex { get; }
+    public Routines Routines { get; } = new();
+    public DelayedCalls DelayedCalls { get; }
+    public Tweens Tweens { get; } = new();
+    public Lighting Lighting { get; } = new();
+
+    /// <summary>The camera that draws the scene; the first enabled one when unset.</summary>
+    public Camera? MainCamera;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+    public IReadOnlyList<Component> Components => components;
+
+    internal Scene(Runtime runtime, string name, int buildIndex)
+    {
+        Runtime = runtime;
+        Name = name;
+        BuildIndex = buildIndex;
+        DelayedCalls = new DelayedCalls(runtime.Log);
+    }
+
+    public SceneObject Create(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        objects.Add(o);
+        if (parent != null) o.Transform.SetParent(parent.Transform);
+        return o;
+    }
+
+    public SceneObject Create(string name, Vector3 localPosition, SceneObject? parent = null)
+    {
+        var o = Create(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        return o;
+    }
+
+    internal void Register(Component c) => components.Add(c);
+
+    /// <summary>The first active object with this name, or null.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var o in objects)
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>The first active object with this tag, or null.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in objects)
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public T? FindComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.Object.Destroyed) return t;
+        return null;
+    }
+
+    /// <summary>Copies an object with its children and components, placed at a world position.</summary>
+    public SceneObject Spawn(SceneObject template, Vector3 position)
+    {
+        var copy = CopyTree(template, template.Transform.Parent?.Object);
+        copy.Transform.Position = position;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    SceneObject CopyTree(SceneObject source, SceneObject? parent)
+    {
+        var o = Create(source.Name, parent);
+        o.Tag = source.Tag;
+        o.SetActive(source.ActiveSelf);
+        o.Transform.LocalPosition = source.Transform.LocalPosition;
+        o.Transform.LocalRotation = source.Transform.LocalRotation;
+        o.Transform.LocalScale = source.Transform.LocalScale;
+        foreach (var c in source.Components) o.Add(c.CloneForSpawn());
+        foreach (var child in source.Transform.Children) CopyTree(child.Object, o);
+        return o;
+    }
+
+    /// <summary>Removes the object and its children at the end of the frame.</summary>
+    public void Destroy(SceneObject o)
+    {
+        if (o.Destroyed) return;
+        o.Destroyed = true;
+        doomed.Add(o);
+        foreach (var child in o.Transform.Children) Destroy(child.Object);
+    }
+
+    internal void RemoveDestroyed()
+    {
+        if (doomed.Count == 0) return;
+        foreach (var o in doomed) o.Transform.SetParent(null);
+        objects.RemoveAll(static o => o.Destroyed);
+        components.RemoveAll(static c => c.Object.Destroyed);
+        doomed.Clear();
+    }
+
+    internal void Teardown()
+    {
+        Routines.Clear();
+        DelayedCalls.Clear();
+        Tweens.Clear();
+        foreach (var o in objects) o.Destroyed = true;
+    }
+}
+
+/// <summary>The scene's lights: a key light, a fill light and ambient.</summary>
+public sealed class Lighting
+{
+    public Vector3 KeyDirection = Vector3.Normalize(new Vector3(-0.4f, -1f, -0.6f));
+    public Rgba KeyColor = new(1f, 0.96f, 0.9f);
+    public Vector3 FillDirection = Vector3.Normalize(new Vector3(0.7f, -0.3f, -0.5f));
+    public Rgba FillColor = new(0.35f, 0.4f, 0.55f);
+    public Rgba Ambient = new(0.32f, 0.32f, 0.36f);
+    public Rgba Background = new(0.08f, 0.08f, 0.12f);
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+
+namespace Fightline.Engine;
+
+public enum TweenKind { Move, Scale, Fade }
+
+/// <summary>Eased moves, scales and fades of scene objects over scaled time; the newest of a kind on an object wins.</summary>
+public sealed class Tweens
+{
+    sealed class Tween
+    {
+        public SceneObject Target = null!;
+        public TweenKind Kind;
+        public Vector4 From, To;
+        public float Duration, Elapsed;
+        public bool Done;
+    }
+
+    readonly List<Tween> active = new();
+
+    public int Count => active.Count;
+
+    public void MoveTo(SceneObject target, Vector3 worldPosition, float seconds) =>
+        Begin(target, TweenKind.Move, new Vector4(target.Transform.Position, 0), new Vector4(worldPosition, 0), seconds);
+
+    public void ScaleTo(SceneObject target, Vector3 scale, float seconds) =>
+        Begin(target, TweenKind.Scale, new Vector4(target.Transform.LocalScale, 0), new Vector4(scale, 0), seconds);
+
+    /// <summary>Fades the opacity of the object's material (and its children's).</summary>
+    public void FadeTo(SceneObject target, float opacity, float seconds) =>
+        Begin(target, TweenKind.Fade, new Vector4(OpacityOf(target)), new Vector4(opacity), seconds);
+
+    public bool IsRunning(SceneObject target, TweenKind kind)
+    {
+        foreach (var t in active)
+            if (!t.Done && t.Target == target && t.Kind == kind) return true;
+        return false;
+    }
+
+    void Begin(SceneObject target, TweenKind kind, Vector4 from, Vector4 to, float seconds)
+    {
+        foreach (var t in active)
+            if (t.Target == target && t.Kind == kind) t.Done = true;
+        var tween = new Tween { Target = target, Kind = kind, From = from, To = to, Duration = Math.Max(0, seconds) };
+        active.Add(tween);
+        if (tween.Duration == 0) Apply(tween, 1);
+    }
+
+    /// <summary>Smooth ease in and out over 0..1.</summary>
+    public static float EaseInOut(float t)
+    {
+        t = Math.Clamp(t, 0, 1);
+        return t < 0.5f ? 2 * t * t : 1 - MathF.Pow(-2 * t + 2, 2) / 2;
+    }
+
+    internal void Tick(float scaledDelta)
+    {
+        int n = active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = active[i];
+            if (t.Done) continue;
+            if (t.Target.Destroyed) { t.Done = true; continue; }
+            t.Elapsed += scaledDelta;
+            float k = t.Duration <= 0 ? 1 : t.Elapsed / t.Duration;
+            Apply(t, EaseInOut(k));
+            if (k >= 1) t.Done = true;
+        }
+        active.RemoveAll(static t => t.Done);
+    }
+
+    static void Apply(Tween t, float k)
+    {
+        var v = Vector4.Lerp(t.From, t.To, k);
+        switch (t.Kind)
+        {
+            case TweenKind.Move: t.Target.Transform.Position = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenKind.Scale: t.Target.Transform.LocalScale = new Vector3(v.X, v.Y, v.Z); break;
+            case TweenKind.Fade: SetOpacity(t.Target, v.X); break;
+        }
+    }
+
+    static float OpacityOf(SceneObject o) => o.GetInChildren<MeshRenderer>()?.Material.Color.A ?? 1f;
+
+    static void SetOpacity(SceneObject o, float a)
+    {
+        var r = o.Get<MeshRenderer>();
+        if (r != null) r.Material.Color = r.Material.Color with { A = a };
+        foreach (var child in o.Transform.Children) SetOpacity(child.Object, a);
+    }
+
+    internal void Clear() => active.Clear();
+}

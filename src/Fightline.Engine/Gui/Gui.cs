@@ -1,0 +1,98 @@
+using System.Numerics;
+
+namespace Fightline.Engine;
+
+/// <summary>
+/// Immediate-mode GUI. Coordinates are canvas units, origin top left, mapped to the screen by
+/// <see cref="Scale"/>; groups offset and clip what is inside them. A button reports a press on
+/// the pass that sees the pointer released inside it after it went down inside it.
+/// </summary>
+public sealed class Gui
+{
+    readonly List<GuiCommand> commands = new();
+    readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
+    Vector2 offset;
+    Rect clip;
+    Vector2 pointer;
+    Vector2 pressOrigin;
+    bool pressActive, pointerHeld, releasedThisPass;
+
+    /// <summary>The global transform: a scale from canvas units to screen pixels.</summary>
+    public Vector2 Scale = Vector2.One;
+    /// <summary>Tint multiplied into everything drawn (fades).</summary>
+    public Rgba Color = Rgba.White;
+    public GuiSkin Skin = new();
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    public IReadOnlyList<GuiCommand> Commands => commands;
+
+    internal void BeginPass(int screenWidth, int screenHeight, Input input)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        commands.Clear();
+        groups.Clear();
+        offset = Vector2.Zero;
+        clip = new Rect(0, 0, screenWidth, screenHeight);
+        Scale = Vector2.One;
+        Color = Rgba.White;
+        pointer = input.PointerPosition;
+        if (input.PointerPressed) { pressActive = true; pressOrigin = pointer; }
+        releasedThisPass = input.PointerReleased;
+        pointerHeld = input.PointerHeld;
+    }
+
+    internal void EndPass()
+    {
+        if (releasedThisPass || !pointerHeld) pressActive = false;
+        groups.Clear();
+    }
+
+    Rect ToScreen(Rect r) => new((offset.X + r.X) * Scale.X, (offset.Y + r.Y) * Scale.Y, r.Width * Scale.X, r.Height * Scale.Y);
+    Rect ToCanvas(Rect r) => new(offset.X + r.X, offset.Y + r.Y, r.Width, r.Height);
+
+    public void BeginGroup(Rect r)
+    {
+        groups.Push((offset, clip));
+        clip = clip.Intersect(ToScreen(r));
+        offset += new Vector2(r.X, r.Y);
+    }
+
+    public void EndGroup()
+    {
+        if (groups.Count == 0) return;
+        (offset, clip) = groups.Pop();
+    }
+
+    /// <summary>A box drawn in the style, with an optional picture as its content.</summary>
+    public void Box(Rect r, GuiStyle? style = null, Texture? content = null) =>
+        Emit(GuiCommandKind.Box, r, content, null, style ?? Skin.Box, GuiState.Normal);
+
+    /// <summary>A box whose content is text.</summary>
+    public void Box(Rect r, string text, GuiStyle? style = null) =>
+        Emit(GuiCommandKind.Box, r, null, text, style ?? Skin.Box, GuiState.Normal);
+
+    /// <summary>A picture stretched over the rectangle.</summary>
+    public void DrawTexture(Rect r, Texture texture) => Emit(GuiCommandKind.Image, r, texture, null, null, GuiState.Normal);
+
+    public void Label(Rect r, string text, GuiStyle? style = null) =>
+        Emit(GuiCommandKind.Label, r, null, text, style ?? Skin.Label, GuiState.Normal);
+
+    /// <summary>True on the pass where a press that began inside is released inside.</summary>
+    public bool Button(Rect r, GuiStyle? style = null, string? text = null)
+    {
+        var screen = ToScreen(r);
+        var visible = screen.Intersect(clip);
+        bool inside = !visible.IsEmpty && visible.Contains(pointer);
+        bool pressedHere = pressActive && visible.Contains(pressOrigin);
+        var state = inside && pressedHere && pointerHeld ? GuiState.Pressed : inside ? GuiState.Hover : GuiState.Normal;
+        Emit(GuiCommandKind.Button, r, null, text, style ?? Skin.Button, state);
+        return releasedThisPass && inside && pressedHere;
+    }
+
+    public bool Button(Rect r, string text, GuiStyle? style = null) => Button(r, style, text);
+
+    void Emit(GuiCommandKind kind, Rect r, Texture? texture, string? text, GuiStyle? style, GuiState state) =>
+        commands.Add(new GuiCommand(kind, ToScreen(r), clip, texture, text, style, state, Color, ToCanvas(r)));
+}

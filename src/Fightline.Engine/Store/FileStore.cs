@@ -1,0 +1,53 @@
+namespace Fightline.Engine;
+
+/// <summary>A store file on disk, written atomically: temporary file, flush, rename.</summary>
+public sealed class FileStore : IStoreFile
+{
+    public string Path { get; }
+
+    public FileStore(string path) => Path = path;
+
+    /// <summary>The game's file in the user's data folder ($XDG_DATA_HOME, else ~/.local/share).</summary>
+    public static string DefaultPath(string appFolder, string fileName = "store.json")
+    {
+        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrEmpty(home)) home = System.IO.Path.GetTempPath();
+            data = System.IO.Path.Combine(home, ".local", "share");
+        }
+        return System.IO.Path.Combine(data, appFolder, fileName);
+    }
+
+    public string? Read() => File.Exists(Path) ? File.ReadAllText(Path) : null;
+
+    public void Write(string text)
+    {
+        var dir = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var temp = Path + ".tmp";
+        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var w = new StreamWriter(f))
+        {
+            w.Write(text);
+            w.Flush();
+            f.Flush(flushToDisk: true);
+        }
+        File.Move(temp, Path, overwrite: true);
+    }
+
+    public string? SetAside()
+    {
+        try
+        {
+            var aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            File.Move(Path, aside, overwrite: true);
+            return aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+}

@@ -1,0 +1,94 @@
+namespace Fightline.Engine;
+
+/// <summary>
+/// Integers and floats under string keys, read with a default. Changes are written by
+/// <see cref="Save"/>, which the runtime calls at the end of a frame that changed something and at exit.
+/// </summary>
+public sealed class Store
+{
+    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    readonly IStoreFile file;
+    readonly Log log;
+    bool reportedWriteFailure;
+
+    public bool Dirty { get; private set; }
+
+    public Store(IStoreFile file, Log log)
+    {
+        this.file = file;
+        this.log = log;
+        Load();
+    }
+
+    /// <summary>An empty store kept in memory.</summary>
+    public static Store InMemory(Log? log = null) => new(new MemoryStoreFile(), log ?? new Log { Sink = null });
+
+    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys);
+    public IReadOnlyDictionary<string, int> Ints => ints;
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    public int GetInt(string key, int fallback) => ints.TryGetValue(key, out var v) ? v : fallback;
+    public float GetFloat(string key, float fallback) => floats.TryGetValue(key, out var v) ? v : fallback;
+
+    public void SetInt(string key, int value)
+    {
+        if (floats.Remove(key)) log.Warning($"store key '{key}' changes from float to int");
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        ints[key] = value;
+        Dirty = true;
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Warning($"store key '{key}': {value} is not a finite number and is not stored");
+            return;
+        }
+        if (ints.Remove(key)) log.Warning($"store key '{key}' changes from int to float");
+        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        floats[key] = value;
+        Dirty = true;
+    }
+
+    /// <summary>Writes the values if they changed; a failed write is logged once and retried next time.</summary>
+    public void Save()
+    {
+        if (!Dirty) return;
+        try
+        {
+            file.Write(StoreFormat.Write(ints, floats));
+            Dirty = false;
+            reportedWriteFailure = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!reportedWriteFailure) log.Error($"settings could not be saved ({e.Message}); they are kept for this session");
+            reportedWriteFailure = true;
+        }
+    }
+
+    void Load()
+    {
+        string? text;
+        try
+        {
+            text = file.Read();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"settings could not be read ({e.Message}); starting from defaults");
+            return;
+        }
+        if (text == null) return;
+        if (!StoreFormat.TryRead(text, ints, floats, out var problem))
+        {
+            ints.Clear();
+            floats.Clear();
+            var kept = file.SetAside();
+            log.Error($"settings file is damaged ({problem}); " +
+                      (kept != null ? $"kept it as {kept} and " : "") + "starting from defaults");
+        }
+    }
+}

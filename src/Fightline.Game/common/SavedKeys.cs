@@ -1,0 +1,53 @@
+using System.Globalization;
+
+namespace Fightline.Game;
+
+/// <summary>Every key of the persistent store, with its type and the default every reader passes.</summary>
+public static class SavedKeys
+{
+    /// <summary>int: 1 menu music on, anything else off.</summary>
+    public const string Music = "Music";
+    public const int MusicDefault = 1;
+
+    /// <summary>int: 1 sound effects and calls on, anything else off.</summary>
+    public const string Sound = "Sound";
+    public const int SoundDefault = 1;
+
+    /// <summary>float: seconds between the bot's attacks.</summary>
+    public const string AttackTime = "AttackTime";
+    public const float AttackTimeDefault = 2.5f;
+
+    /// <summary>int: index of the current round, 0 to 2.</summary>
+    public const string Round = "Round";
+    /// <summary>int: rounds won in the current match.</summary>
+    public const string Win = "Win";
+    /// <summary>int: rounds lost in the current match.</summary>
+    public const string Lose = "Lose";
+    public const int CounterDefault = 0;
+
+    /// <summary>int: the bot's colour, 0 to 5.</summary>
+    public const string BotColor = "BotColor";
+    public const int BotColorDefault = 0;
+
+    /// <summary>int: 1 silences the interstitial adverts.</summary>
+    public const string AddsRemoved = "AddsRemoved";
+    public const int AddsRemovedDefault = 0;
+
+    /// <summary>int: nonzero unlocks the opponent of the scene "Level" followed by m.</summary>
+    public const int LevelDefault = 0;
+
+    const int CachedMin = -8, CachedMax = 16;
+    static readonly string[] levelKeys = BuildLevelKeys();
+
+    static string[] BuildLevelKeys()
+    {
+        var keys = new string[CachedMax - CachedMin + 1];
+        for (int m = CachedMin; m <= CachedMax; m++) keys[m - CachedMin] = MakeLevel(m);
+        return keys;
+    }
+
+    static string MakeLevel(int m) => "Level" + m.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>"Level" followed by m in plain decimal; no allocation for the usual range.</summary>
+    public static string Level(int m) => m is >= CachedMin and <= CachedMax ? levelKeys[m - CachedMin] : MakeLevel(m);
+}

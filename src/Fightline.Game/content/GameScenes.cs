@@ -1,0 +1,15 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>The game's scenes in build order: 0 splash, 1 "Main", then the fight scenes and "Testing".</summary>
+public static class GameScenes
+{
+    public static SceneRegistry Create()
+    {
+        var r = new SceneRegistry();
+        r.Add(SceneNames.Splash, SplashScene.Build);
+        r.Add(SceneNames.Main, MainScene.Build);
+        return r;
+    }
+}

@@ -52,6 +52,7 @@ public sealed class DelayedCalls
         for (int i = 0; i < n && i < pending.Count; i++)
         {
             var p = pending[i];
+            if (float.IsNaN(p.Remaining)) continue;
             if (p.Owner.Object.Destroyed) { p.Remaining = float.NaN; pending[i] = p; continue; }
             p.Remaining -= scaledDelta;
             pending[i] = p;

@@ -37,7 +37,7 @@ public sealed class SceneObject
     /// <summary>Adds a component; the scene builder sets its public fields.</summary>
     public T Add<T>(T component) where T : Component
     {
-        if (component.Object != null) throw new InvalidOperationException("component already attached");
+        if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.Attach(this);
         components.Add(component);
         Scene.Register(component);

@@ -37,7 +37,7 @@ internal static class StoreFormat
                 if (i.ValueKind != JsonValueKind.Object) { problem = "ints is not an object"; return false; }
                 foreach (var p in i.EnumerateObject())
                 {
-                    if (!p.Value.TryGetInt32(out var v)) { problem = $"'{p.Name}' is not an integer"; return false; }
+                    if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out var v)) { problem = $"'{p.Name}' is not an integer"; return false; }
                     ints[p.Name] = v;
                 }
             }

@@ -1,0 +1,130 @@
+using Fightline.Engine;
+
+namespace Fightline.Engine.Tests;
+
+public sealed class StoreTests : IDisposable
+{
+    readonly string dir = Path.Combine(Path.GetTempPath(), "fl-store-" + Guid.NewGuid().ToString("N"));
+    string FilePath => Path.Combine(dir, "store.json");
+    readonly Log log = new() { Sink = null };
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    Store Open() => new(new FileStore(FilePath), log);
+
+    [Fact]
+    public void FirstRunReadsDefaultsAndValuesSurviveAReopen()
+    {
+        var store = Open();
+        Assert.Equal(1, store.GetInt("Music", 1));
+        Assert.Equal(2.5f, store.GetFloat("AttackTime", 2.5f));
+        store.SetInt("Music", 0);
+        store.SetFloat("AttackTime", 1.7f);
+        store.SetInt("Level3", 1);
+        store.Save();
+        var again = Open();
+        Assert.Equal(0, again.GetInt("Music", 1));
+        Assert.Equal(1.7f, again.GetFloat("AttackTime", 2.5f));
+        Assert.Equal(1, again.GetInt("Level3", 0));
+        Assert.Empty(log.Entries);
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"ints\":{\"Music\":\"loud\"}}")]
+    [InlineData("{\"ints\":{\"Round\":1.5}}")]
+    [InlineData("")]
+    public void ACorruptFileIsKeptAsideAndDefaultsComeBack(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+        var store = Open();
+        Assert.Equal(1, store.GetInt("Music", 1));
+        Assert.Empty(store.Keys);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("damaged"));
+        Assert.False(File.Exists(FilePath));
+        var aside = Directory.GetFiles(dir, "store.json.damaged-*");
+        Assert.Single(aside);
+        Assert.Equal(content, File.ReadAllText(aside[0]));
+        // The game goes on and saves a fresh file.
+        store.SetInt("Sound", 0);
+        store.Save();
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
+    [Fact]
+    public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
+    {
+        var store = Open();
+        store.SetInt("Win", 2);
+        store.Save();
+        var before = File.ReadAllText(FilePath);
+        // A crash after the temporary file was written but before the rename.
+        File.WriteAllText(FilePath + ".tmp", "{ half writ");
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Equal(2, Open().GetInt("Win", 0));
+    }
+
+    [Fact]
+    public void NonFiniteFloatsAreNeverStoredAndATypeChangeReplaces()
+    {
+        var store = Store.InMemory(log);
+        store.SetFloat("AttackTime", float.NaN);
+        store.SetFloat("AttackTime", float.PositiveInfinity);
+        Assert.Equal(2.5f, store.GetFloat("AttackTime", 2.5f));
+        store.SetInt("x", 3);
+        store.SetFloat("x", 0.5f);
+        Assert.Equal(7, store.GetInt("x", 7));
+        Assert.Equal(0.5f, store.GetFloat("x", 0));
+    }
+
+    [Fact]
+    public void AnUnwritableFolderKeepsValuesInMemoryAndLogsOnce()
+    {
+        Directory.CreateDirectory(dir);
+        var blocker = Path.Combine(dir, "file-not-folder");
+        File.WriteAllText(blocker, "");
+        var store = new Store(new FileStore(Path.Combine(blocker, "store.json")), log);
+        store.SetInt("Music", 0);
+        store.Save();
+        store.SetInt("Sound", 0);
+        store.Save();
+        Assert.Equal(0, store.GetInt("Music", 1));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.True(store.Dirty);
+    }
+
+    [Fact]
+    public void TheRuntimeWritesAtTheEndOfAFrameThatChangedSomething()
+    {
+        var file = new MemoryStoreFile();
+        var reg = new SceneRegistry().Add("t", s => s.Create("a"));
+        var host = new HeadlessHost(reg, new Store(file, log)).Load("t");
+        host.Step();
+        Assert.Null(file.Text);
+        host.Store.SetInt("Round", 1);
+        host.Step();
+        Assert.Contains("\"Round\": 1", file.Text);
+    }
+
+    [Fact]
+    public void DataFolderFollowsXdgRules()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/x");
+            Assert.Equal("/data/x/fightline/store.json", FileStore.DefaultPath("fightline"));
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
+            Assert.EndsWith(".local/share/fightline/store.json", FileStore.DefaultPath("fightline"));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
+        }
+    }
+}

@@ -164,7 +164,9 @@ public sealed class Runtime
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.OnGui(c.Runtime.Gui));
+            if (!c.Started || !c.IsActiveAndEnabled) continue;
+            Gui.BeginComponent();
+            Guard(c, static c => c.OnGui(c.Runtime.Gui));
         }
         Gui.EndPass();
     }

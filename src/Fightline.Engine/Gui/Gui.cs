@@ -43,6 +43,16 @@ public sealed class Gui
         pointerHeld = input.PointerHeld;
     }
 
+    /// <summary>Each component's GUI starts from the identity transform, a white tint and no open group.</summary>
+    internal void BeginComponent()
+    {
+        groups.Clear();
+        offset = Vector2.Zero;
+        clip = new Rect(0, 0, ScreenWidth, ScreenHeight);
+        Scale = Vector2.One;
+        Color = Rgba.White;
+    }
+
     internal void EndPass()
     {
         if (releasedThisPass || !pointerHeld) pressActive = false;

@@ -231,7 +231,7 @@ public sealed class Runtime
         }
     }
 
-    void ReportError(Component c, Exception e)
+    internal void ReportError(Component c, Exception e)
     {
         ErrorCount++;
         Log.Error($"{c.GetType().Name} on '{c.Object.Name}': {e}");

@@ -1,0 +1,115 @@
+namespace Fightline.Engine;
+
+/// <summary>
+/// Which trigger and solid colliders overlap, step by step. The start of an overlap is reported to
+/// the components of the solid collider's object; a pair reports again after it separated or after
+/// either collider was disabled and enabled again.
+/// </summary>
+internal sealed class TriggerContacts
+{
+    struct Pair
+    {
+        public bool Touching;
+        public int TriggerGeneration;
+        public int SolidGeneration;
+    }
+
+    Pair[] pairs = new Pair[256];
+    Pair[] spare = new Pair[256];
+    int size;
+    ColliderShape[] shapes = new ColliderShape[16];
+    bool[] live = new bool[16];
+
+    public void Clear()
+    {
+        Array.Clear(pairs, 0, size * size);
+        size = 0;
+    }
+
+    /// <summary>Keeps the state of pairs whose colliders survived a rebuild of the collider table.</summary>
+    public void Remap(SceneColliders colliders)
+    {
+        int n = colliders.Count;
+        if (spare.Length < n * n) spare = new Pair[n * n];
+        else Array.Clear(spare, 0, n * n);
+        for (int i = 0; i < n; i++)
+        {
+            int oi = colliders.PreviousSlot(i);
+            if (oi < 0 || oi >= size) continue;
+            for (int j = 0; j < n; j++)
+            {
+                int oj = colliders.PreviousSlot(j);
+                if (oj >= 0 && oj < size) spare[i * n + j] = pairs[oi * size + oj];
+            }
+        }
+        (pairs, spare) = (spare, pairs);
+        size = n;
+        if (shapes.Length < n)
+        {
+            shapes = new ColliderShape[colliders.Count * 2];
+            live = new bool[colliders.Count * 2];
+        }
+    }
+
+    public void Detect(SceneColliders colliders, PhysicsWorld world)
+    {
+        int n = colliders.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i];
+            live[i] = c.IsActiveAndEnabled;
+            if (live[i]) shapes[i] = c.WorldShape;
+        }
+
+        for (int t = 0; t < n; t++)
+        {
+            var trigger = colliders[t];
+            bool isTrigger = live[t] && trigger.IsTrigger;
+            for (int s = 0; s < n; s++)
+            {
+                ref var pair = ref pairs[t * n + s];
+                var solid = colliders[s];
+                bool touching = isTrigger && s != t && live[s] && !solid.IsTrigger &&
+                                trigger.Object.Root != solid.Object.Root &&
+                                !world.IsIgnored(trigger, solid) &&
+                                Geometry.Overlaps(shapes[t], shapes[s]);
+                if (!touching)
+                {
+                    pair.Touching = false;
+                    continue;
+                }
+                if (pair.Touching && pair.TriggerGeneration == trigger.EnableGeneration &&
+                    pair.SolidGeneration == solid.EnableGeneration) continue;
+
+                // An earlier report of this step may have switched either collider off.
+                if (!trigger.IsActiveAndEnabled || !solid.IsActiveAndEnabled || !trigger.IsTrigger)
+                {
+                    pair.Touching = false;
+                    continue;
+                }
+                pair.Touching = true;
+                pair.TriggerGeneration = trigger.EnableGeneration;
+                pair.SolidGeneration = solid.EnableGeneration;
+                Report(solid.Object, trigger, world.Runtime);
+            }
+        }
+    }
+
+    static void Report(SceneObject target, Collider trigger, Runtime runtime)
+    {
+        var comps = target.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try
+            {
+                c.OnTriggerContact(trigger);
+            }
+            catch (Exception e)
+            {
+                runtime.ReportError(c, e);
+            }
+        }
+    }
+}

@@ -7,10 +7,20 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var host = new HeadlessHost(GameScenes.Create(), log: new Log());
-        host.Load(SceneNames.Splash);
-        host.Advance(3);
-        Console.WriteLine($"scene: {host.SceneName}");
-        return 0;
+        var scenes = GameScenes.Create();
+        var parsed = CommandLine.Parse(args, scenes);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"fightline: {parsed.Error}");
+            return CommandLine.BadArguments;
+        }
+        var options = parsed.Options!;
+        if (options.Help)
+        {
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
+        }
+        var log = new Log();
+        return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 }

@@ -1,0 +1,244 @@
+using System.Runtime.InteropServices;
+using Fightline.Engine;
+using Raylib_cs;
+
+namespace Fightline.Desktop.Audio;
+
+/// <summary>
+/// The sound device: one voice per audio source. Effects play from a clip's uploaded sound (an
+/// alias per voice, so sources can share a clip); looping and music clips stream, refilled each frame.
+/// </summary>
+public sealed class DeviceAudio : IAudioOutput
+{
+    const int StreamFrames = 4096;
+
+    sealed class ClipSound
+    {
+        public Sound Sound;
+    }
+
+    sealed class Voice
+    {
+        public AudioSource Source = null!;
+        public AudioClip? AliasClip;
+        public Sound Alias;
+        public bool HasAlias;
+        public bool Streaming;
+        public AudioStream Stream;
+        public bool HasStream;
+        public int StreamRate;
+        public AudioClip? StreamClip;
+        public int Position;
+        public bool Loop;
+        public bool Draining;
+        public int DrainBuffers;
+        public float Volume = -1;
+        public bool Playing;
+    }
+
+    readonly List<Voice> voices = new();
+    readonly short[] chunk = new short[StreamFrames];
+    bool paused;
+
+    /// <summary>Opens the device; null when there is none.</summary>
+    public static DeviceAudio? Open()
+    {
+        Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady()) return null;
+        return new DeviceAudio();
+    }
+
+    Voice VoiceOf(AudioSource source)
+    {
+        for (int i = 0; i < voices.Count; i++)
+            if (voices[i].Source == source) return voices[i];
+        var v = new Voice { Source = source };
+        voices.Add(v);
+        return v;
+    }
+
+    public void Play(AudioSource source, AudioClip clip)
+    {
+        var v = VoiceOf(source);
+        Silence(v);
+        if (clip.Length <= 0) return;
+        v.Volume = -1;
+        if (source.Loop || source.IsMusic)
+        {
+            if (!v.HasStream || v.StreamRate != clip.SampleRate)
+            {
+                if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
+                v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+                v.HasStream = Raylib.IsAudioStreamValid(v.Stream);
+                v.StreamRate = clip.SampleRate;
+                if (!v.HasStream) return;
+            }
+            v.Streaming = true;
+            v.StreamClip = clip;
+            v.Position = 0;
+            v.Loop = source.Loop;
+            v.Draining = false;
+            v.DrainBuffers = 0;
+            Refill(v);
+            Raylib.PlayAudioStream(v.Stream);
+        }
+        else
+        {
+            if (!v.HasAlias || v.AliasClip != clip)
+            {
+                if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
+                v.Alias = Raylib.LoadSoundAlias(SoundOf(clip));
+                v.HasAlias = true;
+                v.AliasClip = clip;
+            }
+            v.Streaming = false;
+            Raylib.PlaySound(v.Alias);
+        }
+        v.Playing = true;
+        ApplyVolume(v);
+    }
+
+    static unsafe Sound SoundOf(AudioClip clip)
+    {
+        if (clip.NativeHandle is ClipSound cs) return cs.Sound;
+        var samples = clip.Samples;
+        int n = samples.Length;
+        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(1, n), sizeof(short));
+        try
+        {
+            for (int i = 0; i < n; i++) data[i] = ToPcm(samples[i]);
+            var wave = new Wave { SampleCount = (uint)n, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
+            var sound = Raylib.LoadSoundFromWave(wave);
+            clip.NativeHandle = new ClipSound { Sound = sound };
+            return sound;
+        }
+        finally
+        {
+            NativeMemory.Free(data);
+        }
+    }
+
+    static short ToPcm(float s) => (short)(Math.Clamp(float.IsFinite(s) ? s : 0, -1, 1) * 32767);
+
+    public void Stop(AudioSource source)
+    {
+        for (int i = 0; i < voices.Count; i++)
+            if (voices[i].Source == source)
+            {
+                Release(voices[i]);
+                voices.RemoveAt(i);
+                return;
+            }
+    }
+
+    void Silence(Voice v)
+    {
+        if (!v.Playing) return;
+        if (v.Streaming && v.HasStream) Raylib.StopAudioStream(v.Stream);
+        else if (v.HasAlias) Raylib.StopSound(v.Alias);
+        v.Playing = false;
+    }
+
+    void Release(Voice v)
+    {
+        Silence(v);
+        if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
+        if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
+        v.HasAlias = v.HasStream = false;
+    }
+
+    public void Update()
+    {
+        for (int i = voices.Count - 1; i >= 0; i--)
+        {
+            var v = voices[i];
+            var src = v.Source;
+            if (!src.IsAttached || src.Object.Destroyed)
+            {
+                Release(v);
+                voices.RemoveAt(i);
+                continue;
+            }
+            if (!v.Playing || paused) continue;
+            ApplyVolume(v);
+            if (v.Streaming) Refill(v);
+        }
+    }
+
+    void ApplyVolume(Voice v)
+    {
+        float vol = Math.Clamp(v.Source.Volume, 0, 1);
+        if (vol == v.Volume) return;
+        v.Volume = vol;
+        if (v.Streaming && v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, vol);
+        else if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, vol);
+    }
+
+    unsafe void Refill(Voice v)
+    {
+        var clip = v.StreamClip;
+        if (clip == null) return;
+        var samples = clip.Samples;
+        while (Raylib.IsAudioStreamProcessed(v.Stream))
+        {
+            if (v.Draining)
+            {
+                // The last real buffer has played out behind this silence.
+                if (++v.DrainBuffers >= 2)
+                {
+                    Raylib.StopAudioStream(v.Stream);
+                    v.Playing = false;
+                    return;
+                }
+                Array.Clear(chunk);
+            }
+            else
+            {
+                for (int i = 0; i < chunk.Length; i++)
+                {
+                    if (v.Position >= samples.Length)
+                    {
+                        if (v.Loop && samples.Length > 0) v.Position = 0;
+                        else
+                        {
+                            Array.Clear(chunk, i, chunk.Length - i);
+                            v.Draining = true;
+                            break;
+                        }
+                    }
+                    chunk[i] = ToPcm(samples[v.Position++]);
+                }
+            }
+            fixed (short* p = chunk) Raylib.UpdateAudioStream(v.Stream, p, chunk.Length);
+        }
+    }
+
+    /// <summary>Holds every voice while the window is minimised.</summary>
+    public void SetPaused(bool pause)
+    {
+        if (pause == paused) return;
+        paused = pause;
+        foreach (var v in voices)
+        {
+            if (!v.Playing) continue;
+            if (v.Streaming && v.HasStream)
+            {
+                if (pause) Raylib.PauseAudioStream(v.Stream);
+                else Raylib.ResumeAudioStream(v.Stream);
+            }
+            else if (v.HasAlias)
+            {
+                if (pause) Raylib.PauseSound(v.Alias);
+                else Raylib.ResumeSound(v.Alias);
+            }
+        }
+    }
+
+    public void Close()
+    {
+        foreach (var v in voices) Release(v);
+        voices.Clear();
+        Raylib.CloseAudioDevice();
+    }
+}

@@ -1,0 +1,45 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Fightline.Desktop;
+
+/// <summary>Frame timings and allocations of a benchmark run, averaged after a warm-up.</summary>
+public sealed class Bench
+{
+    readonly string scene;
+    readonly int frames;
+    readonly int warmUp;
+    int seen;
+    long updateTicks, drawTicks, allocated;
+    long measured;
+
+    public Bench(string scene, int frames)
+    {
+        this.scene = scene;
+        this.frames = frames;
+        warmUp = Math.Min(120, frames / 4);
+    }
+
+    public bool Done => seen >= frames;
+
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes)
+    {
+        seen++;
+        if (seen <= warmUp) return;
+        measured++;
+        this.updateTicks += updateTicks;
+        this.drawTicks += drawTicks;
+        allocated += allocatedBytes;
+    }
+
+    public string Report()
+    {
+        long n = Math.Max(1, measured);
+        double ms = 1000.0 / Stopwatch.Frequency;
+        double update = updateTicks * ms / n, draw = drawTicks * ms / n;
+        double total = update + draw;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"bench {scene}: {measured} frames after {warmUp} warm-up; update {update:0.000} ms, draw {draw:0.000} ms, " +
+            $"allocated {allocated / (double)n:0.#} bytes per frame ({(total > 0 ? 1000 / total : 0):0} frames per second possible)");
+    }
+}

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Fightline.Engine;
+
+namespace Fightline.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class Options
+{
+    public string? Scene;
+    public double? Seconds;
+    public int? Frames;
+    public string? Screenshot;
+    public bool FixedStep;
+    public int? Seed;
+    public bool Headless;
+    public string? InputFile;
+    public List<ScriptEvent>? Script;
+    public string? TraceFile;
+    public bool Demo;
+    public bool Fullscreen;
+    public bool Help;
+    public int? Bench;
+}
+
+/// <summary>Reads the program's arguments; a problem is one line for standard error (exit code 2).</summary>
+public static class CommandLine
+{
+    public const int BadArguments = 2;
+
+    public const string Usage =
+        """
+        Usage: Fightline [options]
+
+          --scene NAME        start in this scene
+          --seconds S         quit after S seconds of real time (frames / 60 with --fixed-step)
+          --frames N          quit after N frames
+          --screenshot FILE   save the last frame as a PNG before quitting
+          --fixed-step        every frame is exactly 1/60 s
+          --seed N            seed of the game's random numbers
+          --headless          no window (implies --fixed-step; needs --seconds, --frames or --bench)
+          --input FILE        scripted input: lines "SECONDS press|release|tap KEY" or "SECONDS click X Y"
+                              (keys: up down left right punch kick combo block escape)
+          --trace FILE        write one JSON line of game state per frame
+          --demo              a built-in driver presses the player's controls
+          --fullscreen        start full screen (F11 or Alt+Enter toggles)
+          --bench N           run --scene for N frames and print update and draw times per frame
+          --help              show this help
+
+        """;
+
+    public sealed class Result
+    {
+        public Options? Options;
+        public string? Error;
+        public bool Ok => Error == null;
+    }
+
+    public static Result Parse(IReadOnlyList<string> args, SceneRegistry scenes)
+    {
+        var o = new Options();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inline = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            string? error = null;
+            string? Value()
+            {
+                if (inline != null) return inline;
+                if (i + 1 < args.Count && !IsFlag(args[i + 1])) return args[++i];
+                error = $"{arg} needs a value";
+                return null;
+            }
+            bool NoValue()
+            {
+                if (inline == null) return true;
+                error = $"{arg} takes no value";
+                return false;
+            }
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    o.Help = true;
+                    return new Result { Options = o };
+                case "--scene":
+                    if (Value() is { } name)
+                    {
+                        if (!scenes.Contains(name)) error = $"unknown scene '{name}' (scenes: {string.Join(' ', scenes.Names)})";
+                        else o.Scene = name;
+                    }
+                    break;
+                case "--seconds":
+                    if (Value() is { } s)
+                    {
+                        if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && double.IsFinite(v) && v > 0) o.Seconds = v;
+                        else error = $"--seconds needs a positive number of seconds, not '{s}'";
+                    }
+                    break;
+                case "--frames":
+                    if (Value() is { } f) o.Frames = Count(arg, f, ref error);
+                    break;
+                case "--bench":
+                    if (Value() is { } b) o.Bench = Count(arg, b, ref error);
+                    break;
+                case "--seed":
+                    if (Value() is { } seed)
+                    {
+                        if (int.TryParse(seed, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) o.Seed = n;
+                        else error = $"--seed needs a whole number, not '{seed}'";
+                    }
+                    break;
+                case "--screenshot":
+                    if (Value() is { } shot)
+                    {
+                        if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot needs a .png file name, not '{shot}'";
+                        else if (!FolderExists(shot)) error = $"--screenshot: the folder of '{shot}' does not exist";
+                        else o.Screenshot = shot;
+                    }
+                    break;
+                case "--input":
+                    if (Value() is { } input)
+                    {
+                        o.InputFile = input;
+                        o.Script = ScriptKeys.Load(input, out error);
+                    }
+                    break;
+                case "--trace":
+                    if (Value() is { } trace)
+                    {
+                        if (!FolderExists(trace)) error = $"--trace: the folder of '{trace}' does not exist";
+                        else o.TraceFile = trace;
+                    }
+                    break;
+                case "--fixed-step":
+                    if (NoValue()) o.FixedStep = true;
+                    break;
+                case "--headless":
+                    if (NoValue()) o.Headless = true;
+                    break;
+                case "--demo":
+                    if (NoValue()) o.Demo = true;
+                    break;
+                case "--fullscreen":
+                    if (NoValue()) o.Fullscreen = true;
+                    break;
+                default:
+                    error = IsFlag(arg) ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
+                    break;
+            }
+            if (error != null) return new Result { Error = error };
+        }
+        if (o.Headless)
+        {
+            o.FixedStep = true;
+            if (o.Seconds == null && o.Frames == null && o.Bench == null)
+                return new Result { Error = "--headless needs --seconds S or --frames N to know when to stop" };
+            if (o.Screenshot != null)
+                return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
+        }
+        if (o.Bench != null && o.Scene == null)
+            return new Result { Error = "--bench needs --scene NAME" };
+        return new Result { Options = o };
+    }
+
+    static bool IsFlag(string s) => s.StartsWith("--", StringComparison.Ordinal) || s == "-h";
+
+    static int? Count(string flag, string text, ref string? error)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
+        error = $"{flag} needs a positive whole number, not '{text}'";
+        return null;
+    }
+
+    static bool FolderExists(string file)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(file));
+            return string.IsNullOrEmpty(dir) || Directory.Exists(dir);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Buffers;
+using System.Text.Json;
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Desktop;
+
+/// <summary>Writes one JSON object per frame: time, scene, time scale, the store and the components' own fields.</summary>
+public sealed class FrameTrace : IDisposable
+{
+    static readonly byte[] NewLine = { (byte)'\n' };
+
+    readonly Stream file;
+    readonly ArrayBufferWriter<byte> buffer = new(4096);
+    readonly Utf8JsonWriter writer;
+    readonly Log log;
+    bool failed;
+
+    FrameTrace(Stream file, Log log)
+    {
+        this.file = file;
+        this.log = log;
+        writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { SkipValidation = true });
+    }
+
+    /// <summary>Opens the trace file; null and an error line when it cannot be created.</summary>
+    public static FrameTrace? Open(string path, Log log, out string? error)
+    {
+        try
+        {
+            var f = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
+            error = null;
+            return new FrameTrace(f, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot write trace file '{path}': {e.Message}";
+            return null;
+        }
+    }
+
+    public void Write(Runtime runtime)
+    {
+        if (failed || !runtime.HasScene) return;
+        buffer.ResetWrittenCount();
+        writer.Reset(buffer);
+        var time = runtime.Time;
+        var scene = runtime.Scene;
+        writer.WriteStartObject();
+        writer.WriteNumber("frame", time.FrameCount);
+        writer.WriteNumber("t", Math.Round(time.Seconds, 6));
+        writer.WriteNumber("rt", Math.Round(time.RealSeconds, 6));
+        writer.WriteString("scene", scene.Name);
+        writer.WriteNumber("timeScale", time.TimeScale);
+        writer.WriteStartObject("store");
+        if (runtime.Store.Ints is Dictionary<string, int> ints)
+            foreach (var kv in ints) writer.WriteNumber(kv.Key, kv.Value);
+        if (runtime.Store.Floats is Dictionary<string, float> floats)
+            foreach (var kv in floats) writer.WriteNumber(kv.Key, kv.Value);
+        writer.WriteEndObject();
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is ITraceFields t && c.IsActiveAndEnabled && !c.Object.Destroyed)
+            {
+                try
+                {
+                    t.WriteTrace(writer);
+                }
+                catch (Exception e)
+                {
+                    log.Error($"trace fields of {c.GetType().Name} failed: {e.Message}");
+                }
+            }
+        }
+        writer.WriteEndObject();
+        writer.Flush();
+        try
+        {
+            file.Write(buffer.WrittenSpan);
+            file.Write(NewLine);
+        }
+        catch (IOException e)
+        {
+            failed = true;
+            log.Error($"trace stopped: {e.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        writer.Dispose();
+        try
+        {
+            file.Dispose();
+        }
+        catch (IOException e)
+        {
+            log.Error($"trace could not be finished: {e.Message}");
+        }
+    }
+}

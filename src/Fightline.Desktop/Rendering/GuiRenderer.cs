@@ -1,0 +1,195 @@
+using System.Numerics;
+using Fightline.Engine;
+using Raylib_cs;
+using Rect = Fightline.Engine.Rect;
+
+namespace Fightline.Desktop.Rendering;
+
+/// <summary>Draws the screen elements and the GUI pass's commands in screen pixels, premultiplied.</summary>
+public sealed class GuiRenderer
+{
+    struct Element
+    {
+        public ScreenElement Item;
+        public int Depth, Order;
+    }
+
+    sealed class ByDepth : IComparer<Element>
+    {
+        public int Compare(Element a, Element b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
+    }
+
+    readonly GpuCache cache;
+    readonly TextCache? text;
+    readonly ByDepth byDepth = new();
+    Element[] elements = new Element[32];
+    bool scissorOn;
+    int sx, sy, sw, sh;
+    int screenW, screenH;
+
+    public GuiRenderer(GpuCache cache, TextCache? text)
+    {
+        this.cache = cache;
+        this.text = text;
+    }
+
+    public void Begin(int width, int height)
+    {
+        screenW = width;
+        screenH = height;
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+    }
+
+    public void End()
+    {
+        NoScissor();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Screen elements in depth order; their rectangles have the origin at the bottom left.</summary>
+    public void DrawElements(Scene scene)
+    {
+        int n = 0;
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not ScreenElement e || e.Texture == null || !e.IsActiveAndEnabled || e.Object.Destroyed) continue;
+            if (n == elements.Length) Array.Resize(ref elements, n * 2);
+            elements[n++] = new Element { Item = e, Depth = e.Depth, Order = i };
+        }
+        if (n == 0) return;
+        Array.Sort(elements, 0, n, byDepth);
+        NoScissor();
+        for (int i = 0; i < n; i++)
+        {
+            var e = elements[i].Item;
+            var r = e.PixelRect;
+            Stretch(e.Texture!, new Rectangle(r.X, screenH - (r.Y + r.Height), r.Width, r.Height), e.Color);
+            elements[i].Item = null!;
+        }
+    }
+
+    public void DrawCommands(IReadOnlyList<GuiCommand> commands)
+    {
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
+            if (!c.Visible) continue;
+            Clip(c.Clip);
+            switch (c.Kind)
+            {
+                case GuiCommandKind.Image:
+                    if (c.Texture != null) Stretch(c.Texture, ToRaylib(c.Rect), c.Tint);
+                    break;
+                case GuiCommandKind.Label:
+                    if (c.Style != null && !string.IsNullOrEmpty(c.Text))
+                        DrawText(c.Text, c.Rect, c.Style, c.Style.LookFor(c.State).TextColor * c.Tint, Scale(c));
+                    break;
+                default:
+                    DrawControl(c);
+                    break;
+            }
+        }
+    }
+
+    static float Scale(in GuiCommand c) => c.CanvasRect.Height > 0 ? c.Rect.Height / c.CanvasRect.Height : 1;
+
+    void DrawControl(in GuiCommand c)
+    {
+        var style = c.Style;
+        var look = style?.LookFor(c.State);
+        if (look?.Background != null) Stretch(look.Background, ToRaylib(c.Rect), look.Tint * c.Tint);
+        float scale = Scale(c);
+        if (c.Texture != null) Stretch(c.Texture, ToRaylib(c.Rect), c.Tint);
+        else if (style?.Icon != null) DrawIcon(style.Icon, c.Rect, scale, c.Tint);
+        string? caption = !string.IsNullOrEmpty(c.Text) ? c.Text : style?.Caption;
+        if (style != null && !string.IsNullOrEmpty(caption))
+            DrawText(caption, c.Rect, style, (look?.TextColor ?? Rgba.White) * c.Tint, scale);
+    }
+
+    void DrawIcon(Texture icon, Rect r, float scale, Rgba tint)
+    {
+        float w = icon.Width * scale, h = icon.Height * scale;
+        float fit = MathF.Min(1, MathF.Min(r.Width / w, r.Height / h));
+        w *= fit;
+        h *= fit;
+        Stretch(icon, new Rectangle(r.X + (r.Width - w) / 2, r.Y + (r.Height - h) / 2, w, h), tint);
+    }
+
+    void DrawText(string s, Rect r, GuiStyle style, Rgba colour, float scale)
+    {
+        if (text == null || colour.A <= 0) return;
+        float px = style.FontSize * scale;
+        if (!(px >= 2)) return;
+        var atlas = text.Get(px);
+        float k = px / atlas.Size;
+        float lineH = (text.Face.Ascent + text.Face.Descent + text.Face.LineGap) * px;
+        int lines = 1;
+        for (int i = 0; i < s.Length; i++) if (s[i] == '\n') lines++;
+        float blockH = lineH * (lines - 1) + (atlas.Ascent + atlas.Descent) * k;
+        float baseline = r.Y + (r.Height - blockH) / 2 + atlas.Ascent * k;
+        var fill = Premultiply(colour);
+        var outline = style.TextOutline;
+        bool outlined = outline.A > 0;
+        var edge = Premultiply(outline * new Rgba(1, 1, 1, colour.A));
+        float ow = MathF.Max(1, MathF.Round(px / 18));
+        for (int start = 0; start <= s.Length;)
+        {
+            int end = s.IndexOf('\n', start);
+            if (end < 0) end = s.Length;
+            float w = atlas.Measure(s, start, end) * k;
+            float x = style.Alignment switch
+            {
+                TextAlign.Center => r.X + (r.Width - w) / 2,
+                TextAlign.Right => r.XMax - w,
+                _ => r.X,
+            };
+            if (outlined)
+                for (int d = 0; d < 8; d++)
+                {
+                    float a = d * MathF.PI / 4;
+                    atlas.Draw(s, start, end, x + MathF.Cos(a) * ow, baseline + MathF.Sin(a) * ow, k, edge);
+                }
+            atlas.Draw(s, start, end, x, baseline, k, fill);
+            baseline += lineH;
+            start = end + 1;
+        }
+    }
+
+    void Stretch(Texture t, Rectangle dest, Rgba tint)
+    {
+        if (tint.A <= 0 || dest.Width <= 0 || dest.Height <= 0) return;
+        var g = cache.Get(t);
+        Raylib.DrawTexturePro(g.Texture, new Rectangle(0, 0, g.Width, g.Height), dest, Vector2.Zero, 0, Premultiply(tint));
+    }
+
+    static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);
+
+    public static Color Premultiply(Rgba c)
+    {
+        float a = Math.Clamp(c.A, 0, 1);
+        return new Color(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    static byte ToByte(float v) => (byte)(v <= 0 ? 0 : v >= 1 ? 255 : (int)(v * 255 + 0.5f));
+
+    void Clip(Rect clip)
+    {
+        int x = (int)MathF.Floor(clip.X), y = (int)MathF.Floor(clip.Y);
+        int w = (int)MathF.Ceiling(clip.XMax) - x, h = (int)MathF.Ceiling(clip.YMax) - y;
+        if (x <= 0 && y <= 0 && x + w >= screenW && y + h >= screenH) { NoScissor(); return; }
+        if (scissorOn && x == sx && y == sy && w == sw && h == sh) return;
+        if (scissorOn) Raylib.EndScissorMode();
+        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        scissorOn = true;
+        (sx, sy, sw, sh) = (x, y, w, h);
+    }
+
+    void NoScissor()
+    {
+        if (!scissorOn) return;
+        Raylib.EndScissorMode();
+        scissorOn = false;
+    }
+}

@@ -1,0 +1,235 @@
+using System.Numerics;
+using Fightline.Engine;
+using Raylib_cs;
+using RMaterial = Raylib_cs.Material;
+
+namespace Fightline.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's mesh renderers through its camera: opaque ones first, then the soft floor
+/// shadows, then the see-through and additive ones from back to front.
+/// </summary>
+public sealed class SceneRenderer
+{
+    const int CullBack = 1, CullFront = 0;
+    const float ShadowLift = 0.012f;
+
+    struct Draw
+    {
+        public MeshRenderer Renderer;
+        public Matrix4x4 World;
+        public float Depth;
+    }
+
+    struct Shadow
+    {
+        public SceneObject Root;
+        public Vector3 Min, Max;
+        public float Radius;
+    }
+
+    sealed class FarFirst : IComparer<Draw>
+    {
+        public int Compare(Draw a, Draw b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    readonly GpuCache cache;
+    readonly LitShader shader;
+    readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
+    readonly FarFirst farFirst = new();
+    Draw[] blended = new Draw[64];
+    Shadow[] shadows = new Shadow[16];
+    int blendedCount, shadowCount;
+    RMaterial material;
+
+    public Camera? LastCamera { get; private set; }
+    public Matrix4x4 View { get; private set; }
+    public Matrix4x4 Projection { get; private set; }
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(GpuCache cache, LitShader shader)
+    {
+        this.cache = cache;
+        this.shader = shader;
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+    }
+
+    /// <summary>The camera that draws: the scene's main camera, else the first enabled one.</summary>
+    public static Camera? FindCamera(Scene scene)
+    {
+        var main = scene.MainCamera;
+        if (main != null && main.IsAttached && main.IsActiveAndEnabled && !main.Object.Destroyed) return main;
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Camera c && c.IsActiveAndEnabled && !c.Object.Destroyed) return c;
+        return null;
+    }
+
+    /// <summary>Starts 3D drawing through the camera; false when the scene has none.</summary>
+    public bool Begin(Scene scene, int width, int height)
+    {
+        var cam = FindCamera(scene);
+        LastCamera = cam;
+        if (cam == null) return false;
+        float aspect = height > 0 ? width / (float)height : 1;
+        var t = cam.Transform;
+        var rot = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var eye = t.Position + right * cam.Shake.X + up * cam.Shake.Y;
+        float near = cam.Near > 0 ? cam.Near : 0.1f;
+        float far = cam.Far > near ? cam.Far : near + 500;
+        View = Raymath.MatrixLookAt(eye, eye + forward, up);
+        if (cam.Orthographic)
+        {
+            float top = MathF.Max(cam.OrthographicSize, 0.01f);
+            Projection = Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        else
+        {
+            float fov = Math.Clamp(cam.FieldOfView, 1, 179) * MathF.PI / 180;
+            Projection = Raymath.MatrixPerspective(fov, aspect, near, far);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(View);
+        Rlgl.EnableDepthTest();
+        shader.SetScene(scene.Lighting, cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1));
+        cameraForward = forward;
+        cameraEye = eye;
+        return true;
+    }
+
+    Vector3 cameraForward, cameraEye;
+
+    /// <summary>A new scene is loaded: free what the old one alone used.</summary>
+    public void SceneChanged() => cache.Sweep();
+
+    public void End()
+    {
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Draws every active mesh renderer of the scene.</summary>
+    public void DrawScene(Scene scene)
+    {
+        DrawCalls = 0;
+        blendedCount = 0;
+        shadowCount = 0;
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not MeshRenderer r || r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled || r.Object.Destroyed) continue;
+            var world = r.Transform.WorldMatrix;
+            if (r.CastsShadow) AddShadow(r, world);
+            var m = r.Material;
+            if (m.Additive || m.Color.A < 0.999f)
+            {
+                if (m.Color.A <= 0) continue;
+                if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
+                var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
+                blended[blendedCount++] = new Draw { Renderer = r, World = world, Depth = Vector3.Dot(centre - cameraEye, cameraForward) };
+                continue;
+            }
+            DrawMesh(r, world);
+        }
+
+        DrawShadows();
+
+        if (blendedCount > 0)
+        {
+            Array.Sort(blended, 0, blendedCount, farFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blendedCount; i++)
+            {
+                ref var d = ref blended[i];
+                Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
+                DrawMesh(d.Renderer, d.World);
+                d.Renderer = null!;
+            }
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world)
+    {
+        var m = r.Material;
+        var gpu = cache.Get(r.Mesh);
+        var tex = m.MainTexture != null ? cache.Get(m.MainTexture).Texture : cache.White;
+        var c = m.Color;
+        float a = Math.Clamp(c.A, 0, 1);
+        shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), m.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit,
+            Math.Clamp(m.Gloss, 0, 1), m.TextureOffset, m.TextureScale);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        // A mirrored transform turns the triangles around.
+        Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
+        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    void AddShadow(MeshRenderer r, Matrix4x4 world)
+    {
+        // Union of the world boxes of every caster under the same root: one shadow per figure.
+        var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
+        var half = (r.Mesh.BoundsMax - r.Mesh.BoundsMin) / 2;
+        var ext = new Vector3(
+            MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
+            MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
+            MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
+        var root = r.Object.Root;
+        for (int i = 0; i < shadowCount; i++)
+        {
+            ref var s = ref shadows[i];
+            if (s.Root != root) continue;
+            s.Min = Vector3.Min(s.Min, centre - ext);
+            s.Max = Vector3.Max(s.Max, centre + ext);
+            s.Radius = MathF.Max(s.Radius, r.ShadowRadius);
+            return;
+        }
+        if (shadowCount == shadows.Length) Array.Resize(ref shadows, shadows.Length * 2);
+        shadows[shadowCount++] = new Shadow { Root = root, Min = centre - ext, Max = centre + ext, Radius = r.ShadowRadius };
+    }
+
+    unsafe void DrawShadows()
+    {
+        if (shadowCount == 0) return;
+        var gpu = cache.Get(shadowQuad);
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.SetCullFace(CullBack);
+        for (int i = 0; i < shadowCount; i++)
+        {
+            ref var s = ref shadows[i];
+            float height = MathF.Max(0, s.Min.Y);
+            float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
+            if (s.Max.Y < -0.05f) { s.Root = null!; continue; }
+            // Higher up: a wider, fainter shadow.
+            float lift = Math.Clamp(height / 4f, 0, 1);
+            float alpha = 0.55f * (1 - 0.7f * lift);
+            float size = 2 * radius * (1 + 0.35f * lift) * 1.15f;
+            var c = (s.Min + s.Max) / 2;
+            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
+            shader.SetMaterial(new Vector4(0, 0, 0, alpha), LitShader.ModeShadow, 0, Vector2.Zero, Vector2.One);
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;
+            Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+            DrawCalls++;
+            s.Root = null!;
+        }
+        Rlgl.EnableDepthMask();
+    }
+}

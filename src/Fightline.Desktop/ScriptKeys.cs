@@ -1,0 +1,53 @@
+using Fightline.Engine;
+
+namespace Fightline.Desktop;
+
+/// <summary>The key words of scripted input files and the keys they hold.</summary>
+public static class ScriptKeys
+{
+    public static readonly IReadOnlyDictionary<string, Key> Names = new Dictionary<string, Key>
+    {
+        ["up"] = Key.Up,
+        ["down"] = Key.Down,
+        ["left"] = Key.Left,
+        ["right"] = Key.Right,
+        ["punch"] = Key.J,
+        ["kick"] = Key.K,
+        ["combo"] = Key.I,
+        ["block"] = Key.L,
+        ["escape"] = Key.Escape,
+    };
+
+    /// <summary>Reads and parses a script file; on failure <paramref name="error"/> names the file and the problem.</summary>
+    public static List<ScriptEvent>? Load(string path, out string? error)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = $"cannot read input file '{path}': {Reason(e)}";
+            return null;
+        }
+        try
+        {
+            var events = InputScript.Parse(text, Names);
+            error = null;
+            return events;
+        }
+        catch (InputScript.FormatError e)
+        {
+            error = $"bad input file '{path}': {e.Message}";
+            return null;
+        }
+    }
+
+    static string Reason(Exception e) => e switch
+    {
+        FileNotFoundException or DirectoryNotFoundException => "no such file",
+        UnauthorizedAccessException => "permission denied",
+        _ => e.Message,
+    };
+}

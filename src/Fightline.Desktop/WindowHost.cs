@@ -1,0 +1,232 @@
+using System.Diagnostics;
+using Fightline.Desktop.Audio;
+using Fightline.Desktop.Input;
+using Fightline.Desktop.Painting;
+using Fightline.Desktop.Rendering;
+using Fightline.Engine;
+using Raylib_cs;
+
+namespace Fightline.Desktop;
+
+/// <summary>
+/// The game in a window: one frame is input, the runtime's update, the 3D scene, screen elements,
+/// the GUI pass and its drawing, then the end of the frame (store, scene load).
+/// </summary>
+public static class WindowHost
+{
+    public const int NoDisplay = 1;
+    const int StartWidth = 1280, StartHeight = 800;
+
+    public static int Run(Options options, SceneRegistry scenes, Log log)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
+            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("fightline: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
+                                    "run it on a desktop, or on a virtual screen with `xvfb-run -a`, or use --headless");
+            return NoDisplay;
+        }
+
+        bool bench = options.Bench != null;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(StartWidth, StartHeight, "Fightline");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine($"fightline: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}'; " +
+                                    "check that the display is reachable, or run under a virtual screen with `xvfb-run -a`");
+            return NoDisplay;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        IAudioOutput audio;
+        var device = DeviceAudio.Open();
+        if (device != null) audio = device;
+        else
+        {
+            log.Warning("no sound device; running silently");
+            audio = new SilentAudio();
+        }
+
+        IFontFace font = (IFontFace?)FontLocator.Bold() ?? BitmapFace.FromDefaultFont();
+        var cache = new GpuCache(log) { Font = font };
+        var shader = new LitShader();
+        if (!shader.Valid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
+        var renderer = new SceneRenderer(cache, shader);
+        var colliders = new ColliderView();
+        var gui = new GuiRenderer(cache, new TextCache(font));
+
+        DesktopInput? input = null;
+        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s), out var error);
+        if (run == null)
+        {
+            Console.Error.WriteLine($"fightline: {error}");
+            device?.Close();
+            Raylib.CloseWindow();
+            return CommandLine.BadArguments;
+        }
+
+        int exit = 0;
+        using (run)
+        {
+            var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log);
+            exit = loop.Run();
+        }
+        device?.Close();
+        Raylib.CloseWindow();
+        return exit;
+    }
+
+    /// <summary>The per-frame work of the window; everything it needs is made before the first frame.</summary>
+    sealed class FrameLoop
+    {
+        readonly GameRun run;
+        readonly Runtime rt;
+        readonly DesktopInput input;
+        readonly SceneRenderer renderer;
+        readonly ColliderView colliders;
+        readonly GuiRenderer gui;
+        readonly DeviceAudio? device;
+        readonly Options options;
+        readonly Log log;
+        bool showColliders;
+        long lastFrame;
+        int paceFrames;
+        double paceSeconds;
+        bool paced;
+
+        public FrameLoop(GameRun run, DesktopInput input, SceneRenderer renderer, ColliderView colliders, GuiRenderer gui,
+            DeviceAudio? device, Options options, Log log)
+        {
+            this.run = run;
+            rt = run.Runtime;
+            this.input = input;
+            this.renderer = renderer;
+            this.colliders = colliders;
+            this.gui = gui;
+            this.device = device;
+            this.options = options;
+            this.log = log;
+        }
+
+        public int Run()
+        {
+            lastFrame = 0;
+            int loads = rt.LoadCount;
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsWindowMinimized() && options.Bench == null)
+                {
+                    // Nothing to see: hold the game and the sound, and sleep.
+                    device?.SetPaused(true);
+                    Raylib.WaitTime(0.05);
+                    Raylib.PollInputEvents();
+                    lastFrame = 0;
+                    continue;
+                }
+                device?.SetPaused(false);
+                HandleWindowKeys();
+                bool last = Frame(out bool shotFailed);
+                if (shotFailed) return 1;
+                if (rt.LoadCount != loads)
+                {
+                    loads = rt.LoadCount;
+                    renderer.SceneChanged();
+                }
+                if (last) break;
+            }
+            return 0;
+        }
+
+        void HandleWindowKeys()
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+                Raylib.ToggleBorderlessWindowed();
+            if (Raylib.IsKeyPressed(KeyboardKey.F1)) showColliders = !showColliders;
+        }
+
+        float FrameTime()
+        {
+            long now = Stopwatch.GetTimestamp();
+            float dt = lastFrame == 0 ? Time.FixedStepLength : (float)((now - lastFrame) / (double)Stopwatch.Frequency);
+            lastFrame = now;
+            if (!paced && options.Bench == null) Pace(dt);
+            return dt;
+        }
+
+        // Where the display does not hold frames to its refresh, cap the rate instead.
+        void Pace(float dt)
+        {
+            if (++paceFrames <= 10) return;
+            paceSeconds += dt;
+            if (paceFrames < 40) return;
+            paced = true;
+            double average = paceSeconds / (paceFrames - 10);
+            if (average < 1 / 200.0)
+            {
+                int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+                Raylib.SetTargetFPS(hz is >= 30 and <= 240 ? hz : 60);
+            }
+        }
+
+        bool Frame(out bool shotFailed)
+        {
+            shotFailed = false;
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            input.Poll(h, Raylib.IsWindowFocused());
+            run.BeforeFrame(w, h);
+            float dt = FrameTime();
+
+            long alloc = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            rt.BeginFrame(dt);
+            long t1 = Stopwatch.GetTimestamp();
+
+            var scene = rt.Scene;
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Opaque(scene.Lighting.Background));
+            if (renderer.Begin(scene, w, h))
+            {
+                renderer.DrawScene(scene);
+                if (showColliders) colliders.Draw(scene);
+                renderer.End();
+            }
+            gui.Begin(w, h);
+            gui.DrawElements(scene);
+            long t2 = Stopwatch.GetTimestamp();
+            rt.GuiPass();
+            run.AfterGui();
+            long t3 = Stopwatch.GetTimestamp();
+            gui.DrawCommands(rt.Gui.Commands);
+            gui.End();
+
+            bool last = run.Finished;
+            if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
+            Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
+            rt.EndFrame();
+            long t5 = Stopwatch.GetTimestamp();
+            run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc);
+            if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
+            return last;
+        }
+
+        bool SaveScreenshot(string path)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(img, path);
+            Raylib.UnloadImage(img);
+            if (!ok) Console.Error.WriteLine($"fightline: could not write the screenshot '{path}'");
+            return ok;
+        }
+
+        static Color Opaque(Rgba c) =>
+            new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)255);
+    }
+}

@@ -10,6 +10,9 @@ var clips = new List<AudioClip>();
 clips.AddRange(FighterSounds.HitClips);
 clips.AddRange(FighterSounds.PlayerActions);
 clips.AddRange(FighterSounds.BotActions);
+clips.AddRange(MatchSounds.S_Round);
+clips.AddRange([MatchSounds.S_Fight, MatchSounds.S_Win, MatchSounds.S_Lose]);
+clips.AddRange([MenuSounds.Click, MenuSounds.Versus, MenuSounds.Music]);
 
 foreach (var clip in clips)
 {

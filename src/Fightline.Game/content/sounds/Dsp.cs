@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fightline.Engine;
 
 namespace Fightline.Game;
@@ -38,6 +39,7 @@ internal static class Dsp
     }
 
     /// <summary>A 20 Hz DC blocker; more than one pass lets a loop settle into its steady state.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void DcBlock(float[] b, int passes)
     {
         const float r = 1f - TwoPi * 20f / Rate;
@@ -52,6 +54,7 @@ internal static class Dsp
             }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Normalise(float[] b, float peak)
     {
         float max = 0;
@@ -62,6 +65,7 @@ internal static class Dsp
     }
 
     /// <summary>Soft saturation: normalises, drives into tanh and keeps the peak at 1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Saturate(float[] b, float drive)
     {
         Normalise(b, 1f);
@@ -84,25 +88,24 @@ internal static class Dsp
         return x * x * (3f - 2f * x);
     }
 
-    /// <summary>A quick rounded attack, then an exponential decay.</summary>
-    public static float AttackDecay(float t, float attack, float tau) =>
-        t < attack ? Smooth(t / attack) : MathF.Exp(-(t - attack) / tau);
-
     public static float Midi(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);
 
     /// <summary>A sine body whose pitch drops from <paramref name="from"/> toward <paramref name="to"/>: the heart of a thump.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Thump(float[] b, float at, float from, float to, float sweepTau, float attack, float tau, float amp)
     {
-        int start = Count(at);
-        double phase = 0;
+        int start = Count(at), rise = Math.Max(1, Count(attack));
+        float decay = MathF.Exp(-1f / (tau * Rate)), sweep = MathF.Exp(-1f / (sweepTau * Rate));
+        float env = 1f, bend = from - to, phase = 0;
         for (int i = start; i < b.Length; i++)
         {
-            float t = (i - start) / (float)Rate;
-            float env = AttackDecay(t, attack, tau);
-            if (t > attack && env < 1e-4f) break;
-            float f = to + (from - to) * MathF.Exp(-t / sweepTau);
-            phase += TwoPi * f / Rate;
-            b[i] += amp * env * (float)Math.Sin(phase);
+            int n = i - start;
+            float e = n < rise ? Smooth(n / (float)rise) : env *= decay;
+            if (e < 1e-4f && n >= rise) break;
+            phase += TwoPi * (to + bend) / Rate;
+            if (phase > TwoPi) phase -= TwoPi;
+            bend *= sweep;
+            b[i] += amp * e * MathF.Sin(phase);
         }
     }
 
@@ -111,19 +114,21 @@ internal static class Dsp
         Thump(b, at, freq, freq, 1f, attack, tau, amp);
 
     /// <summary>Noise through up to two filters with an attack–decay envelope.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Burst(float[] b, float at, Biquad? f1, Biquad? f2, float attack, float tau, float amp, uint seed)
     {
-        int start = Count(at);
+        int start = Count(at), rise = Math.Max(1, Count(attack));
+        float decay = MathF.Exp(-1f / (tau * Rate)), env = 1f;
         var noise = new Noise(seed);
         for (int i = start; i < b.Length; i++)
         {
-            float t = (i - start) / (float)Rate;
-            float env = AttackDecay(t, attack, tau);
-            if (t > attack && env < 1e-4f) break;
+            int n = i - start;
+            float e = n < rise ? Smooth(n / (float)rise) : env *= decay;
+            if (e < 1e-4f && n >= rise) break;
             float x = noise.Next();
             if (f1 != null) x = f1.Process(x);
             if (f2 != null) x = f2.Process(x);
-            b[i] += amp * env * x;
+            b[i] += amp * e * x;
         }
     }
 }
@@ -185,6 +190,7 @@ internal sealed class Biquad
         return new(1 + a * g, -2 * c, 1 - a * g, 1 + a / g, -2 * c, 1 - a / g);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
         float y = b0 * x + b1 * x1 + b2 * x2 - a1 * y1 - a2 * y2;
@@ -193,6 +199,7 @@ internal sealed class Biquad
         return y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Run(float[] b)
     {
         for (int i = 0; i < b.Length; i++) b[i] = Process(b[i]);
@@ -205,6 +212,7 @@ internal sealed class Svf
     float ic1, ic2, a1, a2, a3, k;
     public float Low, Band, High;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Set(float freq, float q)
     {
         float g = MathF.Tan(MathF.PI * Math.Clamp(freq, 10f, Dsp.Rate * 0.45f) / Dsp.Rate);
@@ -214,6 +222,7 @@ internal sealed class Svf
         a3 = g * a2;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Process(float x)
     {
         float v3 = x - ic2;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fightline.Engine;
 
 namespace Fightline.Game;
@@ -94,6 +95,7 @@ public static class FighterSounds
     // Attacks: band-passed noise whose centre follows the swing's speed.
 
     /// <summary>A limb cutting the air: loudness and brightness rise and fall together.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Swing(float[] b, float at, float length, float low, float high, uint seed, float gain = 1f)
     {
         var layer = new float[Dsp.Count(length)];
@@ -124,6 +126,7 @@ public static class FighterSounds
         Swing(b, 0.37f, 0.26f, low * 0.85f, high * 0.9f, 44, 1f);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Voice(float[] b, float at, ShoutVoice voice, float length, bool glide, float gain)
     {
         var shout = Shout.Render(voice, length, glide);
@@ -141,6 +144,7 @@ public static class FighterSounds
     static void Normalise(float[] b, float peak) => Dsp.Normalise(b, peak);
 
     /// <summary>Charge, release: a rising resonant hiss and hum, a broad blast and a low hit, with the bot's roar.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Special(float[] b)
     {
         var charge = new float[Dsp.Count(0.4f)];

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Fightline.Game;
 
 /// <summary>
@@ -33,6 +34,7 @@ internal sealed class Reverb
         pre = new float[Math.Max(1, Dsp.Count(preDelay))];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Process(float x)
     {
         float delayed = pre[preAt];
@@ -64,6 +66,7 @@ internal sealed class Reverb
     /// Adds the room to a buffer in place (the buffer must already hold room for the tail). The send
     /// is high-passed at <paramref name="sendFrom"/> Hz so the lows stay dry and tight.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Apply(float[] b, float wet, float size, float damping, float scale = 1f, float preDelay = 0f, float sendFrom = 200f)
     {
         var room = new Reverb(size, damping, scale, preDelay);

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Fightline.Game;
 
 /// <summary>A fighter's voice: pitch, vocal-tract size, roughness and breath.</summary>
@@ -22,6 +23,7 @@ internal static class Shout
     const float Top = 5200f;
 
     /// <summary>Renders a shout of <paramref name="length"/> seconds (peak 1).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float[] Render(ShoutVoice v, float length, bool glide)
     {
         var b = new float[Dsp.Count(length)];
@@ -82,6 +84,7 @@ internal static class Shout
     }
 
     /// <summary>Harmonic amplitudes: a shouting source tilt times the cascade of formant resonances.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static void Shape(float[] amps, float f0, float[] formants)
     {
         for (int k = 1; k < amps.Length; k++)

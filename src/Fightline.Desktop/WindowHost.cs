@@ -45,7 +45,11 @@ public static class WindowHost
 
         IAudioOutput audio;
         var device = DeviceAudio.Open();
-        if (device != null) audio = device;
+        if (device != null)
+        {
+            audio = device;
+            Fightline.Game.GameSounds.Warm();
+        }
         else
         {
             log.Warning("no sound device; running silently");

@@ -1,20 +1,11 @@
 // Renders every game sound into WAV files: dotnet run --project tools/SoundPreview -- OUTDIR
 using System.Diagnostics;
-using Fightline.Engine;
 using Fightline.Game;
 
 var dir = args.Length > 0 ? args[0] : "sound-preview";
 Directory.CreateDirectory(dir);
 
-var clips = new List<AudioClip>();
-clips.AddRange(FighterSounds.HitClips);
-clips.AddRange(FighterSounds.PlayerActions);
-clips.AddRange(FighterSounds.BotActions);
-clips.AddRange(MatchSounds.S_Round);
-clips.AddRange([MatchSounds.S_Fight, MatchSounds.S_Win, MatchSounds.S_Lose]);
-clips.AddRange([MenuSounds.Click, MenuSounds.Versus, MenuSounds.Music]);
-
-foreach (var clip in clips)
+foreach (var clip in GameSounds.All())
 {
     var watch = Stopwatch.StartNew();
     var samples = clip.Samples;

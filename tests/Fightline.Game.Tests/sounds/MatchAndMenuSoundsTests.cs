@@ -116,3 +116,21 @@ public class MatchAndMenuSoundsTests
         return Math.Sqrt(sum / (to - from));
     }
 }
+
+public class GameSoundsTests
+{
+    [Fact]
+    public void The_warm_up_covers_every_clip_the_sound_classes_offer()
+    {
+        var offered = new[] { typeof(FighterSounds), typeof(MatchSounds), typeof(MenuSounds) }
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            .SelectMany(f => f.GetValue(null) switch
+            {
+                AudioClip c => new[] { c },
+                AudioClip[] cs => cs,
+                _ => [],
+            });
+        var warmed = GameSounds.All().ToHashSet();
+        Assert.All(offered, c => Assert.Contains(c, warmed));
+    }
+}

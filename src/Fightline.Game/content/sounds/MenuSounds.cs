@@ -9,13 +9,12 @@ public static class MenuSounds
     public static readonly AudioClip Music = new("menu music", MenuMusic.Seconds, MenuMusic.Render, Dsp.Rate);
 
     /// <summary>A soft wooden tock for buttons.</summary>
-    public static readonly AudioClip Click = Dsp.Lazy("button click", 0.09f, b =>
+    public static readonly AudioClip Click = Dsp.Lazy("button click", 0.06f, b =>
     {
         Dsp.Ring(b, 0f, 1750f, 0.0008f, 0.006f, 0.6f);
         Dsp.Ring(b, 0f, 880f, 0.0008f, 0.012f, 0.5f);
         Dsp.Burst(b, 0f, Biquad.HighPass(3000f), Biquad.LowPass(9000f), 0.0004f, 0.002f, 0.3f, 71);
         Dsp.Thump(b, 0f, 320f, 200f, 0.01f, 0.001f, 0.01f, 0.25f);
-        Reverb.Apply(b, 0.3f, 0.3f, 0.6f, 0.3f);
     });
 
     /// <summary>"Versus!" called over a rising hiss that lands on a deep impact.</summary>

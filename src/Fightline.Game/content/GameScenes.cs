@@ -10,6 +10,11 @@ public static class GameScenes
         var r = new SceneRegistry();
         r.Add(SceneNames.Splash, SplashScene.Build);
         r.Add(SceneNames.Main, MainScene.Build);
+        for (int i = 0; i < SceneNames.Opponents; i++)
+        {
+            int opponent = i;
+            r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent));
+        }
         return r;
     }
 }

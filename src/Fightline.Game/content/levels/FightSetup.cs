@@ -10,6 +10,8 @@ public sealed class FightSceneParts
     public required FighterRig Player;
     public required FighterRig Bot;
     public required SceneObject Camera;
+    /// <summary>The camera's round-start hand-over; its bot1 and bot2 name the fighters' controllers.</summary>
+    public required Announcement Announcement;
     public required SceneObject ControlsRoot;
     public required Joystick Up, Down, Left, Right, Punch, Kick, Combo, Block;
 }

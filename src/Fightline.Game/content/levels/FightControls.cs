@@ -1,0 +1,54 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>The eight on-screen controls of a fight scene under one root, inactive until the round starts.</summary>
+public sealed class FightControls
+{
+    public required SceneObject Root;
+    public required Joystick Up, Down, Left, Right, Punch, Kick, Combo, Block;
+
+    /// <summary>
+    /// Authored for a 1280 × 800 screen: directions hang from the bottom-left corner, actions from
+    /// the bottom-right; rectangles are pixels from that corner, origin bottom left.
+    /// </summary>
+    public static FightControls Build(Scene scene, Transform player, Transform opponent)
+    {
+        var root = scene.Create("ControlsRoot");
+        root.SetActive(false);
+        var left = new Vector2(0, 0);
+        var right = new Vector2(1, 0);
+        var controls = new FightControls
+        {
+            Root = root,
+            Up = Control(scene, root, "Up", ControlIcon.Up, left, new Rect(150, 196, 110, 110)),
+            Down = Control(scene, root, "Down", ControlIcon.Down, left, new Rect(150, 26, 110, 110)),
+            Left = Control(scene, root, "Left", ControlIcon.Left, left, new Rect(50, 111, 110, 110)),
+            Right = Control(scene, root, "Right", ControlIcon.Right, left, new Rect(250, 111, 110, 110)),
+            Punch = Control(scene, root, "Punch", ControlIcon.Punch, right, new Rect(-300, 160, 124, 124)),
+            Kick = Control(scene, root, "Kick", ControlIcon.Kick, right, new Rect(-160, 160, 124, 124)),
+            Block = Control(scene, root, "Block", ControlIcon.Block, right, new Rect(-300, 26, 124, 124)),
+            Combo = Control(scene, root, "Combo", ControlIcon.Combo, right, new Rect(-160, 26, 124, 124)),
+        };
+        root.Add(new ControlsLayout
+        {
+            controls = new[] { controls.Up, controls.Down, controls.Left, controls.Right, controls.Punch, controls.Kick, controls.Combo, controls.Block },
+        });
+        root.Add(new ControlKeys
+        {
+            Up = controls.Up, Down = controls.Down, Left = controls.Left, Right = controls.Right,
+            Punch = controls.Punch, Kick = controls.Kick, Combo = controls.Combo, Block = controls.Block,
+            player = player, opponent = opponent,
+        });
+        return controls;
+    }
+
+    static Joystick Control(Scene scene, SceneObject root, string name, ControlIcon icon, Vector2 anchor, Rect rect)
+    {
+        var looks = ControlPictures.For(icon);
+        var o = scene.Create(name, new Vector3(anchor, 0), root);
+        o.Add(new ScreenElement { Texture = looks.Normal, PixelRect = rect, Color = Rgba.White.WithAlpha(0.88f), Depth = 10 });
+        return o.Add(new Joystick { Normal_Tex = looks.Normal, Hover_Tex = looks.Hover, Locked_Tex = looks.Locked });
+    }
+}

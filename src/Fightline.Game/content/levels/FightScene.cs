@@ -1,0 +1,130 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>
+/// Builds the fight scene "Level" followed by the opponent's index: arena, fighters, camera,
+/// match controller with its pictures and banners, and the on-screen controls.
+/// </summary>
+public static class FightScene
+{
+    public static readonly Vector3 PlayerStart = new(-5, 0, 0);
+    public static readonly Vector3 BotStart = new(5, 0, 0);
+    /// <summary>The camera looks slightly down at the fighting line so the floor shows.</summary>
+    public const float CameraPitchDegrees = 6f;
+    public const float CameraLimit = 8f;
+    public const float RoundSeconds = 60f;
+
+    static readonly Mesh BannerMesh = Shapes.Quad(1, 1, "banner");
+
+    public static void Build(Scene scene, int opponent)
+    {
+        ArenaBuilder.Build(scene, opponent);
+
+        scene.Create("PlayerSpawn", PlayerStart);
+        var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);
+        var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, FightArenas.LookOf(opponent));
+
+        var camera = BuildCamera(scene, player, bot);
+        var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
+        var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform);
+
+        var announcement = camera.Get<Announcement>()!;
+        announcement.UI = powerBar;
+        announcement.control = controls.Root;
+
+        FightSetup.Configure(scene, new FightSceneParts
+        {
+            Opponent = opponent,
+            PowerBar = powerBar,
+            Player = player,
+            Bot = bot,
+            Camera = camera,
+            Announcement = announcement,
+            ControlsRoot = controls.Root,
+            Up = controls.Up, Down = controls.Down, Left = controls.Left, Right = controls.Right,
+            Punch = controls.Punch, Kick = controls.Kick, Combo = controls.Combo, Block = controls.Block,
+        });
+    }
+
+    static SceneObject BuildCamera(Scene scene, FighterRig player, FighterRig bot)
+    {
+        var o = scene.Create("Main Camera", Announcement.FightPosition);
+        float pitch = CameraPitchDegrees * MathF.PI / 180;
+        o.Transform.LocalRotation = Transform.LookRotation(new Vector3(0, -MathF.Sin(pitch), -MathF.Cos(pitch)), Vector3.UnitY);
+        scene.MainCamera = o.Add(new Camera { Orthographic = true, OrthographicSize = 10 });
+        o.Add(new AudioSource());
+        o.Add(new Announcement());
+        o.Add(new SmoothFollow
+        {
+            Enabled = false,
+            target = player.Root.Transform,
+            Opponent = bot.Root.Transform,
+            height = Announcement.FightPosition.Y,
+            heightDamping = 2,
+            Camposition = (int)Announcement.FightPosition.Z,
+            Max_Right = CameraLimit,
+            Max_Left = -CameraLimit,
+        });
+        return o;
+    }
+
+    static PowerBar BuildPowerBar(Scene scene, int opponent, Transform camera)
+    {
+        var pictures = MatchPictures.For(opponent);
+        var o = scene.Create("PowerBar");
+        o.Add(new AudioSource());
+        bool first = opponent == 0;
+        return o.Add(new PowerBar
+        {
+            Enabled = false,
+            gui = ScreenPictures.Skin,
+            gui_style = ScreenPictures.ClockStyle,
+            p1_progressBarEmpty = MatchPictures.PlayerFrame,
+            p1_progressBarFull = BarPictures.PlayerFill,
+            p1_powerBarFull = BarPictures.PlayerMeter,
+            Bot1_Tex = MatchPictures.PlayerOverlay,
+            p2_progressBarEmpty = pictures.BotFrame,
+            p2_progressBarFull = BarPictures.BotFill,
+            p2_powerBarFull = BarPictures.BotMeter,
+            Bot2_Tex = pictures.BotOverlay,
+            P1_power = 1,
+            P2_power = 0,
+            Timer = RoundSeconds,
+            cam_pos = camera,
+            R1_Tex = new SceneObject?[]
+            {
+                Banner(scene, "Round 1 Banner", BannerPictures.Rounds[0], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(9, 3, 1)),
+                Banner(scene, "Round 2 Banner", BannerPictures.Rounds[1], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(9, 3, 1)),
+                Banner(scene, "Round 3 Banner", BannerPictures.Rounds[2], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(9, 3, 1)),
+            },
+            Fight_Tex = Banner(scene, "Fight Banner", BannerPictures.Fight, new Vector3(0, PowerBar.BannerHeight, 10.5f), new Vector3(0.01f, 0.01f, 0.1f)),
+            Win_Tex = Banner(scene, "Win Banner", BannerPictures.Win, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),
+            Lose_Tex = Banner(scene, "Lose Banner", BannerPictures.Lose, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),
+            S_Round = FightCalls.Rounds(),
+            S_Fight = FightCalls.Fight,
+            S_Win = FightCalls.Win,
+            S_Lose = FightCalls.Lose,
+            p1_img = MatchPictures.PlayerCard,
+            p2_img = pictures.BotCard,
+            vs_img = ScreenPictures.VsLetters,
+            vs_bg = ScreenPictures.VsBackdrop,
+            pause_Tex = ScreenPictures.PausePanel,
+            pause_bg = ScreenPictures.PauseShade,
+            // The first opponent's result pictures are the "Mirel" pair, every other opponent's the "Tovan" pair.
+            MirelWin = first ? pictures.Lost : null,
+            MirelLose = first ? pictures.Won : null,
+            TovanWin = first ? null : pictures.Lost,
+            TovanLose = first ? null : pictures.Won,
+        });
+    }
+
+    static SceneObject Banner(Scene scene, string name, Texture picture, Vector3 position, Vector3 scale)
+    {
+        var o = scene.Create(name, position);
+        o.Transform.LocalScale = scale;
+        o.Add(new MeshRenderer(BannerMesh, new Material(Rgba.White, picture) { Unlit = true }));
+        return o;
+    }
+}

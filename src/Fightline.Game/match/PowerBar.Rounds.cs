@@ -1,0 +1,148 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>Round intro, round results, the decision of the match and the step to the next match.</summary>
+public sealed partial class PowerBar
+{
+    /// <summary>Height of the banners' resting place.</summary>
+    public const float BannerHeight = 6f;
+    /// <summary>Depth of the banners: between the fighters (z = 0) and the camera.</summary>
+    public const float BannerDepth = 10f;
+    /// <summary>Where a round banner flies off to.</summary>
+    public const float BannerExitX = 60f;
+    /// <summary>"Level4" (build index 6) is the last scene whose win unlocks a further opponent.</summary>
+    public const int LastUnlockingIndex = 6;
+
+    const string AdvertLine = "match advert requested (Inter_Video)";
+
+    /// <summary>Banners of the round start, a won round and a lost round.</summary>
+    public SceneObject? Fight_Tex, Win_Tex, Lose_Tex;
+    /// <summary>One round banner per round index 0, 1, 2.</summary>
+    public SceneObject?[] R1_Tex = Array.Empty<SceneObject?>();
+    /// <summary>One round call per round index 0, 1, 2.</summary>
+    public AudioClip?[] S_Round = Array.Empty<AudioClip?>();
+    public AudioClip? S_Fight, S_Win, S_Lose;
+
+    /// <summary>Round intro: round banner and call, "fight" banner and call, then the clock runs.</summary>
+    public IEnumerator<Wait> close_vs()
+    {
+        yield return Wait.For(1);
+        int r = Store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault);
+        PlayCall(At(S_Round, r));
+        var banner = At(R1_Tex, r);
+        float camX = cam_pos?.Position.X ?? 0f;
+        if (banner != null) Scene.Tweens.MoveTo(banner, new Vector3(camX, BannerHeight, BannerDepth), 1);
+        yield return Wait.For(2);
+        if (banner != null) Scene.Tweens.MoveTo(banner, new Vector3(BannerExitX, BannerHeight, BannerDepth), 3);
+        yield return Wait.For(1);
+        if (Fight_Tex != null) Scene.Tweens.ScaleTo(Fight_Tex, new Vector3(9, 3, 0.1f), 1);
+        PlayCall(S_Fight);
+        yield return Wait.For(1);
+        if (Fight_Tex != null) Scene.Tweens.FadeTo(Fight_Tex, 0, 1);
+        yield return Wait.For(1);
+        start = true;
+    }
+
+    /// <summary>The player won the round. Started by the player's controller.</summary>
+    public IEnumerator<Wait> uWin()
+    {
+        AddToCounter(SavedKeys.Win);
+        if (Win_Tex != null) Scene.Tweens.ScaleTo(Win_Tex, new Vector3(9, 3, 0.1f), 1);
+        PlayCall(S_Win);
+        yield return Wait.For(3);
+        if (Win_Tex != null) Scene.Tweens.FadeTo(Win_Tex, 0, 2);
+        LoadRound();
+        CallLater(nameof(Add_Call), 0.3f);
+    }
+
+    /// <summary>The player lost the round. Started by the player's controller.</summary>
+    public IEnumerator<Wait> uLose()
+    {
+        AddToCounter(SavedKeys.Lose);
+        PlayCall(S_Lose);
+        if (Lose_Tex != null) Scene.Tweens.ScaleTo(Lose_Tex, new Vector3(11, 3, 0.1f), 1);
+        yield return Wait.For(3);
+        if (Lose_Tex != null) Scene.Tweens.FadeTo(Lose_Tex, 0, 2);
+        LoadRound();
+        CallLater(nameof(Add_Call), 0.3f);
+    }
+
+    /// <summary>Reloads the scene for the next round, or decides the match (best of three).</summary>
+    public void LoadRound()
+    {
+        // Once decided, the match stays decided (the win's unlock has already reset the counters).
+        if (game_Over) return;
+        int next = Store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1;
+        int win = Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
+        int lose = Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        if (next <= 2 && win <= 1 && lose <= 1)
+        {
+            Store.SetInt(SavedKeys.Round, next);
+            Runtime.ReloadScene();
+            return;
+        }
+        if (win >= 2)
+        {
+            if (!Win_bool)
+            {
+                CallLater(nameof(Add_Call), 0.3f);
+                LevelUnlock();
+            }
+            Win_bool = true;
+        }
+        else
+        {
+            if (!Lose_bool) CallLater(nameof(Add_Call), 0.3f);
+            Lose_bool = true;
+        }
+        game_Over = true;
+    }
+
+    /// <summary>Resets the match counters.</summary>
+    public void ClearPref()
+    {
+        Store.SetInt(SavedKeys.Round, 0);
+        Store.SetInt(SavedKeys.Win, 0);
+        Store.SetInt(SavedKeys.Lose, 0);
+    }
+
+    /// <summary>The next match against the same opponent, with the bot attacking more often.</summary>
+    public IEnumerator<Wait> LoadNextLevel()
+    {
+        ClearPref();
+        Runtime.ReloadScene();
+        float attack = Store.GetFloat(SavedKeys.AttackTime, SavedKeys.AttackTimeDefault);
+        if (attack > 0.2f) Store.SetFloat(SavedKeys.AttackTime, attack - 0.8f);
+        Win_bool = false;
+        yield return Wait.For(1);
+        Vs_bool = true;
+        yield return Wait.For(2);
+    }
+
+    /// <summary>Unlocks the opponent after this scene's: "Level" K stores "Level" K + 1. Called once when a match is won.</summary>
+    public void LevelUnlock()
+    {
+        int i = Scene.BuildIndex;
+        if (i <= LastUnlockingIndex) Store.SetInt(SavedKeys.Level(i - 1), 1);
+        ClearPref();
+    }
+
+    /// <summary>The match's advert request. No ad placement exists yet, so it only logs.</summary>
+    public void Add_Call() => Log.Info(AdvertLine);
+
+    void AddToCounter(string key) => Store.SetInt(key, Store.GetInt(key, SavedKeys.CounterDefault) + 1);
+
+    /// <summary>Plays a voice call on this object's audio source when sound is on.</summary>
+    void PlayCall(AudioClip? clip)
+    {
+        if (clip == null || audio == null) return;
+        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) != 1) return;
+        audio.Clip = clip;
+        audio.Play();
+    }
+
+    static T? At<T>(T?[] items, int index) where T : class =>
+        index >= 0 && index < items.Length ? items[index] : null;
+}

@@ -1,0 +1,152 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>What lies flat over the fight: bars, pause button and clock; pause, result and VS screens.</summary>
+public sealed partial class PowerBar
+{
+    public Texture? p1_img, p2_img, vs_img, vs_bg;
+    /// <summary>VS screen slide offsets in canvas units.</summary>
+    public float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;
+    public Texture? pause_Tex, pause_bg;
+    /// <summary>Result pictures: the won screen shows the opponent's "Lose" picture, the lost screen its "Win" picture.</summary>
+    public Texture? MirelWin, MirelLose, TovanWin, TovanLose;
+
+    GuiStyle? barStyle, pauseStyle, menuStyle, restartStyle, resumeStyle, yesStyle, noStyle;
+
+    void CacheStyles()
+    {
+        if (gui == null) return;
+        barStyle = gui.CustomStyles.Count > 0 ? gui.CustomStyles[0] : null;
+        pauseStyle = gui.Get("Pause");
+        menuStyle = gui.Get("Menu");
+        restartStyle = gui.Get("Restart");
+        resumeStyle = gui.Get("Resume");
+        yesStyle = gui.Get("BYes");
+        noStyle = gui.Get("BNo");
+    }
+
+    public override void OnGui(Gui g)
+    {
+        GuiCanvas.AutoResize(g, (int)Swidth, (int)Sheight);
+        if (pause_bool)
+        {
+            DrawPauseScreen(g);
+            return;
+        }
+        if (!game_Over)
+        {
+            DrawPlayerBar(g);
+            DrawBotBar(g);
+            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle))
+            {
+                CallLater(nameof(Add_Call), 0.3f);
+                pause_bool = true;
+                Time.TimeScale = 0.1f;
+            }
+            g.Label(new Rect(Swidth * 0.5f - 38, 100, 77, 69), ClockText(time_), gui_style);
+            return;
+        }
+        if (Win_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelLose : TovanLose);
+        else if (Lose_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelWin : TovanWin);
+        if (Vs_bool) DrawVsScreen(g);
+    }
+
+    const string FirstLevelName = "Level0";
+
+    void DrawPauseScreen(Gui g)
+    {
+        if (pause_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), pause_bg);
+        int pw = pause_Tex?.Width ?? 0, ph = pause_Tex?.Height ?? 0;
+        float halfW = pw / 2, halfH = ph / 2;
+        g.BeginGroup(new Rect(Swidth * 0.5f - halfW, Sheight * 0.5f - halfH, pw, ph));
+        if (pause_Tex != null) g.DrawTexture(new Rect(0, 0, pw, ph), pause_Tex);
+        if (g.Button(new Rect(halfW - 286, ph - 180, 146, 66), menuStyle))
+        {
+            Runtime.LoadScene(SceneNames.Main);
+            Time.TimeScale = 1f;
+        }
+        if (g.Button(new Rect(halfW - 73, ph - 180, 146, 66), restartStyle))
+        {
+            Time.TimeScale = 1f;
+            ClearPref();
+            Runtime.ReloadScene();
+        }
+        if (g.Button(new Rect(halfW + 140, ph - 180, 146, 66), resumeStyle))
+        {
+            pause_bool = false;
+            Time.TimeScale = 1f;
+        }
+        g.EndGroup();
+    }
+
+    void DrawResultScreen(Gui g, Texture? picture)
+    {
+        if (picture != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), picture);
+        if (g.Button(new Rect(100, Sheight - 200, 315, 109), yesStyle)) StartRoutine(LoadNextLevel());
+        if (g.Button(new Rect(485, Sheight - 200, 315, 109), noStyle)) Runtime.LoadScene(SceneNames.Main);
+    }
+
+    void DrawVsScreen(Gui g)
+    {
+        if (vs_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), vs_bg);
+        g.BeginGroup(new Rect(p1_pos, 0, Swidth, Sheight));
+        if (p1_img != null)
+        {
+            int w = p1_img.Width, h = p1_img.Height;
+            g.DrawTexture(new Rect(60, Sheight * 0.5f - h / 2, w, h), p1_img);
+        }
+        g.EndGroup();
+        g.BeginGroup(new Rect(p2_pos, 0, Swidth, Sheight));
+        if (p2_img != null)
+        {
+            int w = p2_img.Width, h = p2_img.Height;
+            g.DrawTexture(new Rect(Swidth - w - 60, Sheight * 0.5f - h / 2, w, h), p2_img);
+        }
+        g.EndGroup();
+        g.BeginGroup(new Rect(0, vs_pos, Swidth, Sheight));
+        if (vs_img != null)
+        {
+            int w = vs_img.Width, h = vs_img.Height;
+            g.DrawTexture(new Rect(Swidth * 0.5f - w / 2, Sheight * 0.5f - h / 2, w, h), vs_img);
+        }
+        g.EndGroup();
+    }
+
+    /// <summary>Moves the VS pictures in while Vs_bool is set and out while it is clear.</summary>
+    void SlideVs(float dt)
+    {
+        if (Vs_bool)
+        {
+            if (p1_pos < 0) p1_pos += 1000 * dt;
+            if (p2_pos > 0) p2_pos -= 1000 * dt;
+            if (vs_pos < 0) vs_pos += 800 * dt;
+        }
+        else
+        {
+            if (p1_pos > -1280) p1_pos -= 1000 * dt;
+            if (p2_pos < 1280) p2_pos += 1000 * dt;
+            if (vs_pos > -800) vs_pos -= 800 * dt;
+        }
+    }
+
+    static readonly string[] WholeSeconds = MakeWholeSeconds(1000);
+
+    static string[] MakeWholeSeconds(int count)
+    {
+        var texts = new string[count];
+        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return texts;
+    }
+
+    /// <summary>The clock as a whole number of seconds ("F0", ties to even), from a table so no text is built per frame.</summary>
+    internal static string ClockText(float seconds)
+    {
+        // The one frame a subtraction leaves a tiny negative value shows 0, not "-0".
+        if (!(seconds > 0)) return WholeSeconds[0];
+        double rounded = Math.Round((double)seconds, MidpointRounding.ToEven);
+        return rounded < WholeSeconds.Length
+            ? WholeSeconds[(int)rounded]
+            : seconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+}

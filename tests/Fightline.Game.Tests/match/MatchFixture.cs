@@ -78,6 +78,17 @@ public static class MatchFixture
 
     public static PowerBar Bar(this HeadlessHost host) => host.FindComponent<PowerBar>()!;
 
+    /// <summary>Presses and releases Escape over two frames; the release is the Back key.</summary>
+    public static void Back(this HeadlessHost host) => host.TapKey(Key.Escape);
+
+    public static void TapKey(this HeadlessHost host, Key key)
+    {
+        host.Press(key);
+        host.Step();
+        host.Release(key);
+        host.Step();
+    }
+
     /// <summary>Centre of a canvas rectangle, for clicks.</summary>
     public static (float X, float Y) Centre(float x, float y, float w, float h) => (x + w / 2, y + h / 2);
 

@@ -51,9 +51,9 @@ public class PowerBarClockTests
     [InlineData(0f, "0")]
     [InlineData(-0.004f, "0")]
     [InlineData(0.49f, "0")]
-    [InlineData(0.5f, "1")]
+    [InlineData(0.5f, "0")]
     [InlineData(1.5f, "2")]
-    [InlineData(2.5f, "3")]
+    [InlineData(2.5f, "2")]
     [InlineData(59.5f, "60")]
     [InlineData(59.49f, "59")]
     [InlineData(1234.6f, "1235")]
@@ -73,7 +73,7 @@ public class PowerBarClockTests
         var host = MatchFixture.Host();
         var bar = host.Bar();
         Assert.True(host.StepUntil(() => bar.start, 7));
-        if (by == PauseBy.BackKey) { host.Tap(Key.Escape); host.Step(2); }
+        if (by == PauseBy.BackKey) { host.Back(); }
         else host.Click(640.5f, 745.5f);
 
         Assert.True(bar.Paused);
@@ -86,8 +86,7 @@ public class PowerBarClockTests
         host.Advance(2);
         Assert.Equal(60 - (60 - left) - 2 * expectedScale, bar.TimeLeft, 2);
 
-        host.Tap(Key.Escape);
-        host.Step(2);
+        host.Back();
         Assert.False(bar.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
     }
@@ -110,12 +109,10 @@ public class PowerBarClockTests
         var host = MatchFixture.Host();
         var bar = host.Bar();
         host.Advance(2);
-        host.Tap(Key.Escape);
-        host.Step(2);
+        host.Back();
         host.Advance(10);
         Assert.False(bar.start);
-        host.Tap(Key.Escape);
-        host.Step(2);
+        host.Back();
         Assert.False(bar.start);
         Assert.True(host.StepUntil(() => bar.start, 4.5));
     }

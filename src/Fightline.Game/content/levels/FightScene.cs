@@ -28,6 +28,8 @@ public static class FightScene
 
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
+        powerBar.playerRig = player;
+        powerBar.botRig = bot;
         var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform);
 
         var announcement = camera.Get<Announcement>()!;
@@ -102,10 +104,10 @@ public static class FightScene
             Fight_Tex = Banner(scene, "Fight Banner", BannerPictures.Fight, new Vector3(0, PowerBar.BannerHeight, 10.5f), new Vector3(0.01f, 0.01f, 0.1f)),
             Win_Tex = Banner(scene, "Win Banner", BannerPictures.Win, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),
             Lose_Tex = Banner(scene, "Lose Banner", BannerPictures.Lose, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),
-            S_Round = FightCalls.Rounds(),
-            S_Fight = FightCalls.Fight,
-            S_Win = FightCalls.Win,
-            S_Lose = FightCalls.Lose,
+            S_Round = MatchSounds.S_Round,
+            S_Fight = MatchSounds.S_Fight,
+            S_Win = MatchSounds.S_Win,
+            S_Lose = MatchSounds.S_Lose,
             p1_img = MatchPictures.PlayerCard,
             p2_img = pictures.BotCard,
             vs_img = ScreenPictures.VsLetters,

@@ -1,0 +1,53 @@
+using System.Text.Json;
+
+namespace Fightline.Game;
+
+/// <summary>The match's fields in each frame's line of the state trace, with both fighters.</summary>
+public sealed partial class PowerBar : ITraceFields
+{
+    /// <summary>The fighters as the scene built them; read for the trace only.</summary>
+    public FighterRig? playerRig, botRig;
+
+    static readonly JsonEncodedText KP1 = JsonEncodedText.Encode("P1_power"), KP2 = JsonEncodedText.Encode("P2_power"),
+        KP1Hit = JsonEncodedText.Encode("P1_power_hit"), KP2Hit = JsonEncodedText.Encode("P2_power_hit"),
+        KTime = JsonEncodedText.Encode("time_"), KStart = JsonEncodedText.Encode("start"), KTimeOver = JsonEncodedText.Encode("Time_Over"),
+        KGameOver = JsonEncodedText.Encode("game_Over"), KWin = JsonEncodedText.Encode("Win_bool"), KLose = JsonEncodedText.Encode("Lose_bool"),
+        KVs = JsonEncodedText.Encode("Vs_bool"), KPause = JsonEncodedText.Encode("pause_bool"),
+        KPlayer = JsonEncodedText.Encode("player"), KBot = JsonEncodedText.Encode("bot"),
+        KX = JsonEncodedText.Encode("x"), KY = JsonEncodedText.Encode("y"), KAnim = JsonEncodedText.Encode("AnimNum"),
+        KState = JsonEncodedText.Encode("state"), KDie = JsonEncodedText.Encode("Die");
+
+    public void WriteTrace(Utf8JsonWriter w)
+    {
+        w.WriteNumber(KP1, P1_power);
+        w.WriteNumber(KP2, P2_power);
+        w.WriteNumber(KP1Hit, P1_power_hit);
+        w.WriteNumber(KP2Hit, P2_power_hit);
+        w.WriteNumber(KTime, time_);
+        w.WriteBoolean(KStart, start);
+        w.WriteBoolean(KTimeOver, Time_Over);
+        w.WriteBoolean(KGameOver, game_Over);
+        w.WriteBoolean(KWin, Win_bool);
+        w.WriteBoolean(KLose, Lose_bool);
+        w.WriteBoolean(KVs, Vs_bool);
+        w.WriteBoolean(KPause, pause_bool);
+        WriteFighter(w, KPlayer, playerRig);
+        WriteFighter(w, KBot, botRig);
+    }
+
+    static void WriteFighter(Utf8JsonWriter w, JsonEncodedText name, FighterRig? rig)
+    {
+        if (rig == null) return;
+        w.WriteStartObject(name);
+        var p = rig.Root.Transform.Position;
+        w.WriteNumber(KX, p.X);
+        w.WriteNumber(KY, p.Y);
+        w.WriteNumber(KAnim, rig.Animation.GetInt("AnimNum"));
+        w.WriteString(KState, rig.Animation.State.FullName);
+        w.WriteBoolean(KDie, FighterDie(rig));
+        w.WriteEndObject();
+    }
+
+    /// <summary>The fighter controller's own Die flag; false until the controllers exist.</summary>
+    static bool FighterDie(FighterRig rig) => false;
+}

@@ -1,0 +1,125 @@
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Game.Tests;
+
+public class MatchFlowTests
+{
+    /// <summary>Ends the current round through the result routine, as the player's controller does.</summary>
+    static void EndRound(HeadlessHost host, char result)
+    {
+        var bar = host.Bar();
+        bar.StartRoutine(result == 'W' ? bar.uWin() : bar.uLose());
+        host.Advance(3.1);
+    }
+
+    [Theory]
+    [InlineData("WW", true)]
+    [InlineData("LL", false)]
+    [InlineData("WLW", true)]
+    [InlineData("LWW", true)]
+    [InlineData("WLL", false)]
+    [InlineData("LWL", false)]
+    public void Best_of_three_rounds(string rounds, bool matchWon)
+    {
+        var host = MatchFixture.Host("Level1");
+        int loads = host.Runtime.LoadCount;
+        for (int i = 0; i < rounds.Length; i++)
+        {
+            Assert.Equal(i, host.Store.GetInt("Round", 0));
+            Assert.False(host.Bar().game_Over);
+            EndRound(host, rounds[i]);
+            bool last = i == rounds.Length - 1;
+            Assert.Equal(loads + (last ? i : i + 1), host.Runtime.LoadCount);
+        }
+        var bar = host.Bar();
+        Assert.True(bar.game_Over);
+        Assert.Equal(matchWon, bar.Win_bool);
+        Assert.Equal(!matchWon, bar.Lose_bool);
+        // A won match unlocks the next opponent (and resets the counters); a lost one keeps them.
+        Assert.Equal(matchWon ? 1 : 0, host.Store.GetInt("Level2", 0));
+        Assert.Equal(matchWon ? 0 : 2, host.Store.GetInt("Lose", 0));
+
+        // A second decision changes nothing and asks for no further advert.
+        host.Advance(1);
+        int adverts = CountAdverts(host);
+        Assert.Equal(2, adverts);
+        bar.LoadRound();
+        host.Advance(1);
+        Assert.Equal(adverts, CountAdverts(host));
+        Assert.True(bar.game_Over);
+    }
+
+    static int CountAdverts(HeadlessHost host)
+    {
+        int n = 0;
+        foreach (var e in host.Log.Entries)
+            if (e.Message.Contains("advert requested")) n++;
+        return n;
+    }
+
+    [Fact]
+    public void Round_banner_and_calls_follow_the_stored_round_and_the_sound_setting()
+    {
+        var store = Store.InMemory();
+        store.SetInt("Round", 2);
+        store.SetInt("Sound", 2);
+        var host = MatchFixture.Host("Level0", store: store);
+        var bar = host.Bar();
+        var audio = bar.Object.Get<AudioSource>()!;
+        host.Advance(2.2);
+        Assert.False(audio.IsPlaying);
+        Assert.Equal(PowerBar.BannerDepth, bar.R1_Tex[2]!.Transform.Position.Z, 3);
+        Assert.Equal(0f, bar.R1_Tex[2]!.Transform.Position.X, 1);
+        Assert.Equal(-60f, bar.R1_Tex[0]!.Transform.Position.X);
+
+        store.SetInt("Sound", 1);
+        Assert.True(host.StepUntil(() => audio.IsPlaying, 3));
+        Assert.Same(bar.S_Fight, audio.Clip);
+        Assert.True(host.StepUntil(() => bar.start, 3));
+        Assert.Equal(new System.Numerics.Vector3(9, 3, 0.1f), bar.Fight_Tex!.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void Next_match_lowers_the_attack_interval_down_to_a_floor()
+    {
+        var host = MatchFixture.Host("Level3");
+        var seen = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            host.Store.SetInt("Win", 2);
+            var bar = host.Bar();
+            bar.StartRoutine(bar.LoadNextLevel());
+            host.Step();
+            Assert.NotSame(bar, host.Bar());
+            Assert.Equal(0, host.Store.GetInt("Win", -1));
+            seen.Add(host.Store.GetFloat("AttackTime", -1));
+            host.Advance(3.5);
+            Assert.False(host.Bar().Vs_bool, "the routine ends with its scene, so the VS screen is not raised");
+        }
+        Assert.Equal(1.7f, seen[0], 4);
+        Assert.Equal(0.9f, seen[1], 4);
+        Assert.Equal(0.1f, seen[2], 4);
+        Assert.Equal(seen[2], seen[3]);
+        Assert.Equal(seen[2], seen[4]);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Winning_in_each_fight_scene_unlocks_the_next_opponent(int opponent)
+    {
+        var host = MatchFixture.Host("Level" + opponent);
+        host.Store.SetInt("Round", 1);
+        host.Store.SetInt("Win", 1);
+        host.Store.SetInt("Lose", 1);
+        host.Bar().LevelUnlock();
+        for (int m = 0; m <= 6; m++)
+            Assert.Equal(m == opponent + 1 && opponent < 5 ? 1 : 0, host.Store.GetInt("Level" + m, 0));
+        Assert.Equal(0, host.Store.GetInt("Round", -1) + host.Store.GetInt("Win", -1) + host.Store.GetInt("Lose", -1));
+    }
+}

@@ -20,7 +20,8 @@ public sealed class Bench
         warmUp = Math.Min(120, frames / 4);
     }
 
-    public bool Done => seen >= frames;
+    /// <summary>True when the frame being run, not yet added, is the last one.</summary>
+    public bool Done => seen + 1 >= frames;
 
     public void Add(long updateTicks, long drawTicks, long allocatedBytes)
     {

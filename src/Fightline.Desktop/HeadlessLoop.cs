@@ -27,8 +27,9 @@ public static class HeadlessLoop
                 run.AfterGui();
                 rt.EndFrame();
                 long t1 = Stopwatch.GetTimestamp();
+                bool last = run.Finished;
                 run.Bench?.Add(t1 - t0, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
-                if (run.Finished) break;
+                if (last) break;
             }
             if (run.Bench != null) Console.WriteLine(run.Bench.Report());
         }

@@ -29,7 +29,9 @@ public static class WindowHost
 
         bool bench = options.Bench != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
+        // Smooth edges where a graphics device is present; software rendering cannot afford them.
+        if (HasGraphicsDevice()) flags |= ConfigFlags.Msaa4xHint;
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, "Fightline");
@@ -83,6 +85,18 @@ public static class WindowHost
         device?.Close();
         Raylib.CloseWindow();
         return exit;
+    }
+
+    static bool HasGraphicsDevice()
+    {
+        try
+        {
+            return Directory.Exists("/dev/dri") && Directory.GetFiles("/dev/dri", "renderD*").Length > 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The per-frame work of the window; everything it needs is made before the first frame.</summary>
@@ -171,11 +185,9 @@ public static class WindowHost
             if (paceFrames < 40) return;
             paced = true;
             double average = paceSeconds / (paceFrames - 10);
-            if (average < 1 / 200.0)
-            {
-                int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-                Raylib.SetTargetFPS(hz is >= 30 and <= 240 ? hz : 60);
-            }
+            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            if (hz is < 30 or > 360) hz = 60;
+            if (average < 0.8 / hz) Raylib.SetTargetFPS(hz);
         }
 
         bool Frame(out bool shotFailed)

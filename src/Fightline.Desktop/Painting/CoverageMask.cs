@@ -60,23 +60,34 @@ public sealed class CoverageMask
     {
         if (!float.IsFinite(a.X) || !float.IsFinite(a.Y) || !float.IsFinite(b.X) || !float.IsFinite(b.Y)) return;
         // Split at the left and right edges so that clamping x keeps the area exact.
-        float w = Width;
-        if ((a.X < 0) != (b.X < 0) && a.X != b.X)
+        if ((a.X < 0 && b.X > 0) || (a.X > 0 && b.X < 0))
         {
-            var m = Vector2.Lerp(a, b, (0 - a.X) / (b.X - a.X));
+            var m = Vector2.Lerp(a, b, -a.X / (b.X - a.X));
             m.X = 0;
-            AddLine(a, m);
-            AddLine(m, b);
+            SplitAtRight(a, m);
+            SplitAtRight(m, b);
             return;
         }
-        if ((a.X > w) != (b.X > w) && a.X != b.X)
+        SplitAtRight(a, b);
+    }
+
+    void SplitAtRight(Vector2 a, Vector2 b)
+    {
+        float w = Width;
+        if ((a.X < w && b.X > w) || (a.X > w && b.X < w))
         {
             var m = Vector2.Lerp(a, b, (w - a.X) / (b.X - a.X));
             m.X = w;
-            AddLine(a, m);
-            AddLine(m, b);
+            Clamped(a, m);
+            Clamped(m, b);
             return;
         }
+        Clamped(a, b);
+    }
+
+    void Clamped(Vector2 a, Vector2 b)
+    {
+        float w = Width;
         a.X = Math.Clamp(a.X, 0, w);
         b.X = Math.Clamp(b.X, 0, w);
         Edge(a, b);

@@ -24,20 +24,17 @@ public sealed class ColliderView
         {
             if (comps[i] is not Collider c || c.Object.Destroyed || !c.Object.ActiveInHierarchy) continue;
             var colour = c.IsTrigger ? (c.Enabled ? Trigger : TriggerOff) : (c.Enabled ? Solid : SolidOff);
-            var t = c.Transform;
-            switch (c)
+            var shape = c.WorldShape;
+            switch (shape.Kind)
             {
-                case BoxCollider b:
-                    DrawBox(t.WorldMatrix, b.Center, b.Size, colour);
+                case ColliderKind.Box:
+                    DrawBox(shape.Center, shape.Rotation, shape.HalfExtents, colour);
                     break;
-                case SphereCollider s:
-                    DrawSphere(t.TransformPoint(s.Center), s.Radius * MaxAbs(t.LossyScale), colour);
+                case ColliderKind.Sphere:
+                    DrawSphere(shape.Center, shape.Radius, colour);
                     break;
-                case CapsuleCollider cap:
-                    DrawCapsule(t, cap.Center, cap.Height, cap.Radius, colour);
-                    break;
-                case CharacterController cc:
-                    DrawCapsule(t, cc.Center, cc.Height, cc.Radius, colour);
+                default:
+                    DrawCapsule(shape.SegmentBottom, shape.SegmentTop, shape.Radius, colour);
                     break;
             }
         }
@@ -46,16 +43,13 @@ public sealed class ColliderView
         Rlgl.EnableDepthTest();
     }
 
-    static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
-
-    static void DrawBox(Matrix4x4 world, Vector3 centre, Vector3 size, Color colour)
+    static void DrawBox(Vector3 centre, Quaternion rotation, Vector3 h, Color colour)
     {
-        var h = size / 2;
         Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
         {
-            var local = centre + new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z);
-            p[i] = Vector3.Transform(local, world);
+            var corner = new Vector3((i & 1) != 0 ? h.X : -h.X, (i & 2) != 0 ? h.Y : -h.Y, (i & 4) != 0 ? h.Z : -h.Z);
+            p[i] = centre + Vector3.Transform(corner, rotation);
         }
         Rlgl.Begin(DrawMode.Lines);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
@@ -75,15 +69,8 @@ public sealed class ColliderView
         Rlgl.End();
     }
 
-    // Capsules stay upright in the world, scaled by the object's scale.
-    static void DrawCapsule(Engine.Transform t, Vector3 centre, float height, float radius, Color colour)
+    static void DrawCapsule(Vector3 bottom, Vector3 top, float r, Color colour)
     {
-        var s = t.LossyScale;
-        float r = radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Z));
-        float half = MathF.Max(0, height * MathF.Abs(s.Y) / 2 - r);
-        var c = t.TransformPoint(centre);
-        var top = c + Vector3.UnitY * half;
-        var bottom = c - Vector3.UnitY * half;
         Rlgl.Begin(DrawMode.Lines);
         Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
         Arc(top, Vector3.UnitX, Vector3.UnitZ, r, 0, MathF.Tau);

@@ -14,14 +14,10 @@ public sealed class GuiRenderer
         public int Depth, Order;
     }
 
-    sealed class ByDepth : IComparer<Element>
-    {
-        public int Compare(Element a, Element b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
-    }
+    static readonly Comparison<Element> ByDepth = static (a, b) => a.Depth != b.Depth ? a.Depth.CompareTo(b.Depth) : a.Order.CompareTo(b.Order);
 
     readonly GpuCache cache;
     readonly TextCache? text;
-    readonly ByDepth byDepth = new();
     Element[] elements = new Element[32];
     bool scissorOn;
     int sx, sy, sw, sh;
@@ -59,7 +55,7 @@ public sealed class GuiRenderer
             elements[n++] = new Element { Item = e, Depth = e.Depth, Order = i };
         }
         if (n == 0) return;
-        Array.Sort(elements, 0, n, byDepth);
+        elements.AsSpan(0, n).Sort(ByDepth);
         NoScissor();
         for (int i = 0; i < n; i++)
         {

@@ -57,7 +57,7 @@ public sealed class LitShader
             if (mode == 2) {
                 // Soft disc: dark in the middle, fading to nothing at the rim.
                 float d = length(rawUv - vec2(0.5)) * 2.0;
-                float a = tint.a * (1.0 - smoothstep(0.15, 1.0, d));
+                float a = tint.a * (1.0 - smoothstep(0.3, 1.0, d));
                 finalColor = vec4(0.0, 0.0, 0.0, a);
                 return;
             }

@@ -28,15 +28,12 @@ public sealed class SceneRenderer
         public float Radius;
     }
 
-    sealed class FarFirst : IComparer<Draw>
-    {
-        public int Compare(Draw a, Draw b) => b.Depth.CompareTo(a.Depth);
-    }
+    // A cached delegate: sorting a span with it allocates nothing.
+    static readonly Comparison<Draw> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     readonly GpuCache cache;
     readonly LitShader shader;
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
-    readonly FarFirst farFirst = new();
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
     int blendedCount, shadowCount;
@@ -152,7 +149,7 @@ public sealed class SceneRenderer
 
         if (blendedCount > 0)
         {
-            Array.Sort(blended, 0, blendedCount, farFirst);
+            blended.AsSpan(0, blendedCount).Sort(FarFirst);
             Rlgl.DisableDepthMask();
             for (int i = 0; i < blendedCount; i++)
             {
@@ -220,8 +217,8 @@ public sealed class SceneRenderer
             if (s.Max.Y < -0.05f) { s.Root = null!; continue; }
             // Higher up: a wider, fainter shadow.
             float lift = Math.Clamp(height / 4f, 0, 1);
-            float alpha = 0.55f * (1 - 0.7f * lift);
-            float size = 2 * radius * (1 + 0.35f * lift) * 1.15f;
+            float alpha = 0.7f * (1 - 0.7f * lift);
+            float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
             var c = (s.Min + s.Max) / 2;
             var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
             shader.SetMaterial(new Vector4(0, 0, 0, alpha), LitShader.ModeShadow, 0, Vector2.Zero, Vector2.One);

@@ -47,8 +47,8 @@ public static class Shapes
                 var p = (n + right * sx + up * sy) * h;
                 b.Vertex(p, n, new Vector2((sx + 1) / 2, 1 - (sy + 1) / 2));
             }
-            b.Tri(start, start + 2, start + 1);
-            b.Tri(start, start + 3, start + 2);
+            b.Tri(start, start + 1, start + 2);
+            b.Tri(start, start + 2, start + 3);
         }
         return b.Build(name);
     }
@@ -81,7 +81,8 @@ public static class Shapes
         var b = new Builder();
         float h = height / 2;
         float slope = (radiusBottom - radiusTop) / height;
-        for (int r = 0; r <= 1; r++)
+        // Top row first, as the grid of the round shapes, so the sides face outward.
+        for (int r = 1; r >= 0; r--)
             for (int s = 0; s <= segments; s++)
             {
                 float u = s / (float)segments, theta = 2 * MathF.PI * u;

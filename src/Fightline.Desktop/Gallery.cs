@@ -1,0 +1,133 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Desktop;
+
+/// <summary>
+/// "Gallery": a scene of the program's own for checking the drawing: every shape lit and shadowed,
+/// see-through and glowing materials, a tiled floor, colliders for the F1 view, a screen element and
+/// GUI text. `--scene Gallery --bench 600` measures a simple scene.
+/// </summary>
+public static class Gallery
+{
+    public const string Name = "Gallery";
+
+    sealed class Spin : Component
+    {
+        public float Speed = 40;
+        float angle;
+
+        public override void Update()
+        {
+            angle += Speed * Time.DeltaTime;
+            Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(angle * MathF.PI / 180, 0.3f, 0);
+        }
+    }
+
+    sealed class Bob : Component
+    {
+        public float Base = 1.5f;
+        float t;
+
+        public override void Update()
+        {
+            t += Time.DeltaTime;
+            var p = Transform.LocalPosition;
+            Transform.LocalPosition = new Vector3(p.X, Base + MathF.Sin(t * 2) * 0.8f, p.Z);
+        }
+    }
+
+    sealed class Caption : Component
+    {
+        static readonly GuiStyle Title = new("gallery title") { FontSize = 40, TextOutline = Rgba.Hex(0x1b0a24) };
+        static readonly GuiStyle Note = new("gallery note") { FontSize = 20, Alignment = TextAlign.Left };
+        static readonly GuiStyle Button = new("gallery button") { FontSize = 22 };
+
+        static Caption()
+        {
+            Title.Normal.TextColor = Rgba.Hex(0xffe3b0);
+            Note.Normal.TextColor = Rgba.Hex(0xd8d0e8);
+            Button.Normal.Background = Panel;
+            Button.Hover.Background = Panel;
+            Button.Hover.Tint = new Rgba(1.2f, 1.1f, 1f);
+            Button.Pressed.Background = Panel;
+            Button.Pressed.Tint = new Rgba(0.7f, 0.7f, 0.7f);
+            Button.Normal.TextColor = Button.Hover.TextColor = Button.Pressed.TextColor = Rgba.White;
+        }
+
+        int presses;
+        string pressText = "Pressed 0 times";
+
+        public override void OnGui(Gui gui)
+        {
+            gui.Scale = new Vector2(gui.ScreenWidth / 1280f, gui.ScreenHeight / 800f);
+            gui.Label(new Rect(0, 20, 1280, 60), "GALLERY", Title);
+            gui.Label(new Rect(30, 740, 900, 40), "F1 colliders   F11 full screen   Esc back", Note);
+            if (gui.Button(new Rect(1040, 720, 210, 56), "Press me", Button))
+            {
+                presses++;
+                pressText = "Pressed " + presses + (presses == 1 ? " time" : " times");
+            }
+            gui.Label(new Rect(1040, 680, 210, 36), pressText, Note);
+        }
+    }
+
+    static readonly Texture Panel = new("gallery panel", 128, 48, p =>
+        p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 14, Rgba.Hex(0xe0503a), Rgba.Hex(0x8a1f2c), Rgba.Hex(0xffd08a), 2));
+
+    static readonly Texture Checker = new("gallery floor", 64, 64, p =>
+    {
+        p.Clear(Rgba.Hex(0x3a3346));
+        p.FillRect(0, 0, 32, 32, Rgba.Hex(0x4a4258));
+        p.FillRect(32, 32, 32, 32, Rgba.Hex(0x4a4258));
+    }) { Repeat = true };
+
+    static readonly Texture Badge = new("gallery badge", 128, 128, p =>
+    {
+        p.RadialGradient(64, 64, 62, Rgba.Hex(0xfff0c0), Rgba.Hex(0xff7a2a, 0));
+        p.Ellipse(64, 64, 40, 40, Rgba.Hex(0xd2451e), Rgba.Hex(0xfff4e0), 4);
+        p.Text("F", 64, 34, 56, Rgba.White, TextAlign.Center);
+    });
+
+    public static void Build(Scene scene)
+    {
+        scene.Lighting.Background = Rgba.Hex(0x140c1e);
+        var cam = scene.Create("Main Camera", new Vector3(0, 4.5f, 11));
+        cam.Transform.LookAt(new Vector3(0, 1.2f, 0));
+        scene.MainCamera = cam.Add(new Camera { Orthographic = false, FieldOfView = 45 });
+
+        var floor = scene.Create("Floor");
+        floor.Add(new MeshRenderer(Shapes.Plane(30, 30), new Material(Rgba.White, Checker) { TextureScale = new Vector2(15, 15), Gloss = 0.05f }));
+        floor.Add(new BoxCollider { Size = new Vector3(30, 0.1f, 30), Center = new Vector3(0, -0.05f, 0) });
+
+        Thing(scene, "Box", Shapes.Box(new Vector3(1.2f, 1.2f, 1.2f)), new Vector3(-4, 0.6f, 0), Rgba.Hex(0xd2451e), 0.3f)
+            .Add(new BoxCollider { Size = new Vector3(1.2f, 1.2f, 1.2f) });
+        Thing(scene, "Sphere", Shapes.Sphere(0.7f, 24, 32), new Vector3(-2, 0.7f, 0), Rgba.Hex(0x3d7be0), 0.8f)
+            .Add(new SphereCollider { Radius = 0.7f });
+        Thing(scene, "Cylinder", Shapes.Cylinder(0.5f, 0.5f, 1.6f, 24), new Vector3(0, 0.8f, 0), Rgba.Hex(0x49b35c), 0.4f)
+            .Add(new CapsuleCollider { Height = 1.6f, Radius = 0.5f, IsTrigger = true });
+        Thing(scene, "Cone", Shapes.Cylinder(0.7f, 0.05f, 1.4f, 24), new Vector3(2, 0.7f, 0), Rgba.Hex(0xe0b23d), 0.2f);
+        var capsule = Thing(scene, "Capsule", Shapes.Capsule(0.45f, 1.8f, 10, 24), new Vector3(4, 0.9f, 0), Rgba.Hex(0xa04be0), 0.6f);
+        capsule.Add(new CapsuleCollider { Height = 1.8f, Radius = 0.45f, IsTrigger = true, Enabled = false });
+
+        var spinner = Thing(scene, "Spinner", Shapes.Box(new Vector3(0.8f, 0.8f, 0.8f)), new Vector3(0, 1.5f, -3), Rgba.Hex(0xf2f2f2), 0.9f);
+        spinner.Add<Spin>();
+        spinner.Add<Bob>();
+
+        var glass = scene.Create("Glass", new Vector3(-1, 1.1f, 2.5f));
+        glass.Add(new MeshRenderer(Shapes.Sphere(0.6f, 20, 28), new Material(Rgba.Hex(0x7fd4ff, 0.45f)) { Gloss = 1 }));
+        var glow = scene.Create("Glow", new Vector3(1.2f, 1.2f, 2.5f));
+        glow.Add(new MeshRenderer(Shapes.Quad(1.6f, 1.6f), new Material(Rgba.White, Badge) { Additive = true, Unlit = true }));
+
+        var badge = scene.Create("Badge");
+        badge.Add(new ScreenElement { Texture = Badge, PixelRect = new Rect(20, 20, 96, 96), Color = Rgba.White.WithAlpha(0.9f) });
+        scene.Create("Caption").Add<Caption>();
+    }
+
+    static SceneObject Thing(Scene scene, string name, Mesh mesh, Vector3 at, Rgba colour, float gloss)
+    {
+        var o = scene.Create(name, at);
+        o.Add(new MeshRenderer(mesh, new Material(colour) { Gloss = gloss }) { CastsShadow = true });
+        return o;
+    }
+}

@@ -1,0 +1,56 @@
+using Fightline.Engine;
+
+namespace Fightline.Desktop.Tests;
+
+public class ScriptKeysTests
+{
+    [Fact]
+    public void A_script_maps_the_fight_words_to_keys_in_time_order()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("in.txt");
+        File.WriteAllText(path, """
+            # warm up
+            2.0 release block
+            0.5 tap punch     # jab
+            1   press BLOCK
+            1   press kick
+            3   click 640 400
+            4   tap combo
+            4.5 press escape
+            """);
+        var events = ScriptKeys.Load(path, out var error);
+        Assert.Null(error);
+        Assert.NotNull(events);
+        Assert.Equal(new[] { 0.5, 1, 1, 2, 3, 4, 4.5 }, events!.Select(e => e.Seconds));
+        Assert.Equal(new[] { Key.J, Key.L, Key.K, Key.L, Key.None, Key.I, Key.Escape }, events.Select(e => e.Key));
+        Assert.Equal(ScriptAction.Click, events[4].Action);
+        Assert.Equal((640f, 400f), (events[4].X, events[4].Y));
+    }
+
+    [Theory]
+    [InlineData("1 jump up", "line 1: unknown action 'jump'")]
+    [InlineData("# ok\nsoon press up", "line 2: 'soon' is not a time in seconds")]
+    [InlineData("-1 press up", "line 1: '-1' is not a time in seconds")]
+    [InlineData("1 press fly", "line 1: unknown key 'fly'")]
+    [InlineData("1 press", "line 1: 'press' takes one key")]
+    [InlineData("1 tap up down", "line 1: 'tap' takes one key")]
+    [InlineData("1 click 10", "line 1: 'click' takes two numbers X Y")]
+    [InlineData("2.5", "line 1: an action is missing after the time")]
+    public void A_bad_script_is_reported_with_its_file_and_line(string text, string message)
+    {
+        using var dir = new TempDir();
+        var path = dir.File("bad.txt");
+        File.WriteAllText(path, text);
+        Assert.Null(ScriptKeys.Load(path, out var error));
+        Assert.Contains($"bad input file '{path}'", error);
+        Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void A_missing_script_is_reported()
+    {
+        Assert.Null(ScriptKeys.Load("/no/such/script.txt", out var error));
+        Assert.Equal("cannot read input file '/no/such/script.txt': no such file", error);
+    }
+}

@@ -1,0 +1,65 @@
+namespace Fightline.Desktop.Tests;
+
+/// <summary>The real program in a window on a virtual screen.</summary>
+public class WindowedProgramTests
+{
+    static readonly string[] Xvfb = { "xvfb-run", "-a", "-s", "-screen 0 1280x800x24" };
+
+    static double Spread(PngReader.Picture p)
+    {
+        // Standard deviation of brightness: 0 for a blank frame.
+        double sum = 0, sq = 0;
+        int n = 0;
+        for (int y = 0; y < p.Height; y += 4)
+            for (int x = 0; x < p.Width; x += 4)
+            {
+                var (r, g, b) = p.At(x, y);
+                double v = (r + g + b) / 3.0;
+                sum += v;
+                sq += v * v;
+                n++;
+            }
+        double mean = sum / n;
+        return Math.Sqrt(sq / n - mean * mean);
+    }
+
+    static double Difference(PngReader.Picture a, PngReader.Picture b)
+    {
+        double d = 0;
+        int n = 0;
+        for (int y = 0; y < a.Height; y += 4)
+            for (int x = 0; x < a.Width; x += 4)
+            {
+                var (r1, g1, b1) = a.At(x, y);
+                var (r2, g2, b2) = b.At(x, y);
+                d += Math.Abs(r1 - r2) + Math.Abs(g1 - g2) + Math.Abs(b1 - b2);
+                n++;
+            }
+        return d / n / 3;
+    }
+
+    [SkippableFact]
+    public void Splash_then_menu_screenshots_and_a_frame_loop_that_does_not_allocate()
+    {
+        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(!ProgramRunner.OnPath("xvfb-run") && !ci, "xvfb-run is not installed; install xvfb to run the windowed program test");
+
+        using var dir = new TempDir();
+        var splash = ProgramRunner.Run(dir.Path, new[] { "--seconds", "1", "--screenshot", dir.File("a.png") }, Xvfb);
+        Assert.True(splash.ExitCode == 0, splash.Err);
+        var menu = ProgramRunner.Run(dir.Path, new[] { "--seconds", "3.5", "--screenshot", dir.File("b.png") }, Xvfb);
+        Assert.True(menu.ExitCode == 0, menu.Err);
+
+        var a = PngReader.Read(dir.File("a.png"));
+        var b = PngReader.Read(dir.File("b.png"));
+        Assert.Equal((1280, 800), (a.Width, a.Height));
+        Assert.Equal((1280, 800), (b.Width, b.Height));
+        Assert.True(Spread(a) > 10, "the splash screenshot is blank");
+        Assert.True(Spread(b) > 3, "the menu screenshot is blank");
+        Assert.True(Difference(a, b) > 10, "the menu looks like the splash");
+
+        var bench = ProgramRunner.Run(dir.Path, new[] { "--scene", "Gallery", "--bench", "240" }, Xvfb);
+        Assert.True(bench.ExitCode == 0, bench.Err);
+        Assert.Contains("allocated 0 bytes per frame", bench.Out);
+    }
+}

@@ -37,8 +37,9 @@ public sealed class AnimationPlayer : Component
     readonly struct Receiver
     {
         public readonly Component Target;
-        public readonly Action Call;
-        public Receiver(Component target, Action call) { Target = target; Call = call; }
+        public readonly Action? Call;
+        public readonly Func<IEnumerator<Wait>>? Routine;
+        public Receiver(Component target, Action? call, Func<IEnumerator<Wait>>? routine) { Target = target; Call = call; Routine = routine; }
     }
 
     StateGraph? graph;
@@ -315,7 +316,8 @@ public sealed class AnimationPlayer : Component
             if (!r.Target.IsActiveAndEnabled) continue;
             try
             {
-                r.Call();
+                if (r.Call != null) r.Call();
+                else r.Target.StartRoutine(r.Routine!());
             }
             catch (Exception e)
             {
@@ -324,7 +326,10 @@ public sealed class AnimationPlayer : Component
         }
     }
 
-    /// <summary>The components of this object and of its ancestors that have the operation.</summary>
+    /// <summary>
+    /// The components of this object and of its ancestors that have the operation: a method without
+    /// parameters, called, or a timed routine, started on its component.
+    /// </summary>
     Receiver[] FindReceivers(string operation)
     {
         var found = new List<Receiver>();
@@ -332,7 +337,11 @@ public sealed class AnimationPlayer : Component
             foreach (var c in t.Object.Components)
             {
                 var m = FindOperation(c.GetType(), operation);
-                if (m != null) found.Add(new Receiver(c, (Action)Delegate.CreateDelegate(typeof(Action), c, m)));
+                if (m == null) continue;
+                if (m.ReturnType == typeof(void))
+                    found.Add(new Receiver(c, (Action)Delegate.CreateDelegate(typeof(Action), c, m), null));
+                else
+                    found.Add(new Receiver(c, null, (Func<IEnumerator<Wait>>)Delegate.CreateDelegate(typeof(Func<IEnumerator<Wait>>), c, m)));
             }
         return found.ToArray();
     }
@@ -342,7 +351,7 @@ public sealed class AnimationPlayer : Component
         for (var t = type; t != null; t = t.BaseType)
         {
             var m = t.GetMethod(name, AnyInstance | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m != null && m.ReturnType == typeof(void)) return m;
+            if (m != null && (m.ReturnType == typeof(void) || m.ReturnType == typeof(IEnumerator<Wait>))) return m;
         }
         return null;
     }

@@ -15,6 +15,7 @@ public static class GameScenes
             int opponent = i;
             r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent));
         }
+        r.AddExtra("Gallery", GalleryScene.Build);
         return r;
     }
 }

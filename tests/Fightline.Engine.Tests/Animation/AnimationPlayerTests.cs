@@ -6,7 +6,7 @@ namespace Fightline.Engine.Tests;
 public class AnimationPlayerTests
 {
     /// <summary>Idle (loop), Move (code 5, ends by itself), Hold (loop while code 6), and a bool-driven Stop that stays.</summary>
-    static StateGraph Graph()
+    static StateGraph Graph(bool routineEvent = false)
     {
         var g = new StateGraph("test")
             .AddInt("Code", 1).AddBool("Stop").AddBool("Pulse").AddFloat("Height", 8).AddFloat("Speed");
@@ -15,7 +15,7 @@ public class AnimationPlayerTests
             .Rotation("Arm", 0, Quaternion.Identity)
             .Rotation("Arm", 0.25f, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 1f))
             .Rotation("Arm", 0.5f, Quaternion.Identity)
-            .Event(0.2f, "Strike").Event(0f, "Begin").Event(0.3f, "NobodyHasThis"), tag: "Attack");
+            .Event(0.2f, "Strike").Event(0f, "Begin").Event(0f, routineEvent ? "Rise" : "Begin2").Event(0.3f, "NobodyHasThis"), tag: "Attack");
         var hold = g.AddState("Hold", new PoseClip("hold", 0.4f, loop: true)
             .Key("Height", 0, 5).Key("Height", 0.2f, 4).Offset("Arm", 0, new Vector3(0, -1, 0)), tag: "Block");
         var stop = g.AddState("Stop", new PoseClip("stop", 0.3f, loop: false));
@@ -53,9 +53,15 @@ public class AnimationPlayerTests
 
     sealed class Receiver : Component
     {
-        public int Strikes, Begins;
+        public int Strikes, Begins, Rises;
         void Strike() => Strikes++;
         public void Begin() => Begins++;
+        IEnumerator<Wait> Rise()
+        {
+            Rises++;
+            yield return Wait.For(0.1f);
+            Rises++;
+        }
     }
 
     [Fact]
@@ -200,12 +206,14 @@ public class AnimationPlayerTests
     [Fact]
     public void EventsCallOperationsOnTheModelAndItsParentsOnce()
     {
-        var f = new Fixture(Graph());
+        var f = new Fixture(Graph(routineEvent: true));
         f.Anim.SetInt("Code", 5);
         f.Host.Step();
         Assert.Equal(1, f.Root.Begins); // the event at the start fires as the state is entered
         Assert.Equal(1, f.Model.Begins);
+        Assert.Equal(1, f.Root.Rises); // a timed routine is started on its component
         f.Host.Step(8);
+        Assert.Equal(2, f.Root.Rises);
         Assert.Equal(0, f.Root.Strikes);
         f.Host.Step(6); // past 0.2 s
         Assert.Equal(1, f.Root.Strikes);

@@ -79,6 +79,7 @@ public sealed class GuiRenderer
                     if (c.Texture != null) Stretch(c.Texture, ToRaylib(c.Rect), c.Tint);
                     break;
                 case GuiCommandKind.Label:
+                    if (c.Style?.LookFor(c.State).Background is { } back) Stretch(back, ToRaylib(c.Rect), c.Style.LookFor(c.State).Tint * c.Tint);
                     if (c.Style != null && !string.IsNullOrEmpty(c.Text))
                         DrawText(c.Text, c.Rect, c.Style, c.Style.LookFor(c.State).TextColor * c.Tint, Scale(c));
                     break;

@@ -9,11 +9,16 @@ public static class ArenaBuilder
     /// <summary>The inner faces of the side walls.</summary>
     public const float StageHalfWidth = 22f;
     const float FloorBack = -25f, FloorFront = 30f, FloorWidth = 96f;
+    /// <summary>The backdrop covers what the camera can see behind the stage, from just below the floor line.</summary>
+    const float BackdropWidth = 50f, BackdropBottom = -1f, BackdropTop = 16f;
+    /// <summary>Where the floor line falls on the backdrop picture, as a fraction of its height from the top.</summary>
+    public const float BackdropHorizon = BackdropTop / (BackdropTop - BackdropBottom);
+    public const int BackdropPixelHeight = (int)(2048 * (BackdropTop - BackdropBottom) / BackdropWidth);
 
     static readonly Mesh FloorMesh = Shapes.Plane(FloorWidth, FloorFront - FloorBack, "arena floor");
     static readonly Mesh ApronMesh = Shapes.Quad(FloorWidth, 12, "arena apron");
     static readonly Mesh TrimMesh = Shapes.Box(new Vector3(FloorWidth, 0.3f, 0.6f), "arena trim");
-    static readonly Mesh BackdropMesh = Shapes.Quad(80, 25, "arena backdrop");
+    static readonly Mesh BackdropMesh = Shapes.Quad(BackdropWidth, BackdropTop - BackdropBottom, "arena backdrop");
     static readonly Mesh PostMesh = Shapes.Cylinder(0.45f, 0.45f, 9, 12, "arena post");
     static readonly Mesh CapMesh = Shapes.Sphere(0.6f, 8, 12, "arena post cap");
     static readonly Mesh PillarMesh = Shapes.Box(new Vector3(1.2f, 14, 1.2f), "arena pillar");
@@ -40,12 +45,12 @@ public static class ArenaBuilder
 
         var arena = scene.Create("Arena");
         var floor = scene.Create("Floor", new Vector3(0, 0, (FloorBack + FloorFront) / 2), arena);
-        floor.Add(new MeshRenderer(FloorMesh, new Material(Rgba.White, pictures.Floor) { TextureScale = new Vector2(12, 7), Gloss = a.Floor == FloorKind.Ice ? 0.7f : 0.15f }));
+        floor.Add(new MeshRenderer(FloorMesh, new Material(Rgba.White, pictures.Floor) { TextureScale = new Vector2(10, 4), Gloss = a.Floor == FloorKind.Ice ? 0.7f : 0.15f }));
         var apron = scene.Create("Stage Front", new Vector3(0, -6, FloorFront), arena);
         apron.Add(new MeshRenderer(ApronMesh, new Material(Rgba.White, pictures.Apron) { TextureScale = new Vector2(8, 1), Gloss = 0.05f }));
         var trim = scene.Create("Stage Edge", new Vector3(0, -0.15f, FloorFront), arena);
         trim.Add(new MeshRenderer(TrimMesh, new Material(a.Trim) { Gloss = 0.6f }));
-        var backdrop = scene.Create("Backdrop", new Vector3(0, 10, FloorBack), arena);
+        var backdrop = scene.Create("Backdrop", new Vector3(0, (BackdropTop + BackdropBottom) / 2, FloorBack), arena);
         backdrop.Add(new MeshRenderer(BackdropMesh, new Material(Rgba.White, pictures.Backdrop) { Unlit = true }));
 
         for (int side = -1; side <= 1; side += 2)

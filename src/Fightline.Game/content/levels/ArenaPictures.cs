@@ -19,17 +19,17 @@ public static class ArenaPictures
         {
             var a = FightArenas.All[i];
             all[i] = new Set(
-                new Texture($"backdrop {i}", 1024, 320, p => PaintBackdrop(p, a)),
+                new Texture($"backdrop {i}", 2048, ArenaBuilder.BackdropPixelHeight, p => PaintBackdrop(new ScaledPainter(p, 2), a)),
                 new Texture($"floor {i}", 256, 256, p => PaintFloor(p, a)) { Repeat = true },
                 new Texture($"apron {i}", 256, 64, p => PaintApron(p, a)) { Repeat = true });
         }
         return all;
     }
 
-    /// <summary>The floor line is at 90 % of the height; the sky above it.</summary>
+    /// <summary>Painted on a 1024-wide canvas; the floor line is where the backdrop meets the floor.</summary>
     static void PaintBackdrop(IPainter p, FightArena a)
     {
-        float w = p.Width, h = p.Height, horizon = h * 0.9f;
+        float w = p.Width, h = p.Height, horizon = h * ArenaBuilder.BackdropHorizon;
         p.Gradient(0, 0, w, horizon, a.SkyTop, a.SkyBottom);
         p.FillRect(0, horizon, w, h - horizon, a.Near);
         float sx = w * a.SunX, sy = h * a.SunY;

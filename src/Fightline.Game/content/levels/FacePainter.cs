@@ -23,7 +23,7 @@ public static class FacePainter
 
         if (shoulders)
         {
-            float sw = r * 1.9f * look.Build;
+            float sw = r * MathF.Min(1.9f * look.Build, 1.95f);
             p.RoundedRectGradient(cx - sw, cy + r * 1.05f, sw * 2, r * 1.6f, r * 0.6f, look.Outfit, Shade(look.Outfit, 0.6f), Shade(look.Outfit, 0.4f), r * 0.05f);
             p.FillRect(cx - r * 0.3f, cy + r * 0.7f, r * 0.6f, r * 0.5f, dark);
             p.Polygon(new Vector2[] { new(cx - r * 0.45f, cy + r * 1.05f), new(cx + r * 0.45f, cy + r * 1.05f), new(cx, cy + r * 1.5f) }, dark);

@@ -97,9 +97,9 @@ public static class FightScene
             cam_pos = camera,
             R1_Tex = new SceneObject?[]
             {
-                Banner(scene, "Round 1 Banner", BannerPictures.Rounds[0], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(9, 3, 1)),
-                Banner(scene, "Round 2 Banner", BannerPictures.Rounds[1], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(9, 3, 1)),
-                Banner(scene, "Round 3 Banner", BannerPictures.Rounds[2], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(9, 3, 1)),
+                Banner(scene, "Round 1 Banner", BannerPictures.Rounds[0], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(12, 4, 1)),
+                Banner(scene, "Round 2 Banner", BannerPictures.Rounds[1], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(12, 4, 1)),
+                Banner(scene, "Round 3 Banner", BannerPictures.Rounds[2], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(12, 4, 1)),
             },
             Fight_Tex = Banner(scene, "Fight Banner", BannerPictures.Fight, new Vector3(0, PowerBar.BannerHeight, 10.5f), new Vector3(0.01f, 0.01f, 0.1f)),
             Win_Tex = Banner(scene, "Win Banner", BannerPictures.Win, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),

@@ -10,7 +10,7 @@ public static class ScreenPictures
 
     public static readonly Texture PauseShade = new("pause shade", 320, 200, p =>
     {
-        p.Clear(Rgba.Hex(0x05050c, 0.55f));
+        p.FillRect(0, 0, p.Width, p.Height, Rgba.Hex(0x05050c, 0.62f));
         p.RadialGradient(p.Width / 2f, p.Height / 2f, p.Width * 0.7f, Rgba.Hex(0x000000, 0), Rgba.Hex(0x000000, 0.45f));
     });
 
@@ -25,14 +25,14 @@ public static class ScreenPictures
         p.RoundedRectGradient(14, 14, w - 34, 70, 20, Rgba.Hex(0xd04a1a), Rgba.Hex(0x7a1a0a));
         p.Text("PAUSE", w / 2, 22, 52, Rgba.Hex(0xfff0d0), TextAlign.Center, Ink, 4);
         // The keys, as bound by ControlKeys.
-        Key(p, 60, 104, 236, "Arrows / W A S D", "move, jump, crouch");
-        Key(p, 480, 104, 64, "Esc", "pause");
-        Key(p, 60, 158, 40, "J", "punch");
-        Key(p, 220, 158, 40, "K", "kick");
-        Key(p, 370, 158, 40, "L", "block");
-        Key(p, 520, 158, 40, "I", "combo");
+        Key(p, 150, 100, 236, "Arrows / W A S D", "move, jump, crouch");
+        Key(p, 70, 152, 40, "J", "punch");
+        Key(p, 225, 152, 40, "K", "kick");
+        Key(p, 370, 152, 40, "L", "block");
+        Key(p, 520, 152, 40, "I", "combo");
+        Key(p, 245, 200, 64, "Esc", "pause and play on");
         p.Line(new(40, h - 196), new(w - 46, h - 196), 2, Gold.WithAlpha(0.4f));
-        p.Text("Esc again to play on", w / 2, h - 92, 22, Rgba.Hex(0x9a96c0), TextAlign.Center);
+        p.Text("COMBO lights up after seven landed hits", w / 2, h - 84, 22, Rgba.Hex(0xf0c04a, 0.9f), TextAlign.Center);
     }
 
     static void Key(IPainter p, float x, float y, float keyWidth, string key, string action)
@@ -57,7 +57,7 @@ public static class ScreenPictures
         var bottom = won ? Rgba.Hex(0xf0a030) : Rgba.Hex(0x5a0a1a);
         p.Gradient(0, 0, w, h, top, bottom);
         // Rays from behind the opponent.
-        var centre = new Vector2(w * 0.76f, h * 0.48f);
+        var centre = new Vector2(w * 0.8f, h * 0.46f);
         for (int i = 0; i < 16; i++)
         {
             float a0 = i * MathF.Tau / 16, a1 = a0 + MathF.Tau / 40;
@@ -65,16 +65,14 @@ public static class ScreenPictures
                 (won ? Rgba.Hex(0xfff0a0) : arena.Accent).WithAlpha(0.10f));
         }
         p.RadialGradient(centre.X, centre.Y, 380, arena.Accent.WithAlpha(0.55f), arena.Accent.WithAlpha(0));
-        FacePainter.Paint(p, centre.X, centre.Y - 40, 150, look, won ? FaceMood.Beaten : FaceMood.Proud, style: MatchPictures.FaceStyleOf(opponent));
+        FacePainter.Paint(p, centre.X, centre.Y - 40, 135, look, won ? FaceMood.Beaten : FaceMood.Proud, style: MatchPictures.FaceStyleOf(opponent));
         // Caption and the opponent's name.
         string caption = won ? "YOU WIN" : "YOU LOSE";
-        p.Text(caption, 104, 136, 150, Ink.WithAlpha(0.5f), TextAlign.Left);
-        p.Text(caption, 96, 126, 150, won ? Rgba.Hex(0xfff4c0) : Rgba.Hex(0xf0e0f0), TextAlign.Left, won ? Rgba.Hex(0x7a3a00) : Rgba.Hex(0x3a0a2a), 8);
+        p.Text(caption, 104, 146, 124, Ink.WithAlpha(0.5f), TextAlign.Left);
+        p.Text(caption, 96, 136, 124, won ? Rgba.Hex(0xfff4c0) : Rgba.Hex(0xf0e0f0), TextAlign.Left, won ? Rgba.Hex(0x7a3a00) : Rgba.Hex(0x3a0a2a), 8);
         p.RoundedRectGradient(96, 320, 520, 64, 18, arena.Accent, arena.Accent.Scale(0.5f), Gold, 3);
         p.Text((won ? "Beaten: " : "Winner: ") + look.Name, 356, 330, 38, Rgba.White, TextAlign.Center, Ink, 3);
         p.Text(arena.Place, 356, 396, 26, Rgba.White.WithAlpha(0.75f), TextAlign.Center);
-        // A shelf under the two buttons.
-        p.RoundedRect(80, h - 218, 740, 146, 30, Rgba.Hex(0x000000, 0.35f));
     }
 
     public static readonly Texture VsBackdrop = new("vs backdrop", 1280, 800, p =>
@@ -101,7 +99,7 @@ public static class ScreenPictures
             float w = p.Width, h = p.Height;
             p.RoundedRectGradient(0, 0, w, h, 30, accent.Scale(0.9f), accent.Scale(0.3f), Gold, 6);
             p.RadialGradient(w / 2, h * 0.4f, w * 0.6f, Rgba.White.WithAlpha(0.3f), Rgba.White.WithAlpha(0));
-            FacePainter.Paint(p, w / 2, h * 0.38f, 120, look, FaceMood.Ready, style: faceStyle);
+            FacePainter.Paint(p, w / 2, h * 0.36f, 110, look, FaceMood.Ready, style: faceStyle);
             p.RoundedRect(20, h - 110, w - 40, 84, 20, Rgba.Hex(0x000000, 0.55f));
             p.Text(look.Name.ToUpperInvariant(), w / 2, h - 100, 56, Rgba.White, TextAlign.Center, Ink, 4);
         });

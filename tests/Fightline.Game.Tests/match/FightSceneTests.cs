@@ -106,6 +106,25 @@ public class FightSceneTests
         Assert.False(Control("Left").IsFingerDown());
     }
 
+    [Fact]
+    public void A_running_fight_allocates_nothing_per_frame()
+    {
+        var host = Level(0);
+        host.Advance(7);
+        host.Press(Key.J);
+        host.Press(Key.Left);
+        host.Step(10);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(240);
+        host.Release(Key.J);
+        host.Release(Key.Left);
+        host.Back();
+        host.Step(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(host.FindComponent<PowerBar>()!.Paused);
+        Assert.Equal(0, allocated);
+    }
+
     [Theory]
     [InlineData(1280, 800)]
     [InlineData(2560, 1600)]

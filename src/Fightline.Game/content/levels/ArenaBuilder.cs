@@ -20,6 +20,7 @@ public static class ArenaBuilder
     static readonly Mesh TrimMesh = Shapes.Box(new Vector3(FloorWidth, 0.3f, 0.6f), "arena trim");
     static readonly Mesh BackdropMesh = Shapes.Quad(BackdropWidth, BackdropTop - BackdropBottom, "arena backdrop");
     static readonly Mesh PostMesh = Shapes.Cylinder(0.45f, 0.45f, 9, 12, "arena post");
+    static readonly Mesh LampPostMesh = Shapes.Cylinder(0.25f, 0.3f, 7, 10, "arena lamp post");
     static readonly Mesh CapMesh = Shapes.Sphere(0.6f, 8, 12, "arena post cap");
     static readonly Mesh PillarMesh = Shapes.Box(new Vector3(1.2f, 14, 1.2f), "arena pillar");
     static readonly Mesh BeamMesh = Shapes.Box(new Vector3(16, 0.8f, 1), "arena beam");
@@ -82,7 +83,7 @@ public static class ArenaBuilder
                 for (int i = -2; i <= 2; i++)
                 {
                     Prop(scene, arena, "Pillar", PillarMesh, new Vector3(i * 12, 7, -16), a.PropMain);
-                    Prop(scene, arena, "Lantern", LanternMesh, new Vector3(i * 12 + 6, 9, -15), a.Glow, unlit: true);
+                    Prop(scene, arena, "Lantern", LanternMesh, new Vector3(i * 12 + 6, 7.6f, -15), a.Glow, unlit: true);
                 }
                 Prop(scene, arena, "Beam", BeamMesh, new Vector3(-18, 13.6f, -16), a.PropAccent);
                 Prop(scene, arena, "Beam", BeamMesh, new Vector3(0, 13.6f, -16), a.PropAccent);
@@ -95,8 +96,8 @@ public static class ArenaBuilder
                 Prop(scene, arena, "Crate", CrateMesh, new Vector3(15, 1.2f, -13), a.PropMain.Scale(0.9f), shadow: true);
                 for (int i = -1; i <= 1; i++)
                 {
-                    Prop(scene, arena, "Lamp Post", PostMesh, new Vector3(i * 14 + 4, 4.5f, -18), a.PropAccent);
-                    Prop(scene, arena, "Lamp", LanternMesh, new Vector3(i * 14 + 4, 9.4f, -18), a.Glow, unlit: true);
+                    Prop(scene, arena, "Lamp Post", LampPostMesh, new Vector3(i * 14 + 4, 3.5f, -18), a.PropAccent);
+                    Prop(scene, arena, "Lamp", LanternMesh, new Vector3(i * 14 + 4, 7.4f, -18), a.Glow, unlit: true);
                 }
                 break;
             case Skyline.Dunes:
@@ -124,8 +125,8 @@ public static class ArenaBuilder
                 Prop(scene, arena, "Sign", SignMesh, new Vector3(20, 9, -16.4f), a.Glow, unlit: true);
                 for (int i = -1; i <= 1; i += 2)
                 {
-                    Prop(scene, arena, "Street Lamp", PostMesh, new Vector3(i * 9, 4.5f, -12), a.PropMain.Scale(1.4f));
-                    Prop(scene, arena, "Lamp", LanternMesh, new Vector3(i * 9, 9.4f, -12), a.Glow, unlit: true);
+                    Prop(scene, arena, "Street Lamp", LampPostMesh, new Vector3(i * 9, 3.5f, -12), a.PropMain.Scale(1.4f));
+                    Prop(scene, arena, "Lamp", LanternMesh, new Vector3(i * 9, 7.4f, -12), a.Glow, unlit: true);
                 }
                 break;
             case Skyline.Volcano:

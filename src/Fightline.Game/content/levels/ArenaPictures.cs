@@ -169,8 +169,21 @@ public static class ArenaPictures
         float cx = w * a.SunX;
         p.Polygon(new Vector2[] { new(cx - 420, horizon), new(cx - 70, horizon - 220), new(cx + 70, horizon - 220), new(cx + 420, horizon) }, a.Far);
         p.RadialGradient(cx, horizon - 230, 120, a.Glow.WithAlpha(0.8f), a.Glow.WithAlpha(0));
+        // Lava running down the slopes, each flow a wavering line over a wider glow.
         for (int i = 0; i < 3; i++)
-            p.Line(new(cx - 40 + i * 40, horizon - 218), new(cx - 90 + i * 70, horizon - 60), 6, a.PropAccent.WithAlpha(0.8f));
+        {
+            var from = new Vector2(cx - 40 + i * 40, horizon - 218);
+            var to = new Vector2(cx - 150 + i * 150, horizon - 40);
+            var prev = from;
+            for (int step = 1; step <= 6; step++)
+            {
+                float t = step / 6f;
+                var next = Vector2.Lerp(from, to, t) + new Vector2(MathF.Sin(t * 9 + i * 2) * 10, 0);
+                p.Line(prev, next, 14 * (1 - t * 0.5f), a.Glow.WithAlpha(0.25f));
+                p.Line(prev, next, 5 * (1 - t * 0.5f), a.PropAccent.WithAlpha(0.9f));
+                prev = next;
+            }
+        }
         for (int i = 0; i < 8; i++)
             p.Ellipse(cx - 60 + i * 20 + rng.Next(-10, 10), horizon - 260 - i * 12, 40 + i * 6, 24 + i * 3, Rgba.Hex(0x201010, 0.5f));
         Hills(p, w, horizon, 50, 3, 0.2f, a.Near);

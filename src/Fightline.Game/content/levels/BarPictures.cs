@@ -24,14 +24,14 @@ public static class BarPictures
     public static readonly Texture BotMeter = new("meter fill p2", Width, Height, p => PaintMeter(p, true));
 
     /// <summary>The empty bar with the fighter's portrait; <paramref name="mirrored"/> for the bot's side.</summary>
-    public static Texture Frame(string name, FighterLook look, Rgba accent, bool mirrored, int faceStyle) =>
-        new($"bar frame {name}", Width, Height, p => PaintFrame(p, look, accent, mirrored, faceStyle));
+    public static Texture Frame(string name, FighterLook look, Rgba accent, bool mirrored) =>
+        new($"bar frame {name}", Width, Height, p => PaintFrame(p, look, accent, mirrored));
 
     /// <summary>The name plate, drawn 30 units lower than the frame (so painted 30 higher).</summary>
     public static Texture Overlay(string name, string caption, Rgba accent, bool mirrored) =>
         new($"bar overlay {name}", Width, Height, p => PaintOverlay(p, caption, accent, mirrored));
 
-    static void PaintFrame(IPainter p, FighterLook look, Rgba accent, bool mirrored, int faceStyle)
+    static void PaintFrame(IPainter p, FighterLook look, Rgba accent, bool mirrored)
     {
         float slotLeft = mirrored ? BotSlotLeft : PlayerSlotLeft, slotRight = mirrored ? BotSlotRight : PlayerSlotRight;
         float mx = mirrored ? Width - 62 : 62;
@@ -49,7 +49,7 @@ public static class BarPictures
         p.Ellipse(mx, MedallionY, MedallionRadius + 2, MedallionRadius + 2, Gold);
         p.Ellipse(mx, MedallionY, MedallionRadius - 2, MedallionRadius - 2, Rgba.Hex(0x14141e));
         p.RadialGradient(mx, MedallionY - 8, MedallionRadius, accent.WithAlpha(0.95f), accent.Scale(0.35f).WithAlpha(0.95f));
-        FacePainter.Paint(p, mx, MedallionY - 2, 27, look, FaceMood.Ready, shoulders: false, style: faceStyle);
+        FacePainter.Paint(p, mx, MedallionY - 2, 27, look, FaceMood.Ready, shoulders: false);
         p.Ellipse(mx - 14, MedallionY - 30, 22, 10, Rgba.White.WithAlpha(0.18f));
     }
 

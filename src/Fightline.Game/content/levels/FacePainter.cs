@@ -14,7 +14,7 @@ public static class FacePainter
     /// Head and hair centred at (cx, cy) with head height 2 × r; with <paramref name="shoulders"/>
     /// the neck and shoulders in the outfit colour hang below.
     /// </summary>
-    public static void Paint(IPainter p, float cx, float cy, float r, FighterLook look, FaceMood mood, bool shoulders = true, int style = 0)
+    public static void Paint(IPainter p, float cx, float cy, float r, FighterLook look, FaceMood mood, bool shoulders = true)
     {
         var skin = look.Skin;
         var dark = Shade(skin, 0.72f);
@@ -24,19 +24,26 @@ public static class FacePainter
         if (shoulders)
         {
             float sw = r * MathF.Min(1.9f * look.Build, 1.95f);
-            p.RoundedRectGradient(cx - sw, cy + r * 1.05f, sw * 2, r * 1.6f, r * 0.6f, look.Outfit, Shade(look.Outfit, 0.6f), Shade(look.Outfit, 0.4f), r * 0.05f);
+            var top = look.Top ?? skin;
+            p.RoundedRectGradient(cx - sw, cy + r * 1.05f, sw * 2, r * 1.6f, r * 0.6f, top, Shade(top, 0.6f), Shade(top, 0.4f), r * 0.05f);
             p.FillRect(cx - r * 0.3f, cy + r * 0.7f, r * 0.6f, r * 0.5f, dark);
             p.Polygon(new Vector2[] { new(cx - r * 0.45f, cy + r * 1.05f), new(cx + r * 0.45f, cy + r * 1.05f), new(cx, cy + r * 1.5f) }, dark);
         }
 
         // Back hair, head, ears.
-        if (style != 3) p.Ellipse(cx, cy - r * 0.05f, hw * 1.08f, r * 1.04f, look.Hair);
+        if (look.HairStyle is HairStyle.Ponytail or HairStyle.Bun or HairStyle.Short or HairStyle.Spiky)
+            p.Ellipse(cx, cy - r * 0.05f, hw * 1.08f, r * 1.04f, look.Hair);
         p.Ellipse(cx - hw, cy + r * 0.05f, r * 0.16f, r * 0.24f, dark);
         p.Ellipse(cx + hw, cy + r * 0.05f, r * 0.16f, r * 0.24f, dark);
         p.Ellipse(cx, cy, hw, r, skin, Shade(skin, 0.6f), r * 0.04f);
         p.Ellipse(cx + hw * 0.35f, cy + r * 0.35f, hw * 0.5f, r * 0.45f, Shade(skin, 0.9f).WithAlpha(0.5f));
 
-        PaintHair(p, cx, cy, r, hw, look, style);
+        if (look.Beard)
+        {
+            p.Ellipse(cx, cy + r * 0.55f, hw * 0.85f, r * 0.5f, look.Hair);
+            p.Ellipse(cx, cy + r * 0.35f, hw * 0.55f, r * 0.22f, skin);
+        }
+        PaintHair(p, cx, cy, r, hw, look);
 
         // Brows, eyes, nose, mouth.
         float ey = cy - r * 0.05f, ex = hw * 0.42f;
@@ -78,12 +85,12 @@ public static class FacePainter
         p.Line(new(cx, cy + r * 0.05f), new(cx - r * 0.06f, cy + r * 0.25f), r * 0.05f, Shade(skin, 0.6f));
     }
 
-    static void PaintHair(IPainter p, float cx, float cy, float r, float hw, FighterLook look, int style)
+    static void PaintHair(IPainter p, float cx, float cy, float r, float hw, FighterLook look)
     {
         var hair = look.Hair;
-        switch (style)
+        switch (look.HairStyle)
         {
-            case 1: // swept spikes
+            case HairStyle.Spiky:
                 for (int i = 0; i < 5; i++)
                 {
                     float x = cx - hw + i * hw * 0.5f;
@@ -91,21 +98,31 @@ public static class FacePainter
                 }
                 p.Ellipse(cx, cy - r * 0.62f, hw * 1.02f, r * 0.45f, hair);
                 break;
-            case 2: // tied back with a band
+            case HairStyle.Mohawk:
+                p.Ellipse(cx, cy - r * 0.7f, hw * 0.9f, r * 0.3f, Shade(look.Skin, 0.88f));
+                p.Polygon(new Vector2[] { new(cx - hw * 0.22f, cy - r * 0.5f), new(cx - hw * 0.3f, cy - r * 1.3f), new(cx, cy - r * 1.45f), new(cx + hw * 0.3f, cy - r * 1.3f), new(cx + hw * 0.22f, cy - r * 0.5f) }, hair);
+                break;
+            case HairStyle.Ponytail:
                 p.Ellipse(cx, cy - r * 0.6f, hw * 1.04f, r * 0.5f, hair);
-                p.Ellipse(cx + hw * 1.05f, cy - r * 0.5f, r * 0.28f, r * 0.22f, hair);
-                p.RoundedRect(cx - hw, cy - r * 0.5f, hw * 2, r * 0.16f, r * 0.06f, look.Gloves);
+                p.Ellipse(cx + hw * 1.1f, cy - r * 0.45f, r * 0.3f, r * 0.24f, hair);
+                p.Polygon(new Vector2[] { new(cx + hw * 1.2f, cy - r * 0.5f), new(cx + hw * 1.55f, cy + r * 0.4f), new(cx + hw * 1.2f, cy + r * 0.2f) }, hair);
                 break;
-            case 3: // shaved, with a band
-                p.Ellipse(cx, cy - r * 0.7f, hw * 0.9f, r * 0.3f, Shade(look.Skin, 0.85f));
-                p.RoundedRect(cx - hw * 1.02f, cy - r * 0.48f, hw * 2.04f, r * 0.18f, r * 0.06f, look.Gloves);
+            case HairStyle.Bun:
+                p.Ellipse(cx, cy - r * 0.6f, hw * 1.04f, r * 0.5f, hair);
+                p.Ellipse(cx, cy - r * 1.1f, r * 0.34f, r * 0.3f, hair, Shade(hair, 0.7f), r * 0.04f);
                 break;
-            default: // short with a headband
+            case HairStyle.Bald:
+                p.Ellipse(cx - hw * 0.3f, cy - r * 0.7f, hw * 0.35f, r * 0.14f, Rgba.White.WithAlpha(0.25f));
+                break;
+            default:
                 p.Ellipse(cx, cy - r * 0.6f, hw * 1.04f, r * 0.48f, hair);
                 p.Polygon(new Vector2[] { new(cx - hw, cy - r * 0.4f), new(cx - hw * 0.2f, cy - r * 0.55f), new(cx - hw * 0.9f, cy - r * 0.1f) }, hair);
-                p.RoundedRect(cx - hw * 1.02f, cy - r * 0.5f, hw * 2.04f, r * 0.15f, r * 0.06f, look.Gloves);
-                p.Polygon(new Vector2[] { new(cx + hw, cy - r * 0.46f), new(cx + hw * 1.5f, cy - r * 0.2f), new(cx + hw * 1.35f, cy - r * 0.05f), new(cx + hw * 0.95f, cy - r * 0.36f) }, look.Gloves);
                 break;
+        }
+        if (look.Headband is { } band)
+        {
+            p.RoundedRect(cx - hw * 1.02f, cy - r * 0.5f, hw * 2.04f, r * 0.15f, r * 0.06f, band);
+            p.Polygon(new Vector2[] { new(cx + hw, cy - r * 0.46f), new(cx + hw * 1.5f, cy - r * 0.2f), new(cx + hw * 1.35f, cy - r * 0.05f), new(cx + hw * 0.95f, cy - r * 0.36f) }, band);
         }
     }
 }

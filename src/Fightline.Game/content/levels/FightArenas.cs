@@ -19,8 +19,6 @@ public sealed class FightArena
     public required Rgba Key, Fill, Ambient;
     /// <summary>Accent of the opponent's bar, cards and result screens.</summary>
     public required Rgba Accent;
-    /// <summary>The opponent's colours until the fighters bring their own looks.</summary>
-    public required FighterLook Look;
 }
 
 /// <summary>The six opponents' arenas, by opponent index (scene "Level" followed by the index).</summary>
@@ -37,7 +35,6 @@ public static class FightArenas
             PropMain = Rgba.Hex(0x8c2a1e), PropAccent = Rgba.Hex(0x2a1a12), Glow = Rgba.Hex(0xff6a3a),
             Key = Rgba.Hex(0xffd6a8), Fill = Rgba.Hex(0x7a5aa8), Ambient = Rgba.Hex(0x5a4050),
             Accent = Rgba.Hex(0xe8443a),
-            Look = new("Mirel", Rgba.Hex(0xe7b48a), Rgba.Hex(0xb3202a), Rgba.Hex(0xf2f2f2), Rgba.Hex(0x1a1210), 0.95f),
         },
         new()
         {
@@ -46,9 +43,8 @@ public static class FightArenas
             SunX = 0.3f, SunY = 0.3f, Skyline = Skyline.Harbour, Floor = FloorKind.Boards,
             FloorLight = Rgba.Hex(0x6e6a62), FloorDark = Rgba.Hex(0x403c38), Apron = Rgba.Hex(0x1c2430), Trim = Rgba.Hex(0xe0c050),
             PropMain = Rgba.Hex(0x7a5a34), PropAccent = Rgba.Hex(0x2a3440), Glow = Rgba.Hex(0xffd070),
-            Key = Rgba.Hex(0xb8ccff), Fill = Rgba.Hex(0x3a5a9a), Ambient = Rgba.Hex(0x303a58),
-            Accent = Rgba.Hex(0x2fb5c9),
-            Look = new("Tovan", Rgba.Hex(0xd09a72), Rgba.Hex(0x1f7f86), Rgba.Hex(0xffb020), Rgba.Hex(0xe0c070), 1.1f),
+            Key = Rgba.Hex(0xf0e2cc), Fill = Rgba.Hex(0x4a6aaa), Ambient = Rgba.Hex(0x3a4260),
+            Accent = Rgba.Hex(0x8a3fd0),
         },
         new()
         {
@@ -58,8 +54,7 @@ public static class FightArenas
             FloorLight = Rgba.Hex(0xe6c48a), FloorDark = Rgba.Hex(0xb8904e), Apron = Rgba.Hex(0x8a5e2c), Trim = Rgba.Hex(0x3a8a9a),
             PropMain = Rgba.Hex(0xe0c088), PropAccent = Rgba.Hex(0x2f7f8f), Glow = Rgba.Hex(0xffe070),
             Key = Rgba.Hex(0xfff0d0), Fill = Rgba.Hex(0x8ab0d8), Ambient = Rgba.Hex(0x6a5a48),
-            Accent = Rgba.Hex(0x9a4ad0),
-            Look = new("Kasha", Rgba.Hex(0xa8704a), Rgba.Hex(0x6a2c91), Rgba.Hex(0xe8c040), Rgba.Hex(0x101010), 0.9f),
+            Accent = Rgba.Hex(0x3aa83a),
         },
         new()
         {
@@ -69,8 +64,7 @@ public static class FightArenas
             FloorLight = Rgba.Hex(0xdaeaf6), FloorDark = Rgba.Hex(0x9ab8d4), Apron = Rgba.Hex(0x4a6a8a), Trim = Rgba.Hex(0xffffff),
             PropMain = Rgba.Hex(0x2f5a3a), PropAccent = Rgba.Hex(0xf4f8ff), Glow = Rgba.Hex(0xa8e0ff),
             Key = Rgba.Hex(0xf0f6ff), Fill = Rgba.Hex(0x90b8e8), Ambient = Rgba.Hex(0x607890),
-            Accent = Rgba.Hex(0x3aa05a),
-            Look = new("Brann", Rgba.Hex(0xf0c8a8), Rgba.Hex(0x2f7d32), Rgba.Hex(0x8a5a2a), Rgba.Hex(0xc0401a), 1.2f),
+            Accent = Rgba.Hex(0xf0c020),
         },
         new()
         {
@@ -80,8 +74,7 @@ public static class FightArenas
             FloorLight = Rgba.Hex(0x3a3450), FloorDark = Rgba.Hex(0x221e32), Apron = Rgba.Hex(0x120e1c), Trim = Rgba.Hex(0x30f0f0),
             PropMain = Rgba.Hex(0x2a2438), PropAccent = Rgba.Hex(0xff3aa0), Glow = Rgba.Hex(0x30f0f0),
             Key = Rgba.Hex(0xffb0e0), Fill = Rgba.Hex(0x30c8e8), Ambient = Rgba.Hex(0x3a2a50),
-            Accent = Rgba.Hex(0xff3aa0),
-            Look = new("Sela", Rgba.Hex(0xf2c6a0), Rgba.Hex(0xd6287a), Rgba.Hex(0x30e0f0), Rgba.Hex(0xf0f0f8), 0.9f),
+            Accent = Rgba.Hex(0x2a70d0),
         },
         new()
         {
@@ -91,11 +84,10 @@ public static class FightArenas
             FloorLight = Rgba.Hex(0x4a3a36), FloorDark = Rgba.Hex(0x2a201e), Apron = Rgba.Hex(0x1a1212), Trim = Rgba.Hex(0xff6a1a),
             PropMain = Rgba.Hex(0x2e2422), PropAccent = Rgba.Hex(0xff5a10), Glow = Rgba.Hex(0xff7a20),
             Key = Rgba.Hex(0xffb080), Fill = Rgba.Hex(0xa83a2a), Ambient = Rgba.Hex(0x4a2a24),
-            Accent = Rgba.Hex(0xff7a1a),
-            Look = new("Oruk", Rgba.Hex(0x8a5a40), Rgba.Hex(0x3a3a3a), Rgba.Hex(0xff6a10), Rgba.Hex(0x2a1a12), 1.3f),
+            Accent = Rgba.Hex(0x12a0a0),
         },
     };
 
     /// <summary>The opponent's look for fight scene <paramref name="opponent"/>.</summary>
-    public static FighterLook LookOf(int opponent) => All[opponent].Look;
+    public static FighterLook LookOf(int opponent) => FighterLook.Opponents[opponent];
 }

@@ -65,7 +65,7 @@ public static class ScreenPictures
                 (won ? Rgba.Hex(0xfff0a0) : arena.Accent).WithAlpha(0.10f));
         }
         p.RadialGradient(centre.X, centre.Y, 380, arena.Accent.WithAlpha(0.55f), arena.Accent.WithAlpha(0));
-        FacePainter.Paint(p, centre.X, centre.Y - 40, 135, look, won ? FaceMood.Beaten : FaceMood.Proud, style: MatchPictures.FaceStyleOf(opponent));
+        FacePainter.Paint(p, centre.X, centre.Y - 40, 135, look, won ? FaceMood.Beaten : FaceMood.Proud);
         // Caption and the opponent's name.
         string caption = won ? "YOU WIN" : "YOU LOSE";
         p.Text(caption, 104, 146, 124, Ink.WithAlpha(0.5f), TextAlign.Left);
@@ -93,13 +93,13 @@ public static class ScreenPictures
     });
 
     /// <summary>A fighter's card for the VS screen.</summary>
-    public static Texture VsCard(string name, FighterLook look, Rgba accent, int faceStyle) =>
+    public static Texture VsCard(string name, FighterLook look, Rgba accent) =>
         new($"vs card {name}", 440, 600, p =>
         {
             float w = p.Width, h = p.Height;
             p.RoundedRectGradient(0, 0, w, h, 30, accent.Scale(0.9f), accent.Scale(0.3f), Gold, 6);
             p.RadialGradient(w / 2, h * 0.4f, w * 0.6f, Rgba.White.WithAlpha(0.3f), Rgba.White.WithAlpha(0));
-            FacePainter.Paint(p, w / 2, h * 0.36f, 110, look, FaceMood.Ready, style: faceStyle);
+            FacePainter.Paint(p, w / 2, h * 0.36f, 110, look, FaceMood.Ready);
             p.RoundedRect(20, h - 110, w - 40, 84, 20, Rgba.Hex(0x000000, 0.55f));
             p.Text(look.Name.ToUpperInvariant(), w / 2, h - 100, 56, Rgba.White, TextAlign.Center, Ink, 4);
         });

@@ -12,6 +12,9 @@ public sealed partial class PowerBar
     /// <summary>Result pictures: the won screen shows the opponent's "Lose" picture, the lost screen its "Win" picture.</summary>
     public Texture? MirelWin, MirelLose, TovanWin, TovanLose;
 
+    /// <summary>The scene whose result screens show the "Mirel" pictures; every other shows the "Tovan" ones.</summary>
+    const string FirstLevelName = "Level0";
+
     GuiStyle? barStyle, pauseStyle, menuStyle, restartStyle, resumeStyle, yesStyle, noStyle;
 
     void CacheStyles()
@@ -51,8 +54,6 @@ public sealed partial class PowerBar
         else if (Lose_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelWin : TovanWin);
         if (Vs_bool) DrawVsScreen(g);
     }
-
-    const string FirstLevelName = "Level0";
 
     void DrawPauseScreen(Gui g)
     {

@@ -78,6 +78,8 @@ public class PowerBarClockTests
 
         Assert.True(bar.Paused);
         Assert.Equal(expectedScale, host.Runtime.Time.TimeScale);
+        // The pass that handles the pause button still draws the clock after it.
+        Assert.Equal(by == PauseBy.PauseButton, host.GuiCommands.Any(c => c.Kind == GuiCommandKind.Label));
         host.Step();
         Assert.Contains(host.GuiCommands, c => c.Texture == ScreenPictures.PausePanel);
         Assert.DoesNotContain(host.GuiCommands, c => c.Kind == GuiCommandKind.Label);

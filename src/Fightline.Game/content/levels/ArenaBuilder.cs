@@ -47,6 +47,8 @@ public static class ArenaBuilder
         var arena = scene.Create("Arena");
         var floor = scene.Create("Floor", new Vector3(0, 0, (FloorBack + FloorFront) / 2), arena);
         floor.Add(new MeshRenderer(FloorMesh, new Material(Rgba.White, pictures.Floor) { TextureScale = new Vector2(10, 4), Gloss = a.Floor == FloorKind.Ice ? 0.7f : 0.15f }));
+        // The fighters stand on it: a solid slab whose top is the floor.
+        floor.Add(new BoxCollider { Size = new Vector3(FloorWidth, 1, FloorFront - FloorBack), Center = new Vector3(0, -0.5f, 0) });
         var apron = scene.Create("Stage Front", new Vector3(0, -6, FloorFront), arena);
         apron.Add(new MeshRenderer(ApronMesh, new Material(Rgba.White, pictures.Apron) { TextureScale = new Vector2(8, 1), Gloss = 0.05f }));
         var trim = scene.Create("Stage Edge", new Vector3(0, -0.15f, FloorFront), arena);

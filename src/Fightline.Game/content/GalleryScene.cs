@@ -18,14 +18,15 @@ public static class GalleryScene
     public static void Build(Scene scene)
     {
         scene.Lighting.Background = Rgba.Hex(0x141a2a);
-        var cam = scene.Create("Main Camera", new Vector3(0, 7, 40));
-        cam.Transform.LookAt(new Vector3(0, 7, 0));
-        scene.MainCamera = cam.Add(new Camera { Orthographic = true, OrthographicSize = 10 });
+        // Slightly from above, so the floor shows under the fighters.
+        var cam = scene.Create("Main Camera", new Vector3(0, 12.5f, 40));
+        cam.Transform.LookAt(new Vector3(0, 6.5f, 0));
+        scene.MainCamera = cam.Add(new Camera { Orthographic = true, OrthographicSize = 9 });
 
         var backdrop = scene.Create("Backdrop", new Vector3(0, 9, -12));
         backdrop.Add(new MeshRenderer(Shapes.Quad(80, 40), new Material(Rgba.White, Backdrop) { Unlit = true }));
         var floor = scene.Create("Floor", Vector3.Zero);
-        floor.Add(new MeshRenderer(Shapes.Plane(80, 24), new Material(Rgba.White, Floor) { TextureScale = new Vector2(8, 2.4f), Gloss = 0.1f }));
+        floor.Add(new MeshRenderer(Shapes.Plane(80, 60), new Material(Rgba.White, Floor) { TextureScale = new Vector2(8, 6), Gloss = 0.1f }));
 
         var opponent = nextOpponent;
         nextOpponent = (nextOpponent + 1) % FighterLook.Opponents.Length;

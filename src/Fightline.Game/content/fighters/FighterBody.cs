@@ -66,7 +66,8 @@ public static class FighterBody
                 Part(scene, chest, "Pec", Shapes.Ellipsoid(new Vector3(0.42f * b, 0.3f, 0.2f)), m.Skin, new(0.36f * side * b, 0.74f, 0.48f * MathF.Sqrt(b)));
         }
         foreach (var side in stackalloc float[] { -1, 1 })
-            Part(scene, chest, "Shoulder", Shapes.Sphere(0.4f * b * slim), top, new(Skeleton.ShoulderAt.X * side * 0.96f, Skeleton.ShoulderAt.Y - 0.05f, 0));
+            Part(scene, chest, "Shoulder", Shapes.Ellipsoid(new Vector3(0.4f, 0.36f, 0.38f) * b * slim), top, new(Skeleton.ShoulderAt.X * side * 0.9f, Skeleton.ShoulderAt.Y - 0.08f, 0));
+        Part(scene, chest, "Trapezius", Shapes.Ellipsoid(new Vector3(0.78f * b * slim, 0.32f, 0.42f)), top, new(0, 1.0f, -0.06f));
         if (look.Top.HasValue)
             Part(scene, chest, "Collar", Shapes.Cylinder(0.42f, 0.36f, 0.16f), m.Top, new(0, 1.1f, 0.02f), new Vector3(1, 1, 0.85f));
 
@@ -147,13 +148,15 @@ public static class FighterBody
                 Part(scene, head, "Hair", Shapes.Ellipsoid(skull * new Vector3(1.06f, 0.78f, 1.06f)), m.Hair, centre + new Vector3(0, 0.2f, -0.04f));
                 break;
             case HairStyle.Spiky:
-                Part(scene, head, "Hair", Shapes.Ellipsoid(skull * new Vector3(1.07f, 0.8f, 1.06f)), m.Hair, centre + new Vector3(0, 0.2f, -0.05f));
-                for (int i = 0; i < 7; i++)
-                {
-                    float a = (i - 3) * 0.42f;
-                    var at = centre + new Vector3(MathF.Sin(a) * 0.32f, 0.52f - MathF.Abs(i - 3) * 0.04f, -0.1f - MathF.Cos(a) * 0.12f);
-                    Part(scene, head, "Spike", Shapes.Cylinder(0.16f, 0.0f, 0.5f, 8), m.Hair, at, rotation: Quaternion.CreateFromYawPitchRoll(0, -0.6f, -a * 0.9f));
-                }
+                Part(scene, head, "Hair", Shapes.Ellipsoid(skull * new Vector3(1.06f, 0.76f, 1.05f)), m.Hair, centre + new Vector3(0, 0.19f, -0.05f));
+                for (int row = 0; row < 2; row++)
+                    for (int i = 0; i < 5; i++)
+                    {
+                        float a = (i - 2) * 0.5f;
+                        var at = centre + new Vector3(MathF.Sin(a) * 0.34f, 0.72f - MathF.Abs(i - 2) * 0.08f - row * 0.16f, 0.1f - row * 0.42f);
+                        Part(scene, head, "Spike", Shapes.Cylinder(0.17f, 0.0f, 0.7f, 8), m.Hair, at,
+                            rotation: Quaternion.CreateFromYawPitchRoll(0, -0.7f - row * 0.5f, -a * 0.7f));
+                    }
                 break;
             case HairStyle.Mohawk:
                 Part(scene, head, "Stubble", Shapes.Ellipsoid(skull * new Vector3(1.02f, 0.75f, 1.02f)), m.Skin, centre + new Vector3(0, 0.18f, -0.03f));
@@ -183,10 +186,11 @@ public static class FighterBody
         {
             Part(scene, head, "Headband", Shapes.Cylinder(0.54f, 0.52f, 0.16f, 20), m.Headband, centre + new Vector3(0, 0.18f, -0.01f), new Vector3(1, 1, 1.1f),
                 Quaternion.CreateFromAxisAngle(Vector3.UnitX, -0.18f));
-            Part(scene, head, "Band Tail", Shapes.Box(new Vector3(0.12f, 0.07f, 0.7f)), m.Headband, centre + new Vector3(0.12f, 0.15f, -0.85f),
-                rotation: Quaternion.CreateFromYawPitchRoll(0.25f, 0.5f, 0));
-            Part(scene, head, "Band Tail 2", Shapes.Box(new Vector3(0.12f, 0.07f, 0.6f)), m.Headband, centre + new Vector3(-0.1f, 0.05f, -0.8f),
-                rotation: Quaternion.CreateFromYawPitchRoll(-0.2f, 0.7f, 0));
+            Part(scene, head, "Band Knot", Shapes.Sphere(0.1f), m.Headband, centre + new Vector3(0, 0.24f, -0.58f));
+            Part(scene, head, "Band Tail", Shapes.Box(new Vector3(0.14f, 0.06f, 0.62f)), m.Headband, centre + new Vector3(0.08f, 0.02f, -0.78f),
+                rotation: Quaternion.CreateFromYawPitchRoll(0.2f, -0.75f, 0));
+            Part(scene, head, "Band Tail 2", Shapes.Box(new Vector3(0.14f, 0.06f, 0.55f)), m.Headband, centre + new Vector3(-0.08f, -0.02f, -0.72f),
+                rotation: Quaternion.CreateFromYawPitchRoll(-0.25f, -1.0f, 0));
         }
     }
 

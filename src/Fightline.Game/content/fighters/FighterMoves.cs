@@ -407,59 +407,58 @@ public static class FighterMoves
         (0.46f, Stance with { Pelvis = V(0, -0.5f, 0.3f), RFoot = Stance.RFoot + V(0, 0, 0.3f), LFoot = V(0.55f, 1.2f, 1.6f) }),
         (0.6f, Stance));
 
-    /// <summary>Rear-leg roundhouse to the head: the hip turns over and the shin whips through.</summary>
-    public static readonly PoseClip ForwardKick = PoseSolver.Clip("ForwardKick", 0.75f, false,
+    /// <summary>Rear-leg rising kick to the head: knee up, the leg snaps straight up in front, back down.</summary>
+    public static readonly PoseClip ForwardKick = PoseSolver.Clip("ForwardKick", 0.72f, false,
         (0, Stance),
-        (0.14f, Stance with
+        (0.12f, Stance with
         {
-            Pelvis = V(0, -0.4f, 0.2f),
-            PelvisTurn = V(0, 10, 0),
-            ChestTurn = V(0, -30, 0),
-            RFoot = V(-0.9f, 2.6f, 0.3f),
-            RFootTurn = V(40, 30, 0),
-            RKnee = V(-1, 0.6f, 0.6f),
-            LFootTurn = V(0, 40, 0),
-        }),
-        (0.28f, Stance with
-        {
-            Pelvis = V(0, -0.2f, 0.4f),
-            PelvisTurn = V(-10, 75, 25),
-            SpineTurn = V(-10, 5, 15),
-            ChestTurn = V(-6, -40, 0),
-            HeadTurn = V(0, 0, -10),
-            LHand = V(0.7f, 6.3f, 1.6f),
-            RHand = V(-1.3f, 5.2f, -0.6f),
-            RFoot = V(-0.2f, 5.6f, 3.55f),
-            RFootTurn = V(-30, 80, 60),
-            RKnee = V(-1, 1, 0.2f),
-            LFoot = Stance.LFoot + V(0, 0, 0.1f),
-            LFootTurn = V(0, 60, 0),
-        }),
-        (0.38f, Stance with
-        {
-            Pelvis = V(0, -0.2f, 0.35f),
-            PelvisTurn = V(-10, 85, 25),
-            SpineTurn = V(-10, 5, 15),
-            ChestTurn = V(-6, -40, 0),
-            HeadTurn = V(0, 0, -10),
-            LHand = V(0.7f, 6.3f, 1.6f),
-            RHand = V(-1.3f, 5.2f, -0.6f),
-            RFoot = V(0.6f, 5.2f, 3.2f),
-            RFootTurn = V(-30, 90, 60),
-            RKnee = V(-1, 1, 0),
-            LFoot = Stance.LFoot + V(0, 0, 0.1f),
-            LFootTurn = V(0, 60, 0),
-        }),
-        (0.55f, Stance with
-        {
-            Pelvis = V(0, -0.4f, 0.15f),
-            PelvisTurn = V(0, 20, 0),
-            RFoot = V(-0.7f, 2.4f, 0.4f),
-            RFootTurn = V(30, 20, 0),
-            RKnee = V(-1, 0.6f, 0.6f),
+            Pelvis = V(0, -0.35f, 0.25f),
+            PelvisTurn = V(-5, -10, 0),
+            SpineTurn = V(0, -5, 0),
+            RFoot = V(-0.4f, 3.2f, 1.1f),
+            RFootTurn = V(30, -10, 0),
+            RKnee = V(0, 1, 1),
             LFootTurn = V(0, 20, 0),
         }),
-        (0.75f, Stance));
+        (0.24f, Stance with
+        {
+            Pelvis = V(0, -0.3f, 0.55f),
+            PelvisTurn = V(-22, 0, 0),
+            SpineTurn = V(-8, -5, 0),
+            ChestTurn = V(4, -15, 0),
+            HeadTurn = V(10, 0, 0),
+            LHand = V(1.0f, 6.0f, 1.2f),
+            LElbow = V(1, -1, -0.4f),
+            RHand = V(-0.9f, 6.2f, 0.5f),
+            RFoot = V(-0.15f, 6.0f, 3.5f),
+            RFootTurn = V(-50, 0, 0),
+            RKnee = V(0, 1, 0.2f),
+            LFootTurn = V(0, 30, 0),
+        }),
+        (0.34f, Stance with
+        {
+            Pelvis = V(0, -0.3f, 0.5f),
+            PelvisTurn = V(-20, 0, 0),
+            SpineTurn = V(-8, -5, 0),
+            ChestTurn = V(4, -15, 0),
+            HeadTurn = V(10, 0, 0),
+            LHand = V(1.0f, 6.0f, 1.2f),
+            LElbow = V(1, -1, -0.4f),
+            RHand = V(-0.9f, 6.2f, 0.5f),
+            RFoot = V(-0.15f, 5.75f, 3.35f),
+            RFootTurn = V(-45, 0, 0),
+            RKnee = V(0, 1, 0.2f),
+            LFootTurn = V(0, 30, 0),
+        }),
+        (0.5f, Stance with
+        {
+            Pelvis = V(0, -0.4f, 0.3f),
+            RFoot = V(-0.45f, 2.8f, 1.2f),
+            RFootTurn = V(30, -10, 0),
+            RKnee = V(0, 1, 1),
+            LFootTurn = V(0, 15, 0),
+        }),
+        (0.72f, Stance));
 
     /// <summary>Spinning back kick: turn the back to the opponent and drive the rear heel straight at it.</summary>
     public static readonly PoseClip BackKick = PoseSolver.Clip("BackKick", 0.8f, false,

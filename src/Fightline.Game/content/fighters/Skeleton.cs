@@ -24,7 +24,7 @@ public static class Skeleton
     public static readonly Vector3 PelvisAt = new(0, 4.3f, 0);
     public static readonly Vector3 SpineAt = new(0, 0.45f, 0);
     public static readonly Vector3 ChestAt = new(0, 0.7f, 0);
-    public static readonly Vector3 NeckAt = new(0, 1.25f, 0);
+    public static readonly Vector3 NeckAt = new(0, 1.17f, 0);
     public static readonly Vector3 HeadAt = new(0, 0.3f, 0);
     /// <summary>Left shoulder from the chest joint; the right one is mirrored in x.</summary>
     public static readonly Vector3 ShoulderAt = new(1.05f, 0.95f, 0);

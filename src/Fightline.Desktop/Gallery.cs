@@ -55,17 +55,22 @@ public static class Gallery
             Button.Normal.TextColor = Button.Hover.TextColor = Button.Pressed.TextColor = Rgba.White;
         }
 
+        public AudioSource? Click;
+        public AudioSource? Music;
         int presses;
         string pressText = "Pressed 0 times";
+
+        public override void Start() => Music?.Play();
 
         public override void OnGui(Gui gui)
         {
             gui.Scale = new Vector2(gui.ScreenWidth / 1280f, gui.ScreenHeight / 800f);
             gui.Label(new Rect(0, 20, 1280, 60), "GALLERY", Title);
-            gui.Label(new Rect(30, 740, 900, 40), "F1 colliders   F11 full screen   Esc back", Note);
+            gui.Label(new Rect(140, 740, 900, 40), "F1 colliders   F11 full screen   Esc back", Note);
             if (gui.Button(new Rect(1040, 720, 210, 56), "Press me", Button))
             {
                 presses++;
+                Click?.Play();
                 pressText = "Pressed " + presses + (presses == 1 ? " time" : " times");
             }
             gui.Label(new Rect(1040, 680, 210, 36), pressText, Note);
@@ -121,8 +126,41 @@ public static class Gallery
 
         var badge = scene.Create("Badge");
         badge.Add(new ScreenElement { Texture = Badge, PixelRect = new Rect(20, 20, 96, 96), Color = Rgba.White.WithAlpha(0.9f) });
-        scene.Create("Caption").Add<Caption>();
+        var caption = scene.Create("Caption");
+        caption.Add(new Caption
+        {
+            Click = caption.Add(new AudioSource { Clip = ClickSound }),
+            Music = caption.Add(new AudioSource { Clip = Hum, Loop = true, IsMusic = true, Volume = 0.25f }),
+        });
     }
+
+    const int Rate = 44100;
+
+    static readonly AudioClip ClickSound = new("gallery click", 0.12f, () =>
+    {
+        var s = new float[(int)(0.12f * Rate)];
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate;
+            s[i] = MathF.Sin(MathF.Tau * (880 - 2400 * t) * t) * MathF.Exp(-t * 40) * 0.6f;
+        }
+        return s;
+    });
+
+    // Two seconds of a soft chord that loops without a seam.
+    static readonly AudioClip Hum = new("gallery hum", 2f, () =>
+    {
+        var s = new float[2 * Rate];
+        float[] notes = { 110f, 164.81f, 220f, 277.18f };
+        for (int i = 0; i < s.Length; i++)
+        {
+            float t = i / (float)Rate, v = 0;
+            for (int n = 0; n < notes.Length; n++)
+                v += MathF.Sin(MathF.Tau * notes[n] * t) * (0.5f + 0.5f * MathF.Sin(MathF.Tau * 0.5f * t + n)) / notes.Length;
+            s[i] = v * 0.5f;
+        }
+        return s;
+    });
 
     static SceneObject Thing(Scene scene, string name, Mesh mesh, Vector3 at, Rgba colour, float gloss)
     {

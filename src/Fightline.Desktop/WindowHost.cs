@@ -19,11 +19,10 @@ public static class WindowHost
 
     public static int Run(Options options, SceneRegistry scenes, Log log)
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
-            string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        var problem = DisplayCheck.Problem();
+        if (problem != null)
         {
-            Console.Error.WriteLine("fightline: no display (neither DISPLAY nor WAYLAND_DISPLAY is set); " +
-                                    "run it on a desktop, or on a virtual screen with `xvfb-run -a`, or use --headless");
+            Console.Error.WriteLine($"fightline: {problem}");
             return NoDisplay;
         }
 

@@ -3,7 +3,8 @@ namespace Fightline.Desktop.Tests;
 /// <summary>The real program in a window on a virtual screen.</summary>
 public class WindowedProgramTests
 {
-    static readonly string[] Xvfb = { "xvfb-run", "-a", "-s", "-screen 0 1280x800x24" };
+    // A display number of its own, so that other virtual screens starting at the same time do not collide.
+    static readonly string[] Xvfb = { "xvfb-run", "-a", "-n", Random.Shared.Next(200, 30000).ToString(), "-s", "-screen 0 1280x800x24" };
 
     static double Spread(PngReader.Picture p)
     {

@@ -180,7 +180,8 @@ public sealed class DeviceAudio : IAudioOutput
         var clip = v.StreamClip;
         if (clip == null) return;
         var samples = clip.Samples;
-        while (Raylib.IsAudioStreamProcessed(v.Stream))
+        // A device needs less than one buffer a frame; a sink that never waits must not stall the frame.
+        for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(v.Stream); refills++)
         {
             if (v.Draining)
             {

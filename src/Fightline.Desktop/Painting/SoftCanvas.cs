@@ -138,11 +138,12 @@ public sealed class SoftCanvas : IPainter
         for (int j = y0; j < y1; j++)
         {
             float cy = Overlap(j, y, y + h);
+            float tRow = Math.Clamp((j + 0.5f - y) / h, 0, 1);
             for (int i = x0; i < x1; i++)
             {
-                float cov = cy * Overlap(i, x, x + w);
-                float t = vertical ? (j + 0.5f - y) / h : (i + 0.5f - x) / w;
-                BlendMix(PixelIndex(i, j), from, to, Math.Clamp(t, 0, 1), cov);
+                float cx = i > x0 && i < x1 - 1 ? 1 : Overlap(i, x, x + w);
+                float t = vertical ? tRow : Math.Clamp((i + 0.5f - x) / w, 0, 1);
+                BlendMix(PixelIndex(i, j), from, to, t, cy * cx);
             }
         }
     }
@@ -362,6 +363,12 @@ public sealed class SoftCanvas : IPainter
             {
                 float c = cov[j * w + i];
                 if (c <= 0) continue;
+                ref float own = ref outline[j * w + i];
+                if (c > own) own = c;
+                // Inside the ink, the pen of the edge pixels reaches as far; only edges spread.
+                if (c >= 1 && i > 0 && j > 0 && i < w - 1 && j < h - 1 &&
+                    cov[j * w + i - 1] >= 1 && cov[j * w + i + 1] >= 1 && cov[(j - 1) * w + i] >= 1 && cov[(j + 1) * w + i] >= 1)
+                    continue;
                 int ja = Math.Max(0, j - reach), jb = Math.Min(h - 1, j + reach);
                 int ia = Math.Max(0, i - reach), ib = Math.Min(w - 1, i + reach);
                 for (int v = ja; v <= jb; v++)

@@ -1,0 +1,41 @@
+using System.Runtime.InteropServices;
+
+namespace Fightline.Desktop;
+
+/// <summary>
+/// Finds out before the window is opened whether there is a display to open it on: the window
+/// library cannot recover from a display that is missing or unreachable.
+/// </summary>
+public static partial class DisplayCheck
+{
+    const string Hint = "run it on a desktop, or on a virtual screen with `xvfb-run -a`, or use --headless";
+
+    [LibraryImport("libX11.so.6")]
+    private static partial IntPtr XOpenDisplay(IntPtr name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    /// <summary>Null when a window can be opened; otherwise the reason, one line.</summary>
+    public static string? Problem()
+    {
+        var x = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        if (string.IsNullOrEmpty(x))
+            return string.IsNullOrEmpty(wayland)
+                ? $"no display (neither DISPLAY nor WAYLAND_DISPLAY is set); {Hint}"
+                : $"no X display for the window (WAYLAND_DISPLAY is set but DISPLAY is not; enable XWayland); {Hint}";
+        if (!OperatingSystem.IsLinux()) return null;
+        try
+        {
+            var d = XOpenDisplay(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"cannot open the display '{x}' (is its X server running and reachable?); {Hint}";
+            _ = XCloseDisplay(d);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"the X11 client library (libX11.so.6) is not installed, so no window can be opened; {Hint}";
+        }
+    }
+}

@@ -86,14 +86,17 @@ public class CommandLineTests
         Assert.StartsWith("fightline: unknown scene 'Nowhere'", lines[0]);
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_and_exits_with_1()
+    [Theory]
+    [InlineData(null, null, "no display (neither DISPLAY nor WAYLAND_DISPLAY is set)")]
+    [InlineData(null, "wayland-9", "no X display for the window")]
+    [InlineData(":59999", null, "cannot open the display ':59999'")]
+    public void Without_a_display_the_program_says_so_and_exits_with_1(string? display, string? wayland, string message)
     {
         using var dir = new TempDir();
         var r = ProgramRunner.Run(dir.Path, new[] { "--seconds", "1" },
-            env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            env: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland });
         Assert.Equal(1, r.ExitCode);
-        Assert.Contains("no display", r.Err);
+        Assert.Contains(message, r.Err);
         Assert.Contains("xvfb-run", r.Err);
     }
 }

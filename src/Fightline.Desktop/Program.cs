@@ -7,7 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var scenes = GameScenes.Create().AddExtra(Gallery.Name, Gallery.Build);
+        var scenes = GameScenes.Create().AddExtra(Showroom.Name, Showroom.Build);
         var parsed = CommandLine.Parse(args, scenes);
         if (!parsed.Ok)
         {

@@ -5,7 +5,7 @@ namespace Fightline.Desktop.Tests;
 
 public class CommandLineTests
 {
-    static readonly SceneRegistry Scenes = GameScenes.Create().AddExtra(Gallery.Name, Gallery.Build);
+    static readonly SceneRegistry Scenes = GameScenes.Create().AddExtra(Showroom.Name, Showroom.Build);
 
     static CommandLine.Result Parse(params string[] args) => CommandLine.Parse(args, Scenes);
 
@@ -30,11 +30,11 @@ public class CommandLineTests
     [Fact]
     public void Headless_implies_fixed_step_and_values_may_follow_an_equals_sign()
     {
-        var r = Parse("--headless", "--frames=5", "--scene=Gallery", "--bench", "3");
+        var r = Parse("--headless", "--frames=5", "--scene=Showroom", "--bench", "3");
         Assert.True(r.Ok, r.Error);
         Assert.True(r.Options!.FixedStep);
         Assert.Equal(5, r.Options.Frames);
-        Assert.Equal("Gallery", r.Options.Scene);
+        Assert.Equal("Showroom", r.Options.Scene);
         Assert.Equal(3, r.Options.Bench);
     }
 

@@ -6,6 +6,14 @@ public class WindowedProgramTests
     // A display number of its own, so that other virtual screens starting at the same time do not collide.
     static readonly string[] Xvfb = { "xvfb-run", "-a", "-n", Random.Shared.Next(200, 30000).ToString(), "-s", "-screen 0 1280x800x24" };
 
+    // Virtual screens started by other programs at the same moment can take the display away; try once more.
+    static ProgramRunner.Result RunWindowed(string dir, params string[] args)
+    {
+        var r = ProgramRunner.Run(dir, args, Xvfb);
+        bool lostDisplay = r.ExitCode != 0 && (r.Err.Contains("display", StringComparison.OrdinalIgnoreCase) || r.Err.Contains("Xvfb", StringComparison.Ordinal));
+        return lostDisplay ? ProgramRunner.Run(dir, args, Xvfb) : r;
+    }
+
     static double Spread(PngReader.Picture p)
     {
         // Standard deviation of brightness: 0 for a blank frame.
@@ -46,10 +54,10 @@ public class WindowedProgramTests
         Skip.If(!ProgramRunner.OnPath("xvfb-run") && !ci, "xvfb-run is not installed; install xvfb to run the windowed program test");
 
         using var dir = new TempDir();
-        var splash = ProgramRunner.Run(dir.Path, new[] { "--seconds", "1", "--screenshot", dir.File("a.png") }, Xvfb);
-        Assert.True(splash.ExitCode == 0, splash.Err);
-        var menu = ProgramRunner.Run(dir.Path, new[] { "--seconds", "3.5", "--screenshot", dir.File("b.png") }, Xvfb);
-        Assert.True(menu.ExitCode == 0, menu.Err);
+        var splash = RunWindowed(dir.Path, "--seconds", "1", "--screenshot", dir.File("a.png"));
+        Assert.True(splash.ExitCode == 0, $"splash run: exit {splash.ExitCode}: {splash.Err}");
+        var menu = RunWindowed(dir.Path, "--seconds", "3.5", "--screenshot", dir.File("b.png"));
+        Assert.True(menu.ExitCode == 0, $"menu run: exit {menu.ExitCode}: {menu.Err}");
 
         var a = PngReader.Read(dir.File("a.png"));
         var b = PngReader.Read(dir.File("b.png"));
@@ -59,8 +67,8 @@ public class WindowedProgramTests
         Assert.True(Spread(b) > 3, "the menu screenshot is blank");
         Assert.True(Difference(a, b) > 10, "the menu looks like the splash");
 
-        var bench = ProgramRunner.Run(dir.Path, new[] { "--scene", "Gallery", "--bench", "240" }, Xvfb);
-        Assert.True(bench.ExitCode == 0, bench.Err);
+        var bench = RunWindowed(dir.Path, "--scene", "Showroom", "--bench", "240");
+        Assert.True(bench.ExitCode == 0, $"bench run: exit {bench.ExitCode}: {bench.Err}");
         Assert.Contains("allocated 0 bytes per frame", bench.Out);
     }
 }

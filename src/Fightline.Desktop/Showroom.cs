@@ -4,13 +4,13 @@ using Fightline.Engine;
 namespace Fightline.Desktop;
 
 /// <summary>
-/// "Gallery": a scene of the program's own for checking the drawing: every shape lit and shadowed,
+/// "Showroom": a scene of the program's own for checking the drawing: every shape lit and shadowed,
 /// see-through and glowing materials, a tiled floor, colliders for the F1 view, a screen element and
-/// GUI text. `--scene Gallery --bench 600` measures a simple scene.
+/// GUI text. `--scene Showroom --bench 600` measures a simple scene.
 /// </summary>
-public static class Gallery
+public static class Showroom
 {
-    public const string Name = "Gallery";
+    public const string Name = "Showroom";
 
     sealed class Spin : Component
     {
@@ -39,9 +39,9 @@ public static class Gallery
 
     sealed class Caption : Component
     {
-        static readonly GuiStyle Title = new("gallery title") { FontSize = 40, TextOutline = Rgba.Hex(0x1b0a24) };
-        static readonly GuiStyle Note = new("gallery note") { FontSize = 20, Alignment = TextAlign.Left };
-        static readonly GuiStyle Button = new("gallery button") { FontSize = 22 };
+        static readonly GuiStyle Title = new("showroom title") { FontSize = 40, TextOutline = Rgba.Hex(0x1b0a24) };
+        static readonly GuiStyle Note = new("showroom note") { FontSize = 20, Alignment = TextAlign.Left };
+        static readonly GuiStyle Button = new("showroom button") { FontSize = 22 };
 
         static Caption()
         {
@@ -65,7 +65,7 @@ public static class Gallery
         public override void OnGui(Gui gui)
         {
             gui.Scale = new Vector2(gui.ScreenWidth / 1280f, gui.ScreenHeight / 800f);
-            gui.Label(new Rect(0, 20, 1280, 60), "GALLERY", Title);
+            gui.Label(new Rect(0, 20, 1280, 60), "SHOWROOM", Title);
             gui.Label(new Rect(140, 740, 900, 40), "F1 colliders   F11 full screen   Esc back", Note);
             if (gui.Button(new Rect(1040, 720, 210, 56), "Press me", Button))
             {
@@ -77,17 +77,17 @@ public static class Gallery
         }
     }
 
-    static readonly Texture Panel = new("gallery panel", 128, 48, p =>
+    static readonly Texture Panel = new("showroom panel", 128, 48, p =>
         p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 14, Rgba.Hex(0xe0503a), Rgba.Hex(0x8a1f2c), Rgba.Hex(0xffd08a), 2));
 
-    static readonly Texture Checker = new("gallery floor", 64, 64, p =>
+    static readonly Texture Checker = new("showroom floor", 64, 64, p =>
     {
         p.Clear(Rgba.Hex(0x3a3346));
         p.FillRect(0, 0, 32, 32, Rgba.Hex(0x4a4258));
         p.FillRect(32, 32, 32, 32, Rgba.Hex(0x4a4258));
     }) { Repeat = true };
 
-    static readonly Texture Badge = new("gallery badge", 128, 128, p =>
+    static readonly Texture Badge = new("showroom badge", 128, 128, p =>
     {
         p.RadialGradient(64, 64, 62, Rgba.Hex(0xfff0c0), Rgba.Hex(0xff7a2a, 0));
         p.Ellipse(64, 64, 40, 40, Rgba.Hex(0xd2451e), Rgba.Hex(0xfff4e0), 4);
@@ -136,7 +136,7 @@ public static class Gallery
 
     const int Rate = 44100;
 
-    static readonly AudioClip ClickSound = new("gallery click", 0.12f, () =>
+    static readonly AudioClip ClickSound = new("showroom click", 0.12f, () =>
     {
         var s = new float[(int)(0.12f * Rate)];
         for (int i = 0; i < s.Length; i++)
@@ -148,7 +148,7 @@ public static class Gallery
     });
 
     // Two seconds of a soft chord that loops without a seam.
-    static readonly AudioClip Hum = new("gallery hum", 2f, () =>
+    static readonly AudioClip Hum = new("showroom hum", 2f, () =>
     {
         var s = new float[2 * Rate];
         float[] notes = { 110f, 164.81f, 220f, 277.18f };

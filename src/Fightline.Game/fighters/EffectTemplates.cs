@@ -1,0 +1,58 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>Builds the fight's effect objects, inactive, for the fighters to spawn or show.</summary>
+public static class EffectTemplates
+{
+    static readonly Mesh Glow = Shapes.Sphere(0.4f, 8, 12, "spark glow");
+    static readonly Mesh Ray = Shapes.Box(new Vector3(1.1f, 0.09f, 0.09f), "spark ray");
+    static readonly Mesh Puff = Shapes.Sphere(0.6f, 8, 12, "smoke puff");
+
+    /// <summary>The burst spawned where a hit is blocked: cold blue-white.</summary>
+    public static SceneObject BlockEffect(Scene scene) =>
+        Spark(scene, "Block_Effect", Rgba.Hex(0xd8ecff), Rgba.Hex(0x3f9dff), rays: 8, lifetime: 0.24f);
+
+    /// <summary>The burst spawned where a hit lands: hot yellow-orange.</summary>
+    public static SceneObject HitSpark(Scene scene) =>
+        Spark(scene, "Hit_Effect", Rgba.Hex(0xfff2c0), Rgba.Hex(0xff7a1a), rays: 6, lifetime: 0.3f);
+
+    static SceneObject Spark(Scene scene, string name, Rgba core, Rgba ray, int rays, float lifetime)
+    {
+        var root = scene.Create(name);
+        root.Add(new SparkEffect { Lifetime = lifetime });
+        Glowing(scene.Create("Core", root), Glow, core);
+        for (int i = 0; i < rays; i++)
+        {
+            float angle = MathF.PI * 2 * i / rays + 0.3f;
+            var dir = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+            var r = scene.Create("Ray", dir * 0.75f, root);
+            r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+            // Alternate long and short rays.
+            r.Transform.LocalScale = i % 2 == 0 ? Vector3.One : new Vector3(0.6f, 1, 1);
+            Glowing(r, Ray, ray);
+        }
+        root.SetActive(false);
+        return root;
+    }
+
+    static void Glowing(SceneObject o, Mesh mesh, Rgba color) =>
+        o.Add(new MeshRenderer(mesh, new Material(color) { Unlit = true, Additive = true }));
+
+    /// <summary>Grey smoke rising from the head of <paramref name="fighter"/>; inactive until shown.</summary>
+    public static SceneObject Smoke(Scene scene, SceneObject fighter, float height)
+    {
+        var root = scene.Create("smoke", new Vector3(0, height, 0), fighter);
+        root.Add(new SmokeEffect());
+        for (int i = 0; i < 6; i++)
+        {
+            float x = (i % 3 - 1) * 0.5f;
+            var puff = scene.Create("Puff", new Vector3(x, 0, (i % 2) * 0.3f), root);
+            float grey = 0.35f + 0.08f * (i % 3);
+            puff.Add(new MeshRenderer(Puff, new Material(new Rgba(grey, grey, grey + 0.02f, 0)) { Unlit = true }));
+        }
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,83 @@
+namespace Fightline.Game;
+
+/// <summary>Parameters of every fighter's animation state machine.</summary>
+public static class AnimParams
+{
+    /// <summary>int: the move asked for (see <see cref="MoveCodes"/>); a level, not a trigger.</summary>
+    public const string AnimNum = "AnimNum";
+    public const string Skip = "Skip";
+    public const string Die = "Die";
+    public const string Win = "Win";
+    /// <summary>One-frame pulse that lets the state machine break off the current move.</summary>
+    public const string Cancel = "cancel";
+    /// <summary>float curves followed by the character controller while crouching.</summary>
+    public const string ColliderHeight = "ColliderHeight";
+    public const string ColliderCenter = "ColliderCenter";
+}
+
+/// <summary>Full names of the states the controllers test (layer 0).</summary>
+public static class FighterStates
+{
+    public const string Layer = "Base Layer";
+    public const string Walk = "Base Layer.Walk";
+    public const string WalkBackward = "Base Layer.walkBackward";
+    public const string Jump = "Base Layer.Jump";
+    public const string Crouch = "Base Layer.Crouch";
+    public const string SpecialAttack1 = "Base Layer.SpecialAttack1";
+}
+
+/// <summary>Tags of states.</summary>
+public static class StateTags
+{
+    public const string Attack = "Attack";
+    public const string Hit = "Hit";
+    public const string Block = "Block";
+}
+
+/// <summary>Tags of limb hit zones and of other scene objects the fighters react to.</summary>
+public static class ZoneTags
+{
+    public const string PlayerSide = "P_";
+    public const string BotSide = "E_";
+    /// <summary>A limb that does not strike in the current move.</summary>
+    public const string None = "b_";
+
+    public const string P_Punch = "P_Punch", P_F_Punch = "P_F_Punch", P_D_Punch = "P_D_Punch",
+        P_F_Kick = "P_F_Kick", P_B_Kick = "P_B_Kick";
+    public const string E_Punch = "E_Punch", E_F_Punch = "E_F_Punch", E_D_Punch = "E_D_Punch",
+        E_F_Kick = "E_F_Kick", E_B_Kick = "E_B_Kick";
+
+    /// <summary>An object whose touch sends the player's "cancel" pulse.</summary>
+    public const string Enemy = "Enemy";
+
+    /// <summary>Whether the tag's first two characters are the side prefix.</summary>
+    public static bool IsSide(string? tag, string side) =>
+        tag != null && tag.Length >= 2 && tag[0] == side[0] && tag[1] == side[1];
+}
+
+/// <summary>Values of "AnimNum". The bot's state machine maps some codes to other moves.</summary>
+public static class MoveCodes
+{
+    public const int Idle = 1;
+    public const int LightHit = 3, MediumHit = 4, HeavyHit = 5;
+    /// <summary>Bot only: kick.</summary>
+    public const int BotKick = 6;
+    public const int Punch = 7;
+    /// <summary>Player: kick. Bot: simple punch.</summary>
+    public const int Kick = 8;
+    public const int WalkForward = 9;
+    public const int Jump = 10;
+    public const int WalkBackward = 12;
+    /// <summary>Player: crouch. Bot: down punch.</summary>
+    public const int Crouch = 13;
+    public const int DownPunch = 14;
+    public const int ForwardPunch = 15;
+    public const int BackKick = 16;
+    public const int ForwardKick = 17;
+    /// <summary>Player: block. Bot: special attack.</summary>
+    public const int Block = 18;
+    public const int BlockDown = 19;
+    public const int BlockBack = 20;
+    public const int KickForward = 21;
+    public const int Combo = 22;
+}

@@ -16,6 +16,7 @@ public sealed class Input
     readonly bool[] down = new bool[AllKeys.Length];
     readonly bool[] wasDown = new bool[AllKeys.Length];
     readonly List<Binding> bindings = new();
+    readonly List<Touch> added = new();
 
     sealed class Binding
     {
@@ -45,7 +46,18 @@ public sealed class Input
     public void BindHold(Key key, Func<ScreenElement?> target) =>
         bindings.Add(new Binding { Key = key, Target = target });
 
-    public void ClearBindings() => bindings.Clear();
+    /// <summary>Drops the key bindings and the added fingers of the scene that ends.</summary>
+    public void ClearBindings()
+    {
+        bindings.Clear();
+        added.Clear();
+    }
+
+    /// <summary>
+    /// A finger for the next frame's read, listed after the device's own: code that stands in for a
+    /// hand (a demo driver) reports its fingers here, with their phases, each frame they are down.
+    /// </summary>
+    public void AddTouch(Touch touch) => added.Add(touch);
 
     internal void Read()
     {
@@ -67,6 +79,8 @@ public sealed class Input
         PointerHeld = held;
         PointerPosition = pointer;
         AddBoundFingers();
+        touches.AddRange(added);
+        added.Clear();
     }
 
     void AddBoundFingers()

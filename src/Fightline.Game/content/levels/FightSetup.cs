@@ -1,3 +1,4 @@
+using System.Numerics;
 using Fightline.Engine;
 
 namespace Fightline.Game;
@@ -16,10 +17,125 @@ public sealed class FightSceneParts
     public required Joystick Up, Down, Left, Right, Punch, Kick, Combo, Block;
 }
 
+/// <summary>The fighters' controllers of a fight scene, disabled until the round is handed over.</summary>
+public sealed record FightControllers(PlayerRelativeControl Player, AI_Bot Bot, DemoDriver? Demo);
+
+/// <summary>How one opponent fights: the scene values of both fighters and the round.</summary>
+public sealed record OpponentTuning(
+    float HitDistance, float MinDistance, float BackTime,
+    float BotStun, float BotImmunity, float BotForwardSpeed,
+    float RoundSeconds);
+
 /// <summary>Adds the fighters' controllers to a fight scene with the scene values for each opponent.</summary>
 public static class FightSetup
 {
-    public static void Configure(Scene scene, FightSceneParts parts)
+    /// <summary>Walking forward stops this close to the opponent's body, measured by the probe.</summary>
+    public const float PlayerMaxDistance = 1.4f;
+    /// <summary>The player is held this long after a hit or a blocked hit.</summary>
+    public const float PlayerStun = 0.35f;
+    /// <summary>The player cannot be struck again for this long after a hit.</summary>
+    public const float PlayerImmunity = 0.8f;
+    /// <summary>Take-off speed of a real jump; the constant pull of gravity takes about 9.8 of it.</summary>
+    public const float JumpSpeed = 27f;
+
+    /// <summary>
+    /// Opponents 0 to 5, easiest first. The bot attacks from within <c>HitDistance</c> of the
+    /// player's body; it stays struck for <c>BotStun</c> and cannot be struck again for
+    /// <c>BotImmunity</c>, so the gap between the two is its chance to strike back.
+    /// </summary>
+    public static readonly OpponentTuning[] Opponents =
     {
+        new(HitDistance: 2.9f, MinDistance: 1.0f, BackTime: 0.6f, BotStun: 0.55f, BotImmunity: 0.75f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
+        new(HitDistance: 3.0f, MinDistance: 1.1f, BackTime: 0.7f, BotStun: 0.5f, BotImmunity: 0.75f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
+        new(HitDistance: 3.0f, MinDistance: 1.2f, BackTime: 0.8f, BotStun: 0.45f, BotImmunity: 0.75f, BotForwardSpeed: 4f, RoundSeconds: 60),
+        new(HitDistance: 3.1f, MinDistance: 1.3f, BackTime: 0.9f, BotStun: 0.4f, BotImmunity: 0.8f, BotForwardSpeed: 4.2f, RoundSeconds: 60),
+        new(HitDistance: 3.2f, MinDistance: 1.3f, BackTime: 1.0f, BotStun: 0.35f, BotImmunity: 0.8f, BotForwardSpeed: 4.4f, RoundSeconds: 60),
+        new(HitDistance: 3.2f, MinDistance: 1.4f, BackTime: 1.1f, BotStun: 0.3f, BotImmunity: 0.85f, BotForwardSpeed: 4.6f, RoundSeconds: 60),
+    };
+
+    public static OpponentTuning TuningFor(int opponent) => Opponents[Math.Clamp(opponent, 0, Opponents.Length - 1)];
+
+    public static FightControllers Configure(Scene scene, FightSceneParts parts)
+    {
+        var tune = TuningFor(parts.Opponent);
+        var player = parts.Player;
+        var bot = parts.Bot;
+
+        parts.PowerBar.Timer = tune.RoundSeconds;
+        parts.PowerBar.P1_power = 1;
+        parts.PowerBar.P2_power = 0;
+
+        var shake = parts.Camera.Get<CameraShake>() ?? parts.Camera.Add(new CameraShake());
+        var hitSpark = EffectTemplates.HitSpark(scene);
+        var smoke = EffectTemplates.Smoke(scene, bot.Root, FighterBuilder.Height + 0.5f);
+
+        AddLimbTriggers(player);
+        AddLimbTriggers(bot);
+        AddBumpZone(scene, bot);
+
+        var control = player.Root.Add(new PlayerRelativeControl
+        {
+            Enabled = false,
+            Up = parts.Up, Down = parts.Down, Left = parts.Left, Right = parts.Right,
+            punch = parts.Punch, kick = parts.Kick, combo = parts.Combo, Block = parts.Block,
+            Bot = player.Model,
+            enemy = bot.Root,
+            powerBar = parts.PowerBar,
+            L_Hand = player.L_Hand, R_Hand = player.R_Hand, L_Foot = player.L_Foot, R_Foot = player.R_Foot,
+            Block_Effect = EffectTemplates.BlockEffect(scene),
+            Hit_Effect = hitSpark,
+            cameraShake = shake,
+            sound_clip = player.sound_clip,
+            action_clip = player.action_clip,
+            max_distance = PlayerMaxDistance,
+            Timer = PlayerStun,
+            Hit_Time = PlayerImmunity,
+            jumpSpeed = JumpSpeed,
+        });
+
+        var ai = bot.Root.Add(new AI_Bot
+        {
+            Enabled = false,
+            Anim = bot.Animation,
+            player = player.Root,
+            powerBar = parts.PowerBar,
+            L_Hand = bot.L_Hand, R_Hand = bot.R_Hand, L_Foot = bot.L_Foot, R_Foot = bot.R_Foot,
+            smoke = smoke,
+            Hit_Effect = hitSpark,
+            cameraShake = shake,
+            sound_clip = bot.sound_clip,
+            action_clip = bot.action_clip,
+            forwardSpeed = tune.BotForwardSpeed,
+            hit_Distance = tune.HitDistance,
+            min_Distance = tune.MinDistance,
+            back_Time = tune.BackTime,
+            Timer = tune.BotStun,
+            Hit_Time = tune.BotImmunity,
+            jumpSpeed = JumpSpeed,
+        });
+
+        DemoDriver? demo = null;
+        if (GameSession.Demo)
+            demo = player.Root.Add(new DemoDriver { fighter = control, bot = ai, powerBar = parts.PowerBar });
+        return new FightControllers(control, ai, demo);
+    }
+
+    static void AddLimbTriggers(FighterRig rig)
+    {
+        if (rig.Root.Get<IgnoreCollision>() != null) return;
+        rig.Root.Add(new IgnoreCollision { L_Hand = rig.L_Hand, R_Hand = rig.R_Hand, L_Foot = rig.L_Foot, R_Foot = rig.R_Foot });
+    }
+
+    /// <summary>A trigger a little wider than the bot's body: walking or jumping into it sends the player's "cancel".</summary>
+    static void AddBumpZone(Scene scene, FighterRig bot)
+    {
+        var zone = scene.Create("Bump Zone", new Vector3(0, FighterBuilder.Height / 2, 0), bot.Root);
+        zone.Tag = ZoneTags.Enemy;
+        zone.Add(new CapsuleCollider
+        {
+            IsTrigger = true,
+            Height = FighterBuilder.Height,
+            Radius = FighterBuilder.Radius + 0.25f,
+        });
     }
 }

@@ -271,8 +271,8 @@ public sealed partial class PlayerRelativeControl : Component
     /// <summary>Switches the controller off for good.</summary>
     public void OnEndGame()
     {
-        moveJoystick?.Object.SetActive(false);
-        rotateJoystick?.Object.SetActive(false);
+        moveJoystick?.Disable();
+        rotateJoystick?.Disable();
         Enabled = false;
     }
 }

@@ -48,6 +48,7 @@ public sealed partial class PowerBar : Component
     public bool Paused => pause_bool;
 
     AudioSource? audio;
+    readonly PowerLossTrail p1Trail = new(lossRaisesValue: false), p2Trail = new(lossRaisesValue: true);
 
     public override void Start()
     {
@@ -130,6 +131,7 @@ public sealed partial class PowerBar : Component
         g.BeginGroup(new Rect(0, 0, wf * P1_power, hf));
         BarImage(g, new Rect(0, 0, wf, hf), p1_progressBarFull);
         g.EndGroup();
+        p1Trail.Show(g, barStyle, p1_progressBarFull, wf, hf, P1_power, Time.RealDeltaTime);
 
         var (ws, hs) = SizeOf(p1_powerBarFull);
         g.BeginGroup(new Rect(0, 0, ws * P1_power_hit, hs));
@@ -151,6 +153,7 @@ public sealed partial class PowerBar : Component
         g.BeginGroup(new Rect(wf * P2_power, 0, wf, hf));
         BarImage(g, new Rect(-wf * P2_power, 0, wf, hf), p2_progressBarFull);
         g.EndGroup();
+        p2Trail.Show(g, barStyle, p2_progressBarFull, wf, hf, P2_power, Time.RealDeltaTime);
 
         var (ws, hs) = SizeOf(p2_powerBarFull);
         g.BeginGroup(new Rect(ws * P2_power_hit, 0, ws, hs));

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Fightline.Engine;
 
 namespace Fightline.Game;
@@ -10,8 +11,11 @@ public sealed class PowerLossTrail
 {
     public float HoldSeconds = 0.3f;
     public float FadeSeconds = 0.55f;
-    /// <summary>Opacity of the trail when it appears.</summary>
-    public float Opacity = 0.8f;
+    /// <summary>Colour of the trail when it appears; it multiplies the fill's own picture.</summary>
+    public Rgba Tint = new(1f, 0.45f, 0.38f, 0.9f);
+
+    // The trail's own copy of each fill picture, made once per picture.
+    static readonly ConditionalWeakTable<Texture, Texture> copies = new();
 
     readonly bool lossRaisesValue;
     float last, edge, hold, alpha;
@@ -49,6 +53,13 @@ public sealed class PowerLossTrail
         last = value;
     }
 
+    /// <summary>Follows the value and draws the trail: one call per GUI pass.</summary>
+    public void Show(Gui g, GuiStyle? style, Texture? fill, float wf, float hf, float value, float dt)
+    {
+        Track(value, dt);
+        Draw(g, style, fill, wf, hf, value);
+    }
+
     /// <summary>
     /// Draws the lost stretch of <paramref name="fill"/> (drawn at its width <paramref name="wf"/> and
     /// height <paramref name="hf"/>) faded, inside the bar's open group. Draws nothing when no trail shows.
@@ -59,11 +70,14 @@ public sealed class PowerLossTrail
         float lo = Math.Clamp(MathF.Min(edge, value), 0, 1);
         float hi = Math.Clamp(MathF.Max(edge, value), 0, 1);
         if (hi <= lo) return;
-        var tint = g.Color;
-        g.Color = tint with { A = tint.A * alpha * Opacity };
+        var before = g.Color;
+        g.Color = (before * Tint) with { A = before.A * Tint.A * alpha };
         g.BeginGroup(new Rect(wf * lo, 0, wf * (hi - lo), hf));
-        g.Box(new Rect(-wf * lo, 0, wf, hf), style, fill);
+        g.Box(new Rect(-wf * lo, 0, wf, hf), style, CopyOf(fill));
         g.EndGroup();
-        g.Color = tint;
+        g.Color = before;
     }
+
+    static Texture CopyOf(Texture fill) =>
+        copies.GetValue(fill, static f => new Texture(f.Name + " lost", f.Width, f.Height, p => p.Picture(f, 0, 0, f.Width, f.Height)));
 }

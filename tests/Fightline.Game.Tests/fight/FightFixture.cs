@@ -64,6 +64,7 @@ sealed class FightFixture
             Player = player,
             Bot = bot,
             Camera = camera,
+            Announcement = camera.Add(new Announcement { Enabled = false }),
             ControlsRoot = controls,
             Up = Button("Up", 0), Down = Button("Down", 1), Left = Button("Left", 2), Right = Button("Right", 3),
             Punch = Button("Punch", 4), Kick = Button("Kick", 5), Combo = Button("Combo", 6), Block = Button("Block", 7),

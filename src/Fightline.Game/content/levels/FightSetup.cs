@@ -114,6 +114,9 @@ public static class FightSetup
             jumpSpeed = JumpSpeed,
         });
 
+        parts.Announcement.bot1 = control;
+        parts.Announcement.bot2 = ai;
+
         DemoDriver? demo = null;
         if (GameSession.Demo)
             demo = player.Root.Add(new DemoDriver { fighter = control, bot = ai, powerBar = parts.PowerBar });

@@ -261,9 +261,9 @@ public sealed partial class AI_Bot : Component
         }
         else if (Up >= 1)
         {
-            // A jump request takes off for real, unless a jump is already asked for or playing.
+            // A jump request asks for the jump; the jump clip's take-off event starts JumpForward.
             if (Anim.GetInt(AnimParams.AnimNum) != MoveCodes.Jump && !state.IsName(FighterStates.Jump))
-                StartRoutine(JumpForward());
+                Anim.SetInt(AnimParams.AnimNum, MoveCodes.Jump);
         }
         else Anim.SetInt(AnimParams.AnimNum, MoveCodes.Idle);
     }
@@ -291,7 +291,10 @@ public sealed partial class AI_Bot : Component
         if (rFoot != null) rFoot.Enabled = on;
     }
 
-    /// <summary>Asks for the jump and, half a second later, takes off toward the player if the jump still plays.</summary>
+    /// <summary>
+    /// Asks for the jump and, half a second later, takes off toward the player if the jump still
+    /// plays. The jump clip's take-off event starts it.
+    /// </summary>
     public IEnumerator<Wait> JumpForward()
     {
         Anim.SetInt(AnimParams.AnimNum, MoveCodes.Jump);

@@ -15,7 +15,7 @@ public sealed class DemoDriver : Component
     public PowerBar powerBar = null!;
 
     /// <summary>Strikes are thrown from within this gap to the bot's body.</summary>
-    public float StrikeRange = 2.6f;
+    public float StrikeRange = FightSetup.PlayerMaxDistance + 0.4f;
     /// <summary>Share of the bot's attacks that are met with a block.</summary>
     public float BlockChance = 0.7f;
     public float ResultScreenSeconds = 4f;
@@ -57,7 +57,7 @@ public sealed class DemoDriver : Component
                 powerBar.StartRoutine(powerBar.LoadNextLevel());
             }
         }
-        else if (!powerBar.start || !fighter.Enabled || fighter.Die || fighter.Anim == null)
+        else if (!fighter.Enabled || fighter.Die || fighter.Anim == null)
         {
             ReleaseAll();
         }

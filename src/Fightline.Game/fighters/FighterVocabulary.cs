@@ -4,34 +4,34 @@ namespace Fightline.Game;
 public static class AnimParams
 {
     /// <summary>int: the move asked for (see <see cref="MoveCodes"/>); a level, not a trigger.</summary>
-    public const string AnimNum = "AnimNum";
-    public const string Skip = "Skip";
-    public const string Die = "Die";
-    public const string Win = "Win";
+    public const string AnimNum = FighterGraphs.AnimNum;
+    public const string Skip = FighterGraphs.Skip;
+    public const string Die = FighterGraphs.Die;
+    public const string Win = FighterGraphs.Win;
     /// <summary>One-frame pulse that lets the state machine break off the current move.</summary>
-    public const string Cancel = "cancel";
+    public const string Cancel = FighterGraphs.Cancel;
     /// <summary>float curves followed by the character controller while crouching.</summary>
-    public const string ColliderHeight = "ColliderHeight";
-    public const string ColliderCenter = "ColliderCenter";
+    public const string ColliderHeight = FighterGraphs.ColliderHeight;
+    public const string ColliderCenter = FighterGraphs.ColliderCenter;
 }
 
 /// <summary>Full names of the states the controllers test (layer 0).</summary>
 public static class FighterStates
 {
     public const string Layer = "Base Layer";
-    public const string Walk = "Base Layer.Walk";
-    public const string WalkBackward = "Base Layer.walkBackward";
-    public const string Jump = "Base Layer.Jump";
-    public const string Crouch = "Base Layer.Crouch";
-    public const string SpecialAttack1 = "Base Layer.SpecialAttack1";
+    public const string Walk = Layer + "." + FighterGraphs.Walk;
+    public const string WalkBackward = Layer + "." + FighterGraphs.WalkBackward;
+    public const string Jump = Layer + "." + FighterGraphs.Jump;
+    public const string Crouch = Layer + "." + FighterGraphs.Crouch;
+    public const string SpecialAttack1 = Layer + "." + FighterGraphs.SpecialAttack1;
 }
 
 /// <summary>Tags of states.</summary>
 public static class StateTags
 {
-    public const string Attack = "Attack";
-    public const string Hit = "Hit";
-    public const string Block = "Block";
+    public const string Attack = FighterGraphs.Attack;
+    public const string Hit = FighterGraphs.Hit;
+    public const string Block = FighterGraphs.Block;
 }
 
 /// <summary>Tags of limb hit zones and of other scene objects the fighters react to.</summary>

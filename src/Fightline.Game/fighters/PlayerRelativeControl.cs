@@ -46,8 +46,6 @@ public sealed partial class PlayerRelativeControl : Component
 
     AudioSource? audioSource;
     Collider? lHand, rHand, lFoot, rFoot;
-    Routine? jump;
-    bool wasInJump;
 
     const float ComboThreshold = 0.9f;
     const float KnockOutPlayer = 0.3f;
@@ -108,7 +106,6 @@ public sealed partial class PlayerRelativeControl : Component
                 character.Height = Anim.GetFloat(AnimParams.ColliderHeight);
                 character.Center = character.Center with { Y = Anim.GetFloat(AnimParams.ColliderCenter) };
             }
-            StartJumpOnTakeOff(state);
         }
 
         bool crouching = state.IsName(FighterStates.Crouch);
@@ -243,16 +240,10 @@ public sealed partial class PlayerRelativeControl : Component
         return FighterMotion.ProbeAlongX(Runtime.Physics, thisTransform.Position, away);
     }
 
-    /// <summary>Launches a real jump when the jump state begins on the ground.</summary>
-    void StartJumpOnTakeOff(StateInfo state)
-    {
-        bool inJump = state.IsName(FighterStates.Jump);
-        if (inJump && !wasInJump && character.IsGrounded && (jump == null || jump.Done))
-            jump = StartRoutine(JumpForward());
-        wasInJump = inJump;
-    }
-
-    /// <summary>The physical jump toward the opponent, half a second after the jump is asked for.</summary>
+    /// <summary>
+    /// The physical jump toward the opponent, half a second after the jump is asked for. The jump
+    /// clip's take-off event starts it when the jump state begins.
+    /// </summary>
     public IEnumerator<Wait> JumpForward()
     {
         Anim.SetInt(AnimParams.AnimNum, MoveCodes.Jump);

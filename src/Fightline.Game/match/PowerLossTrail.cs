@@ -12,7 +12,7 @@ public sealed class PowerLossTrail
     public float HoldSeconds = 0.3f;
     public float FadeSeconds = 0.55f;
     /// <summary>Colour of the trail when it appears; it multiplies the fill's own picture.</summary>
-    public Rgba Tint = new(1f, 0.45f, 0.38f, 0.9f);
+    public Rgba Tint = new(1f, 0.62f, 0.5f, 0.8f);
 
     // The trail's own copy of each fill picture, made once per picture.
     static readonly ConditionalWeakTable<Texture, Texture> copies = new();

@@ -6,8 +6,6 @@ namespace Fightline.Game.Tests;
 
 public class BotDecisionTests
 {
-    static readonly string[] Requests = { "Up", "Left", "Right", "punch", "Simple_punch", "Down_punch", "Forward_punch", "kick", "Forward_kick", "Back_kick", "combo" };
-
     static string RequestOf(AI_Bot b)
     {
         var set = new List<string>();
@@ -164,20 +162,25 @@ public class BotDecisionTests
     }
 
     [Fact]
-    public void AJumpRequestTakesTheBotOffTheGround()
+    public void AJumpRequestTakesTheBotOffTheGroundAndBackDown()
     {
-        var f = AtGap(2.0f, b => { b.hit_Distance = 3; b.min_Distance = 1; });
+        // The player starts high in the air, so the bot's first attack roll is a jump.
+        var f = FightFixture.Start(c =>
+        {
+            c.Bot.hit_Distance = 3;
+            c.Bot.min_Distance = 0;
+            c.Player.Transform.Position = new Vector3(-2, 8, 0);
+        });
         f.Step();
-        f.Bot.aTime = 5;
-        f.Step();
-        f.Bot.StartRoutine(f.Bot.JumpForward());
+        Assert.Equal(MoveCodes.Jump, f.BotCode);
+        f.Until(() => f.BotAnim.State.IsName(FighterStates.Jump), 0.2f, "the jump");
         float peak = 0;
         for (int i = 0; i < 120; i++)
         {
             f.Step();
             peak = MathF.Max(peak, f.Bot.Transform.Position.Y);
         }
-        Assert.True(peak > 1.5f, $"peak {peak}");
+        Assert.True(peak > 2f, $"peak {peak}");
         Assert.InRange(f.Bot.Transform.Position.Y, -0.05f, 0.1f);
     }
 }

@@ -36,6 +36,7 @@ public class ButtonTableTests
     [InlineData("Right Left", MoveCodes.WalkForward, "b_", "b_")]
     [InlineData("Left Down", MoveCodes.WalkBackward, "b_", "b_")]
     [InlineData("Up Down", MoveCodes.Jump, "b_", "b_")]
+    [InlineData("Up", MoveCodes.Jump, "b_", "b_")]
     [InlineData("Down", MoveCodes.Crouch, "b_", "b_")]
     // A locked combo button does not count; the table goes on.
     [InlineData("combo", MoveCodes.Idle, "b_", "b_")]
@@ -46,12 +47,24 @@ public class ButtonTableTests
         f.Step();
         var p = f.Player;
         f.Hold(Buttons(p, held));
-        f.Step(2);
+        // The first frame the controller reads the buttons.
+        if (!f.Host.StepUntil(() => f.PlayerCode != MoveCodes.Idle, 0.1)) f.Step(3);
         Assert.Equal(code, f.PlayerCode);
         Assert.Equal(feet, p.L_Foot.Tag);
         Assert.Equal(feet, p.R_Foot.Tag);
         Assert.Equal(hands, p.L_Hand.Tag);
         Assert.Equal(hands, p.R_Hand.Tag);
+    }
+
+    [Fact]
+    public void UpDuringTheJumpGoesOnToTheNextRow()
+    {
+        var f = FightFixture.Start(botActive: false);
+        f.Step();
+        f.Hold(f.Player.Up, f.Player.Down);
+        f.Until(() => f.PlayerAnim.State.IsName(FighterStates.Jump), 0.5, "the jump");
+        f.Step();
+        Assert.Equal(MoveCodes.Crouch, f.PlayerCode);
     }
 
     [Fact]
@@ -63,8 +76,7 @@ public class ButtonTableTests
         f.Step();
         Assert.True(f.Player.combo!.Enabled);
         f.Hold(f.Player.combo, f.Player.Right);
-        f.Step(2);
-        Assert.Equal(MoveCodes.Combo, f.PlayerCode);
+        f.Until(() => f.PlayerCode == MoveCodes.Combo, 0.1, "the combo");
         Assert.Equal("P_F_Kick", f.Player.L_Foot.Tag);
         Assert.Equal("P_F_Punch", f.Player.R_Hand.Tag);
     }

@@ -198,7 +198,9 @@ public class HitExchangeTests
     [Fact]
     public void APunchThrownAtRangeLandsThroughThePhysics()
     {
-        var f = FightFixture.Start(botActive: false, playerX: -2.5f, botX: 2.5f);
+        // The bot stands its ground and holds its attacks.
+        var f = FightFixture.Start(c => { c.Bot.hit_Distance = 100; c.Bot.aTime = 1000; },
+            playerX: -FighterBuilder.AttackDistance / 2, botX: FighterBuilder.AttackDistance / 2);
         f.Step(5);
         f.Hold(f.Player.punch);
         f.Until(() => f.Bar.P2_power > 0, 2, "a landed punch");

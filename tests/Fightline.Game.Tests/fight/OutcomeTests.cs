@@ -5,19 +5,17 @@ namespace Fightline.Game.Tests;
 
 public class OutcomeTests
 {
-    public enum Result { None, PlayerLoses, PlayerWins }
-
     [Theory]
-    [InlineData(0.3f, 0.7f, false, Result.None)]
-    [InlineData(0.29f, 0f, false, Result.PlayerLoses)]
-    [InlineData(1f, 0.71f, false, Result.PlayerWins)]
-    // Both beaten in the same frame: the player's defeat is checked first.
-    [InlineData(0.2f, 0.8f, false, Result.PlayerLoses)]
-    // Time up: equal margins go to the bot.
-    [InlineData(0.75f, 0.25f, true, Result.PlayerLoses)]
-    [InlineData(0.75f, 0.2f, true, Result.PlayerWins)]
-    [InlineData(0.5f, 0.25f, true, Result.PlayerLoses)]
-    public void TheRoundEndsForBothFightersAsThePowerBarsAndClockSay(float p1, float p2, bool timeOver, Result expected)
+    [InlineData(0.3f, 0.7f, false, null, null)]
+    [InlineData(0.29f, 0f, false, "Die", "Win")]
+    [InlineData(1f, 0.71f, false, "Win", "Die")]
+    // Both beaten in the same frame: each fighter checks its own defeat first; the round is the player's loss.
+    [InlineData(0.2f, 0.8f, false, "Die", "Die")]
+    // Time up: the player wins only with the larger margin; equal margins go to the bot.
+    [InlineData(0.75f, 0.25f, true, "Die", "Win")]
+    [InlineData(0.75f, 0.3f, true, "Win", "Die")]
+    [InlineData(0.5f, 0.25f, true, "Die", "Win")]
+    public void TheRoundEndsForBothFightersAsThePowerBarsAndClockSay(float p1, float p2, bool timeOver, string? player, string? bot)
     {
         var f = FightFixture.Start();
         f.Step();
@@ -26,23 +24,24 @@ public class OutcomeTests
         f.Bar.Time_Over = timeOver;
         f.Step(2);
 
+        bool over = player != null;
+        Assert.Equal(over, f.Player.Die);
+        Assert.Equal(over, f.Bot.Die);
+        Assert.Equal(player == "Die", f.PlayerAnim.GetBool(AnimParams.Die));
+        Assert.Equal(player == "Win", f.PlayerAnim.GetBool(AnimParams.Win));
+        Assert.Equal(bot == "Die", f.BotAnim.GetBool(AnimParams.Die));
+        Assert.Equal(bot == "Win", f.BotAnim.GetBool(AnimParams.Win));
+        // The player's result routine started once: it counts the round at once.
         var store = f.Host.Store;
-        Assert.Equal(expected != Result.None, f.Player.Die);
-        Assert.Equal(expected != Result.None, f.Bot.Die);
-        Assert.Equal(expected == Result.PlayerLoses, f.PlayerAnim.GetBool(AnimParams.Die));
-        Assert.Equal(expected == Result.PlayerWins, f.PlayerAnim.GetBool(AnimParams.Win));
-        Assert.Equal(expected == Result.PlayerWins, f.BotAnim.GetBool(AnimParams.Die));
-        Assert.Equal(expected == Result.PlayerLoses, f.BotAnim.GetBool(AnimParams.Win));
-        // The result routine started once: it counts the round at once.
-        Assert.Equal(expected == Result.PlayerLoses ? 1 : 0, store.GetInt(SavedKeys.Lose, 0));
-        Assert.Equal(expected == Result.PlayerWins ? 1 : 0, store.GetInt(SavedKeys.Win, 0));
-        if (expected != Result.None)
+        Assert.Equal(player == "Die" ? 1 : 0, store.GetInt(SavedKeys.Lose, 0));
+        Assert.Equal(player == "Win" ? 1 : 0, store.GetInt(SavedKeys.Win, 0));
+        if (over)
         {
             Assert.Equal(MoveCodes.Idle, f.PlayerCode);
             Assert.Equal(MoveCodes.Idle, f.BotCode);
         }
         // Smoke rises only from a bot that loses on time.
-        Assert.Equal(timeOver && expected == Result.PlayerWins, f.Bot.smoke!.ActiveSelf);
+        Assert.Equal(timeOver && bot == "Die", f.Bot.smoke!.ActiveSelf);
     }
 
     [Fact]
@@ -70,6 +69,7 @@ public class OutcomeTests
         f.Step();
         Assert.True(f.BotAnim.GetBool(AnimParams.Win));
         f.Bar.P1_power = 0.9f;
+        f.Bar.P2_power = 0.2f;
         f.Bar.Time_Over = true;
         f.Step();
         Assert.False(f.BotAnim.GetBool(AnimParams.Die));

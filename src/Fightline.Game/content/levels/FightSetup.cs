@@ -30,13 +30,11 @@ public sealed record OpponentTuning(
 public static class FightSetup
 {
     /// <summary>Walking forward stops this close to the opponent's body, measured by the probe.</summary>
-    public const float PlayerMaxDistance = 1.4f;
+    public const float PlayerMaxDistance = 3.0f;
     /// <summary>The player is held this long after a hit or a blocked hit.</summary>
     public const float PlayerStun = 0.35f;
     /// <summary>The player cannot be struck again for this long after a hit.</summary>
-    public const float PlayerImmunity = 0.8f;
-    /// <summary>Take-off speed of a real jump; the constant pull of gravity takes about 9.8 of it.</summary>
-    public const float JumpSpeed = 27f;
+    public const float PlayerImmunity = 1.0f;
 
     /// <summary>
     /// Opponents 0 to 5, easiest first. The bot attacks from within <c>HitDistance</c> of the
@@ -45,12 +43,12 @@ public static class FightSetup
     /// </summary>
     public static readonly OpponentTuning[] Opponents =
     {
-        new(HitDistance: 2.9f, MinDistance: 1.0f, BackTime: 0.6f, BotStun: 0.55f, BotImmunity: 0.75f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
-        new(HitDistance: 3.0f, MinDistance: 1.1f, BackTime: 0.7f, BotStun: 0.5f, BotImmunity: 0.75f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
-        new(HitDistance: 3.0f, MinDistance: 1.2f, BackTime: 0.8f, BotStun: 0.45f, BotImmunity: 0.75f, BotForwardSpeed: 4f, RoundSeconds: 60),
-        new(HitDistance: 3.1f, MinDistance: 1.3f, BackTime: 0.9f, BotStun: 0.4f, BotImmunity: 0.8f, BotForwardSpeed: 4.2f, RoundSeconds: 60),
-        new(HitDistance: 3.2f, MinDistance: 1.3f, BackTime: 1.0f, BotStun: 0.35f, BotImmunity: 0.8f, BotForwardSpeed: 4.4f, RoundSeconds: 60),
-        new(HitDistance: 3.2f, MinDistance: 1.4f, BackTime: 1.1f, BotStun: 0.3f, BotImmunity: 0.85f, BotForwardSpeed: 4.6f, RoundSeconds: 60),
+        new(HitDistance: 3.2f, MinDistance: 1.8f, BackTime: 0.6f, BotStun: 0.6f, BotImmunity: 0.9f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
+        new(HitDistance: 3.3f, MinDistance: 1.9f, BackTime: 0.7f, BotStun: 0.55f, BotImmunity: 0.95f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
+        new(HitDistance: 3.3f, MinDistance: 2.0f, BackTime: 0.8f, BotStun: 0.5f, BotImmunity: 1.0f, BotForwardSpeed: 4f, RoundSeconds: 60),
+        new(HitDistance: 3.4f, MinDistance: 2.0f, BackTime: 0.9f, BotStun: 0.45f, BotImmunity: 1.0f, BotForwardSpeed: 4.2f, RoundSeconds: 70),
+        new(HitDistance: 3.5f, MinDistance: 2.1f, BackTime: 1.0f, BotStun: 0.4f, BotImmunity: 1.05f, BotForwardSpeed: 4.4f, RoundSeconds: 70),
+        new(HitDistance: 3.5f, MinDistance: 2.2f, BackTime: 1.1f, BotStun: 0.35f, BotImmunity: 1.1f, BotForwardSpeed: 4.6f, RoundSeconds: 80),
     };
 
     public static OpponentTuning TuningFor(int opponent) => Opponents[Math.Clamp(opponent, 0, Opponents.Length - 1)];
@@ -90,7 +88,7 @@ public static class FightSetup
             max_distance = PlayerMaxDistance,
             Timer = PlayerStun,
             Hit_Time = PlayerImmunity,
-            jumpSpeed = JumpSpeed,
+            jumpSpeed = FighterBuilder.JumpSpeed,
         });
 
         var ai = bot.Root.Add(new AI_Bot
@@ -111,7 +109,7 @@ public static class FightSetup
             back_Time = tune.BackTime,
             Timer = tune.BotStun,
             Hit_Time = tune.BotImmunity,
-            jumpSpeed = JumpSpeed,
+            jumpSpeed = FighterBuilder.JumpSpeed,
         });
 
         parts.Announcement.bot1 = control;

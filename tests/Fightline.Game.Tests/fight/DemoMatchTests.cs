@@ -1,0 +1,69 @@
+using System.Diagnostics;
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Game.Tests;
+
+public class DemoMatchTests
+{
+    /// <summary>Runs the fight scene with the demo driver on every round until <paramref name="matches"/> matches are decided.</summary>
+    static (HeadlessHost Host, List<(int Win, int Lose, int Round, bool Won)> Results) Play(string scene, int matches, int seed, double maxSeconds)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: seed);
+        host.Load(scene);
+        var results = new List<(int, int, int, bool)>();
+        int loads = -1;
+        PowerBar? counted = null;
+        int frames = (int)(maxSeconds * 60);
+        for (int i = 0; i < frames && results.Count < matches; i++)
+        {
+            if (host.Runtime.LoadCount != loads)
+            {
+                loads = host.Runtime.LoadCount;
+                Assert.NotNull(DemoDriver.Attach(host.Scene));
+            }
+            // The counters as they stand before the match is decided (a won match's unlock clears them).
+            var s = host.Store;
+            var counters = (s.GetInt(SavedKeys.Win, 0), s.GetInt(SavedKeys.Lose, 0), s.GetInt(SavedKeys.Round, 0));
+            host.Step();
+            var bar = host.FindComponent<PowerBar>()!;
+            if (bar.game_Over && bar != counted)
+            {
+                counted = bar;
+                results.Add((counters.Item1, counters.Item2, counters.Item3, bar.Win_bool));
+            }
+        }
+        return (host, results);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void ADemoDrivenMatchAgainstEachOpponentEndsDecided(int opponent)
+    {
+        var (host, results) = Play(SceneNames.LevelPrefix + opponent, 1, seed: 11 + opponent, maxSeconds: 300);
+        var (win, lose, round, won) = Assert.Single(results);
+        Assert.True(win == 2 ^ lose == 2, $"won {win}, lost {lose}");
+        Assert.Equal(win == 2, won);
+        // Every round played counted once: the last one's index is one less than the rounds.
+        Assert.Equal(win + lose, round + 1);
+        // A won match unlocks the next opponent.
+        if (won && opponent < 5) Assert.Equal(1, host.Store.GetInt(SavedKeys.Level(opponent + 1), 0));
+        Assert.Equal(0, host.Runtime.ErrorCount);
+    }
+
+    [Fact]
+    public void TenDemoMatchesPlayThroughWithoutAnError()
+    {
+        var watch = Stopwatch.StartNew();
+        var (host, results) = Play(SceneNames.LevelPrefix + 2, 10, seed: 5, maxSeconds: 3000);
+        Assert.Equal(10, results.Count);
+        Assert.Equal(0, host.Runtime.ErrorCount);
+        Assert.Contains(results, r => r.Won);
+        Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), $"took {watch.Elapsed}");
+    }
+}

@@ -51,6 +51,8 @@ public sealed partial class AI_Bot : Component
     AudioSource? audioSource;
     Collider? lHand, rHand, lFoot, rFoot;
     Vector3 movement;
+    bool tooClose;
+    const string BackLine = "back";
 
     const float KnockOutPlayer = 0.3f;
     const float KnockOutBot = 0.7f;
@@ -163,10 +165,12 @@ public sealed partial class AI_Bot : Component
         ResetAttack();
         if (d > hit_Distance)
         {
+            tooClose = false;
             Right = 1;
         }
         else if (d >= min_Distance)
         {
+            tooClose = false;
             Left = 0;
             Right = 0;
             if (aTime <= 0)
@@ -177,7 +181,9 @@ public sealed partial class AI_Bot : Component
         }
         else
         {
-            Log.Info("back");
+            // Logged once as the bot finds itself too close, not on every frame it stays so.
+            if (!tooClose) Log.Info(BackLine);
+            tooClose = true;
             Right = 0;
             if (bTime < back_Time)
             {

@@ -1,5 +1,5 @@
-using System.Numerics;
 using Fightline.Engine;
+using System.Numerics;
 
 namespace Fightline.Game;
 
@@ -11,11 +11,7 @@ public static class HitFeedback
 
     public static void Landed(Scene scene, SceneObject? spark, CameraShake? shake, Vector3 at, HitKind kind)
     {
-        if (spark != null)
-        {
-            var copy = scene.Spawn(spark, at);
-            if (kind.IsHeavy && copy.Get<SparkEffect>() is { } effect) effect.Size = HeavySpark;
-        }
+        SparkEffect.Emit(scene, spark, at, kind.IsHeavy ? HeavySpark : 1f);
         if (kind.IsHeavy) shake?.Kick(HeavyShake);
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class PlayerRelativeControl
         if (enemyZone && Anim.State.IsTag(StateTags.Block))
         {
             time = Timer;
-            if (Block_Effect != null) Scene.Spawn(Block_Effect, zone.Transform.Position);
+            if (Block_Effect != null) SparkEffect.Emit(Scene, Block_Effect, zone.Transform.Position);
             FighterSound.TryPlay(audioSource, sound_clip, HitKinds.BlockSoundSlot, Store);
             return;
         }

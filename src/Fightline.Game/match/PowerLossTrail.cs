@@ -60,20 +60,29 @@ public sealed class PowerLossTrail
         Draw(g, style, fill, wf, hf, value);
     }
 
+    Texture? copy, copied;
+
     /// <summary>
     /// Draws the lost stretch of <paramref name="fill"/> (drawn at its width <paramref name="wf"/> and
     /// height <paramref name="hf"/>) faded, inside the bar's open group. Draws nothing when no trail shows.
     /// </summary>
     public void Draw(Gui g, GuiStyle? style, Texture? fill, float wf, float hf, float value)
     {
-        if (alpha <= 0 || fill == null) return;
+        if (fill == null) return;
+        // Looked up before any loss shows, so the first loss of a round allocates nothing.
+        if (copied != fill)
+        {
+            copied = fill;
+            copy = CopyOf(fill);
+        }
+        if (alpha <= 0) return;
         float lo = Math.Clamp(MathF.Min(edge, value), 0, 1);
         float hi = Math.Clamp(MathF.Max(edge, value), 0, 1);
         if (hi <= lo) return;
         var before = g.Color;
         g.Color = (before * Tint) with { A = before.A * Tint.A * alpha };
         g.BeginGroup(new Rect(wf * lo, 0, wf * (hi - lo), hf));
-        g.Box(new Rect(-wf * lo, 0, wf, hf), style, CopyOf(fill));
+        g.Box(new Rect(-wf * lo, 0, wf, hf), style, copy);
         g.EndGroup();
         g.Color = before;
     }

@@ -66,4 +66,22 @@ public class DemoMatchTests
         Assert.Contains(results, r => r.Won);
         Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), $"took {watch.Elapsed}");
     }
+
+    [Fact]
+    public void ADemoFightAllocatesNothingOnceItsFirstSparksExist()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 4);
+        host.Load(SceneNames.LevelPrefix + 0);
+        DemoDriver.Attach(host.Scene);
+        var bar = host.FindComponent<PowerBar>()!;
+        host.Advance(8);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float p1 = bar.P1_power, p2 = bar.P2_power;
+        host.Advance(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var player = host.FindComponent<PlayerRelativeControl>()!;
+        Assert.False(player.Die, "the round is still on");
+        Assert.True(bar.P1_power < p1 && bar.P2_power > p2, "both fighters landed hits meanwhile");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -98,7 +98,6 @@ public class HitExchangeTests
         p.Die = over;
         float immunity = p.hTime;
         var zone = Zone(f.Bot.Object.Transform.FindDeep("R_Foot")!.Object, ZoneTags.E_B_Kick);
-        int objects = f.Host.Scene.Objects.Count;
 
         p.OnTriggerContact(zone);
 
@@ -107,11 +106,19 @@ public class HitExchangeTests
         Assert.Equal(1f, f.Bar.P1_power);
         Assert.Equal(1f, f.Bar.P2_power_hit);
         Assert.Same(p.sound_clip[2], p.Object.Get<AudioSource>()!.Clip);
-        Assert.True(f.Host.Scene.Objects.Count > objects, "a copy of the block effect");
-        var spark = f.Host.Scene.Objects[^1].Root;
-        // The copy ends by itself.
+        var spark = Assert.Single(ShownCopies(f, "Block_Effect"));
+        Assert.Equal(zone.Transform.Position.X, spark.Transform.Position.X, 3);
+        // It ends by itself.
         f.Step(40);
-        Assert.True(spark.Destroyed);
+        Assert.Empty(ShownCopies(f, "Block_Effect"));
+    }
+
+    static List<SceneObject> ShownCopies(FightFixture f, string name)
+    {
+        var shown = new List<SceneObject>();
+        foreach (var o in f.Host.Scene.Objects)
+            if (o.Name == name && o.ActiveSelf && o.Get<SparkEffect>() != null) shown.Add(o);
+        return shown;
     }
 
     [Fact]

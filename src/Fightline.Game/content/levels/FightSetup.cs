@@ -65,6 +65,9 @@ public static class FightSetup
 
         var shake = parts.Camera.Get<CameraShake>() ?? parts.Camera.Add(new CameraShake());
         var hitSpark = EffectTemplates.HitSpark(scene);
+        var blockEffect = EffectTemplates.BlockEffect(scene);
+        SparkEffect.Prewarm(scene, hitSpark, 3);
+        SparkEffect.Prewarm(scene, blockEffect, 2);
         var smoke = EffectTemplates.Smoke(scene, bot.Root, FighterBuilder.Height + 0.5f);
 
         AddLimbTriggers(player);
@@ -80,7 +83,7 @@ public static class FightSetup
             enemy = bot.Root,
             powerBar = parts.PowerBar,
             L_Hand = player.L_Hand, R_Hand = player.R_Hand, L_Foot = player.L_Foot, R_Foot = player.R_Foot,
-            Block_Effect = EffectTemplates.BlockEffect(scene),
+            Block_Effect = blockEffect,
             Hit_Effect = hitSpark,
             cameraShake = shake,
             sound_clip = player.sound_clip,

@@ -19,9 +19,9 @@ public sealed class Announcement : Component
     public bool zoom_out;
     public bool skip_;
     /// <summary>The player's fighter controller.</summary>
-    public Component? bot1;
+    public PlayerRelativeControl? bot1;
     /// <summary>The computer fighter's controller.</summary>
-    public Component? bot2;
+    public AI_Bot? bot2;
     /// <summary>The match controller.</summary>
     public PowerBar? UI;
     /// <summary>Full-screen fade of the intro.</summary>

@@ -31,23 +31,26 @@ public sealed partial class PowerBar : ITraceFields
         w.WriteBoolean(KLose, Lose_bool);
         w.WriteBoolean(KVs, Vs_bool);
         w.WriteBoolean(KPause, pause_bool);
-        WriteFighter(w, KPlayer, playerRig);
-        WriteFighter(w, KBot, botRig);
+        WriteFighter(w, KPlayer, playerRig, PlayerDie());
+        WriteFighter(w, KBot, botRig, BotDie());
     }
 
-    static void WriteFighter(Utf8JsonWriter w, JsonEncodedText name, FighterRig? rig)
+    PlayerRelativeControl? playerControl;
+    AI_Bot? botControl;
+
+    bool PlayerDie() => (playerControl ??= playerRig?.Root.Get<PlayerRelativeControl>())?.Die ?? false;
+    bool BotDie() => (botControl ??= botRig?.Root.Get<AI_Bot>())?.Die ?? false;
+
+    static void WriteFighter(Utf8JsonWriter w, JsonEncodedText name, FighterRig? rig, bool die)
     {
         if (rig == null) return;
         w.WriteStartObject(name);
         var p = rig.Root.Transform.Position;
         w.WriteNumber(KX, p.X);
         w.WriteNumber(KY, p.Y);
-        w.WriteNumber(KAnim, rig.Animation.GetInt("AnimNum"));
+        w.WriteNumber(KAnim, rig.Animation.GetInt(AnimParams.AnimNum));
         w.WriteString(KState, rig.Animation.State.FullName);
-        w.WriteBoolean(KDie, FighterDie(rig));
+        w.WriteBoolean(KDie, die);
         w.WriteEndObject();
     }
-
-    /// <summary>The fighter controller's own Die flag; false until the controllers exist.</summary>
-    static bool FighterDie(FighterRig rig) => false;
 }

@@ -197,3 +197,34 @@ sealed class CheckingPainter : IPainter
     }
     public void Picture(Texture t, float x, float y, float w, float h) => N(x, y, w, h);
 }
+
+public class MatchTraceTests
+{
+    [Fact]
+    public void Trace_names_the_match_fields_and_both_fighters()
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Load("Level1");
+        host.Advance(1);
+        var bar = host.FindComponent<PowerBar>()!;
+        bar.P2_power = 0.25f;
+        host.Find("Player")!.Get<PlayerRelativeControl>()!.Die = true;
+
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+        using (var w = new System.Text.Json.Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            bar.WriteTrace(w);
+            w.WriteEndObject();
+        }
+        using var doc = System.Text.Json.JsonDocument.Parse(buffer.WrittenMemory);
+        var root = doc.RootElement;
+        foreach (var key in new[] { "P1_power", "P2_power", "P1_power_hit", "P2_power_hit", "time_", "start", "Time_Over", "game_Over", "Win_bool", "Lose_bool", "Vs_bool", "pause_bool" })
+            Assert.True(root.TryGetProperty(key, out _), key);
+        Assert.Equal(0.25f, root.GetProperty("P2_power").GetSingle());
+        Assert.True(root.GetProperty("player").GetProperty("Die").GetBoolean());
+        Assert.False(root.GetProperty("bot").GetProperty("Die").GetBoolean());
+        Assert.Equal(host.Find("Bot")!.Transform.Position.X, root.GetProperty("bot").GetProperty("x").GetSingle(), 3);
+        Assert.StartsWith("Base Layer.", root.GetProperty("bot").GetProperty("state").GetString());
+    }
+}

@@ -10,7 +10,7 @@ public sealed class ScriptedInput : IInputSource
 {
     readonly HashSet<Key> held = new();
     readonly List<Touch> fingers = new();
-    readonly List<Key> releaseNextFrame = new();
+    readonly List<(Key Key, bool Seen)> taps = new();
     List<ScriptEvent> script = new();
     int nextEvent;
     int clickPhase;
@@ -28,7 +28,7 @@ public sealed class ScriptedInput : IInputSource
     public void Tap(Key key)
     {
         held.Add(key);
-        releaseNextFrame.Add(key);
+        taps.Add((key, false));
     }
 
     public bool IsKeyDown(Key key) => held.Contains(key);
@@ -69,12 +69,6 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Applies the script's events that are due at this real time; called before each frame.</summary>
     public void Advance(double realSeconds)
     {
-        // Finish taps and clicks begun on the previous frame.
-        if (clickPhase == 1) PointerHeld = false;
-        if (clickPhase > 0) clickPhase--;
-        foreach (var k in releaseNextFrame) held.Remove(k);
-        releaseNextFrame.Clear();
-
         while (nextEvent < script.Count && script[nextEvent].Seconds <= realSeconds + 1e-9)
         {
             var e = script[nextEvent++];
@@ -86,6 +80,20 @@ public sealed class ScriptedInput : IInputSource
                 case ScriptAction.Click: Click(e.X, e.Y); break;
             }
         }
+
+        // A tap or click is seen held by one frame and released on the next.
+        for (int i = taps.Count - 1; i >= 0; i--)
+        {
+            var (key, seen) = taps[i];
+            if (seen)
+            {
+                held.Remove(key);
+                taps.RemoveAt(i);
+            }
+            else taps[i] = (key, true);
+        }
+        if (clickPhase == 1) PointerHeld = false;
+        if (clickPhase > 0) clickPhase--;
     }
 
     public void ReadTouches(List<Touch> into)

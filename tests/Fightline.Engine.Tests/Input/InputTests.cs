@@ -112,9 +112,34 @@ public class InputTests
         host.Runtime.Time.TimeScale = 0; // scripts follow real time, not the time scale
         host.Advance(0.6);
         Assert.True(host.Runtime.Input.IsHeld(Key.J));
-        host.Advance(0.45);
+        host.Advance(0.4);
+        Assert.True(host.Runtime.Input.IsHeld(Key.J));
+        host.Step(); // the frame after one real second
         Assert.False(host.Runtime.Input.IsHeld(Key.J));
-        Assert.True(host.Runtime.Input.PointerHeld || host.Runtime.Input.PointerReleased);
+        Assert.True(host.Runtime.Input.PointerPressed);
         Assert.Equal(new Vector2(640, 400), host.Runtime.Input.PointerPosition);
+        host.Step();
+        Assert.True(host.Runtime.Input.PointerReleased);
+    }
+}
+
+public class TapTests
+{
+    [Fact]
+    public void ATapIsHeldForExactlyOneFrameWhetherCodedOrScripted()
+    {
+        var host = TestScenes.Host(s => { });
+        var input = host.Runtime.Input;
+        host.Tap(Key.J);
+        host.Step();
+        Assert.True(input.WasPressed(Key.J));
+        host.Step();
+        Assert.True(input.WasReleased(Key.J));
+
+        host.Input.Load(InputScript.Parse("0 tap punch", new Dictionary<string, Key> { ["punch"] = Key.K }));
+        host.Step();
+        Assert.True(input.WasPressed(Key.K));
+        host.Step();
+        Assert.True(input.WasReleased(Key.K));
     }
 }

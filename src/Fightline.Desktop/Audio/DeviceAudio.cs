@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Fightline.Engine;
 using Raylib_cs;
@@ -34,6 +35,7 @@ public sealed class DeviceAudio : IAudioOutput
         public int DrainBuffers;
         public float Volume = -1;
         public bool Playing;
+        public long NextCheck;
     }
 
     readonly List<Voice> voices = new();
@@ -80,6 +82,7 @@ public sealed class DeviceAudio : IAudioOutput
             v.Loop = source.Loop;
             v.Draining = false;
             v.DrainBuffers = 0;
+            v.NextCheck = 0;
             Refill(v);
             Raylib.PlayAudioStream(v.Stream);
         }
@@ -179,10 +182,14 @@ public sealed class DeviceAudio : IAudioOutput
     {
         var clip = v.StreamClip;
         if (clip == null) return;
+        // Asking the device takes its lock; a buffer lasts about 90 ms, so ask a few times per buffer only.
+        long now = Stopwatch.GetTimestamp();
+        if (now < v.NextCheck) return;
+        v.NextCheck = now + Stopwatch.Frequency / 100;
         var samples = clip.Samples;
-        // A device needs less than one buffer a frame; a sink that never waits must not stall the frame.
         for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(v.Stream); refills++)
         {
+            v.NextCheck = now + Stopwatch.Frequency * StreamFrames / clip.SampleRate / 3;
             if (v.Draining)
             {
                 // The last real buffer has played out behind this silence.

@@ -11,7 +11,7 @@ public sealed class Bench
     readonly int warmUp;
     int seen;
     long updateTicks, drawTicks, allocated;
-    long measured;
+    long measured, drawCalls;
 
     public Bench(string scene, int frames)
     {
@@ -23,7 +23,7 @@ public sealed class Bench
     /// <summary>True when the frame being run, not yet added, is the last one.</summary>
     public bool Done => seen + 1 >= frames;
 
-    public void Add(long updateTicks, long drawTicks, long allocatedBytes)
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0)
     {
         seen++;
         if (seen <= warmUp) return;
@@ -31,6 +31,7 @@ public sealed class Bench
         this.updateTicks += updateTicks;
         this.drawTicks += drawTicks;
         allocated += allocatedBytes;
+        this.drawCalls += drawCalls;
     }
 
     public string Report()
@@ -41,6 +42,7 @@ public sealed class Bench
         double total = update + draw;
         return string.Create(CultureInfo.InvariantCulture,
             $"bench {scene}: {measured} frames after {warmUp} warm-up; update {update:0.000} ms, draw {draw:0.000} ms, " +
-            $"allocated {allocated / (double)n:0.#} bytes per frame ({(total > 0 ? 1000 / total : 0):0} frames per second possible)");
+            $"allocated {allocated / (double)n:0.#} bytes per frame, {drawCalls / (double)n:0} meshes drawn " +
+            $"({(total > 0 ? 1000 / total : 0):0} frames per second possible)");
     }
 }

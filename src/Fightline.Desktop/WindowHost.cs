@@ -59,9 +59,10 @@ public static class WindowHost
 
         IFontFace font = (IFontFace?)FontLocator.Bold() ?? BitmapFace.FromDefaultFont();
         var cache = new GpuCache(log) { Font = font };
-        var shader = new LitShader();
-        if (!shader.Valid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
-        var renderer = new SceneRenderer(cache, shader);
+        var solid = new LitShader(cutout: false);
+        var cutout = new LitShader(cutout: true);
+        if (!solid.Valid || !cutout.Valid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
+        var renderer = new SceneRenderer(cache, solid, cutout);
         var colliders = new ColliderView();
         var gui = new GuiRenderer(cache, new TextCache(font));
 
@@ -226,7 +227,7 @@ public static class WindowHost
             long t4 = Stopwatch.GetTimestamp();
             rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
-            run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc);
+            run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc, renderer.DrawCalls);
             if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
             return last;
         }

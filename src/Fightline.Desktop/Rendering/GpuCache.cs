@@ -17,6 +17,8 @@ public sealed class GpuTexture
 {
     public Texture2D Texture;
     public int Width, Height;
+    /// <summary>Some pixels are not fully opaque: meshes wearing it are drawn with the see-through ones.</summary>
+    public bool SeeThrough;
 }
 
 /// <summary>
@@ -69,17 +71,20 @@ public sealed class GpuCache
     {
         if (texture.NativeHandle is GpuTexture g) return g;
         var canvas = SoftCanvas.Paint(texture, Font, log);
-        g = new GpuTexture { Texture = Upload(canvas, texture.Smooth, texture.Repeat), Width = texture.Width, Height = texture.Height };
+        g = new GpuTexture { Texture = Upload(canvas, texture.Smooth, texture.Repeat, out bool seeThrough), Width = texture.Width, Height = texture.Height };
+        g.SeeThrough = seeThrough;
         texture.NativeHandle = g;
         textures.Add((new WeakReference<Engine.Texture>(texture), g));
         return g;
     }
 
-    unsafe Texture2D Upload(SoftCanvas canvas, bool smooth, bool repeat)
+    unsafe Texture2D Upload(SoftCanvas canvas, bool smooth, bool repeat, out bool seeThrough)
     {
         int n = canvas.Width * canvas.Height * 4;
         if (pixels.Length < n) pixels = new byte[n];
         canvas.CopyPremultiplied(pixels);
+        seeThrough = false;
+        for (int i = 3; i < n && !seeThrough; i += 4) seeThrough = pixels[i] < 250;
         Texture2D tex;
         fixed (byte* p = pixels)
         {
@@ -89,7 +94,7 @@ public sealed class GpuCache
         if (smooth)
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);

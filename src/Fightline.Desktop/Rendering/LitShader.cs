@@ -36,7 +36,6 @@ public sealed class LitShader
         """;
 
     const string Fragment = """
-        #version 330
         in vec3 worldPos;
         in vec3 worldNormal;
         in vec2 uv;
@@ -62,7 +61,9 @@ public sealed class LitShader
                 return;
             }
             vec4 c = texture(texture0, uv) * tint;
+        #ifdef CUTOUT
             if (c.a < 0.003) discard;
+        #endif
             if (mode == 1) { finalColor = c; return; }
             vec3 n = normalize(worldNormal);
             if (!gl_FrontFacing) n = -n;
@@ -82,9 +83,11 @@ public sealed class LitShader
     public Shader Shader { get; }
     readonly int locTint, locMode, locGloss, locUv, locKeyDir, locKeyColor, locFillDir, locFillColor, locAmbient, locEye;
 
-    public LitShader()
+    /// <param name="cutout">Drop fully clear texels (for see-through pictures); without it the
+    /// depth test can reject hidden pixels before they are shaded.</param>
+    public LitShader(bool cutout)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + (cutout ? "#define CUTOUT\n" : "") + Fragment);
         locTint = Raylib.GetShaderLocation(Shader, "tint");
         locMode = Raylib.GetShaderLocation(Shader, "mode");
         locGloss = Raylib.GetShaderLocation(Shader, "gloss");

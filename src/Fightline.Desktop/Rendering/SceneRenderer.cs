@@ -28,28 +28,33 @@ public sealed class SceneRenderer
         public float Radius;
     }
 
-    // A cached delegate: sorting a span with it allocates nothing.
+    // Cached delegates: sorting a span with them allocates nothing.
     static readonly Comparison<Draw> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    static readonly Comparison<Draw> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     readonly GpuCache cache;
-    readonly LitShader shader;
+    readonly LitShader solid, cutout;
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
+    Draw[] opaque = new Draw[128];
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
-    int blendedCount, shadowCount;
-    RMaterial material;
+    int opaqueCount, blendedCount, shadowCount;
+    RMaterial solidMaterial, cutoutMaterial;
 
     public Camera? LastCamera { get; private set; }
     public Matrix4x4 View { get; private set; }
     public Matrix4x4 Projection { get; private set; }
     public int DrawCalls { get; private set; }
 
-    public SceneRenderer(GpuCache cache, LitShader shader)
+    public SceneRenderer(GpuCache cache, LitShader solid, LitShader cutout)
     {
         this.cache = cache;
-        this.shader = shader;
-        material = Raylib.LoadMaterialDefault();
-        material.Shader = shader.Shader;
+        this.solid = solid;
+        this.cutout = cutout;
+        solidMaterial = Raylib.LoadMaterialDefault();
+        solidMaterial.Shader = solid.Shader;
+        cutoutMaterial = Raylib.LoadMaterialDefault();
+        cutoutMaterial.Shader = cutout.Shader;
     }
 
     /// <summary>The camera that draws: the scene's main camera, else the first enabled one.</summary>
@@ -98,7 +103,9 @@ public sealed class SceneRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(View);
         Rlgl.EnableDepthTest();
-        shader.SetScene(scene.Lighting, cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1));
+        var eyeInfo = cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1);
+        solid.SetScene(scene.Lighting, eyeInfo);
+        cutout.SetScene(scene.Lighting, eyeInfo);
         cameraForward = forward;
         cameraEye = eye;
         return true;
@@ -122,8 +129,7 @@ public sealed class SceneRenderer
     public void DrawScene(Scene scene)
     {
         DrawCalls = 0;
-        blendedCount = 0;
-        shadowCount = 0;
+        opaqueCount = blendedCount = shadowCount = 0;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -131,18 +137,32 @@ public sealed class SceneRenderer
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not MeshRenderer r || r.Mesh == null || r.Material == null || !r.IsActiveAndEnabled || r.Object.Destroyed) continue;
+            var m = r.Material;
+            if (m.Color.A <= 0 && !m.Additive) continue;
             var world = r.Transform.WorldMatrix;
             if (r.CastsShadow) AddShadow(r, world);
-            var m = r.Material;
-            if (m.Additive || m.Color.A < 0.999f)
+            var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
+            var d = new Draw { Renderer = r, World = world, Depth = Vector3.Dot(centre - cameraEye, cameraForward) };
+            bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
+            if (seeThrough)
             {
-                if (m.Color.A <= 0) continue;
                 if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
-                var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
-                blended[blendedCount++] = new Draw { Renderer = r, World = world, Depth = Vector3.Dot(centre - cameraEye, cameraForward) };
-                continue;
+                blended[blendedCount++] = d;
             }
-            DrawMesh(r, world);
+            else
+            {
+                if (opaqueCount == opaque.Length) Array.Resize(ref opaque, opaque.Length * 2);
+                opaque[opaqueCount++] = d;
+            }
+        }
+
+        // Near first, so that the depth test spares the shading of what is hidden.
+        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
+        for (int i = 0; i < opaqueCount; i++)
+        {
+            ref var d = ref opaque[i];
+            DrawMesh(d.Renderer, d.World, solid, solidMaterial);
+            d.Renderer = null!;
         }
 
         DrawShadows();
@@ -155,7 +175,7 @@ public sealed class SceneRenderer
             {
                 ref var d = ref blended[i];
                 Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
-                DrawMesh(d.Renderer, d.World);
+                DrawMesh(d.Renderer, d.World, cutout, cutoutMaterial);
                 d.Renderer = null!;
             }
             Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -163,7 +183,7 @@ public sealed class SceneRenderer
         }
     }
 
-    unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world)
+    unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, LitShader shader, RMaterial material)
     {
         var m = r.Material;
         var gpu = cache.Get(r.Mesh);
@@ -221,9 +241,9 @@ public sealed class SceneRenderer
             float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
             var c = (s.Min + s.Max) / 2;
             var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
-            shader.SetMaterial(new Vector4(0, 0, 0, alpha), LitShader.ModeShadow, 0, Vector2.Zero, Vector2.One);
-            material.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;
-            Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+            cutout.SetMaterial(new Vector4(0, 0, 0, alpha), LitShader.ModeShadow, 0, Vector2.Zero, Vector2.One);
+            cutoutMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;
+            Raylib.DrawMesh(gpu.Mesh, cutoutMaterial, Matrix4x4.Transpose(world));
             DrawCalls++;
             s.Root = null!;
         }

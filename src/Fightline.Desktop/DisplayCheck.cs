@@ -16,7 +16,13 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>Null when a window can be opened; otherwise the reason, one line.</summary>
+    static IntPtr held;
+
+    /// <summary>
+    /// Null when a window can be opened; otherwise the reason, one line. The test connection stays
+    /// open until <see cref="Release"/>: a virtual screen resets when its last client leaves, and
+    /// the window would race that reset.
+    /// </summary>
     public static string? Problem()
     {
         var x = Environment.GetEnvironmentVariable("DISPLAY");
@@ -30,12 +36,21 @@ public static partial class DisplayCheck
         {
             var d = XOpenDisplay(IntPtr.Zero);
             if (d == IntPtr.Zero) return $"cannot open the display '{x}' (is its X server running and reachable?); {Hint}";
-            _ = XCloseDisplay(d);
+            Release();
+            held = d;
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return $"the X11 client library (libX11.so.6) is not installed, so no window can be opened; {Hint}";
         }
+    }
+
+    /// <summary>Closes the test connection once the window has its own.</summary>
+    public static void Release()
+    {
+        if (held == IntPtr.Zero) return;
+        _ = XCloseDisplay(held);
+        held = IntPtr.Zero;
     }
 }

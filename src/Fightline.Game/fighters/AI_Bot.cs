@@ -244,7 +244,7 @@ public sealed partial class AI_Bot : Component
     {
         if (powerBar.P2_power_hit <= 0)
         {
-            Strike(MoveCodes.Block, ZoneTags.E_F_Kick, ZoneTags.E_Punch, 1);
+            Strike(MoveCodes.BotSpecialAttack, ZoneTags.E_F_Kick, ZoneTags.E_Punch, 1);
             return;
         }
         if (Back_kick >= 1) Strike(MoveCodes.BackKick, ZoneTags.E_B_Kick, ZoneTags.None, 0);

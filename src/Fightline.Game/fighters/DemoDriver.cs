@@ -6,7 +6,7 @@ namespace Fightline.Game;
 /// A built-in player for attract mode: it lays fingers on the player's on-screen controls, so the
 /// controls' own logic stays the only path to the fighter. It closes in, strikes from range, blocks
 /// most of the bot's attacks, fires the combo when it unlocks and, once a match is decided, lets the
-/// result screen stand a moment and starts the next match.
+/// result screen stand a moment and starts the match again.
 /// </summary>
 public sealed class DemoDriver : Component
 {
@@ -54,7 +54,10 @@ public sealed class DemoDriver : Component
             if (resultTime >= ResultScreenSeconds && !nextMatchStarted)
             {
                 nextMatchStarted = true;
-                powerBar.StartRoutine(powerBar.LoadNextLevel());
+                // As the pause screen's restart does: the bot's attack rate, part of the
+                // player's progress, stays as it is.
+                powerBar.ClearPref();
+                Runtime.ReloadScene();
             }
         }
         else if (!fighter.Enabled || fighter.Die || fighter.Anim == null)

@@ -6,8 +6,8 @@ namespace Fightline.Game;
 /// <summary>Builds the fight's effect objects, inactive, for the fighters to spawn or show.</summary>
 public static class EffectTemplates
 {
-    static readonly Mesh Glow = Shapes.Sphere(0.4f, 8, 12, "spark glow");
-    static readonly Mesh Ray = Shapes.Box(new Vector3(1.1f, 0.09f, 0.09f), "spark ray");
+    static readonly Mesh Glow = Shapes.Sphere(0.6f, 10, 14, "spark glow");
+    static readonly Mesh Ray = Shapes.Box(new Vector3(1.7f, 0.13f, 0.13f), "spark ray");
     static readonly Mesh Puff = Shapes.Sphere(0.6f, 8, 12, "smoke puff");
 
     /// <summary>The burst spawned where a hit is blocked: cold blue-white.</summary>
@@ -27,7 +27,7 @@ public static class EffectTemplates
         {
             float angle = MathF.PI * 2 * i / rays + 0.3f;
             var dir = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
-            var r = scene.Create("Ray", dir * 0.75f, root);
+            var r = scene.Create("Ray", dir * 1.1f, root);
             r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
             // Alternate long and short rays.
             r.Transform.LocalScale = i % 2 == 0 ? Vector3.One : new Vector3(0.6f, 1, 1);
@@ -40,16 +40,19 @@ public static class EffectTemplates
     static void Glowing(SceneObject o, Mesh mesh, Rgba color) =>
         o.Add(new MeshRenderer(mesh, new Material(color) { Unlit = true, Additive = true }));
 
-    /// <summary>Grey smoke rising from the head of <paramref name="fighter"/>; inactive until shown.</summary>
+    /// <summary>
+    /// Grey smoke rising from <paramref name="fighter"/>'s chest (or from <paramref name="height"/>
+    /// above its feet when the model has no chest); inactive until shown.
+    /// </summary>
     public static SceneObject Smoke(Scene scene, SceneObject fighter, float height)
     {
         var root = scene.Create("smoke", new Vector3(0, height, 0), fighter);
-        root.Add(new SmokeEffect());
+        root.Add(new SmokeEffect { follow = fighter.Transform.FindDeep(Skeleton.Chest) });
         for (int i = 0; i < 6; i++)
         {
             float x = (i % 3 - 1) * 0.5f;
             var puff = scene.Create("Puff", new Vector3(x, 0, (i % 2) * 0.3f), root);
-            float grey = 0.35f + 0.08f * (i % 3);
+            float grey = 0.3f + 0.07f * (i % 3);
             puff.Add(new MeshRenderer(Puff, new Material(new Rgba(grey, grey, grey + 0.02f, 0)) { Unlit = true }));
         }
         root.SetActive(false);

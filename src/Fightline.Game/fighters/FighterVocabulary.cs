@@ -74,8 +74,10 @@ public static class MoveCodes
     public const int ForwardPunch = 15;
     public const int BackKick = 16;
     public const int ForwardKick = 17;
-    /// <summary>Player: block. Bot: special attack.</summary>
+    /// <summary>Player: block.</summary>
     public const int Block = 18;
+    /// <summary>Bot: the special attack, on the player's block code.</summary>
+    public const int BotSpecialAttack = 18;
     public const int BlockDown = 19;
     public const int BlockBack = 20;
     public const int KickForward = 21;

@@ -7,10 +7,13 @@ namespace Fightline.Game;
 public sealed class SmokeEffect : Component
 {
     public float Cycle = 1.6f;
-    public float Rise = 3.5f;
+    public float Rise = 4.5f;
     public float StartSize = 0.5f;
-    public float EndSize = 1.8f;
-    public float Opacity = 0.65f;
+    public float EndSize = 2.2f;
+    public float Opacity = 0.75f;
+    /// <summary>What the smoke rises from (a joint of the fallen fighter); it stays where it is when empty.</summary>
+    public Transform? follow;
+    public Vector3 followOffset = new(0, 0.8f, 0);
 
     float age;
     List<MeshRenderer> puffs = null!;
@@ -36,6 +39,7 @@ public sealed class SmokeEffect : Component
 
     public override void Update()
     {
+        if (follow != null) Transform.Position = follow.Position + followOffset;
         age += Time.DeltaTime;
         int n = puffs.Count;
         for (int i = 0; i < n; i++)

@@ -134,7 +134,7 @@ public class BotDecisionTests
         f.Step();
         f.Bar.P2_power_hit = -0.05f;
         f.Step();
-        Assert.Equal(MoveCodes.Block, f.BotCode);
+        Assert.Equal(MoveCodes.BotSpecialAttack, f.BotCode);
         var bot = f.Bot.Object.Transform;
         Assert.Equal("E_F_Kick", bot.FindDeep("L_Foot")!.Object.Tag);
         Assert.Equal("E_Punch", bot.FindDeep("R_Hand")!.Object.Tag);

@@ -50,6 +50,7 @@ public sealed partial class AI_Bot : Component
 
     AudioSource? audioSource;
     Collider? lHand, rHand, lFoot, rFoot;
+    float standHeight, standCenter;
     Vector3 movement;
     bool tooClose;
     const string BackLine = "back";
@@ -64,6 +65,8 @@ public sealed partial class AI_Bot : Component
         Anim ??= Object.Get<AnimationPlayer>() ?? Object.GetInChildren<AnimationPlayer>()!;
         thisTransform = Transform;
         character = Object.Get<CharacterController>()!;
+        standHeight = character.Height;
+        standCenter = character.Center.Y;
         audioSource = Object.Get<AudioSource>();
         Anim.SetBool(AnimParams.Skip, true);
         lHand = L_Hand.Get<Collider>();
@@ -108,11 +111,7 @@ public sealed partial class AI_Bot : Component
                 MoveStep(state);
             }
 
-            if (state.IsName(FighterStates.Crouch))
-            {
-                character.Height = Anim.GetFloat(AnimParams.ColliderHeight);
-                character.Center = character.Center with { Y = Anim.GetFloat(AnimParams.ColliderCenter) };
-            }
+            FighterMotion.FollowCrouch(character, Anim, state.IsName(FighterStates.Crouch), standHeight, standCenter);
         }
 
         bool crouching = state.IsName(FighterStates.Crouch);

@@ -42,4 +42,23 @@ public static class FighterMotion
         var dir = towardMinusX ? -Vector3.UnitX : Vector3.UnitX;
         return physics.Raycast(origin, dir, ProbeLength, out float distance) ? distance : 0;
     }
+
+    /// <summary>
+    /// While crouching the body takes the crouch curves' height and centre; once the crouch is
+    /// over it stands up again to <paramref name="standHeight"/> and <paramref name="standCenterY"/>,
+    /// so a fighter that crouched once is not left with a low body for the rest of the round.
+    /// </summary>
+    public static void FollowCrouch(CharacterController body, AnimationPlayer anim, bool crouching, float standHeight, float standCenterY)
+    {
+        if (crouching)
+        {
+            body.Height = anim.GetFloat(AnimParams.ColliderHeight);
+            body.Center = body.Center with { Y = anim.GetFloat(AnimParams.ColliderCenter) };
+        }
+        else if (body.Height != standHeight || body.Center.Y != standCenterY)
+        {
+            body.Height = standHeight;
+            body.Center = body.Center with { Y = standCenterY };
+        }
+    }
 }

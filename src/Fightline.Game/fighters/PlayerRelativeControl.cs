@@ -46,6 +46,7 @@ public sealed partial class PlayerRelativeControl : Component
 
     AudioSource? audioSource;
     Collider? lHand, rHand, lFoot, rFoot;
+    float standHeight, standCenter;
 
     const float ComboThreshold = 0.9f;
     const float KnockOutPlayer = 0.3f;
@@ -56,6 +57,8 @@ public sealed partial class PlayerRelativeControl : Component
     {
         thisTransform = Transform;
         character = Object.Get<CharacterController>()!;
+        standHeight = character.Height;
+        standCenter = character.Center.Y;
         audioSource = Object.Get<AudioSource>();
         Anim = Bot.Get<AnimationPlayer>() ?? Bot.GetInChildren<AnimationPlayer>()!;
         Anim.SetBool(AnimParams.Skip, true);
@@ -101,11 +104,7 @@ public sealed partial class PlayerRelativeControl : Component
                 movement = ReadButtons(state);
             }
 
-            if (state.IsName(FighterStates.Crouch))
-            {
-                character.Height = Anim.GetFloat(AnimParams.ColliderHeight);
-                character.Center = character.Center with { Y = Anim.GetFloat(AnimParams.ColliderCenter) };
-            }
+            FighterMotion.FollowCrouch(character, Anim, state.IsName(FighterStates.Crouch), standHeight, standCenter);
         }
 
         bool crouching = state.IsName(FighterStates.Crouch);

@@ -68,6 +68,47 @@ public class ButtonTableTests
     }
 
     [Fact]
+    public void UpJumpsForRealTowardTheOpponentAfterTheWindUp()
+    {
+        var f = FightFixture.Start(botActive: false, playerX: -8, botX: 8);
+        f.Step();
+        f.Hold(f.Player.Up);
+        f.Step(2);
+        f.Lift(f.Player.Up);
+        var t = f.Player.Transform;
+        f.Step((int)(FighterBuilder.JumpLaunchDelay * 60) - 4);
+        Assert.InRange(t.Position.Y, -0.05f, 0.1f);
+        float peak = 0, x = t.Position.X;
+        for (int i = 0; i < 90; i++)
+        {
+            f.Step();
+            peak = MathF.Max(peak, t.Position.Y);
+        }
+        // High enough for the bot's jump rule, and back on the floor.
+        Assert.True(peak > AI_Bot.AirborneHeight, $"peak {peak}");
+        Assert.InRange(t.Position.Y, -0.05f, 0.1f);
+        Assert.True(t.Position.X > x + 3, "it jumped toward the opponent");
+    }
+
+    [Fact]
+    public void TheBodyIsLowWhileCrouchingAndStandsUpAfter()
+    {
+        var f = FightFixture.Start(botActive: false);
+        f.Step();
+        var body = f.Player.character;
+        float height = body.Height, centre = body.Center.Y;
+        f.Hold(f.Player.Down);
+        f.Until(() => f.PlayerAnim.State.IsName(FighterStates.Crouch), 0.5, "the crouch");
+        f.Step();
+        Assert.Equal(f.PlayerAnim.GetFloat(AnimParams.ColliderHeight), body.Height);
+        Assert.True(body.Height < height);
+        Assert.Equal(f.PlayerAnim.GetFloat(AnimParams.ColliderCenter), body.Center.Y);
+        f.LiftAll();
+        Assert.Equal(height, body.Height);
+        Assert.Equal(centre, body.Center.Y);
+    }
+
+    [Fact]
     public void TheUnlockedComboTagsHandsAndFeet()
     {
         var f = FightFixture.Start(botActive: false);

@@ -40,9 +40,9 @@ public sealed class Bench
         double ms = 1000.0 / Stopwatch.Frequency;
         double update = updateTicks * ms / n, draw = drawTicks * ms / n;
         double total = update + draw;
+        string meshes = drawCalls > 0 ? string.Create(CultureInfo.InvariantCulture, $", {drawCalls / (double)n:0} meshes drawn") : "";
         return string.Create(CultureInfo.InvariantCulture,
             $"bench {scene}: {measured} frames after {warmUp} warm-up; update {update:0.000} ms, draw {draw:0.000} ms, " +
-            $"allocated {allocated / (double)n:0.#} bytes per frame, {drawCalls / (double)n:0} meshes drawn " +
-            $"({(total > 0 ? 1000 / total : 0):0} frames per second possible)");
+            $"allocated {allocated / (double)n:0.#} bytes per frame{meshes} ({(total > 0 ? 1000 / total : 0):0} frames per second possible)");
     }
 }

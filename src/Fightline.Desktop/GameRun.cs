@@ -74,7 +74,7 @@ public sealed class GameRun : IDisposable
         get
         {
             var t = Runtime.Time;
-            if (Runtime.QuitRequested) return true;
+            if (Runtime.QuitRequested || StopSignal.Requested) return true;
             if (options.Frames is int f && t.FrameCount >= f) return true;
             if (options.Seconds is double s && t.RealSeconds >= s - 1e-9) return true;
             return Bench != null && Bench.Done;

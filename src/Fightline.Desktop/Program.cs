@@ -21,6 +21,7 @@ public static class Program
             return 0;
         }
         var log = new Log();
+        StopSignal.Listen();
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 }

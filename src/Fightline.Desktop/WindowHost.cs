@@ -205,6 +205,7 @@ public static class WindowHost
             long t1 = Stopwatch.GetTimestamp();
 
             var scene = rt.Scene;
+            renderer.PaintPictures(scene);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Opaque(scene.Lighting.Background));
             if (renderer.Begin(scene, w, h))

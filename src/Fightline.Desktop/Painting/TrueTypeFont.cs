@@ -269,10 +269,12 @@ public sealed class TrueTypeFont : IFontFace
         }
     }
 
+    // Pictures are painted on several threads at once; the outline cache is shared.
     Outline OutlineOf(int glyph)
     {
-        if (outlines.TryGetValue(glyph, out var o)) return o;
-        o = new Outline();
+        lock (outlines)
+            if (outlines.TryGetValue(glyph, out var known)) return known;
+        var o = new Outline();
         try
         {
             Append(o, glyph, Matrix3x2.Identity, 0);
@@ -293,7 +295,7 @@ public sealed class TrueTypeFont : IFontFace
                 o.YMax = MathF.Max(o.YMax, p.Y);
             }
         }
-        outlines[glyph] = o;
+        lock (outlines) outlines[glyph] = o;
         return o;
     }
 

@@ -30,7 +30,7 @@ public sealed class GpuCache
     readonly List<(WeakReference<Engine.Mesh> Owner, GpuMesh Gpu)> meshes = new();
     readonly List<(WeakReference<Engine.Texture> Owner, GpuTexture Gpu)> textures = new();
     readonly Log log;
-    byte[] pixels = Array.Empty<byte>();
+    readonly List<Engine.Texture> wanted = new();
 
     public IFontFace? Font;
     public Texture2D White { get; }
@@ -70,25 +70,94 @@ public sealed class GpuCache
     public GpuTexture Get(Engine.Texture texture)
     {
         if (texture.NativeHandle is GpuTexture g) return g;
-        var canvas = SoftCanvas.Paint(texture, Font, log);
-        g = new GpuTexture { Texture = Upload(canvas, texture.Smooth, texture.Repeat, out bool seeThrough), Width = texture.Width, Height = texture.Height };
-        g.SeeThrough = seeThrough;
+        var painted = Painted.Make(texture, Font);
+        if (painted.Error != null) log.Error(painted.Error);
+        return Adopt(texture, painted);
+    }
+
+    /// <summary>A picture's pixels, painted off the main thread: premultiplied RGBA bytes.</summary>
+    readonly struct Painted
+    {
+        public readonly byte[] Pixels;
+        public readonly bool SeeThrough;
+        public readonly string? Error;
+
+        Painted(byte[] pixels, bool seeThrough, string? error)
+        {
+            Pixels = pixels;
+            SeeThrough = seeThrough;
+            Error = error;
+        }
+
+        public static Painted Make(Engine.Texture texture, IFontFace? font)
+        {
+            var canvas = new SoftCanvas(texture.Width, texture.Height, font);
+            string? error = null;
+            try
+            {
+                texture.Recipe?.Invoke(canvas);
+            }
+            catch (Exception e)
+            {
+                error = $"painting picture '{texture.Name}' failed: {e.Message}";
+            }
+            var bytes = new byte[texture.Width * texture.Height * 4];
+            canvas.CopyPremultiplied(bytes);
+            bool seeThrough = false;
+            for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
+            return new Painted(bytes, seeThrough, error);
+        }
+    }
+
+    GpuTexture Adopt(Engine.Texture texture, in Painted painted)
+    {
+        var g = new GpuTexture
+        {
+            Texture = Upload(painted.Pixels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
+            Width = texture.Width,
+            Height = texture.Height,
+            SeeThrough = painted.SeeThrough,
+        };
         texture.NativeHandle = g;
         textures.Add((new WeakReference<Engine.Texture>(texture), g));
         return g;
     }
 
-    unsafe Texture2D Upload(SoftCanvas canvas, bool smooth, bool repeat, out bool seeThrough)
+    /// <summary>Notes a picture that is about to be drawn; <see cref="PaintWanted"/> paints them all at once.</summary>
+    public void Want(Engine.Texture? texture)
     {
-        int n = canvas.Width * canvas.Height * 4;
-        if (pixels.Length < n) pixels = new byte[n];
-        canvas.CopyPremultiplied(pixels);
-        seeThrough = false;
-        for (int i = 3; i < n && !seeThrough; i += 4) seeThrough = pixels[i] < 250;
+        if (texture == null || texture.NativeHandle != null || wanted.Contains(texture)) return;
+        wanted.Add(texture);
+    }
+
+    /// <summary>Paints the wanted pictures side by side on the worker threads, then uploads them.</summary>
+    public void PaintWanted()
+    {
+        if (wanted.Count == 0) return;
+        if (wanted.Count == 1)
+        {
+            Get(wanted[0]);
+            wanted.Clear();
+            return;
+        }
+        var jobs = wanted.ToArray();
+        wanted.Clear();
+        var results = new Painted[jobs.Length];
+        var font = Font;
+        Parallel.For(0, jobs.Length, i => results[i] = Painted.Make(jobs[i], font));
+        for (int i = 0; i < jobs.Length; i++)
+        {
+            if (results[i].Error != null) log.Error(results[i].Error!);
+            if (jobs[i].NativeHandle == null) Adopt(jobs[i], results[i]);
+        }
+    }
+
+    static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool repeat)
+    {
         Texture2D tex;
         fixed (byte* p = pixels)
         {
-            var img = new Image { Data = p, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
         if (smooth)

@@ -71,6 +71,15 @@ public sealed class GuiRenderer
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
+            cache.Want(c.Texture);
+            if (c.Style is not { } s) continue;
+            cache.Want(s.Icon);
+            cache.Want(s.LookFor(c.State).Background);
+        }
+        cache.PaintWanted();
+        for (int i = 0; i < commands.Count; i++)
+        {
+            var c = commands[i];
             if (!c.Visible) continue;
             Clip(c.Clip);
             switch (c.Kind)

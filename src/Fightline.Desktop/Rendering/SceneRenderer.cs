@@ -125,6 +125,18 @@ public sealed class SceneRenderer
         Raylib.EndMode3D();
     }
 
+    /// <summary>Paints, side by side, the pictures of the scene's meshes and screen elements not yet painted.</summary>
+    public void PaintPictures(Scene scene)
+    {
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is MeshRenderer r) cache.Want(r.Material?.MainTexture);
+            else if (comps[i] is ScreenElement e) cache.Want(e.Texture);
+        }
+        cache.PaintWanted();
+    }
+
     /// <summary>Draws every active mesh renderer of the scene.</summary>
     public void DrawScene(Scene scene)
     {

@@ -159,9 +159,12 @@ public sealed class TextCache
 
     public IFontFace Face => face;
 
+    /// <summary>The atlas nearest the size: whole pixels up to 24, then steps of about 6 %, so
+    /// that text growing on screen does not build an atlas every frame.</summary>
     public TextAtlas Get(float size)
     {
         int px = Math.Clamp((int)MathF.Round(size), 4, 400);
+        if (px > 24) px = Math.Min(400, (int)MathF.Round(MathF.Pow(1.06f, MathF.Round(MathF.Log(size) / MathF.Log(1.06f)))));
         clock++;
         int free = -1, oldest = 0;
         for (int i = 0; i < MaxSizes; i++)

@@ -142,14 +142,20 @@ public sealed class GpuCache
         }
         var jobs = wanted.ToArray();
         wanted.Clear();
-        var results = new Painted[jobs.Length];
-        var font = Font;
-        Parallel.For(0, jobs.Length, i => results[i] = Painted.Make(jobs[i], font));
+        var results = PaintAll(jobs, Font);
         for (int i = 0; i < jobs.Length; i++)
         {
             if (results[i].Error != null) log.Error(results[i].Error!);
             if (jobs[i].NativeHandle == null) Adopt(jobs[i], results[i]);
         }
+    }
+
+    // Apart from the method above, whose every frame must not pay for this closure.
+    static Painted[] PaintAll(Engine.Texture[] jobs, IFontFace? font)
+    {
+        var results = new Painted[jobs.Length];
+        Parallel.For(0, jobs.Length, i => results[i] = Painted.Make(jobs[i], font));
+        return results;
     }
 
     static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool repeat)

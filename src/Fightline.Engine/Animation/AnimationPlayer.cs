@@ -49,6 +49,7 @@ public sealed class AnimationPlayer : Component
     float[] floats = Array.Empty<float>();
     bool[] bools = Array.Empty<bool>();
     bool[] raised = Array.Empty<bool>();
+    bool[] spent = Array.Empty<bool>();
     int count;
     HashSet<string>? reported;
 
@@ -104,6 +105,7 @@ public sealed class AnimationPlayer : Component
             Array.Resize(ref floats, size);
             Array.Resize(ref bools, size);
             Array.Resize(ref raised, size);
+            Array.Resize(ref spent, size);
         }
         int i = count++;
         index[name] = i;
@@ -112,6 +114,7 @@ public sealed class AnimationPlayer : Component
         floats[i] = value;
         bools[i] = value != 0;
         raised[i] = false;
+        spent[i] = false;
         return i;
     }
 
@@ -141,7 +144,9 @@ public sealed class AnimationPlayer : Component
     public void SetInt(string name, int value)
     {
         int i = Lookup(name, ParameterType.Int, create: true);
-        if (i >= 0) ints[i] = value;
+        if (i < 0) return;
+        if (ints[i] != value) spent[i] = false;
+        ints[i] = value;
     }
 
     public int GetInt(string name)
@@ -213,7 +218,11 @@ public sealed class AnimationPlayer : Component
         if (dt > 0)
         {
             var next = FindTransition();
-            if (next != null) Enter(next.Target, next.Duration);
+            if (next != null)
+            {
+                if (next.SpentParameter >= 0) spent[next.SpentParameter] = true;
+                Enter(next.Target, next.Duration);
+            }
             float previous = time;
             time += dt * state.Speed;
             FireEvents(previous, time);
@@ -239,6 +248,7 @@ public sealed class AnimationPlayer : Component
     bool Holds(StateTransition t)
     {
         if (t.HasExitTime && time / state!.Clip.Length < t.ExitTime - 1e-5f) return false;
+        if (t.SpentParameter >= 0 && spent[t.SpentParameter]) return false;
         var conditions = t.Conditions;
         for (int i = 0; i < conditions.Count; i++)
         {

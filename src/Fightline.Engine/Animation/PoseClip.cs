@@ -106,16 +106,21 @@ public sealed class PoseClip
         if (prepared) throw new InvalidOperationException($"clip '{Name}' is in use and can no longer change");
     }
 
+    /// <summary>Readies the splines once; clips are shared between fighters and may be first used from several threads.</summary>
     internal void Prepare()
     {
-        if (prepared) return;
-        prepared = true;
-        foreach (var t in Tracks)
+        if (Volatile.Read(ref prepared)) return;
+        lock (Tracks)
         {
-            t.Rotation.Prepare(Length, Loop, quaternion: true);
-            t.Offset.Prepare(Length, Loop, quaternion: false);
+            if (prepared) return;
+            foreach (var t in Tracks)
+            {
+                t.Rotation.Prepare(Length, Loop, quaternion: true);
+                t.Offset.Prepare(Length, Loop, quaternion: false);
+            }
+            foreach (var c in Curves) c.Keys.Prepare(Length, Loop, quaternion: false);
+            Volatile.Write(ref prepared, true);
         }
-        foreach (var c in Curves) c.Keys.Prepare(Length, Loop, quaternion: false);
     }
 
     /// <summary>The value of a float curve at a time, for inspection.</summary>

@@ -32,6 +32,8 @@ public sealed class StateTransition
     /// <summary>Cross-fade of the pose in seconds; the state itself changes at once.</summary>
     public float Duration { get; }
     public bool HasExitTime { get; private set; }
+    /// <summary>An int parameter whose value this transition uses up: it fires again only after the value changed.</summary>
+    public int SpentParameter { get; private set; } = -1;
     /// <summary>Normalized time of the source state (1 = end of one play) from which the transition may fire.</summary>
     public float ExitTime { get; private set; }
 
@@ -59,6 +61,20 @@ public sealed class StateTransition
     public StateTransition WhenNot(string parameter, int value) => When(parameter, ConditionMode.NotEquals, value);
     public StateTransition WhenTrue(string parameter) => When(parameter, ConditionMode.IsTrue);
     public StateTransition WhenFalse(string parameter) => When(parameter, ConditionMode.IsFalse);
+
+    /// <summary>
+    /// Fires once per arrival of the int parameter's value: after it fired, the parameter must be set to
+    /// another value before it can fire again (a held code does not restart its move).
+    /// </summary>
+    public StateTransition OncePerValue(string parameter)
+    {
+        graph.Editable();
+        var p = graph.IndexOf(parameter);
+        if (p < 0 || graph.Parameters[p].Type != ParameterType.Int)
+            throw new ArgumentException($"'{parameter}' is not an int parameter of the graph", nameof(parameter));
+        SpentParameter = p;
+        return this;
+    }
 
     public StateTransition AfterExitTime(float normalizedTime = 1f)
     {
@@ -189,11 +205,21 @@ public sealed class StateGraph
     public bool IsSealed => sealedGraph;
 
     /// <summary>Fixes the graph: clips prepared, joints and curve parameters resolved.</summary>
+    /// <summary>Fixes the graph; graphs are shared between fighters and may be sealed from several threads.</summary>
     public void Seal()
     {
-        if (sealedGraph) return;
+        if (Volatile.Read(ref sealedGraph)) return;
+        lock (states)
+        {
+            if (sealedGraph) return;
+            SealNow();
+            Volatile.Write(ref sealedGraph, true);
+        }
+    }
+
+    void SealNow()
+    {
         if (states.Count == 0) throw new InvalidOperationException($"state graph '{Name}' has no states");
-        sealedGraph = true;
         foreach (var s in states)
         {
             s.Clip.Prepare();

@@ -120,6 +120,11 @@ public class FighterAnimationTests
         }
         Assert.Equal("Base Layer.Idle", f.State);
         Assert.True(last >= 0.99f);
+        // Still held: the move does not play again until the code changes.
+        for (int i = 0; i < 60; i++) { f.Code(code); f.Host.Step(); }
+        Assert.Equal("Base Layer.Idle", f.State);
+        f.Request(1);
+        Assert.Equal(start.FullName, f.Request(code).FullName);
     }
 
     [Theory]

@@ -21,14 +21,16 @@ public static class FighterGraphs
     const int IdleCode = 1, LightHit = 3, MediumHit = 4, HeavyHit = 5;
     const float MoveFade = 0.08f, HitFade = 0.05f, EndFade = 0.15f;
 
-    static StateGraph? player, bot, menu;
+    static readonly Lazy<StateGraph> player = new(() => Fighter("Player", PlayerMoves()));
+    static readonly Lazy<StateGraph> bot = new(() => Fighter("Bot", BotMoves()));
+    static readonly Lazy<StateGraph> menu = new(Menu);
 
     /// <summary>The graph for a fighter's kind; built on first use and shared.</summary>
     public static StateGraph For(FighterKind kind) => kind switch
     {
-        FighterKind.Bot => bot ??= Fighter("Bot", BotMoves()),
-        FighterKind.Menu => menu ??= Menu(),
-        _ => player ??= Fighter("Player", PlayerMoves()),
+        FighterKind.Bot => bot.Value,
+        FighterKind.Menu => menu.Value,
+        _ => player.Value,
     };
 
     /// <summary>A state reached by a move code: its name, tag, clip and how it ends.</summary>
@@ -108,7 +110,11 @@ public static class FighterGraphs
         {
             for (int i = 0; i < moves.Length; i++)
                 if (states[i] != from)
-                    from.To(states[i], moves[i].Held ? 0.12f : MoveFade).WhenEquals(AnimNum, moves[i].Code);
+                {
+                    var t = from.To(states[i], moves[i].Held ? 0.12f : MoveFade).WhenEquals(AnimNum, moves[i].Code);
+                    // A one-shot move plays once per arrival of its code, not again while the code stays.
+                    if (!moves[i].Held) t.OncePerValue(AnimNum);
+                }
             if (from != idle)
             {
                 from.To(idle, 0.12f).WhenEquals(AnimNum, IdleCode);

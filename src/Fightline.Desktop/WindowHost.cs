@@ -113,6 +113,7 @@ public static class WindowHost
         readonly Options options;
         readonly Log log;
         bool showColliders;
+        int drawFailures;
         long lastFrame;
         int paceFrames;
         double paceSeconds;
@@ -205,23 +206,46 @@ public static class WindowHost
             long t1 = Stopwatch.GetTimestamp();
 
             var scene = rt.Scene;
-            renderer.PaintPictures(scene);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Opaque(scene.Lighting.Background));
-            if (renderer.Begin(scene, w, h))
+            try
             {
-                renderer.DrawScene(scene);
-                if (showColliders) colliders.Draw(scene);
-                renderer.End();
+                renderer.PaintPictures(scene);
+                if (renderer.Begin(scene, w, h))
+                {
+                    try
+                    {
+                        renderer.DrawScene(scene);
+                        if (showColliders) colliders.Draw(scene);
+                    }
+                    finally
+                    {
+                        renderer.End();
+                    }
+                }
+                gui.Begin(w, h);
+                gui.DrawElements(scene);
             }
-            gui.Begin(w, h);
-            gui.DrawElements(scene);
+            catch (Exception e)
+            {
+                DrawFailed(e);
+            }
             long t2 = Stopwatch.GetTimestamp();
             rt.GuiPass();
             run.AfterGui();
             long t3 = Stopwatch.GetTimestamp();
-            gui.DrawCommands(rt.Gui.Commands);
-            gui.End();
+            try
+            {
+                gui.DrawCommands(rt.Gui.Commands);
+            }
+            catch (Exception e)
+            {
+                DrawFailed(e);
+            }
+            finally
+            {
+                gui.End();
+            }
 
             bool last = run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
@@ -232,6 +256,12 @@ public static class WindowHost
             run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc, renderer.DrawCalls);
             if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
             return last;
+        }
+
+        // A fault in drawing costs a frame's picture, not the game; it is logged now and then.
+        void DrawFailed(Exception e)
+        {
+            if (drawFailures++ % 600 == 0) log.Error($"drawing failed ({drawFailures} so far): {e}");
         }
 
         bool SaveScreenshot(string path)

@@ -17,7 +17,7 @@ public sealed class DesktopInput : IInputSource
     readonly ScriptedInput script;
     readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
     Touch mouseFinger;
-    bool mouseWasDown;
+    bool mouseWasDown, reportFinger;
     bool scriptPointer;
     Vector2 pointer;
     bool pointerHeld;
@@ -96,9 +96,8 @@ public sealed class DesktopInput : IInputSource
         {
             mouseFinger = mouseFinger with { Phase = TouchPhase.Ended, DeltaPosition = pos - mouseFinger.Position, Position = pos };
         }
-        bool fingerReported = held || mouseWasDown;
+        reportFinger = held || mouseWasDown;
         mouseWasDown = held;
-        reportFinger = fingerReported;
 
         // A scripted click owns the pointer for its press and its release.
         bool scripted = script.PointerHeld;
@@ -114,8 +113,6 @@ public sealed class DesktopInput : IInputSource
         }
         scriptPointer = scripted;
     }
-
-    bool reportFinger;
 
     void PollGamepad()
     {

@@ -105,6 +105,7 @@ public static class Pictures
         var backElbow = P(48, -228); var backFist = P(92, -272);
         var frontElbow = P(118, -240); var frontFist = P(150, -300);
 
+        Span<Vector2> torso = stackalloc Vector2[6];
         for (int pass = 0; pass < 2; pass++)
         {
             var c = pass == 0 ? Rim : Ink;
@@ -116,10 +117,12 @@ public static class Pictures
             p.Line(frontKnee, frontFoot, W(38) + grow, c);
             p.Line(backFoot + P(-18, 0) - ground, backFoot + P(26, 0) - ground, W(20) + grow, c);
             p.Line(frontFoot + P(-10, 0) - ground, frontFoot + P(38, 0) - ground, W(20) + grow, c);
-            Span<Vector2> torso = stackalloc Vector2[]
-            {
-                P(-22, -300), P(66, -304), P(58, -250), P(34, -180), P(-30, -176), P(-20, -240),
-            };
+            torso[0] = P(-22, -300);
+            torso[1] = P(66, -304);
+            torso[2] = P(58, -250);
+            torso[3] = P(34, -180);
+            torso[4] = P(-30, -176);
+            torso[5] = P(-20, -240);
             if (pass == 0)
                 for (int i = 0; i < torso.Length; i++)
                     torso[i] += Vector2.Normalize(torso[i] - P(18, -236)) * grow * 0.6f;
@@ -173,25 +176,25 @@ public static class Pictures
         p.RadialGradient(w / 2, h * 0.45f, w * 0.45f, Rgba.Hex(0xffd08a, 0.25f), Rgba.Hex(0xffd08a, 0));
 
         // Hanging banners on both sides.
+        Span<Vector2> banner = stackalloc Vector2[5];
+        Span<Vector2> crest = stackalloc Vector2[4];
         for (int side = -1; side <= 1; side += 2)
         {
             float bx = w / 2 + side * w * 0.3f;
-            Span<Vector2> banner = stackalloc Vector2[] { new(bx - 46, 0), new(bx + 46, 0), new(bx + 46, h * 0.5f), new(bx, h * 0.56f), new(bx - 46, h * 0.5f) };
+            banner[0] = new(bx - 46, 0);
+            banner[1] = new(bx + 46, 0);
+            banner[2] = new(bx + 46, h * 0.5f);
+            banner[3] = new(bx, h * 0.56f);
+            banner[4] = new(bx - 46, h * 0.5f);
             p.Polygon(banner, Rgba.Hex(0x8a0f1f));
             p.FillRect(bx - 46, 0, 92, 10, Rgba.Hex(0xc8843a));
             float cy = h * 0.24f;
             p.Ellipse(bx, cy, 28, 28, Rgba.Hex(0x5a0a16), Rgba.Hex(0xffc45a), 4);
-            Span<Vector2> crest = stackalloc Vector2[] { new(bx, cy - 16), new(bx + 12, cy), new(bx, cy + 16), new(bx - 12, cy) };
+            crest[0] = new(bx, cy - 16);
+            crest[1] = new(bx + 12, cy);
+            crest[2] = new(bx, cy + 16);
+            crest[3] = new(bx - 12, cy);
             p.Polygon(crest, Rgba.Hex(0xffc45a));
-        }
-
-        // Lanterns along the top.
-        for (int i = 0; i < 7; i++)
-        {
-            float lx = w * (0.08f + i * 0.14f), ly = h * 0.07f + (i % 2) * 14;
-            p.Line(new Vector2(lx, 0), new Vector2(lx, ly - 18), 2, Rgba.Hex(0x2a1a10));
-            p.RadialGradient(lx, ly, 60, Rgba.Hex(0xffb347, 0.45f), Rgba.Hex(0xffb347, 0));
-            p.Ellipse(lx, ly, 16, 21, Rgba.Hex(0xff8a2a), Rgba.Hex(0x8a1f10), 2);
         }
 
         // Wooden floor in perspective.

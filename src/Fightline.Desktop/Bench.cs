@@ -8,16 +8,20 @@ public sealed class Bench
 {
     readonly string scene;
     readonly int frames;
-    readonly int warmUp;
+    readonly double warmUpSeconds;
+    readonly int warmUpFrames;
+    int warmUp;
     int seen;
+    long started;
     long updateTicks, drawTicks, allocated;
     long measured, drawCalls;
 
-    public Bench(string scene, int frames)
+    public Bench(string scene, int frames, double warmUpSeconds)
     {
+        this.warmUpSeconds = warmUpSeconds;
         this.scene = scene;
         this.frames = frames;
-        warmUp = Math.Min(120, frames / 4);
+        warmUpFrames = Math.Min(120, frames / 4);
     }
 
     /// <summary>True when the frame being run, not yet added, is the last one.</summary>
@@ -25,8 +29,13 @@ public sealed class Bench
 
     public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0)
     {
-        seen++;
-        if (seen <= warmUp) return;
+        // The warm-up lasts some frames and some seconds: the runtime's compiler settles meanwhile.
+        if (seen++ == 0) started = Stopwatch.GetTimestamp();
+        if (measured == 0 && (seen <= warmUpFrames || Stopwatch.GetElapsedTime(started).TotalSeconds < warmUpSeconds))
+        {
+            warmUp = seen;
+            return;
+        }
         measured++;
         this.updateTicks += updateTicks;
         this.drawTicks += drawTicks;
@@ -36,6 +45,8 @@ public sealed class Bench
 
     public string Report()
     {
+        if (measured == 0)
+            return $"bench {scene}: all {seen} frames were warm-up ({warmUpSeconds:0.#} s at least); ask for more frames";
         long n = Math.Max(1, measured);
         double ms = 1000.0 / Stopwatch.Frequency;
         double update = updateTicks * ms / n, draw = drawTicks * ms / n;

@@ -67,7 +67,7 @@ public class WindowedProgramTests
         Assert.True(Spread(b) > 3, "the menu screenshot is blank");
         Assert.True(Difference(a, b) > 10, "the menu looks like the splash");
 
-        var bench = RunWindowed(dir.Path, "--scene", "Showroom", "--bench", "240");
+        var bench = RunWindowed(dir.Path, "--scene", "Showroom", "--bench", "600");
         Assert.True(bench.ExitCode == 0, $"bench run: exit {bench.ExitCode}: {bench.Err}");
         Assert.Contains("allocated 0 bytes per frame", bench.Out);
     }

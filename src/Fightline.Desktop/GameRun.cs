@@ -38,7 +38,10 @@ public sealed class GameRun : IDisposable
             trace = FrameTrace.Open(options.TraceFile, log, out error);
             if (trace == null) return null;
         }
-        var store = new Store(new FileStore(FileStore.DefaultPath("fightline")), log);
+        // A demo plays with the player's settings but leaves their progress alone.
+        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"));
+        if (options.Demo) file = new ReadOnlyStoreFile(file);
+        var store = new Store(file, log);
         var runtime = new Runtime(scenes, store, log, audio);
         if (options.Seed is int seed) runtime.Random = new Random(seed);
         runtime.Time.FixedStep = options.FixedStep || options.Headless || options.Bench != null;

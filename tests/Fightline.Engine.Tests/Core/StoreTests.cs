@@ -128,3 +128,22 @@ public sealed class StoreTests : IDisposable
         }
     }
 }
+
+public class ReadOnlyStoreFileTests
+{
+    [Fact]
+    public void ReadsTheSourceAndNeverChangesIt()
+    {
+        var source = new MemoryStoreFile { Text = "{\"ints\":{\"Level1\":1}}" };
+        var store = new Store(new ReadOnlyStoreFile(source), new Log { Sink = null });
+        Assert.Equal(1, store.GetInt("Level1", 0));
+        store.SetInt("Level2", 1);
+        store.Save();
+        Assert.Equal("{\"ints\":{\"Level1\":1}}", source.Text);
+        Assert.Equal(1, store.GetInt("Level2", 0));
+
+        var damaged = new MemoryStoreFile { Text = "{ broken" };
+        _ = new Store(new ReadOnlyStoreFile(damaged), new Log { Sink = null });
+        Assert.Equal("{ broken", damaged.Text);
+    }
+}

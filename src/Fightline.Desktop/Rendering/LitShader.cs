@@ -75,8 +75,8 @@ public sealed class LitShader
             float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.25;
             vec3 light = ambient + keyColor * key + fillColor * (fill + rim);
             vec3 h = normalize(toKey + toEye);
-            float spec = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * step(0.0, dot(n, toKey));
-            finalColor = vec4(c.rgb * light + keyColor * spec * c.a * 0.7, c.a);
+            float specular = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * step(0.0, dot(n, toKey));
+            finalColor = vec4(c.rgb * light + keyColor * specular * c.a * 0.7, c.a);
         }
         """;
 

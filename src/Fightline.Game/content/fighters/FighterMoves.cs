@@ -12,7 +12,7 @@ public static class FighterMoves
     static Vector3 V(float x, float y, float z) => new(x, y, z);
 
     /// <summary>Guard up, knees soft, left foot and shoulder leading.</summary>
-    public static readonly PoseSpec Stance = new()
+    public static readonly PoseTarget Stance = new()
     {
         Pelvis = V(0, -0.5f, 0),
         PelvisTurn = V(0, -25, 0),
@@ -33,7 +33,7 @@ public static class FighterMoves
         RKnee = V(-0.3f, 0, 1),
     };
 
-    static readonly PoseSpec Exhale = Stance with
+    static readonly PoseTarget Exhale = Stance with
     {
         Pelvis = V(0, -0.6f, 0),
         SpineTurn = V(8, -5, 0),
@@ -63,7 +63,7 @@ public static class FighterMoves
 
     // ---- jump ----
 
-    static readonly PoseSpec JumpDip = Stance with
+    static readonly PoseTarget JumpDip = Stance with
     {
         Pelvis = V(0, -1.5f, 0.1f),
         SpineTurn = V(18, -5, 0),
@@ -72,7 +72,7 @@ public static class FighterMoves
         RHand = V(-0.6f, 5.3f, 0.9f),
     };
 
-    static readonly PoseSpec JumpPush = Stance with
+    static readonly PoseTarget JumpPush = Stance with
     {
         Pelvis = V(0, 0.1f, 0.25f),
         SpineTurn = V(-2, -5, 0),
@@ -85,7 +85,7 @@ public static class FighterMoves
         RFootTurn = V(50, -30, 0),
     };
 
-    static readonly PoseSpec JumpTuck = Stance with
+    static readonly PoseTarget JumpTuck = Stance with
     {
         Pelvis = V(0, 0.2f, 0),
         PelvisTurn = V(-15, -25, 0),
@@ -99,7 +99,7 @@ public static class FighterMoves
         RFootTurn = V(30, -30, 0),
     };
 
-    static readonly PoseSpec JumpReach = JumpTuck with
+    static readonly PoseTarget JumpReach = JumpTuck with
     {
         PelvisTurn = V(-5, -25, 0),
         LFoot = V(0.55f, 1.0f, 1.0f),
@@ -108,7 +108,7 @@ public static class FighterMoves
         RFootTurn = V(10, -40, 0),
     };
 
-    static readonly PoseSpec Land = JumpDip with { Pelvis = V(0, -1.3f, 0) };
+    static readonly PoseTarget Land = JumpDip with { Pelvis = V(0, -1.3f, 0) };
 
     /// <summary>
     /// The wind-up lasts <see cref="FighterBuilder.JumpLaunchDelay"/> (the controller's take-off wait),
@@ -134,7 +134,7 @@ public static class FighterMoves
 
     // ---- crouch and blocks ----
 
-    public static readonly PoseSpec CrouchPose = Stance with
+    public static readonly PoseTarget CrouchPose = Stance with
     {
         Pelvis = V(0, -2.2f, -0.1f),
         PelvisTurn = V(10, -25, 0),
@@ -159,7 +159,7 @@ public static class FighterMoves
         .Key(FighterGraphs.ColliderHeight, 0, CrouchHeight)
         .Key(FighterGraphs.ColliderCenter, 0, CrouchCenter);
 
-    static readonly PoseSpec BlockHigh = Stance with
+    static readonly PoseTarget BlockHigh = Stance with
     {
         Pelvis = V(0, -0.65f, -0.15f),
         SpineTurn = V(10, -5, 0),
@@ -175,7 +175,7 @@ public static class FighterMoves
 
     public static readonly PoseClip Block = Held("Block", BlockHigh);
 
-    static readonly PoseSpec BlockLowPose = CrouchPose with
+    static readonly PoseTarget BlockLowPose = CrouchPose with
     {
         ChestTurn = V(16, -20, 0),
         HeadTurn = V(20, 0, 0),
@@ -188,7 +188,7 @@ public static class FighterMoves
 
     public static readonly PoseClip BlockLow = Held("BlockLow", BlockLowPose);
 
-    static readonly PoseSpec BlockBackPose = BlockHigh with
+    static readonly PoseTarget BlockBackPose = BlockHigh with
     {
         Pelvis = V(0, -0.55f, -0.55f),
         PelvisTurn = V(-6, -30, 0),
@@ -204,7 +204,7 @@ public static class FighterMoves
     public static readonly PoseClip BlockBack = Held("BlockBack", BlockBackPose);
 
     /// <summary>A guard that settles in and then holds with a slight tremble.</summary>
-    static PoseClip Held(string name, PoseSpec pose) => PoseSolver.Clip(name, 0.9f, true,
+    static PoseClip Held(string name, PoseTarget pose) => PoseSolver.Clip(name, 0.9f, true,
         (0, pose),
         (0.45f, pose with { Pelvis = pose.Pelvis + V(0, -0.05f, 0), LHand = pose.LHand + V(0, -0.04f, 0), RHand = pose.RHand + V(0, -0.04f, 0) }));
 
@@ -531,7 +531,7 @@ public static class FighterMoves
 
     // ---- strings ----
 
-    static readonly PoseSpec JabOut = Stance with
+    static readonly PoseTarget JabOut = Stance with
     {
         Pelvis = V(0, -0.6f, 0.35f),
         SpineTurn = V(10, -10, 0),
@@ -542,7 +542,7 @@ public static class FighterMoves
         LFoot = Stance.LFoot + V(0, 0, 0.25f),
     };
 
-    static readonly PoseSpec CrossOut = Stance with
+    static readonly PoseTarget CrossOut = Stance with
     {
         Pelvis = V(0, -0.75f, 0.6f),
         PelvisTurn = V(0, 10, 0),
@@ -556,7 +556,7 @@ public static class FighterMoves
         RFootTurn = V(-15, -10, 0),
     };
 
-    static readonly PoseSpec Roundhouse = Stance with
+    static readonly PoseTarget Roundhouse = Stance with
     {
         Pelvis = V(0, -0.25f, 0.55f),
         PelvisTurn = V(-10, 80, 25),
@@ -595,7 +595,7 @@ public static class FighterMoves
         (1.14f, Stance with { Pelvis = V(0, -0.45f, 0.3f), RFoot = V(-0.7f, 2.0f, 0.2f), RFootTurn = V(30, 0, 0), LFoot = Stance.LFoot + V(0, 0, 0.3f) }),
         (1.3f, Stance));
 
-    static readonly PoseSpec ChargePose = Stance with
+    static readonly PoseTarget ChargePose = Stance with
     {
         Pelvis = V(0, -1.1f, -0.3f),
         PelvisTurn = V(0, -40, 0),
@@ -610,7 +610,7 @@ public static class FighterMoves
         RFoot = Stance.RFoot + V(-0.1f, 0, -0.2f),
     };
 
-    static readonly PoseSpec FlyingKnee = Stance with
+    static readonly PoseTarget FlyingKnee = Stance with
     {
         Pelvis = V(0, 0.4f, 1.1f),
         PelvisTurn = V(-20, -20, 0),
@@ -716,7 +716,7 @@ public static class FighterMoves
 
     // ---- round end ----
 
-    static readonly PoseSpec Lying = new()
+    static readonly PoseTarget Lying = new()
     {
         Pelvis = V(0, -3.7f, -1.6f),
         PelvisTurn = V(-88, -10, 0),
@@ -766,7 +766,7 @@ public static class FighterMoves
         (1.1f, Lying),
         (1.4f, Lying));
 
-    static readonly PoseSpec Cheer = Stance with
+    static readonly PoseTarget Cheer = Stance with
     {
         Pelvis = V(0, -0.25f, 0),
         PelvisTurn = V(0, -10, 0),
@@ -793,7 +793,7 @@ public static class FighterMoves
 
     // ---- menu ----
 
-    static readonly PoseSpec Relaxed = Stance with
+    static readonly PoseTarget Relaxed = Stance with
     {
         Pelvis = V(0, -0.3f, 0),
         PelvisTurn = V(0, -15, 0),
@@ -812,7 +812,7 @@ public static class FighterMoves
         (0, Relaxed),
         (0.5f, Relaxed with { Pelvis = V(0, -0.45f, 0), LHand = Relaxed.LHand + V(0, -0.1f, 0), RHand = Relaxed.RHand + V(0, -0.1f, 0) }));
 
-    static readonly PoseSpec Bow = Relaxed with
+    static readonly PoseTarget Bow = Relaxed with
     {
         Pelvis = V(0, -0.2f, -0.3f),
         PelvisTurn = V(15, 0, 0),

@@ -4,7 +4,7 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// Turns a <see cref="PoseSpec"/> into the local rotation of every joint of the <see cref="Skeleton"/>:
+/// Turns a <see cref="PoseTarget"/> into the local rotation of every joint of the <see cref="Skeleton"/>:
 /// the trunk by forward kinematics, arms and legs by two-bone reaching toward their targets, the head
 /// turned back toward the opponent and the feet to their own turn.
 /// </summary>
@@ -29,7 +29,7 @@ public static class PoseSolver
         throw new ArgumentException(joint);
     }
 
-    public static Solved Solve(PoseSpec p)
+    public static Solved Solve(PoseTarget p)
     {
         var s = new Solved { PelvisOffset = p.Pelvis };
         void Set(string joint, Quaternion q) => s.Local[IndexOf(joint)] = Quaternion.Normalize(q);
@@ -129,7 +129,7 @@ public static class PoseSolver
     }
 
     /// <summary>A clip that passes through the key poses at their times.</summary>
-    public static PoseClip Clip(string name, float length, bool loop, params (float Time, PoseSpec Pose)[] keys)
+    public static PoseClip Clip(string name, float length, bool loop, params (float Time, PoseTarget Pose)[] keys)
     {
         var clip = new PoseClip(name, length, loop);
         foreach (var (time, pose) in keys)

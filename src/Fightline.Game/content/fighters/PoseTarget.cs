@@ -9,7 +9,7 @@ namespace Fightline.Game;
 /// Angles are degrees about the x, y and z axes: x+ leans the trunk forward and points a foot's toe
 /// down, y+ turns toward the fighter's left, z+ leans toward the fighter's right.
 /// </summary>
-public sealed record PoseSpec
+public sealed record PoseTarget
 {
     public Vector3 Pelvis { get; init; }
     public Vector3 PelvisTurn { get; init; }
@@ -35,10 +35,10 @@ public sealed record PoseSpec
     public Vector3 RFootTurn { get; init; }
 
     /// <summary>Both wrists moved by the same amount.</summary>
-    public PoseSpec Hands(Vector3 by) => this with { LHand = LHand + by, RHand = RHand + by };
+    public PoseTarget Hands(Vector3 by) => this with { LHand = LHand + by, RHand = RHand + by };
 
     /// <summary>Pelvis, hands and the given feet moved together (a step or a hop).</summary>
-    public PoseSpec Shift(Vector3 by, bool feet = false) => this with
+    public PoseTarget Shift(Vector3 by, bool feet = false) => this with
     {
         Pelvis = Pelvis + by,
         LHand = LHand + by,

@@ -4,6 +4,7 @@ namespace Fightline.Engine;
 public sealed class FileStore : IStoreFile
 {
     public string Path { get; }
+    public string Location => Path;
 
     public FileStore(string path) => Path = path;
 
@@ -41,8 +42,10 @@ public sealed class FileStore : IStoreFile
     {
         try
         {
-            var aside = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
-            File.Move(Path, aside, overwrite: true);
+            var stem = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            var aside = stem;
+            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
+            File.Move(Path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

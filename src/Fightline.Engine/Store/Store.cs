@@ -64,7 +64,7 @@ public sealed class Store
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            if (!reportedWriteFailure) log.Error($"settings could not be saved ({e.Message}); they are kept for this session");
+            if (!reportedWriteFailure) log.Error($"settings could not be saved to {file.Location} ({e.Message}); they are kept for this session");
             reportedWriteFailure = true;
         }
     }
@@ -78,7 +78,10 @@ public sealed class Store
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"settings could not be read ({e.Message}); starting from defaults");
+            // Moved out of the way, so that the first save does not write over what may still be good.
+            var moved = file.SetAside();
+            log.Error($"settings could not be read from {file.Location} ({e.Message}); " +
+                      (moved != null ? $"kept it as {moved} and " : "") + "starting from defaults");
             return;
         }
         if (text == null) return;

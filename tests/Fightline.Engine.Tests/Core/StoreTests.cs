@@ -57,6 +57,44 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void EveryDamagedFileIsKeptEvenTwiceInOneSecond()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "first");
+        Open();
+        File.WriteAllText(FilePath, "second");
+        Open();
+        var kept = Directory.GetFiles(dir, "store.json.damaged-*").Select(File.ReadAllText).Order();
+        Assert.Equal(new[] { "first", "second" }, kept);
+    }
+
+    /// <summary>A file that exists but cannot be read (permissions, a failing disk).</summary>
+    sealed class UnreadableFile : IStoreFile
+    {
+        public string? Written;
+        public bool MovedAside;
+        public string Location => "/data/store.json";
+        public string? Read() => throw new UnauthorizedAccessException("Access to the path is denied.");
+        public void Write(string text) => Written = text;
+        public string? SetAside() { MovedAside = true; return "/data/store.json.damaged-1"; }
+    }
+
+    [Fact]
+    public void AnUnreadableFileIsMovedAsideBeforeTheFirstSaveCanReplaceIt()
+    {
+        var file = new UnreadableFile();
+        var store = new Store(file, log);
+        Assert.True(file.MovedAside);
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line.Level);
+        Assert.Contains("could not be read from /data/store.json", line.Message);
+        Assert.Contains("kept it as /data/store.json.damaged-1", line.Message);
+        store.SetInt("Sound", 0);
+        store.Save();
+        Assert.NotNull(file.Written);
+    }
+
+    [Fact]
     public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
     {
         var store = Open();
@@ -94,7 +132,8 @@ public sealed class StoreTests : IDisposable
         store.SetInt("Sound", 0);
         store.Save();
         Assert.Equal(0, store.GetInt("Music", 1));
-        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        var line = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Contains($"could not be saved to {Path.Combine(blocker, "store.json")}", line.Message);
         Assert.True(store.Dirty);
     }
 

@@ -118,6 +118,7 @@ public static class CommandLine
                     if (Value() is { } shot)
                     {
                         if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot needs a .png file name, not '{shot}'";
+                        else if (Directory.Exists(shot)) error = $"--screenshot: '{shot}' is a folder; give a file name";
                         else if (!FolderExists(shot)) error = $"--screenshot: the folder of '{shot}' does not exist";
                         else o.Screenshot = shot;
                     }
@@ -132,7 +133,8 @@ public static class CommandLine
                 case "--trace":
                     if (Value() is { } trace)
                     {
-                        if (!FolderExists(trace)) error = $"--trace: the folder of '{trace}' does not exist";
+                        if (Directory.Exists(trace)) error = $"--trace: '{trace}' is a folder; give a file name";
+                        else if (!FolderExists(trace)) error = $"--trace: the folder of '{trace}' does not exist";
                         else o.TraceFile = trace;
                     }
                     break;

@@ -18,13 +18,21 @@ public static class ScriptKeys
         ["escape"] = Key.Escape,
     };
 
+    /// <summary>Longer than any script a person writes; a device or a wrong file is not read on forever.</summary>
+    public const int MaxBytes = 1 << 20;
+
     /// <summary>Reads and parses a script file; on failure <paramref name="error"/> names the file and the problem.</summary>
     public static List<ScriptEvent>? Load(string path, out string? error)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            if (Directory.Exists(path))
+            {
+                error = $"cannot read input file '{path}': it is a folder";
+                return null;
+            }
+            text = ReadAtMost(path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -42,6 +50,17 @@ public static class ScriptKeys
             error = $"bad input file '{path}': {e.Message}";
             return null;
         }
+    }
+
+    static string ReadAtMost(string path, int limit)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var bytes = new byte[limit + 1];
+        int n = 0, got;
+        while (n < bytes.Length && (got = f.Read(bytes, n, bytes.Length - n)) > 0) n += got;
+        if (n > limit) throw new IOException($"it is longer than {limit / (1 << 20)} MB; a script is a short text file");
+        using var reader = new StreamReader(new MemoryStream(bytes, 0, n), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
     }
 
     static string Reason(Exception e) => e switch

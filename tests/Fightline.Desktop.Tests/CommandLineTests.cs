@@ -67,12 +67,24 @@ public class CommandLineTests
     [InlineData("--trace: the folder of '/no/such/folder/t.jsonl' does not exist", "--trace", "/no/such/folder/t.jsonl")]
     [InlineData("--bench needs --scene NAME", "--bench", "10")]
     [InlineData("cannot read input file '/no/such/file.txt': no such file", "--input", "/no/such/file.txt")]
+    [InlineData("cannot read input file '/': it is a folder", "--input", "/")]
+    [InlineData("cannot read input file '/dev/zero': it is longer than 1 MB", "--input", "/dev/zero")]
+    [InlineData("--trace: '/' is a folder", "--trace", "/")]
     public void Bad_arguments_name_the_problem(string message, params string[] args)
     {
         var r = Parse(args);
         Assert.False(r.Ok);
         Assert.Contains(message, r.Error);
         Assert.DoesNotContain('\n', r.Error!);
+    }
+
+    [Fact]
+    public void A_screenshot_name_that_is_a_folder_is_refused()
+    {
+        using var dir = new TempDir();
+        Directory.CreateDirectory(dir.File("shot.png"));
+        var r = Parse("--screenshot", dir.File("shot.png"));
+        Assert.Equal($"--screenshot: '{dir.File("shot.png")}' is a folder; give a file name", r.Error);
     }
 
     [Fact]

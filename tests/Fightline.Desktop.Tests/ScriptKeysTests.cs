@@ -37,6 +37,8 @@ public class ScriptKeysTests
     [InlineData("1 tap up down", "line 1: 'tap' takes one key")]
     [InlineData("1 click 10", "line 1: 'click' takes two numbers X Y")]
     [InlineData("2.5", "line 1: an action is missing after the time")]
+    [InlineData("\u007fELF\u0002\u0001\u0001 x", "line 1: '?ELF???' is not a time in seconds")]
+    [InlineData("1 press abcdefghijklmnopqrstuvwxyz0123456789", "line 1: unknown key 'abcdefghijklmnopqrstuvwx…'")]
     public void A_bad_script_is_reported_with_its_file_and_line(string text, string message)
     {
         using var dir = new TempDir();
@@ -45,6 +47,17 @@ public class ScriptKeysTests
         Assert.Null(ScriptKeys.Load(path, out var error));
         Assert.Contains($"bad input file '{path}'", error);
         Assert.Contains(message, error);
+    }
+
+    [Fact]
+    public void A_script_saved_with_a_byte_order_mark_reads_the_same()
+    {
+        using var dir = new TempDir();
+        var path = dir.File("bom.txt");
+        File.WriteAllText(path, "0.5 tap punch\n", new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        var events = ScriptKeys.Load(path, out var error);
+        Assert.Null(error);
+        Assert.Equal(Key.J, Assert.Single(events!).Key);
     }
 
     [Fact]

@@ -33,7 +33,7 @@ public static class InputScript
             int lineNo = n + 1;
             string Where() => $"line {lineNo}: ";
             if (!double.TryParse(words[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var t) || !double.IsFinite(t) || t < 0)
-                throw new FormatError(Where() + $"'{words[0]}' is not a time in seconds");
+                throw new FormatError(Where() + $"'{Shown(words[0])}' is not a time in seconds");
             if (words.Length < 2) throw new FormatError(Where() + "an action is missing after the time");
             var action = words[1].ToLowerInvariant();
             switch (action)
@@ -41,7 +41,7 @@ public static class InputScript
                 case "press" or "release" or "tap":
                     if (words.Length != 3) throw new FormatError(Where() + $"'{action}' takes one key");
                     if (!keyNames.TryGetValue(words[2].ToLowerInvariant(), out var key))
-                        throw new FormatError(Where() + $"unknown key '{words[2]}' (keys: {string.Join(' ', keyNames.Keys)})");
+                        throw new FormatError(Where() + $"unknown key '{Shown(words[2])}' (keys: {string.Join(' ', keyNames.Keys)})");
                     var kind = action == "press" ? ScriptAction.Press : action == "release" ? ScriptAction.Release : ScriptAction.Tap;
                     events.Add(new ScriptEvent(t, kind, key, 0, 0, lineNo));
                     break;
@@ -54,10 +54,19 @@ public static class InputScript
                     events.Add(new ScriptEvent(t, ScriptAction.Click, Key.None, x, y, lineNo));
                     break;
                 default:
-                    throw new FormatError(Where() + $"unknown action '{words[1]}' (press, release, tap, click)");
+                    throw new FormatError(Where() + $"unknown action '{Shown(words[1])}' (press, release, tap, click)");
             }
         }
         events.Sort((a, b) => a.Seconds != b.Seconds ? a.Seconds.CompareTo(b.Seconds) : a.Line.CompareTo(b.Line));
         return events;
+    }
+
+    /// <summary>A word of the file as a message can show it: short, one line, no control characters.</summary>
+    static string Shown(string word)
+    {
+        const int Longest = 24;
+        var chars = new char[Math.Min(word.Length, Longest)];
+        for (int i = 0; i < chars.Length; i++) chars[i] = char.IsControl(word[i]) || char.IsSurrogate(word[i]) || word[i] == '\uFFFD' ? '?' : word[i];
+        return word.Length > Longest ? new string(chars) + "…" : new string(chars);
     }
 }

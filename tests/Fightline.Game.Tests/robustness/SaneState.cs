@@ -1,0 +1,63 @@
+using System.Numerics;
+using System.Text;
+using Fightline.Engine;
+
+namespace Fightline.Game.Tests;
+
+/// <summary>What must hold after any frame of any scene: finite transforms and a store of known keys in range.</summary>
+static class SaneState
+{
+    /// <summary>Null when every object of the scene has a finite place, turn and size; else the first that has not.</summary>
+    public static string? Transforms(Scene scene)
+    {
+        foreach (var o in scene.Objects)
+        {
+            if (o.Destroyed) continue;
+            var t = o.Transform;
+            if (!Finite(t.Position) || !Finite(t.LocalScale) || !Finite(t.LocalRotation))
+                return $"'{o.Name}' at {t.Position}, turned {t.LocalRotation}, scaled {t.LocalScale}";
+        }
+        return null;
+    }
+
+    /// <summary>Null when the store holds only the game's keys, each with its type and within its range.</summary>
+    public static string? Store(Store store)
+    {
+        foreach (var (key, v) in store.Ints)
+        {
+            string? bad = key switch
+            {
+                SavedKeys.Music or SavedKeys.Sound or SavedKeys.AddsRemoved => v is 0 or 1 ? null : "0 or 1",
+                SavedKeys.Round or SavedKeys.Win or SavedKeys.Lose => v is >= 0 and <= 2 ? null : "0 to 2",
+                SavedKeys.BotColor => v is >= 0 and <= 5 ? null : "0 to 5",
+                _ when IsLevelKey(key) => v is 0 or 1 ? null : "0 or 1",
+                _ => "not a key of the game (or not an int)",
+            };
+            if (bad != null) return $"\"{key}\" = {v}: {bad}";
+        }
+        foreach (var (key, v) in store.Floats)
+        {
+            if (key != SavedKeys.AttackTime) return $"\"{key}\" = {v}: not a key of the game (or not a float)";
+            // From 2.5 down by 0.8 while above 0.2: 1.7, 0.9, about 0.1.
+            if (!(v >= 0.09f && v <= SavedKeys.AttackTimeDefault)) return $"\"{key}\" = {v}: 0.1 to 2.5";
+        }
+        return null;
+    }
+
+    static bool IsLevelKey(string key)
+    {
+        for (int m = 0; m < SceneNames.Opponents; m++)
+            if (key == SavedKeys.Level(m)) return true;
+        return false;
+    }
+
+    static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    public static string LogText(Log log)
+    {
+        var sb = new StringBuilder();
+        foreach (var e in log.Entries) sb.Append('[').Append(e.Level).Append("] ").AppendLine(e.Message);
+        return sb.ToString();
+    }
+}

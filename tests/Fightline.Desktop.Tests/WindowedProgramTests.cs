@@ -7,11 +7,11 @@ public class WindowedProgramTests
     static readonly string[] Xvfb = { "xvfb-run", "-a", "-n", Random.Shared.Next(200, 30000).ToString(), "-s", "-screen 0 1280x800x24" };
 
     // Virtual screens started by other programs at the same moment can take the display away; try once more.
-    static ProgramRunner.Result RunWindowed(string dir, params string[] args)
+    internal static ProgramRunner.Result RunWindowed(string dir, string[] args, IDictionary<string, string?>? env = null)
     {
-        var r = ProgramRunner.Run(dir, args, Xvfb);
+        var r = ProgramRunner.Run(dir, args, Xvfb, env);
         bool lostDisplay = r.ExitCode != 0 && (r.Err.Contains("display", StringComparison.OrdinalIgnoreCase) || r.Err.Contains("Xvfb", StringComparison.Ordinal));
-        return lostDisplay ? ProgramRunner.Run(dir, args, Xvfb) : r;
+        return lostDisplay ? ProgramRunner.Run(dir, args, Xvfb, env) : r;
     }
 
     static double Spread(PngReader.Picture p)
@@ -54,9 +54,9 @@ public class WindowedProgramTests
         Skip.If(!ProgramRunner.OnPath("xvfb-run") && !ci, "xvfb-run is not installed; install xvfb to run the windowed program test");
 
         using var dir = new TempDir();
-        var splash = RunWindowed(dir.Path, "--seconds", "1", "--screenshot", dir.File("a.png"));
+        var splash = RunWindowed(dir.Path, new[] { "--seconds", "1", "--screenshot", dir.File("a.png") });
         Assert.True(splash.ExitCode == 0, $"splash run: exit {splash.ExitCode}: {splash.Err}");
-        var menu = RunWindowed(dir.Path, "--seconds", "3.5", "--screenshot", dir.File("b.png"));
+        var menu = RunWindowed(dir.Path, new[] { "--seconds", "3.5", "--screenshot", dir.File("b.png") });
         Assert.True(menu.ExitCode == 0, $"menu run: exit {menu.ExitCode}: {menu.Err}");
 
         var a = PngReader.Read(dir.File("a.png"));
@@ -67,7 +67,7 @@ public class WindowedProgramTests
         Assert.True(Spread(b) > 3, "the menu screenshot is blank");
         Assert.True(Difference(a, b) > 10, "the menu looks like the splash");
 
-        var bench = RunWindowed(dir.Path, "--scene", "Showroom", "--bench", "600");
+        var bench = RunWindowed(dir.Path, new[] { "--scene", "Showroom", "--bench", "600" });
         Assert.True(bench.ExitCode == 0, $"bench run: exit {bench.ExitCode}: {bench.Err}");
         Assert.Contains("allocated 0 bytes per frame", bench.Out);
     }

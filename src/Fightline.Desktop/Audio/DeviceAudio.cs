@@ -42,11 +42,21 @@ public sealed class DeviceAudio : IAudioOutput
     readonly short[] chunk = new short[StreamFrames];
     bool paused;
 
-    /// <summary>Opens the device; null when there is none.</summary>
+    /// <summary>Opens the device; null when there is none (the caller logs that, once).</summary>
     public static DeviceAudio? Open()
     {
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
-        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        QuietAlsa.Begin();
+        try
+        {
+            Raylib.InitAudioDevice();
+        }
+        finally
+        {
+            QuietAlsa.End();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
         if (!Raylib.IsAudioDeviceReady()) return null;
         return new DeviceAudio();
     }

@@ -26,7 +26,7 @@ public sealed class FileStore : IStoreFile
     public void Write(string text)
     {
         var dir = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        if (!string.IsNullOrEmpty(dir)) MakeFolder(dir);
         var temp = Path + ".tmp";
         using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         using (var w = new StreamWriter(f))
@@ -36,6 +36,25 @@ public sealed class FileStore : IStoreFile
             f.Flush(flushToDisk: true);
         }
         File.Move(temp, Path, overwrite: true);
+    }
+
+    static void MakeFolder(string dir)
+    {
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (IOException) when (FileInTheWay(dir) is { } file)
+        {
+            throw new IOException($"'{file}' is a file, not a folder");
+        }
+    }
+
+    static string? FileInTheWay(string dir)
+    {
+        for (var d = dir; !string.IsNullOrEmpty(d); d = System.IO.Path.GetDirectoryName(d))
+            if (File.Exists(d)) return d;
+        return null;
     }
 
     public string? SetAside()

@@ -133,7 +133,7 @@ public sealed class StoreTests : IDisposable
         store.Save();
         Assert.Equal(0, store.GetInt("Music", 1));
         var line = Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
-        Assert.Contains($"could not be saved to {Path.Combine(blocker, "store.json")}", line.Message);
+        Assert.Contains($"could not be saved to {Path.Combine(blocker, "store.json")} ('{blocker}' is a file, not a folder)", line.Message);
         Assert.True(store.Dirty);
     }
 

@@ -8,6 +8,8 @@ public sealed class ReadOnlyStoreFile : IStoreFile
 
     public ReadOnlyStoreFile(IStoreFile source) => this.source = source;
 
+    public string Location => source.Location;
+
     public string? Read() => written ?? source.Read();
     public void Write(string text) => written = text;
     public string? SetAside() => null;

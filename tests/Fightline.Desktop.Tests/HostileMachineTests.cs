@@ -1,0 +1,67 @@
+namespace Fightline.Desktop.Tests;
+
+/// <summary>The real program on a machine that gets in its way: damaged or blocked settings, no sound.</summary>
+public class HostileMachineTests
+{
+    static string[] ErrorLines(ProgramRunner.Result r) =>
+        r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("[info]", StringComparison.Ordinal)).ToArray();
+
+    [Fact]
+    public void A_damaged_settings_file_is_kept_aside_with_one_line_and_the_game_plays_on_and_saves_afresh()
+    {
+        using var dir = new TempDir();
+        var folder = Directory.CreateDirectory(Path.Combine(dir.Path, "fightline")).FullName;
+        var garbage = new byte[300];
+        new Random(7).NextBytes(garbage);
+        File.WriteAllBytes(Path.Combine(folder, "store.json"), garbage);
+
+        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Level0", "--seconds", "40" });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+        var line = Assert.Single(ErrorLines(r));
+        Assert.StartsWith("[error] settings file is damaged", line);
+        var aside = Assert.Single(Directory.GetFiles(folder, "store.json.damaged-*"));
+        Assert.Contains(aside, line);
+        Assert.Equal(garbage, File.ReadAllBytes(aside));
+        // The round lost meanwhile was saved in a new file.
+        Assert.Contains("\"Lose\": 1", File.ReadAllText(Path.Combine(folder, "store.json")));
+    }
+
+    [Fact]
+    public void A_settings_folder_blocked_by_a_file_gives_one_line_and_the_values_live_on_in_memory()
+    {
+        using var dir = new TempDir();
+        var blocker = dir.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        var trace = dir.File("trace.jsonl");
+
+        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Level0", "--seconds", "60", "--trace", trace },
+            env: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = blocker });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+        var line = Assert.Single(ErrorLines(r));
+        Assert.Equal($"[error] settings could not be saved to {blocker}/fightline/store.json ('{blocker}' is a file, not a folder); they are kept for this session", line);
+        // Two rounds lost: the first round's count was still there after the scene was loaded again.
+        Assert.Contains("\"store\":{\"Lose\":2", File.ReadLines(trace).Last());
+    }
+
+    [SkippableFact]
+    public void Without_a_sound_device_the_window_runs_silently_and_says_so_once()
+    {
+        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(!ProgramRunner.OnPath("xvfb-run") && !ci, "xvfb-run is not installed; install xvfb to run the windowed program test");
+
+        using var dir = new TempDir();
+        // No sound configuration to be found, and no sound server to fall back on.
+        var r = WindowedProgramTests.RunWindowed(dir.Path, new[] { "--scene", "Level0", "--seconds", "2" },
+            new Dictionary<string, string?>
+            {
+                ["HOME"] = dir.Path,
+                ["ALSA_CONFIG_PATH"] = dir.File("no-such-alsa.conf"),
+                ["PULSE_SERVER"] = "unix:" + dir.File("no-such-socket"),
+            });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+        Assert.Equal(new[] { "[warn] no sound device; running silently" }, ErrorLines(r));
+    }
+}

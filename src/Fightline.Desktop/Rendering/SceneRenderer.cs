@@ -44,6 +44,9 @@ public sealed class SceneRenderer
     public Camera? LastCamera { get; private set; }
     public Matrix4x4 View { get; private set; }
     public Matrix4x4 Projection { get; private set; }
+
+    /// <summary>The shape the scenes are framed for: the 1280 × 800 canvas.</summary>
+    public const float CanvasAspect = 1280f / 800f;
     public int DrawCalls { get; private set; }
 
     public SceneRenderer(GpuCache cache, LitShader solid, LitShader cutout)
@@ -68,13 +71,30 @@ public sealed class SceneRenderer
         return null;
     }
 
+    /// <summary>
+    /// The camera's projection for a window of this shape. A window narrower than the canvas sees
+    /// more above and below instead of less at the sides, so fighters near the edges stay in view.
+    /// </summary>
+    public static Matrix4x4 ProjectionFor(Camera cam, float aspect, float near, float far)
+    {
+        float widen = aspect < CanvasAspect ? CanvasAspect / aspect : 1;
+        if (cam.Orthographic)
+        {
+            float top = MathF.Max(cam.OrthographicSize, 0.01f) * widen;
+            return Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
+        }
+        float fov = Math.Clamp(cam.FieldOfView, 1, 179) * MathF.PI / 180;
+        fov = MathF.Min(2 * MathF.Atan(MathF.Tan(fov / 2) * widen), 179 * MathF.PI / 180);
+        return Raymath.MatrixPerspective(fov, aspect, near, far);
+    }
+
     /// <summary>Starts 3D drawing through the camera; false when the scene has none.</summary>
     public bool Begin(Scene scene, int width, int height)
     {
         var cam = FindCamera(scene);
         LastCamera = cam;
         if (cam == null) return false;
-        float aspect = height > 0 ? width / (float)height : 1;
+        float aspect = width > 0 && height > 0 ? width / (float)height : CanvasAspect;
         var t = cam.Transform;
         var rot = t.Rotation;
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
@@ -84,16 +104,7 @@ public sealed class SceneRenderer
         float near = cam.Near > 0 ? cam.Near : 0.1f;
         float far = cam.Far > near ? cam.Far : near + 500;
         View = Raymath.MatrixLookAt(eye, eye + forward, up);
-        if (cam.Orthographic)
-        {
-            float top = MathF.Max(cam.OrthographicSize, 0.01f);
-            Projection = Raymath.MatrixOrtho(-top * aspect, top * aspect, -top, top, near, far);
-        }
-        else
-        {
-            float fov = Math.Clamp(cam.FieldOfView, 1, 179) * MathF.PI / 180;
-            Projection = Raymath.MatrixPerspective(fov, aspect, near, far);
-        }
+        Projection = ProjectionFor(cam, aspect, near, far);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();

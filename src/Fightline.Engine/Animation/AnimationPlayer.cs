@@ -394,6 +394,14 @@ public sealed class AnimationPlayer : Component
             restPosition[j] = fromPosition[j] = t?.LocalPosition ?? Vector3.Zero;
         }
         fadeElapsed = fadeDuration = 0;
+        // Who answers each clip event is looked up now, so that no event allocates when it first fires.
+        var states = graph.States;
+        for (int i = 0; i < states.Count; i++)
+        {
+            var events = states[i].Clip.Events;
+            for (int e = 0; e < events.Count; e++)
+                if (!receivers.ContainsKey(events[e].Operation)) receivers[events[e].Operation] = FindReceivers(events[e].Operation);
+        }
     }
 
     void Pose()

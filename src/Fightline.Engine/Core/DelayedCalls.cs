@@ -16,7 +16,9 @@ public sealed class DelayedCalls
         public float Remaining;
     }
 
-    readonly List<Pending> pending = new();
+    readonly List<Pending> pending = new(16);
+    // Each operation is looked up once per component, so that calling it again later allocates nothing.
+    readonly Dictionary<(Component, string), Action> calls = new();
     readonly Log log;
     internal Action<Component, Exception>? OnError;
 
@@ -26,17 +28,33 @@ public sealed class DelayedCalls
 
     internal void Add(Component owner, string operation, float delay)
     {
-        var method = FindOperation(owner.GetType(), operation);
-        if (method == null)
+        if (!calls.TryGetValue((owner, operation), out var call))
         {
-            log.Error($"no operation '{operation}' on {owner.GetType().Name} to call later");
-            return;
+            var method = FindOperation(owner.GetType(), operation);
+            if (method == null)
+            {
+                log.Error($"no operation '{operation}' on {owner.GetType().Name} to call later");
+                return;
+            }
+            call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
+            calls[(owner, operation)] = call;
         }
-        var call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
         pending.Add(new Pending { Owner = owner, Operation = operation, Call = call, Remaining = delay });
     }
 
+    // Operations by type and name, found once for the whole run.
+    static readonly Dictionary<(Type, string), MethodInfo?> operations = new();
+
     static MethodInfo? FindOperation(Type type, string name)
+    {
+        lock (operations)
+        {
+            if (!operations.TryGetValue((type, name), out var m)) operations[(type, name)] = m = LookUp(type, name);
+            return m;
+        }
+    }
+
+    static MethodInfo? LookUp(Type type, string name)
     {
         for (var t = type; t != null; t = t.BaseType)
         {
@@ -89,5 +107,9 @@ public sealed class DelayedCalls
         return false;
     }
 
-    internal void Clear() => pending.Clear();
+    internal void Clear()
+    {
+        pending.Clear();
+        calls.Clear();
+    }
 }

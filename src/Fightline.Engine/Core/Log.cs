@@ -8,7 +8,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 public sealed class Log
 {
     const int Kept = 500;
-    readonly Queue<LogEntry> entries = new();
+    readonly Queue<LogEntry> entries = new(Kept);
 
     /// <summary>Where lines are written; null keeps them only in memory.</summary>
     public TextWriter? Sink = Console.Error;
@@ -23,12 +23,15 @@ public sealed class Log
     {
         if (entries.Count == Kept) entries.Dequeue();
         entries.Enqueue(new LogEntry(level, message));
-        Sink?.WriteLine(level switch
+        if (Sink == null) return;
+        // Written in two parts: a line costs no new text.
+        Sink.Write(level switch
         {
             LogLevel.Info => "[info] ",
             LogLevel.Warning => "[warn] ",
             _ => "[error] ",
-        } + message);
+        });
+        Sink.WriteLine(message);
     }
 
     public bool Contains(string text)

@@ -22,15 +22,18 @@ public sealed class Routine
 public sealed class Routines
 {
     const float Tolerance = 1e-5f;
-    readonly List<Routine> running = new();
+    readonly List<Routine> running = new(16);
     internal Action<Component, Exception>? OnError;
 
     public int Count => running.Count;
+    /// <summary>Routines started in this scene so far.</summary>
+    public long Started { get; private set; }
 
     internal long Frame;
 
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
+        Started++;
         var r = new Routine(owner, steps);
         Advance(r);
         if (!r.Done) running.Add(r);

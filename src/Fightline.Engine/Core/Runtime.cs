@@ -34,6 +34,8 @@ public sealed class Runtime
     public int ErrorCount { get; private set; }
     /// <summary>Scene loads done so far, counting the first.</summary>
     public int LoadCount { get; private set; }
+    /// <summary>Component starts run so far.</summary>
+    public long StartCount { get; private set; }
 
     public Runtime(SceneRegistry registry, Store store, Log log, IAudioOutput? audio = null)
     {
@@ -149,6 +151,7 @@ public sealed class Runtime
                 var c = comps[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
+                StartCount++;
                 again = true;
                 Guard(c, static c => c.Start());
             }

@@ -16,7 +16,15 @@ public sealed class Tweens
         public bool Done;
     }
 
-    readonly List<Tween> active = new();
+    const int Ready = 16;
+    readonly List<Tween> active = new(Ready);
+    // Finished tweens, reused: starting one allocates nothing while no more than these run at once.
+    readonly Stack<Tween> spare = new(Ready);
+
+    public Tweens()
+    {
+        for (int i = 0; i < Ready; i++) spare.Push(new Tween());
+    }
 
     public int Count => active.Count;
 
@@ -41,7 +49,14 @@ public sealed class Tweens
     {
         foreach (var t in active)
             if (t.Target == target && t.Kind == kind) t.Done = true;
-        var tween = new Tween { Target = target, Kind = kind, From = from, To = to, Duration = Math.Max(0, seconds) };
+        var tween = spare.Count > 0 ? spare.Pop() : new Tween();
+        tween.Target = target;
+        tween.Kind = kind;
+        tween.From = from;
+        tween.To = to;
+        tween.Duration = Math.Max(0, seconds);
+        tween.Elapsed = 0;
+        tween.Done = false;
         active.Add(tween);
         if (tween.Duration == 0) Apply(tween, 1);
     }
@@ -66,7 +81,14 @@ public sealed class Tweens
             Apply(t, EaseInOut(k));
             if (k >= 1) t.Done = true;
         }
-        active.RemoveAll(static t => t.Done);
+        for (int i = active.Count - 1; i >= 0; i--)
+        {
+            var t = active[i];
+            if (!t.Done) continue;
+            active.RemoveAt(i);
+            t.Target = null!;
+            spare.Push(t);
+        }
     }
 
     static void Apply(Tween t, float k)

@@ -8,9 +8,9 @@ namespace Fightline.Engine;
 /// </summary>
 public sealed class ScriptedInput : IInputSource
 {
-    readonly HashSet<Key> held = new();
-    readonly List<Touch> fingers = new();
-    readonly List<(Key Key, bool Seen)> taps = new();
+    readonly HashSet<Key> held = new(32);
+    readonly List<Touch> fingers = new(8);
+    readonly List<(Key Key, bool Seen)> taps = new(8);
     List<ScriptEvent> script = new();
     int nextEvent;
     int clickPhase;

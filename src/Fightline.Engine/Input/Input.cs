@@ -11,12 +11,13 @@ public sealed class Input
     public const int BoundFingerBase = 1000;
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
-    readonly List<Touch> touches = new();
-    readonly List<Touch> raw = new();
+    // Room for every finger a frame is likely to see, so reading them allocates nothing.
+    readonly List<Touch> touches = new(32);
+    readonly List<Touch> raw = new(32);
     readonly bool[] down = new bool[AllKeys.Length];
     readonly bool[] wasDown = new bool[AllKeys.Length];
     readonly List<Binding> bindings = new();
-    readonly List<Touch> added = new();
+    readonly List<Touch> added = new(16);
 
     sealed class Binding
     {

@@ -6,8 +6,9 @@ namespace Fightline.Engine;
 /// </summary>
 public sealed class Store
 {
-    readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    // Room for every key the game has, so that a new key allocates nothing.
+    readonly Dictionary<string, int> ints = new(32, StringComparer.Ordinal);
+    readonly Dictionary<string, float> floats = new(8, StringComparer.Ordinal);
     readonly IStoreFile file;
     readonly Log log;
     bool reportedWriteFailure;

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Engine.Tests;
+
+/// <summary>What a scene does again and again (tweens, delayed calls, clip events, log lines) allocates nothing after the first time.</summary>
+public class RepeatedWorkAllocationTests
+{
+    sealed class Busy : Component
+    {
+        public int Calls, Steps;
+        int frame;
+
+        public override void Update()
+        {
+            frame++;
+            var o = Object;
+            if (frame % 3 == 0) Scene.Tweens.MoveTo(o, new Vector3(frame % 7, 0, 0), 0.1f);
+            if (frame % 4 == 0) Scene.Tweens.ScaleTo(o, new Vector3(1 + frame % 2), 0.05f);
+            if (frame % 5 == 0) CallLater(nameof(Ping), 0.05f);
+            if (frame % 11 == 0) Log.Info("busy");
+        }
+
+        void Ping() => Calls++;
+
+        // Answers the clip's event.
+        public void Step() => Steps++;
+    }
+
+    [Fact]
+    public void Tweens_delayed_calls_clip_events_and_log_lines_allocate_nothing_once_warm()
+    {
+        var graph = new StateGraph("walker");
+        var clip = new PoseClip("walk", 0.5f, loop: true).Event(0.25f, nameof(Busy.Step));
+        graph.AddState("Walk", clip);
+        Busy? busy = null;
+        var host = TestScenes.Host(s =>
+        {
+            var o = s.Create("o");
+            o.Add(new MeshRenderer(Shapes.Quad(1, 1), new Material()));
+            busy = o.Add(new Busy());
+            o.Add(new AnimationPlayer(graph));
+        });
+        host.Step(120);
+        int calls = busy!.Calls, steps = busy.Steps;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(busy.Calls > calls + 100 && busy.Steps > steps + 15, "the work went on");
+        Assert.Equal(0, allocated);
+    }
+}

@@ -60,10 +60,8 @@ public static class WindowHost
 
         IFontFace font = (IFontFace?)FontLocator.Bold() ?? BitmapFace.FromDefaultFont();
         var cache = new GpuCache(log) { Font = font };
-        var solid = new LitShader(cutout: false);
-        var cutout = new LitShader(cutout: true);
-        if (!solid.Valid || !cutout.Valid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
-        var renderer = new SceneRenderer(cache, solid, cutout);
+        var renderer = new SceneRenderer(cache);
+        if (!renderer.ShadersValid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
         var colliders = new ColliderView();
         var gui = new GuiRenderer(cache, new TextCache(font));
 

@@ -19,6 +19,9 @@ public sealed class GpuTexture
     public int Width, Height;
     /// <summary>Some pixels are not fully opaque: meshes wearing it are drawn with the see-through ones.</summary>
     public bool SeeThrough;
+    /// <summary>Texels (left, top, width, height) outside which all is clear, with a margin for filtering;
+    /// flat pictures draw only this part. Empty when nothing shows.</summary>
+    public int VisibleX, VisibleY, VisibleWidth, VisibleHeight;
 }
 
 /// <summary>
@@ -42,6 +45,8 @@ public sealed class GpuCache
         White = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
     }
+
+    const int VisibleMargin = 8;
 
     public GpuMesh Get(Engine.Mesh mesh)
     {
@@ -81,12 +86,14 @@ public sealed class GpuCache
         public readonly byte[] Pixels;
         public readonly bool SeeThrough;
         public readonly string? Error;
+        public readonly int X0, Y0, X1, Y1;
 
-        Painted(byte[] pixels, bool seeThrough, string? error)
+        Painted(byte[] pixels, bool seeThrough, string? error, int x0, int y0, int x1, int y1)
         {
             Pixels = pixels;
             SeeThrough = seeThrough;
             Error = error;
+            (X0, Y0, X1, Y1) = (x0, y0, x1, y1);
         }
 
         public static Painted Make(Engine.Texture texture, IFontFace? font)
@@ -105,7 +112,22 @@ public sealed class GpuCache
             canvas.CopyPremultiplied(bytes);
             bool seeThrough = false;
             for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
-            return new Painted(bytes, seeThrough, error);
+            int w = texture.Width, h = texture.Height, x0 = w, y0 = h, x1 = 0, y1 = 0;
+            if (!seeThrough) (x0, y0, x1, y1) = (0, 0, w, h);
+            else
+                for (int y = 0; y < h; y++)
+                {
+                    int row = y * w * 4;
+                    for (int x = 0; x < w; x++)
+                    {
+                        if (bytes[row + x * 4 + 3] == 0) continue;
+                        if (x < x0) x0 = x;
+                        if (x >= x1) x1 = x + 1;
+                        if (y < y0) y0 = y;
+                        y1 = y + 1;
+                    }
+                }
+            return new Painted(bytes, seeThrough, error, x0, y0, x1, y1);
         }
     }
 
@@ -118,6 +140,15 @@ public sealed class GpuCache
             Height = texture.Height,
             SeeThrough = painted.SeeThrough,
         };
+        if (painted.X1 > painted.X0)
+        {
+            // Shrunk views sample coarser levels, which smear a few texels into the clear border.
+            int x0 = Math.Max(0, painted.X0 - VisibleMargin), y0 = Math.Max(0, painted.Y0 - VisibleMargin);
+            g.VisibleX = x0;
+            g.VisibleY = y0;
+            g.VisibleWidth = Math.Min(texture.Width, painted.X1 + VisibleMargin) - x0;
+            g.VisibleHeight = Math.Min(texture.Height, painted.Y1 + VisibleMargin) - y0;
+        }
         texture.NativeHandle = g;
         textures.Add((new WeakReference<Engine.Texture>(texture), g));
         return g;

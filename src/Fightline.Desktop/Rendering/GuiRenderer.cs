@@ -167,7 +167,11 @@ public sealed class GuiRenderer
     {
         if (tint.A <= 0 || dest.Width <= 0 || dest.Height <= 0) return;
         var g = cache.Get(t);
-        Raylib.DrawTexturePro(g.Texture, new Rectangle(0, 0, g.Width, g.Height), dest, Vector2.Zero, 0, Premultiply(tint));
+        if (g.VisibleWidth <= 0) return;
+        // Only the part with something to show: the clear rest would cost blending and change nothing.
+        float kx = dest.Width / g.Width, ky = dest.Height / g.Height;
+        var part = new Rectangle(dest.X + g.VisibleX * kx, dest.Y + g.VisibleY * ky, g.VisibleWidth * kx, g.VisibleHeight * ky);
+        Raylib.DrawTexturePro(g.Texture, new Rectangle(g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight), part, Vector2.Zero, 0, Premultiply(tint));
     }
 
     static Rectangle ToRaylib(Rect r) => new(r.X, r.Y, r.Width, r.Height);

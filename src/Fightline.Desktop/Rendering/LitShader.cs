@@ -4,16 +4,27 @@ using Raylib_cs;
 
 namespace Fightline.Desktop.Rendering;
 
+/// <summary>What a variant of the scene shader does; each leaves out the work it does not need.</summary>
+[Flags]
+public enum ShaderFeatures
+{
+    None = 0,
+    /// <summary>Key light, fill light, ambient, rim and gloss highlight; without it the colour is shown as is.</summary>
+    Lit = 1,
+    /// <summary>Samples the main texture; without it the material's colour alone.</summary>
+    Textured = 2,
+    /// <summary>Drops fully clear texels (see-through pictures); without it the depth test can reject
+    /// hidden pixels before they are shaded.</summary>
+    Cutout = 4,
+}
+
 /// <summary>
-/// The one shader of the 3D scene: key light, fill light and ambient, a gloss highlight, unlit and
-/// additive materials, texture offset and scale, premultiplied opacity, and the soft floor shadow.
+/// One variant of the 3D scene's shader: premultiplied colour and opacity, texture offset and scale,
+/// and, when lit, key light, fill light and ambient with a rim and a gloss highlight.
 /// </summary>
 public sealed class LitShader
 {
-    public const int ModeLit = 0, ModeUnlit = 1, ModeShadow = 2;
-
     const string Vertex = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -21,104 +32,144 @@ public sealed class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
+        #ifdef LIT
         out vec3 worldPos;
         out vec3 worldNormal;
+        #endif
+        #ifdef TEXTURED
         out vec2 uv;
-        out vec2 rawUv;
+        #endif
         void main()
         {
+        #ifdef LIT
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = mat3(matNormal) * vertexNormal;
-            rawUv = vertexTexCoord;
+        #endif
+        #ifdef TEXTURED
             uv = vertexTexCoord * uvTransform.zw + uvTransform.xy;
+        #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     const string Fragment = """
+        #ifdef LIT
         in vec3 worldPos;
         in vec3 worldNormal;
+        #endif
+        #ifdef TEXTURED
         in vec2 uv;
-        in vec2 rawUv;
         uniform sampler2D texture0;
+        #endif
         uniform vec4 tint;
-        uniform int mode;
-        uniform float gloss;
-        uniform vec3 keyDir;
+        // x: strength of the highlight, y: its sharpness.
+        uniform vec2 gloss;
+        uniform vec3 toKey;
         uniform vec3 keyColor;
-        uniform vec3 fillDir;
+        uniform vec3 toFill;
         uniform vec3 fillColor;
         uniform vec3 ambient;
+        // Perspective: the eye's position, w = 1; orthographic: towards the eye, w = 0.
         uniform vec4 eye;
         out vec4 finalColor;
         void main()
         {
-            if (mode == 2) {
-                // Soft disc: dark in the middle, fading to nothing at the rim.
-                float d = length(rawUv - vec2(0.5)) * 2.0;
-                float a = tint.a * (1.0 - smoothstep(0.3, 1.0, d));
-                finalColor = vec4(0.0, 0.0, 0.0, a);
-                return;
-            }
+        #ifdef TEXTURED
             vec4 c = texture(texture0, uv) * tint;
+        #else
+            vec4 c = tint;
+        #endif
         #ifdef CUTOUT
             if (c.a < 0.003) discard;
         #endif
-            if (mode == 1) { finalColor = c; return; }
+        #ifdef LIT
             vec3 n = normalize(worldNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toEye = eye.w > 0.5 ? normalize(eye.xyz - worldPos) : normalize(eye.xyz);
-            vec3 toKey = -keyDir;
-            float key = max(dot(n, toKey), 0.0);
-            float fill = max(dot(n, -fillDir), 0.0);
+            vec3 toEye = normalize(eye.xyz - worldPos * eye.w);
+            float facing = dot(n, toKey);
+            float key = max(facing, 0.0);
+            float fill = max(dot(n, toFill), 0.0);
             // A touch of rim light keeps silhouettes readable against dark backdrops.
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * 0.25;
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.25;
             vec3 light = ambient + keyColor * key + fillColor * (fill + rim);
             vec3 h = normalize(toKey + toEye);
-            float specular = gloss * pow(max(dot(n, h), 0.0), 8.0 + 56.0 * gloss) * step(0.0, dot(n, toKey));
-            finalColor = vec4(c.rgb * light + keyColor * specular * c.a * 0.7, c.a);
+            float specular = facing >= 0.0 ? gloss.x * pow(max(dot(n, h), 0.0), gloss.y) : 0.0;
+            finalColor = vec4(c.rgb * light + keyColor * (specular * c.a), c.a);
+        #else
+            finalColor = c;
+        #endif
         }
         """;
 
+    public ShaderFeatures Features { get; }
     public Shader Shader { get; }
-    readonly int locTint, locMode, locGloss, locUv, locKeyDir, locKeyColor, locFillDir, locFillColor, locAmbient, locEye;
+    readonly int locTint, locGloss, locUv, locToKey, locKeyColor, locToFill, locFillColor, locAmbient, locEye;
+    // Last values sent: a draw that changes nothing uploads nothing.
+    Vector4 tint = new(float.NaN), uv = new(float.NaN);
+    Vector2 gloss = new(float.NaN);
 
-    /// <param name="cutout">Drop fully clear texels (for see-through pictures); without it the
-    /// depth test can reject hidden pixels before they are shaded.</param>
-    public LitShader(bool cutout)
+    public LitShader(ShaderFeatures features)
     {
-        Shader = Raylib.LoadShaderFromMemory(Vertex, "#version 330\n" + (cutout ? "#define CUTOUT\n" : "") + Fragment);
+        Features = features;
+        string defines = "#version 330\n"
+                         + ((features & ShaderFeatures.Lit) != 0 ? "#define LIT\n" : "")
+                         + ((features & ShaderFeatures.Textured) != 0 ? "#define TEXTURED\n" : "")
+                         + ((features & ShaderFeatures.Cutout) != 0 ? "#define CUTOUT\n" : "");
+        Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         locTint = Raylib.GetShaderLocation(Shader, "tint");
-        locMode = Raylib.GetShaderLocation(Shader, "mode");
         locGloss = Raylib.GetShaderLocation(Shader, "gloss");
         locUv = Raylib.GetShaderLocation(Shader, "uvTransform");
-        locKeyDir = Raylib.GetShaderLocation(Shader, "keyDir");
+        locToKey = Raylib.GetShaderLocation(Shader, "toKey");
         locKeyColor = Raylib.GetShaderLocation(Shader, "keyColor");
-        locFillDir = Raylib.GetShaderLocation(Shader, "fillDir");
+        locToFill = Raylib.GetShaderLocation(Shader, "toFill");
         locFillColor = Raylib.GetShaderLocation(Shader, "fillColor");
         locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
         locEye = Raylib.GetShaderLocation(Shader, "eye");
     }
 
-    public bool Valid => Shader.Id > 0 && locMode >= 0;
+    public bool Lit => (Features & ShaderFeatures.Lit) != 0;
+    public bool Valid => Shader.Id > 0 && Shader.Id != Rlgl.GetShaderIdDefault() && locTint >= 0;
 
+    /// <summary>Once a frame: the scene's lights and the eye.</summary>
     public void SetScene(Lighting l, Vector4 eye)
     {
-        Raylib.SetShaderValue(Shader, locKeyDir, Normalized(l.KeyDirection), ShaderUniformDataType.Vec3);
+        if (!Lit) return;
+        Raylib.SetShaderValue(Shader, locToKey, -Normalized(l.KeyDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locKeyColor, Rgb(l.KeyColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, locFillDir, Normalized(l.FillDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(Shader, locToFill, -Normalized(l.FillDirection), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locFillColor, Rgb(l.FillColor), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, locAmbient, Rgb(l.Ambient), ShaderUniformDataType.Vec3);
+        if (eye.W <= 0.5f) eye = new Vector4(Normalized(new Vector3(eye.X, eye.Y, eye.Z)), 0);
         Raylib.SetShaderValue(Shader, locEye, eye, ShaderUniformDataType.Vec4);
     }
 
-    /// <summary>Per draw: premultiplied colour, mode, gloss and the texture offset and scale.</summary>
-    public void SetMaterial(Vector4 premultipliedTint, int mode, float gloss, Vector2 offset, Vector2 scale)
+    /// <summary>Per draw: premultiplied colour, gloss 0..1 and the texture offset and scale.</summary>
+    public void SetMaterial(Vector4 premultipliedTint, float gloss, Vector2 offset, Vector2 scale)
     {
-        Raylib.SetShaderValue(Shader, locTint, premultipliedTint, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(Shader, locMode, mode, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(Shader, locGloss, gloss, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(Shader, locUv, new Vector4(offset.X, offset.Y, scale.X, scale.Y), ShaderUniformDataType.Vec4);
+        if (premultipliedTint != tint)
+        {
+            tint = premultipliedTint;
+            Raylib.SetShaderValue(Shader, locTint, tint, ShaderUniformDataType.Vec4);
+        }
+        if (Lit)
+        {
+            var g = new Vector2(gloss * 0.7f, 8 + 56 * gloss);
+            if (g != this.gloss)
+            {
+                this.gloss = g;
+                Raylib.SetShaderValue(Shader, locGloss, g, ShaderUniformDataType.Vec2);
+            }
+        }
+        if ((Features & ShaderFeatures.Textured) != 0)
+        {
+            var t = new Vector4(offset.X, offset.Y, scale.X, scale.Y);
+            if (t != uv)
+            {
+                uv = t;
+                Raylib.SetShaderValue(Shader, locUv, t, ShaderUniformDataType.Vec4);
+            }
+        }
     }
 
     static Vector3 Normalized(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : -Vector3.UnitY;

@@ -13,6 +13,9 @@ public sealed class SceneRenderer
 {
     const int CullBack = 1, CullFront = 0;
     const float ShadowLift = 0.012f;
+    /// <summary>Opaque draws between hand-overs to the driver: a software rasterizer shades the first
+    /// ones while the rest are queued.</summary>
+    const int FlushEvery = 16;
 
     struct Draw
     {
@@ -33,13 +36,15 @@ public sealed class SceneRenderer
     static readonly Comparison<Draw> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     readonly GpuCache cache;
-    readonly LitShader solid, cutout;
+    // By ShaderFeatures: each draw takes the cheapest variant that draws its material.
+    readonly LitShader[] shaders = new LitShader[8];
+    readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
     Draw[] opaque = new Draw[128];
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
     int opaqueCount, blendedCount, shadowCount;
-    RMaterial solidMaterial, cutoutMaterial;
+    RMaterial material, shadowMaterial;
 
     public Camera? LastCamera { get; private set; }
     public Matrix4x4 View { get; private set; }
@@ -49,15 +54,23 @@ public sealed class SceneRenderer
     public const float CanvasAspect = 1280f / 800f;
     public int DrawCalls { get; private set; }
 
-    public SceneRenderer(GpuCache cache, LitShader solid, LitShader cutout)
+    public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        this.solid = solid;
-        this.cutout = cutout;
-        solidMaterial = Raylib.LoadMaterialDefault();
-        solidMaterial.Shader = solid.Shader;
-        cutoutMaterial = Raylib.LoadMaterialDefault();
-        cutoutMaterial.Shader = cutout.Shader;
+        for (int i = 0; i < shaders.Length; i++) shaders[i] = new LitShader((ShaderFeatures)i);
+        material = Raylib.LoadMaterialDefault();
+        shadowMaterial = Raylib.LoadMaterialDefault();
+        shadowMaterial.Shader = shadowShader.Shader;
+    }
+
+    /// <summary>False when a shader could not be built (the scene is then drawn with the plain one).</summary>
+    public bool ShadersValid
+    {
+        get
+        {
+            for (int i = 0; i < shaders.Length; i++) if (!shaders[i].Valid) return false;
+            return shadowShader.Valid;
+        }
     }
 
     /// <summary>The camera that draws: the scene's main camera, else the first enabled one.</summary>
@@ -115,8 +128,7 @@ public sealed class SceneRenderer
         Rlgl.MultMatrixf(View);
         Rlgl.EnableDepthTest();
         var eyeInfo = cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1);
-        solid.SetScene(scene.Lighting, eyeInfo);
-        cutout.SetScene(scene.Lighting, eyeInfo);
+        for (int i = 0; i < shaders.Length; i++) shaders[i].SetScene(scene.Lighting, eyeInfo);
         cameraForward = forward;
         cameraEye = eye;
         return true;
@@ -184,9 +196,11 @@ public sealed class SceneRenderer
         for (int i = 0; i < opaqueCount; i++)
         {
             ref var d = ref opaque[i];
-            DrawMesh(d.Renderer, d.World, solid, solidMaterial);
+            DrawMesh(d.Renderer, d.World, false);
             d.Renderer = null!;
+            if (i % FlushEvery == FlushEvery - 1) GpuFlush.Now();
         }
+        GpuFlush.Now();
 
         DrawShadows();
 
@@ -198,7 +212,7 @@ public sealed class SceneRenderer
             {
                 ref var d = ref blended[i];
                 Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
-                DrawMesh(d.Renderer, d.World, cutout, cutoutMaterial);
+                DrawMesh(d.Renderer, d.World, true);
                 d.Renderer = null!;
             }
             Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -206,15 +220,23 @@ public sealed class SceneRenderer
         }
     }
 
-    unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, LitShader shader, RMaterial material)
+    unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, bool seeThrough)
     {
         var m = r.Material;
         var gpu = cache.Get(r.Mesh);
-        var tex = m.MainTexture != null ? cache.Get(m.MainTexture).Texture : cache.White;
+        var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
+        var tex = cache.White;
+        if (m.MainTexture != null)
+        {
+            tex = cache.Get(m.MainTexture).Texture;
+            features |= ShaderFeatures.Textured;
+            if (seeThrough) features |= ShaderFeatures.Cutout;
+        }
+        var shader = shaders[(int)features];
         var c = m.Color;
         float a = Math.Clamp(c.A, 0, 1);
-        shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), m.Unlit ? LitShader.ModeUnlit : LitShader.ModeLit,
-            Math.Clamp(m.Gloss, 0, 1), m.TextureOffset, m.TextureScale);
+        shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), m.TextureOffset, m.TextureScale);
+        material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         // A mirrored transform turns the triangles around.
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
@@ -264,9 +286,8 @@ public sealed class SceneRenderer
             float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
             var c = (s.Min + s.Max) / 2;
             var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
-            cutout.SetMaterial(new Vector4(0, 0, 0, alpha), LitShader.ModeShadow, 0, Vector2.Zero, Vector2.One);
-            cutoutMaterial.Maps[(int)MaterialMapIndex.Albedo].Texture = cache.White;
-            Raylib.DrawMesh(gpu.Mesh, cutoutMaterial, Matrix4x4.Transpose(world));
+            shadowShader.SetDarkness(alpha);
+            Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
             DrawCalls++;
             s.Root = null!;
         }

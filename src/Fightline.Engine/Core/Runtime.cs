@@ -241,5 +241,5 @@ public sealed class Runtime
     }
 
     /// <summary>Writes the store; the host calls this at exit.</summary>
-    public void Shutdown() => Store.Save();
+    public void Shutdown() => Store.Flush();
 }

@@ -11,7 +11,7 @@ public sealed class Store
     readonly Dictionary<string, float> floats = new(8, StringComparer.Ordinal);
     readonly IStoreFile file;
     readonly Log log;
-    bool reportedWriteFailure;
+    bool reportedWriteFailure, waitForChange;
 
     public bool Dirty { get; private set; }
 
@@ -37,7 +37,7 @@ public sealed class Store
         if (floats.Remove(key)) log.Warning($"store key '{key}' changes from float to int");
         if (ints.TryGetValue(key, out var old) && old == value) return;
         ints[key] = value;
-        Dirty = true;
+        Changed();
     }
 
     public void SetFloat(string key, float value)
@@ -50,13 +50,22 @@ public sealed class Store
         if (ints.Remove(key)) log.Warning($"store key '{key}' changes from int to float");
         if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
         floats[key] = value;
-        Dirty = true;
+        Changed();
     }
 
-    /// <summary>Writes the values if they changed; a failed write is logged once and retried next time.</summary>
+    void Changed()
+    {
+        Dirty = true;
+        waitForChange = false;
+    }
+
+    /// <summary>
+    /// Writes the values if they changed. A failed write is logged once and tried again after the
+    /// next change (not on every frame), or by <see cref="Flush"/>.
+    /// </summary>
     public void Save()
     {
-        if (!Dirty) return;
+        if (!Dirty || waitForChange) return;
         try
         {
             file.Write(StoreFormat.Write(ints, floats));
@@ -67,7 +76,15 @@ public sealed class Store
         {
             if (!reportedWriteFailure) log.Error($"settings could not be saved to {file.Location} ({e.Message}); they are kept for this session");
             reportedWriteFailure = true;
+            waitForChange = true;
         }
+    }
+
+    /// <summary>Writes the values if they changed, trying again even after a failure (at exit).</summary>
+    public void Flush()
+    {
+        waitForChange = false;
+        Save();
     }
 
     void Load()

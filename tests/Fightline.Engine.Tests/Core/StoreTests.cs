@@ -137,6 +137,34 @@ public sealed class StoreTests : IDisposable
         Assert.True(store.Dirty);
     }
 
+    /// <summary>A disk that refuses every write, counting the attempts.</summary>
+    sealed class RefusingFile : IStoreFile
+    {
+        public int Attempts;
+        public string Location => "/full/store.json";
+        public string? Read() => null;
+        public void Write(string text) { Attempts++; throw new IOException("No space left on device"); }
+        public string? SetAside() => null;
+    }
+
+    [Fact]
+    public void AFailedWriteIsTriedAgainAfterTheNextChangeAndAtExitNotEveryFrame()
+    {
+        var file = new RefusingFile();
+        var reg = new SceneRegistry().Add("t", s => s.Create("a"));
+        var host = new HeadlessHost(reg, new Store(file, log)).Load("t");
+        host.Store.SetInt("Round", 1);
+        host.Step(60);
+        Assert.Equal(1, file.Attempts);
+        host.Store.SetInt("Round", 2);
+        host.Step(60);
+        Assert.Equal(2, file.Attempts);
+        host.Runtime.Shutdown();
+        Assert.Equal(3, file.Attempts);
+        Assert.Equal(2, host.Store.GetInt("Round", 0));
+        Assert.Single(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
     [Fact]
     public void TheRuntimeWritesAtTheEndOfAFrameThatChangedSomething()
     {

@@ -35,6 +35,17 @@ public class FrameAllocationTests
     [MemberData(nameof(Opponents))]
     public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent)
     {
+        // One full play first: shared caches and type set-up are filled once per process, by
+        // whichever test gets there first, and must not count against this one.
+        Play(opponent);
+        var (measured, loadCount, faults) = Play(opponent);
+        Assert.True(measured > 3000, $"only {measured} frames measured");
+        Assert.True(loadCount > 2, "rounds ended and the scene was loaded again");
+        Assert.True(faults.Length == 0, faults);
+    }
+
+    static (int Measured, int LoadCount, string Faults) Play(int opponent)
+    {
         var file = new CountedFile();
         var host = new HeadlessHost(GameScenes.Create(), new Store(file, new Log { Sink = null }), seed: 30 + opponent);
         host.Load(SceneNames.LevelPrefix + opponent);
@@ -64,8 +75,6 @@ public class FrameAllocationTests
             if (bytes > 0 && faults.Length < 2000)
                 faults.Append($"frame {f} ({host.Runtime.Time.RealSeconds - loadedAt:F2} s into load {loads}): {bytes} bytes\n");
         }
-        Assert.True(measured > 3000, $"only {measured} frames measured");
-        Assert.True(host.Runtime.LoadCount > 2, "rounds ended and the scene was loaded again");
-        Assert.True(faults.Length == 0, faults.ToString());
+        return (measured, host.Runtime.LoadCount, faults.ToString());
     }
 }

@@ -46,7 +46,31 @@ public sealed class GpuCache
         Raylib.UnloadImage(img);
     }
 
+    // Shrunk views sample coarser levels, which smear a few texels into the clear border.
     const int VisibleMargin = 8;
+
+    /// <summary>The texels (left, top, width, height) holding every one that is not fully clear, grown by
+    /// <paramref name="margin"/> within the picture; all zero when every texel is clear.</summary>
+    public static (int X, int Y, int Width, int Height) VisibleRect(byte[] rgba, int width, int height, int margin)
+    {
+        int x0 = width, y0 = height, x1 = 0, y1 = 0;
+        for (int y = 0; y < height; y++)
+        {
+            int row = y * width * 4;
+            for (int x = 0; x < width; x++)
+            {
+                if (rgba[row + x * 4 + 3] == 0) continue;
+                if (x < x0) x0 = x;
+                if (x >= x1) x1 = x + 1;
+                if (y < y0) y0 = y;
+                y1 = y + 1;
+            }
+        }
+        if (x1 <= x0) return (0, 0, 0, 0);
+        x0 = Math.Max(0, x0 - margin);
+        y0 = Math.Max(0, y0 - margin);
+        return (x0, y0, Math.Min(width, x1 + margin) - x0, Math.Min(height, y1 + margin) - y0);
+    }
 
     public GpuMesh Get(Engine.Mesh mesh)
     {
@@ -86,14 +110,14 @@ public sealed class GpuCache
         public readonly byte[] Pixels;
         public readonly bool SeeThrough;
         public readonly string? Error;
-        public readonly int X0, Y0, X1, Y1;
+        public readonly (int X, int Y, int Width, int Height) Visible;
 
-        Painted(byte[] pixels, bool seeThrough, string? error, int x0, int y0, int x1, int y1)
+        Painted(byte[] pixels, bool seeThrough, string? error, (int, int, int, int) visible)
         {
             Pixels = pixels;
             SeeThrough = seeThrough;
             Error = error;
-            (X0, Y0, X1, Y1) = (x0, y0, x1, y1);
+            Visible = visible;
         }
 
         public static Painted Make(Engine.Texture texture, IFontFace? font)
@@ -112,22 +136,8 @@ public sealed class GpuCache
             canvas.CopyPremultiplied(bytes);
             bool seeThrough = false;
             for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
-            int w = texture.Width, h = texture.Height, x0 = w, y0 = h, x1 = 0, y1 = 0;
-            if (!seeThrough) (x0, y0, x1, y1) = (0, 0, w, h);
-            else
-                for (int y = 0; y < h; y++)
-                {
-                    int row = y * w * 4;
-                    for (int x = 0; x < w; x++)
-                    {
-                        if (bytes[row + x * 4 + 3] == 0) continue;
-                        if (x < x0) x0 = x;
-                        if (x >= x1) x1 = x + 1;
-                        if (y < y0) y0 = y;
-                        y1 = y + 1;
-                    }
-                }
-            return new Painted(bytes, seeThrough, error, x0, y0, x1, y1);
+            var visible = seeThrough ? VisibleRect(bytes, texture.Width, texture.Height, VisibleMargin) : (0, 0, texture.Width, texture.Height);
+            return new Painted(bytes, seeThrough, error, visible);
         }
     }
 
@@ -140,15 +150,7 @@ public sealed class GpuCache
             Height = texture.Height,
             SeeThrough = painted.SeeThrough,
         };
-        if (painted.X1 > painted.X0)
-        {
-            // Shrunk views sample coarser levels, which smear a few texels into the clear border.
-            int x0 = Math.Max(0, painted.X0 - VisibleMargin), y0 = Math.Max(0, painted.Y0 - VisibleMargin);
-            g.VisibleX = x0;
-            g.VisibleY = y0;
-            g.VisibleWidth = Math.Min(texture.Width, painted.X1 + VisibleMargin) - x0;
-            g.VisibleHeight = Math.Min(texture.Height, painted.Y1 + VisibleMargin) - y0;
-        }
+        (g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight) = painted.Visible;
         texture.NativeHandle = g;
         textures.Add((new WeakReference<Engine.Texture>(texture), g));
         return g;

@@ -15,7 +15,7 @@ public class HostileMachineTests
         new Random(7).NextBytes(garbage);
         File.WriteAllBytes(Path.Combine(folder, "store.json"), garbage);
 
-        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Level0", "--seconds", "40" });
+        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Level0", "--seconds", "40", "--seed", "1" });
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         var line = Assert.Single(ErrorLines(r));
@@ -35,7 +35,7 @@ public class HostileMachineTests
         File.WriteAllText(blocker, "");
         var trace = dir.File("trace.jsonl");
 
-        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Level0", "--seconds", "60", "--trace", trace },
+        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Level0", "--seconds", "60", "--seed", "1", "--trace", trace },
             env: new Dictionary<string, string?> { ["XDG_DATA_HOME"] = blocker });
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");

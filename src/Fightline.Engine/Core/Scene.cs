@@ -56,14 +56,6 @@ public sealed class Scene
         return null;
     }
 
-    /// <summary>The first active object with this tag, or null.</summary>
-    public SceneObject? FindWithTag(string tag)
-    {
-        foreach (var o in objects)
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
-        return null;
-    }
-
     public T? FindComponent<T>() where T : class
     {
         foreach (var c in components)

@@ -16,6 +16,7 @@ public static class GameScenes
             r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent));
         }
         r.AddExtra("Gallery", GalleryScene.Build);
+        r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);
         return r;
     }
 }

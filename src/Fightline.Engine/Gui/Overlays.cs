@@ -37,7 +37,7 @@ public sealed class Overlays
         shown.Add(overlay);
     }
 
-    /// <summary>Takes the overlay off the screen at the end of the frame; it is still drawn in this one.</summary>
+    /// <summary>Takes the overlay off the screen at the end of the frame; it is not drawn again.</summary>
     public void Hide(Overlay overlay)
     {
         if (overlay.Runtime == runtime) overlay.Closing = true;
@@ -67,6 +67,7 @@ public sealed class Overlays
         for (int i = 0; i < shown.Count; i++)
         {
             var o = shown[i];
+            if (o.Closing) continue;
             gui.BeginComponent();
             try
             {

@@ -55,10 +55,10 @@ public sealed class AdvertVideo : Overlay
         float fly = Ease(Clamp01((t - 0.2f) / 0.6f)), leave = Ease(Clamp01((t - 2.6f) / 0.6f));
         var player = MatchPictures.PlayerCard;
         var bot = MatchPictures.For(Feature).BotCard;
-        float cardY = 110 - leave * 60, cardScale = 1 - leave * 0.35f;
+        float cardY = 110 + leave * 20, cardScale = 1 - leave * 0.45f;
         float cw = player.Width * 0.9f * cardScale, ch = player.Height * 0.9f * cardScale;
-        g.DrawTexture(new Rect(Lerp(-cw, 110, fly) - leave * 60, cardY, cw, ch), player);
-        g.DrawTexture(new Rect(Lerp(W, W - 110 - cw, fly) + leave * 60, cardY, cw, ch), bot);
+        g.DrawTexture(new Rect(Lerp(-cw, 110, fly) - leave * 40, cardY, cw, ch), player);
+        g.DrawTexture(new Rect(Lerp(W, W - 110 - cw, fly) + leave * 40, cardY, cw, ch), bot);
 
         float pop = Clamp01((t - 0.8f) / 0.35f);
         if (pop > 0 && leave < 1)

@@ -41,7 +41,7 @@ public sealed class HouseInterstitialNetwork : HouseNetwork, IInterstitialNetwor
     }
 
     public override string Id => "interstitial";
-    public override string Title => "Interstitial and banner network";
+    public override string Title => "Interstitial network";
     public override AdvertKind Showing => card.Shown ? AdvertKind.Interstitial : video.Shown ? AdvertKind.Video : AdvertKind.None;
     public override bool HasAdvertReady => interstitial.IsReady(Now);
     public override bool IsLoading => interstitial.IsLoading(Now);

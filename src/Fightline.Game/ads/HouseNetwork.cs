@@ -13,7 +13,7 @@ public abstract class HouseNetwork
     {
         this.runtime = runtime;
         random = new Random(seed);
-        nextCard = random.Next(HouseCards.Count);
+        nextCard = seed % HouseCards.Count;
         nextFeature = random.Next(SceneNames.Opponents);
     }
 

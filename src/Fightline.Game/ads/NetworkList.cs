@@ -10,7 +10,7 @@ namespace Fightline.Game;
 public sealed class NetworkList : Overlay
 {
     public const float UnattendedTime = 5f;
-    const float PanelW = 760, PanelH = 470;
+    const float PanelW = 760, PanelH = 500;
     public static readonly Rect PanelRect = new(GuiCanvas.Swidth / 2 - PanelW / 2, GuiCanvas.Sheight / 2 - PanelH / 2, PanelW, PanelH);
     public static readonly Rect CloseRect = new(PanelW / 2 - 130, PanelH - 102, 260, 80);
 
@@ -35,8 +35,8 @@ public sealed class NetworkList : Overlay
             g.Label(new Rect(52, y + 6, 420, 38), n.Title, AdPictures.SuiteName);
             g.Label(new Rect(52, y + 44, 110, 28), "asked", AdPictures.SuiteCounts);
             g.Label(new Rect(130, y + 44, 80, 28), AdPictures.Number(n.Requests), AdPictures.SuiteCounts);
-            g.Label(new Rect(220, y + 44, 110, 28), "shown", AdPictures.SuiteCounts);
-            g.Label(new Rect(300, y + 44, 80, 28), AdPictures.Number(n.Shows), AdPictures.SuiteCounts);
+            g.Label(new Rect(200, y + 44, 110, 28), "shown", AdPictures.SuiteCounts);
+            g.Label(new Rect(284, y + 44, 80, 28), AdPictures.Number(n.Shows), AdPictures.SuiteCounts);
             var (state, style) = StateOf(n);
             g.Label(new Rect(PanelW - 300, y + 20, 240, 40), state, style);
         }

@@ -50,7 +50,8 @@ public static class AdPictures
         var c = state == 1 ? Rgba.Hex(0x4a4a64) : state == 2 ? Rgba.Hex(0x16161e) : Rgba.Hex(0x24242e);
         p.Ellipse(cx, cy + 3, r + 2, r + 2, Rgba.Hex(0x000000, 0.45f));
         p.Ellipse(cx, cy, r + 3, r + 3, state == 1 ? Rgba.Hex(0xfff0a0) : Rgba.White.WithAlpha(0.85f));
-        p.RadialGradient(cx, cy - r * 0.3f, r, Rgba.Lerp(c, Rgba.White, 0.2f), c);
+        p.Ellipse(cx, cy, r, r, c);
+        p.RadialGradient(cx, cy - r * 0.15f, r * 0.85f, Rgba.Lerp(c, Rgba.White, 0.25f), c);
         icon(p, cx, cy + (state == 2 ? 2 : 0), r);
     }
 
@@ -123,20 +124,21 @@ public static class AdPictures
     static void PaintBanner(IPainter p, int which)
     {
         float w = p.Width, h = p.Height;
-        var arena = FightArenas.All[which == 0 ? 3 : 1];
-        p.RoundedRectGradient(0, 0, w, h, 12, arena.SkyTop, arena.SkyBottom, Gold, 3);
-        p.RadialGradient(h * 0.9f, h / 2, h * 1.2f, arena.Sun.WithAlpha(0.7f), arena.Sun.WithAlpha(0));
-        FacePainter.Paint(p, h * 0.85f, h * 0.44f, h * 0.3f, which == 0 ? FightArenas.LookOf(3) : FighterLook.Player, FaceMood.Ready, shoulders: false);
-        string top = which == 0 ? "SIX OPPONENTS. ONE LINE." : "NEW MOVES? TRAIN FIRST.";
-        string bottom = which == 0 ? "Unlock them all in Fightline" : "Press Help to practise every move";
-        p.Text(top, w * 0.58f, h * 0.14f, h * 0.36f, Cream, TextAlign.Center, Ink, 2);
-        p.Text(bottom, w * 0.58f, h * 0.56f, h * 0.26f, Gold, TextAlign.Center);
-        p.RoundedRect(w - 58, 6, 50, 20, 10, Rgba.Hex(0x000000, 0.5f));
-        p.Text("AD", w - 33, 8, 15, Rgba.White.WithAlpha(0.8f), TextAlign.Center);
+        var arena = FightArenas.All[which == 0 ? 4 : 1];
+        p.RoundedRectGradient(0, 0, w, h, 12, arena.SkyTop.Scale(0.8f), Rgba.Hex(0x0a0812), Gold, 3);
+        p.RadialGradient(h * 0.62f, h / 2, h * 0.75f, arena.Accent.WithAlpha(0.7f), arena.Accent.WithAlpha(0));
+        FacePainter.Paint(p, h * 0.62f, h * 0.42f, h * 0.27f, which == 0 ? FightArenas.LookOf(4) : FighterLook.Player, FaceMood.Ready, shoulders: false);
+        string top = which == 0 ? "SIX RIVALS. ONE LINE." : "NEW MOVES? TRAIN FIRST.";
+        string bottom = which == 0 ? "Unlock them all in the menu" : "Press Help to practise";
+        float cx = (h * 1.25f + w - 40) / 2;
+        p.Text(top, cx, h * 0.13f, h * 0.32f, Cream, TextAlign.Center, Ink, 2);
+        p.Text(bottom, cx, h * 0.56f, h * 0.25f, Gold, TextAlign.Center);
+        p.RoundedRect(w - 40, 6, 32, 18, 9, Rgba.Hex(0x000000, 0.55f), Gold.WithAlpha(0.6f), 1);
+        p.Text("AD", w - 24, 7, 13, Gold, TextAlign.Center);
     }
 
     /// <summary>The mediation test suite's panel, with its heading.</summary>
-    public static readonly Texture SuitePanel = new("suite panel", 760, 470, p =>
+    public static readonly Texture SuitePanel = new("suite panel", 760, 500, p =>
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 26, Rgba.Hex(0x000000, 0.45f));

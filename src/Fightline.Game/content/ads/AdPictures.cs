@@ -16,9 +16,9 @@ public static class AdPictures
     public static readonly GuiStyle SkipCountdownStyle = Label("Advert Skip Countdown", 28, Cream, new Texture("skip wait", 240, 76, p =>
         p.RoundedRect(0, 0, p.Width, p.Height, 38, Rgba.Hex(0x000000, 0.55f), Rgba.White.WithAlpha(0.35f), 2)));
     public static readonly GuiStyle ProgressTrack = Label("Advert Track", 10, Cream, new Texture("advert track", 64, 16, p =>
-        p.RoundedRect(0, 0, p.Width, p.Height, 8, Rgba.Hex(0x000000, 0.5f))));
+        p.RoundedRect(0, 0, p.Width, p.Height, 2, Rgba.Hex(0x000000, 0.5f))));
     public static readonly GuiStyle ProgressFill = Label("Advert Fill", 10, Cream, new Texture("advert fill", 64, 16, p =>
-        p.RoundedRectGradient(0, 0, p.Width, p.Height, 8, Rgba.Hex(0xffe07a), Rgba.Hex(0xe08a1a))));
+        p.RoundedRectGradient(0, 0, p.Width, p.Height, 2, Rgba.Hex(0xffe07a), Rgba.Hex(0xe08a1a))));
 
     /// <summary>The small "ADVERT" tag in a corner of every full-screen advert.</summary>
     public static readonly Texture Tag = new("advert tag", 168, 44, p =>

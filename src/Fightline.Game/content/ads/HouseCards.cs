@@ -112,10 +112,10 @@ public static class HouseCards
     {
         float w = p.Width, h = p.Height;
         p.Gradient(0, 0, w, h, Rgba.Hex(0x0c2a2a), Rgba.Hex(0x06100e));
-        p.RadialGradient(w * 0.72f, h * 0.46f, 420, Rgba.Hex(0x4ad0b0, 0.45f), Rgba.Hex(0x4ad0b0, 0));
-        FacePainter.Paint(p, w * 0.72f, h * 0.4f, 130, FighterLook.Player, FaceMood.Ready);
-        p.Text("TRAINING HALL", 96, 120, 110, Cream, TextAlign.Left, Rgba.Hex(0x0a3a30), 7);
-        p.Text("Try every move on a practice fighter.", 100, 250, 40, Rgba.White.WithAlpha(0.9f), TextAlign.Left);
+        p.RadialGradient(w * 0.78f, h * 0.56f, 400, Rgba.Hex(0x4ad0b0, 0.45f), Rgba.Hex(0x4ad0b0, 0));
+        FacePainter.Paint(p, w * 0.78f, h * 0.52f, 115, FighterLook.Player, FaceMood.Ready);
+        p.Text("TRAINING HALL", 96, 120, 96, Cream, TextAlign.Left, Rgba.Hex(0x0a3a30), 7);
+        p.Text("Try every move on a practice fighter.", 100, 246, 36, Rgba.White.WithAlpha(0.9f), TextAlign.Left);
         string[] moves = { "Punch", "Kick", "Block", "Combo" };
         for (int k = 0; k < moves.Length; k++)
         {

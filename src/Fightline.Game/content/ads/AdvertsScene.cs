@@ -26,10 +26,10 @@ public sealed class AdvertsPanel : Component
 
     static readonly (string Caption, Action<ads_code> Call)[] rows =
     {
-        ("Inter_Video", a => a.Inter_Video()),
-        ("Third_Video_Inter", a => a.Third_Video_Inter()),
-        ("Video_Third_Inter", a => a.Video_Third_Inter()),
-        ("Rewarded_Inter_Video", a => a.Rewarded_Inter_Video()),
+        ("Interstitial or video", a => a.Inter_Video()),
+        ("Third network first", a => a.Third_Video_Inter()),
+        ("Video first", a => a.Video_Third_Inter()),
+        ("Rewarded video", a => a.Rewarded_Inter_Video()),
         ("Test suite", a => a.checkthird()),
         ("Banner top", a => a.show_inter_banner_top()),
         ("Banner bottom", a => a.show_inter_banner_bottom()),

@@ -151,14 +151,23 @@ public sealed partial class ads_code : Component
         if (eventName == InterstitialEvents.Closed) ad?.LoadInterstitial();
     }
 
-    public void onBannerEvent(string eventName, string msg) =>
-        Log.Info("handler onBannerEvent---" + eventName + "   " + msg);
+    public void onBannerEvent(string eventName, string msg) => Log.Info(Line("handler onBannerEvent---", eventName, "   ", msg));
 
-    public void onNativeBannerEvent(string eventName, string msg) =>
-        Log.Info("handler onNativeBannerEvent---" + eventName + "   " + msg);
+    public void onNativeBannerEvent(string eventName, string msg) => Log.Info(Line("handler onNativeBannerEvent---", eventName, "   ", msg));
 
-    public void onRewardedVideoEvent(string eventName, string msg) =>
-        Log.Info("handler onRewardedVideoEvent---" + eventName + "  rewarded: " + msg);
+    public void onRewardedVideoEvent(string eventName, string msg) => Log.Info(Line("handler onRewardedVideoEvent---", eventName, "  rewarded: ", msg));
+
+    // The networks send the same few events again and again: each line is made once.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string, string, string), string> lines = new();
+
+    static string Line(string tag, string eventName, string separator, string msg)
+    {
+        var key = (tag, eventName, separator, msg);
+        if (lines.TryGetValue(key, out var line)) return line;
+        line = tag + eventName + separator + msg;
+        if (lines.Count < 256) lines.TryAdd(key, line);
+        return line;
+    }
 
     public void HandleShowResult(ShowResult result)
     {

@@ -14,6 +14,12 @@ public class FrameAllocationTests
     /// <summary>The frames just after a scene is built may still fill caches.</summary>
     const double WarmUpSeconds = 3;
 
+    /// <summary>Played until this many frames were measured over this many loads, however long the rounds last.</summary>
+    const int MeasuredFrames = 3000, Loads = 3;
+
+    /// <summary>Long enough for many short or a few slow rounds; a fight that never ends fails.</summary>
+    const int MaxFrames = 60 * 600;
+
     sealed class CountedFile : IStoreFile
     {
         public int Writes;
@@ -37,10 +43,11 @@ public class FrameAllocationTests
     {
         // One full play first: shared caches and type set-up are filled once per process, by
         // whichever test gets there first, and must not count against this one.
+        AllocationCount.AssertExact();
         Play(opponent);
         var (measured, loadCount, faults) = Play(opponent);
-        Assert.True(measured > 3000, $"only {measured} frames measured");
-        Assert.True(loadCount > 2, "rounds ended and the scene was loaded again");
+        Assert.True(measured >= MeasuredFrames, $"only {measured} frames measured");
+        Assert.True(loadCount >= Loads, "rounds ended and the scene was loaded again");
         Assert.True(faults.Length == 0, faults);
     }
 
@@ -52,8 +59,8 @@ public class FrameAllocationTests
         int loads = -1, measured = 0;
         double loadedAt = 0;
         var faults = new StringBuilder();
-        // Long enough for rounds to end and the scene to be loaded again, with pauses on the way.
-        for (int f = 0; f < 60 * 70; f++)
+        // Until rounds ended, the scene was loaded again and enough frames were measured, with pauses on the way.
+        for (int f = 0; f < MaxFrames && (measured < MeasuredFrames || host.Runtime.LoadCount < Loads); f++)
         {
             if (loads != host.Runtime.LoadCount)
             {

@@ -56,15 +56,19 @@ public class DemoMatchTests
         Assert.Equal(0, host.Runtime.ErrorCount);
     }
 
-    [Fact]
-    public void TenDemoMatchesPlayThroughWithoutAnError()
+    /// <summary>A class of its own, so that it runs beside the other demo matches.</summary>
+    public class Series
     {
-        var watch = Stopwatch.StartNew();
-        var (host, results) = Play(SceneNames.LevelPrefix + 2, 10, seed: 5, maxSeconds: 3000);
-        Assert.Equal(10, results.Count);
-        Assert.Equal(0, host.Runtime.ErrorCount);
-        Assert.Contains(results, r => r.Won);
-        Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), $"took {watch.Elapsed}");
+        [Fact]
+        public void TenDemoMatchesPlayThroughWithoutAnError()
+        {
+            var watch = Stopwatch.StartNew();
+            var (host, results) = Play(SceneNames.LevelPrefix + 2, 10, seed: 5, maxSeconds: 3000);
+            Assert.Equal(10, results.Count);
+            Assert.Equal(0, host.Runtime.ErrorCount);
+            Assert.Contains(results, r => r.Won);
+            Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), $"took {watch.Elapsed}");
+        }
     }
 
     [Fact]

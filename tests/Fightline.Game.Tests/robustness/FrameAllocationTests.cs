@@ -7,10 +7,33 @@ namespace Fightline.Game.Tests;
 /// A fight allocates nothing per frame once it runs: not in the fight, the pause, round ends or
 /// the result screen. Left out are only the frames whose work makes new things by nature: building
 /// a scene, a component's start (its setup), writing the store to its file, starting a timed
-/// routine (a new iterator).
+/// routine (a new iterator). The opponents are split over three test classes, which run side by side.
 /// </summary>
-public class FrameAllocationTests
+public abstract class FrameAllocationTests
 {
+    const int Parts = 3;
+
+    public class Part0 : FrameAllocationTests
+    {
+        [Theory]
+        [MemberData(nameof(Opponents), 0, MemberType = typeof(FrameAllocationTests))]
+        public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent) => Fight(opponent);
+    }
+
+    public class Part1 : FrameAllocationTests
+    {
+        [Theory]
+        [MemberData(nameof(Opponents), 1, MemberType = typeof(FrameAllocationTests))]
+        public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent) => Fight(opponent);
+    }
+
+    public class Part2 : FrameAllocationTests
+    {
+        [Theory]
+        [MemberData(nameof(Opponents), 2, MemberType = typeof(FrameAllocationTests))]
+        public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent) => Fight(opponent);
+    }
+
     /// <summary>The frames just after a scene is built may still fill caches.</summary>
     const double WarmUpSeconds = 3;
 
@@ -30,16 +53,15 @@ public class FrameAllocationTests
         public string? SetAside() => null;
     }
 
-    public static TheoryData<int> Opponents()
+    /// <summary>Every third opponent, from <paramref name="part"/>.</summary>
+    public static TheoryData<int> Opponents(int part)
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < SceneNames.Opponents; i++) data.Add(i);
+        for (int i = part; i < SceneNames.Opponents; i += Parts) data.Add(i);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Opponents))]
-    public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent)
+    static void Fight(int opponent)
     {
         // One full play first: shared caches and type set-up are filled once per process, by
         // whichever test gets there first, and must not count against this one.

@@ -104,6 +104,22 @@ public class AdPlacementTests
     }
 
     [Fact]
+    public void AddsRemoved_is_read_on_every_request()
+    {
+        var store = Store.InMemory();
+        var fakes = new FakeNetworks { InterReady = true };
+        AdScenes.Host(fakes, store: store);
+        var ads = ads_code.instance!;
+        int start = fakes.Calls.Count;
+        store.SetInt("AddsRemoved", 1);
+        ads.Inter_Video();
+        Assert.Equal("", fakes.Since(start));
+        store.SetInt("AddsRemoved", 0);
+        ads.Inter_Video();
+        Assert.Equal("inter.ready inter.show", fakes.Since(start));
+    }
+
+    [Fact]
     public void The_single_operations_do_what_their_names_say()
     {
         var fakes = new FakeNetworks();

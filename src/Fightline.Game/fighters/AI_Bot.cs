@@ -46,7 +46,7 @@ public sealed partial class AI_Bot : Fighter
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        FighterMotion.KeepOnTheLine(thisTransform);
+        KeepOnTheLine();
         CountDown(ref hTime, dt);
 
         MarkOver(RoundRules.For(powerBar, Side));
@@ -86,7 +86,7 @@ public sealed partial class AI_Bot : Fighter
     public void AI()
     {
         bool towardMinusX = thisTransform.Position.X > player.Transform.Position.X;
-        float d = FighterMotion.ProbeAlongX(Runtime.Physics, thisTransform.Position, towardMinusX);
+        float d = ProbeAlongX(towardMinusX);
         ResetAttack();
         if (d > hit_Distance)
         {

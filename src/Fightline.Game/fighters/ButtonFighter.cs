@@ -47,26 +47,15 @@ public abstract class ButtonFighter : Fighter
         return ButtonRow.Idle;
     }
 
-    /// <summary>"AnimNum" of each row.</summary>
-    public static int CodeOf(ButtonRow row) => row switch
+    static readonly int[] Codes =
     {
-        ButtonRow.BlockDown => MoveCodes.BlockDown,
-        ButtonRow.BlockBack => MoveCodes.BlockBack,
-        ButtonRow.Block => MoveCodes.Block,
-        ButtonRow.BackKick => MoveCodes.BackKick,
-        ButtonRow.ForwardKick => MoveCodes.ForwardKick,
-        ButtonRow.KickForward => MoveCodes.KickForward,
-        ButtonRow.Kick => MoveCodes.Kick,
-        ButtonRow.DownPunch => MoveCodes.DownPunch,
-        ButtonRow.ForwardPunch => MoveCodes.ForwardPunch,
-        ButtonRow.Punch => MoveCodes.Punch,
-        ButtonRow.Combo => MoveCodes.Combo,
-        ButtonRow.WalkForward => MoveCodes.WalkForward,
-        ButtonRow.WalkBackward => MoveCodes.WalkBackward,
-        ButtonRow.Jump => MoveCodes.Jump,
-        ButtonRow.Crouch => MoveCodes.Crouch,
-        _ => MoveCodes.Idle,
+        0, MoveCodes.BlockDown, MoveCodes.BlockBack, MoveCodes.Block, MoveCodes.BackKick, MoveCodes.ForwardKick,
+        MoveCodes.KickForward, MoveCodes.Kick, MoveCodes.DownPunch, MoveCodes.ForwardPunch, MoveCodes.Punch,
+        MoveCodes.Combo, MoveCodes.WalkForward, MoveCodes.WalkBackward, MoveCodes.Jump, MoveCodes.Crouch, MoveCodes.Idle,
     };
+
+    /// <summary>"AnimNum" of each row.</summary>
+    public static int CodeOf(ButtonRow row) => Codes[(int)row];
 
     /// <summary>Rows up to the combo ask for their move on every frame; the later ones only when it changes.</summary>
     public static bool WrittenEveryFrame(ButtonRow row) => row <= ButtonRow.Combo;

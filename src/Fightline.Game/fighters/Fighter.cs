@@ -67,6 +67,15 @@ public abstract class Fighter : Component
         if (spawn != null) thisTransform.Position = spawn.Transform.Position;
     }
 
+    /// <summary>Puts a fighter that fell through the floor back on it and keeps it on the line z = 0.</summary>
+    protected void KeepOnTheLine()
+    {
+        var t = thisTransform;
+        if (t.LocalPosition.Y < -1) t.LocalPosition = t.LocalPosition with { Y = 0 };
+        var p = t.Position;
+        if (p.Z != 0) t.Position = p with { Z = 0 };
+    }
+
     protected static void CountDown(ref float t, float dt)
     {
         if (t > 0) t -= dt;
@@ -119,8 +128,23 @@ public abstract class Fighter : Component
     /// <summary>A struck fighter slides back at this speed while its hit reaction plays.</summary>
     protected const float HitSlideSpeed = 2f;
 
-    protected void FollowCrouch(StateInfo state) =>
-        FighterMotion.FollowCrouch(character, Anim, state.IsName(FighterStates.Crouch), standHeight, standCenter);
+    /// <summary>
+    /// While crouching the body takes the crouch curves' height and centre; once the crouch is over
+    /// it stands up again, so a fighter that crouched once is not left with a low body for the round.
+    /// </summary>
+    protected void FollowCrouch(StateInfo state)
+    {
+        if (state.IsName(FighterStates.Crouch))
+        {
+            character.Height = Anim.GetFloat(AnimParams.ColliderHeight);
+            character.Center = character.Center with { Y = Anim.GetFloat(AnimParams.ColliderCenter) };
+        }
+        else if (character.Height != standHeight || character.Center.Y != standCenter)
+        {
+            character.Height = standHeight;
+            character.Center = character.Center with { Y = standCenter };
+        }
+    }
 
     /// <summary>Gravity while airborne, then the frame's displacement; no gravity and no movement while crouching.</summary>
     protected void FallAndMove(StateInfo state, Vector3 movement, float dt)
@@ -141,7 +165,36 @@ public abstract class Fighter : Component
     {
         if (!character.IsGrounded) return;
         velocity = Vector3.Zero;
-        if (Opponent != null) FighterMotion.Face(thisTransform, Opponent.Transform.Position);
+        if (Opponent != null) Face(Opponent.Transform.Position);
+    }
+
+    /// <summary>Turns about the vertical axis only, so that the forward axis points at the target.</summary>
+    void Face(Vector3 target)
+    {
+        var t = thisTransform;
+        var dir = target - t.Position;
+        if (dir.X * dir.X + dir.Z * dir.Z < 1e-8f) return;
+        t.LookAt(target);
+        var q = t.Rotation;
+        q.X = 0;
+        q.Z = 0;
+        // Our transforms need a unit quaternion; the heading is the same.
+        if (q.Length() > 1e-6f) t.Rotation = Quaternion.Normalize(q);
+    }
+
+    /// <summary>The probe starts this far above the fighter's feet.</summary>
+    public const float ProbeHeight = 4f;
+    public const float ProbeLength = 100f;
+
+    /// <summary>
+    /// Casts along x from <see cref="ProbeHeight"/> above the feet, toward −x when
+    /// <paramref name="towardMinusX"/>; the distance to the first solid collider, or 0 if none.
+    /// </summary>
+    protected float ProbeAlongX(bool towardMinusX)
+    {
+        var origin = thisTransform.Position + new Vector3(0, ProbeHeight, 0);
+        var dir = towardMinusX ? -Vector3.UnitX : Vector3.UnitX;
+        return Runtime.Physics.Raycast(origin, dir, ProbeLength, out float distance) ? distance : 0;
     }
 
     protected void ClearCancel()

@@ -25,7 +25,7 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        FighterMotion.KeepOnTheLine(thisTransform);
+        KeepOnTheLine();
         CountDown(ref time, dt);
         CountDown(ref hTime, dt);
 
@@ -108,7 +108,7 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
     public float GetDistancce(SceneObject obj)
     {
         bool away = thisTransform.LocalPosition.X >= obj.Transform.LocalPosition.X;
-        return FighterMotion.ProbeAlongX(Runtime.Physics, thisTransform.Position, away);
+        return ProbeAlongX(away);
     }
 
     /// <summary>The physical jump toward the opponent, half a second after the jump is asked for.</summary>

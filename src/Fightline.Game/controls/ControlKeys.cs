@@ -3,8 +3,8 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// Keyboard and gamepad hold the on-screen controls like a finger resting on them: arrows or
-/// WASD for the directions, J punch, K kick, L block, I combo. Screen-left and screen-right
+/// Keyboard and gamepad hold the on-screen controls like a finger resting on them, with the keys
+/// of <see cref="ControlTable"/>. Screen-left and screen-right
 /// press Left (walk away) or Right (walk toward) by the side the opponent stands on when the
 /// key goes down, so the keys keep their screen meaning after the fighters change sides.
 /// </summary>
@@ -16,19 +16,21 @@ public sealed class ControlKeys : Component
 
     public override void Start()
     {
-        var input = Input;
-        input.BindHold(Key.Up, () => Up?.gui);
-        input.BindHold(Key.W, () => Up?.gui);
-        input.BindHold(Key.Down, () => Down?.gui);
-        input.BindHold(Key.S, () => Down?.gui);
-        input.BindHold(Key.Left, ScreenLeft);
-        input.BindHold(Key.A, ScreenLeft);
-        input.BindHold(Key.Right, ScreenRight);
-        input.BindHold(Key.D, ScreenRight);
-        input.BindHold(Key.J, () => Punch?.gui);
-        input.BindHold(Key.K, () => Kick?.gui);
-        input.BindHold(Key.L, () => Block?.gui);
-        input.BindHold(Key.I, () => Combo?.gui);
+        foreach (var binding in ControlTable.All)
+        {
+            Func<ScreenElement?> target = binding.Control switch
+            {
+                ControlIcon.Up => () => Up?.gui,
+                ControlIcon.Down => () => Down?.gui,
+                ControlIcon.Left => ScreenLeft,
+                ControlIcon.Right => ScreenRight,
+                ControlIcon.Punch => () => Punch?.gui,
+                ControlIcon.Kick => () => Kick?.gui,
+                ControlIcon.Block => () => Block?.gui,
+                _ => () => Combo?.gui,
+            };
+            foreach (var key in binding.Keys) Input.BindHold(key, target);
+        }
     }
 
     /// <summary>The opponent stands to the right of the player on the screen.</summary>

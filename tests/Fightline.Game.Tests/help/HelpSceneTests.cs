@@ -76,6 +76,30 @@ public class HelpSceneTests
         Assert.Equal(0, help.Host.Runtime.ErrorCount);
     }
 
+    /// <summary>The mouse's finger clicks an on-screen control: down on one frame, up on the next.</summary>
+    static void ClickControl(HeadlessHost host, ControlIcon icon)
+    {
+        var r = host.Find("ControlsRoot")!.Transform.Find(icon.ToString())!.Object.Get<ScreenElement>()!.PixelRect;
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        host.Touch(0, TouchPhase.Began, at);
+        host.Step();
+        host.Touch(0, TouchPhase.Ended, at);
+        host.Step();
+    }
+
+    [Fact]
+    public void All_thirteen_hints_are_completed_with_the_mouse_on_the_buttons()
+    {
+        var help = new Help();
+        for (int step = 0; step < GuidePictures.Hints.Length; step++)
+        {
+            // Two buttons together: the second is clicked while the first's tap still counts.
+            foreach (var icon in GuidePictures.Hints[step].Controls) ClickControl(help.Host, icon);
+            help.Host.Advance(0.8);
+            Assert.True(step + 1 == help.Guide.index, $"step {step} did not advance");
+        }
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(3, 0)]

@@ -42,7 +42,7 @@ public static class DojoRoom
 
         // The floor's front face, where the camera looks below the floor line.
         var edge = scene.Create("Floor Edge", new Vector3(0, -5, FloorFront), room);
-        edge.Add(new MeshRenderer(EdgeMesh, new Material(Wood.Scale(0.8f)) { Gloss = 0.2f }));
+        edge.Add(new MeshRenderer(EdgeMesh, new Material(Rgba.Hex(0x8a6248), Pictures.PillarWood) { TextureScale = new Vector2(24, 1), Gloss = 0.2f }));
         Part(scene, room, "Floor Trim", TrimMesh, new Vector3(0, -0.15f, FloorFront), WoodLight, gloss: 0.6f);
 
         var wall = scene.Create("Paper Screens", new Vector3(0, 13, BackWall), room);

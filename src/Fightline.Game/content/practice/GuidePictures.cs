@@ -78,20 +78,20 @@ public static class GuidePictures
     }
 
     /// <summary>The note beside the last hint: in a fight the combo waits for seven landed hits.</summary>
-    public static readonly Texture combo_Tex = new("guide combo note", 250, 128, p =>
+    public static readonly Texture combo_Tex = new("guide combo note", 264, 128, p =>
     {
         float w = p.Width, h = p.Height;
         p.RoundedRectGradient(0, 0, w, h, 18, Rgba.Hex(0x5a3a08), Rgba.Hex(0x2a1a04), Gold, 3);
         p.RadialGradient(46, h / 2, 52, Rgba.Hex(0xffd050, 0.8f), Rgba.Hex(0xffd050, 0));
         p.Picture(ControlPictures.For(ControlIcon.Combo).Normal, 10, h / 2 - 36, 72, 72);
-        p.Text("In a fight it", 90, 16, 21, Paper);
-        p.Text("lights up after", 90, 42, 21, Paper);
-        p.Text("7 landed hits", 90, 68, 21, Gold);
-        p.Text("Open here", 90, 94, 18, Soft);
+        p.Text("In a fight it", 90, 16, 20, Paper);
+        p.Text("lights up after", 90, 42, 20, Paper);
+        p.Text("7 landed hits", 90, 68, 20, Gold);
+        p.Text("Always lit here", 90, 96, 17, Soft);
     });
 
     /// <summary>Shown once every hint is done.</summary>
-    public static readonly Texture Done = new("guide done", 470, 190, p =>
+    public static readonly Texture Done = new("guide done", 540, 190, p =>
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 24, Rgba.Hex(0x000000, 0.45f));
@@ -142,8 +142,8 @@ public static class GuidePictures
         float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint), PadWidth(hint)) + Margin;
         float title = 78 + hint.Title.Length * TitleSize * 0.64f + Margin;
         float w = MathF.Max(right, title);
-        if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 250 + 16);
-        return ((int)MathF.Ceiling(w), 232);
+        if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 264 + 16);
+        return ((int)MathF.Ceiling(w), hint.Controls.Length > 1 ? 244 : 222);
     }
 
     static void PaintHint(IPainter p, int step, Hint hint)
@@ -166,6 +166,9 @@ public static class GuidePictures
             p.Picture(ControlPictures.For(hint.Controls[i]).Normal, x, y, Icon, Icon);
             x += Icon + Plus;
         }
+
+        if (hint.Controls.Length > 1)
+            p.Text("Hold both, or tap one right after the other", w / 2, 206, 17, Soft, TextAlign.Center);
 
         // The keys and pad buttons bound to them.
         float bx = BindingsLeft(hint);

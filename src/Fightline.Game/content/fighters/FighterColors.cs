@@ -12,7 +12,7 @@ public static class FighterColors
 
     public static readonly Rgba[] Colours =
     {
-        Rgba.Hex(0xf2c41c), Rgba.Hex(0x2a62d8), Rgba.Hex(0x2f9a3e), Rgba.Hex(0xc8242c), Rgba.Hex(0xf0781e), Rgba.Hex(0xb8bec8),
+        Rgba.Hex(0xf2c41c), Rgba.Hex(0x2a62d8), Rgba.Hex(0x2f9a3e), Rgba.Hex(0xc8242c), Rgba.Hex(0xf0781e), Rgba.Hex(0xa9b1bd),
     };
 
     public static int Count => Names.Length;

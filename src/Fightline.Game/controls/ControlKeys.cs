@@ -3,8 +3,8 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// Keyboard and gamepad hold the on-screen controls like a finger resting on them, with the keys
-/// of <see cref="ControlTable"/>. Screen-left and screen-right
+/// Keyboard and gamepad hold the on-screen controls like a finger resting on them, by the rows of
+/// the control table. Screen-left and screen-right
 /// press Left (walk away) or Right (walk toward) by the side the opponent stands on when the
 /// key goes down, so the keys keep their screen meaning after the fighters change sides.
 /// </summary>
@@ -16,21 +16,20 @@ public sealed class ControlKeys : Component
 
     public override void Start()
     {
-        foreach (var binding in ControlTable.All)
-        {
-            Func<ScreenElement?> target = binding.Control switch
-            {
-                ControlIcon.Up => () => Up?.gui,
-                ControlIcon.Down => () => Down?.gui,
-                ControlIcon.Left => ScreenLeft,
-                ControlIcon.Right => ScreenRight,
-                ControlIcon.Punch => () => Punch?.gui,
-                ControlIcon.Kick => () => Kick?.gui,
-                ControlIcon.Block => () => Block?.gui,
-                _ => () => Combo?.gui,
-            };
-            foreach (var key in binding.Keys) Input.BindHold(key, target);
-        }
+        var t = ControlTable.Current;
+        Bind(t[ControlAction.Up], () => Up?.gui);
+        Bind(t[ControlAction.Down], () => Down?.gui);
+        Bind(t[ControlAction.Left], ScreenLeft);
+        Bind(t[ControlAction.Right], ScreenRight);
+        Bind(t[ControlAction.Punch], () => Punch?.gui);
+        Bind(t[ControlAction.Kick], () => Kick?.gui);
+        Bind(t[ControlAction.Block], () => Block?.gui);
+        Bind(t[ControlAction.Combo], () => Combo?.gui);
+    }
+
+    void Bind(ControlBinding row, Func<ScreenElement?> target)
+    {
+        foreach (var key in row.Keys) Input.BindHold(key, target);
     }
 
     /// <summary>The opponent stands to the right of the player on the screen.</summary>

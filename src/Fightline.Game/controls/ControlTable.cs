@@ -2,29 +2,53 @@ using Fightline.Engine;
 
 namespace Fightline.Game;
 
-/// <summary>A gamepad input, by its place on the pad: the four directions and the four face buttons.</summary>
-public enum PadButton { Up, Down, Left, Right, FaceBottom, FaceRight, FaceLeft, FaceTop }
+/// <summary>What a row of the control table does.</summary>
+public enum ControlAction { Up, Down, Left, Right, Punch, Kick, Block, Combo }
 
-/// <summary>An on-screen control and what holds it: its keyboard keys and its gamepad button.</summary>
-public sealed record ControlBinding(ControlIcon Control, Key[] Keys, PadButton Pad);
+/// <summary>A row of the control table: a control with its keyboard keys and gamepad buttons.</summary>
+public sealed class ControlBinding
+{
+    public ControlAction Action;
+    public Key[] Keys = Array.Empty<Key>();
+    public PadButton[] Buttons = Array.Empty<PadButton>();
+}
 
 /// <summary>
-/// The keys and pad buttons of the eight on-screen controls, as the game binds them. For Left and
-/// Right the keys are the screen's: they press the walk toward the side they point to.
+/// The keys and pad buttons of the eight on-screen controls, as the game binds them. Left and
+/// Right are screen directions: they walk away from or toward the opponent by its side.
 /// </summary>
-public static class ControlTable
+public sealed class ControlTable
 {
-    public static readonly ControlBinding[] All =
-    {
-        new(ControlIcon.Up, new[] { Key.Up, Key.W }, PadButton.Up),
-        new(ControlIcon.Down, new[] { Key.Down, Key.S }, PadButton.Down),
-        new(ControlIcon.Left, new[] { Key.Left, Key.A }, PadButton.Left),
-        new(ControlIcon.Right, new[] { Key.Right, Key.D }, PadButton.Right),
-        new(ControlIcon.Punch, new[] { Key.J }, PadButton.FaceBottom),
-        new(ControlIcon.Kick, new[] { Key.K }, PadButton.FaceRight),
-        new(ControlIcon.Block, new[] { Key.L }, PadButton.FaceLeft),
-        new(ControlIcon.Combo, new[] { Key.I }, PadButton.FaceTop),
-    };
+    /// <summary>The table in force.</summary>
+    public static ControlTable Current = Default();
 
-    public static ControlBinding For(ControlIcon control) => All[(int)control];
+    public readonly List<ControlBinding> Rows;
+
+    public ControlTable(List<ControlBinding> rows) => Rows = rows;
+
+    /// <summary>The row of an action; every table has one row per action.</summary>
+    public ControlBinding this[ControlAction action]
+    {
+        get
+        {
+            for (int i = 0; i < Rows.Count; i++)
+                if (Rows[i].Action == action) return Rows[i];
+            throw new KeyNotFoundException($"the control table has no row for {action}");
+        }
+    }
+
+    public static ControlTable Default() => new(new List<ControlBinding>
+    {
+        Row(ControlAction.Up, new[] { Key.Up, Key.W }, PadButton.DPadUp, PadButton.StickUp),
+        Row(ControlAction.Down, new[] { Key.Down, Key.S }, PadButton.DPadDown, PadButton.StickDown),
+        Row(ControlAction.Left, new[] { Key.Left, Key.A }, PadButton.DPadLeft, PadButton.StickLeft),
+        Row(ControlAction.Right, new[] { Key.Right, Key.D }, PadButton.DPadRight, PadButton.StickRight),
+        Row(ControlAction.Punch, new[] { Key.J }, PadButton.FaceSouth),
+        Row(ControlAction.Kick, new[] { Key.K }, PadButton.FaceEast),
+        Row(ControlAction.Block, new[] { Key.L }, PadButton.FaceWest),
+        Row(ControlAction.Combo, new[] { Key.I }, PadButton.FaceNorth),
+    });
+
+    static ControlBinding Row(ControlAction action, Key[] keys, params PadButton[] buttons) =>
+        new() { Action = action, Keys = keys, Buttons = buttons };
 }

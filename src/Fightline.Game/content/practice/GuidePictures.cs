@@ -6,7 +6,7 @@ namespace Fightline.Game;
 /// <summary>
 /// The guide's pictures: the heading, the skip button, the combo note and one hint per step. Each
 /// hint names the move and shows what to press: the on-screen buttons, then the keyboard keys and
-/// the pad buttons bound to them in <see cref="ControlTable"/>.
+/// the pad buttons bound to them in the control table.
 /// </summary>
 public static class GuidePictures
 {
@@ -113,7 +113,7 @@ public static class GuidePictures
         {
             int step = i;
             var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1);
-            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, Hints[step]));
+            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, ControlTable.Current));
         }
         return all;
     }
@@ -127,7 +127,7 @@ public static class GuidePictures
         float w = 0;
         foreach (var c in hint.Controls)
         {
-            int n = ControlTable.For(c).Keys.Length;
+            int n = Binding(ControlTable.Current, c).Keys.Length;
             w += n * Cap + (n - 1) * CapSlash;
         }
         return w + (hint.Controls.Length - 1) * Plus;
@@ -146,8 +146,10 @@ public static class GuidePictures
         return ((int)MathF.Ceiling(w), hint.Controls.Length > 1 ? 244 : 222);
     }
 
-    static void PaintHint(IPainter p, int step, Hint hint)
+    /// <summary>Paints the hint of <paramref name="step"/> with the keys and buttons of <paramref name="table"/>.</summary>
+    public static void PaintHint(IPainter p, int step, ControlTable table)
     {
+        var hint = Hints[step];
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 24, Rgba.Hex(0x000000, 0.45f));
         p.RoundedRectGradient(0, 0, w - 6, h - 10, 22, Rgba.Hex(0x2e2a48, 0.96f), Rgba.Hex(0x12101e, 0.96f), Gold, 3);
@@ -177,7 +179,8 @@ public static class GuidePictures
         float kx = bx + 62, px = bx + 62;
         for (int i = 0; i < hint.Controls.Length; i++)
         {
-            var binding = ControlTable.For(hint.Controls[i]);
+            var icon = hint.Controls[i];
+            var binding = Binding(table, icon);
             if (i > 0)
             {
                 PlusSign(p, kx + Plus / 2, 110);
@@ -195,10 +198,23 @@ public static class GuidePictures
                 KeyCap(p, kx, 90, binding.Keys[k]);
                 kx += Cap;
             }
-            PadPicture(p, px, 154, binding.Pad, binding.Control <= ControlIcon.Right ? Rgba.White : ControlPictures.ColourOf(binding.Control));
+            PadPicture(p, px, 154, binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None, icon <= ControlIcon.Right ? Rgba.White : ControlPictures.ColourOf(icon));
             px += PadSize;
         }
     }
+
+    /// <summary>The row of the control table that holds an on-screen control.</summary>
+    static ControlBinding Binding(ControlTable table, ControlIcon icon) => table[icon switch
+    {
+        ControlIcon.Up => ControlAction.Up,
+        ControlIcon.Down => ControlAction.Down,
+        ControlIcon.Left => ControlAction.Left,
+        ControlIcon.Right => ControlAction.Right,
+        ControlIcon.Punch => ControlAction.Punch,
+        ControlIcon.Kick => ControlAction.Kick,
+        ControlIcon.Block => ControlAction.Block,
+        _ => ControlAction.Combo,
+    }];
 
     static void PlusSign(IPainter p, float cx, float cy)
     {
@@ -234,27 +250,27 @@ public static class GuidePictures
         float c = PadSize / 2, cx = x + c, cy = y + c;
         p.Ellipse(cx, cy, c, c, Rgba.Hex(0x1a1828), Rgba.Hex(0x6a66a0), 2);
         var dim = Rgba.Hex(0x4a4670);
-        if (pad <= PadButton.Right)
+        if (pad is >= PadButton.DPadUp and <= PadButton.DPadRight)
         {
             p.RoundedRect(cx - 7, cy - 19, 14, 38, 3, dim);
             p.RoundedRect(cx - 19, cy - 7, 38, 14, 3, dim);
-            var (ax, ay, aw, ah) = pad switch
+            var (ax, ay) = pad switch
             {
-                PadButton.Up => (cx - 7, cy - 19, 14f, 14f),
-                PadButton.Down => (cx - 7, cy + 5, 14f, 14f),
-                PadButton.Left => (cx - 19, cy - 7, 14f, 14f),
-                _ => (cx + 5, cy - 7, 14f, 14f),
+                PadButton.DPadUp => (cx - 7, cy - 19),
+                PadButton.DPadDown => (cx - 7, cy + 5),
+                PadButton.DPadLeft => (cx - 19, cy - 7),
+                _ => (cx + 5, cy - 7),
             };
-            p.RoundedRect(ax, ay, aw, ah, 3, Rgba.White);
+            p.RoundedRect(ax, ay, 14, 14, 3, Rgba.White);
             return;
         }
-        for (var b = PadButton.FaceBottom; b <= PadButton.FaceTop; b++)
+        for (var b = PadButton.FaceSouth; b <= PadButton.FaceNorth; b++)
         {
             var (dx, dy) = b switch
             {
-                PadButton.FaceBottom => (0f, 12f),
-                PadButton.FaceRight => (12f, 0f),
-                PadButton.FaceLeft => (-12f, 0f),
+                PadButton.FaceSouth => (0f, 12f),
+                PadButton.FaceEast => (12f, 0f),
+                PadButton.FaceWest => (-12f, 0f),
                 _ => (0f, -12f),
             };
             p.Ellipse(cx + dx, cy + dy, 7, 7, b == pad ? lit : dim, b == pad ? Rgba.White : default, b == pad ? 2 : 0);

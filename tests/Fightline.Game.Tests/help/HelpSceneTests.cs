@@ -265,10 +265,14 @@ public class HelpSceneTests
     [Fact]
     public void The_help_scene_allocates_nothing_per_frame_after_its_warm_up()
     {
+        AllocationCount.AssertExact();
         var help = new Help();
         help.Host.Advance(3);
         long worst = 0;
         for (int round = 0; round < 2; round++)
+        {
+            // Each round walks every hint again; the first only warms up every path.
+            help.Guide.index = 0;
             foreach (var keys in StepKeys)
             {
                 foreach (var k in keys) help.Host.Press(k);
@@ -276,6 +280,8 @@ public class HelpSceneTests
                 foreach (var k in keys) help.Host.Release(k);
                 for (int f = 0; f < 40; f++) worst = Math.Max(worst, Measure(help.Host, round));
             }
+            Assert.Equal(13, help.Guide.index);
+        }
         Assert.Equal(0, worst);
     }
 

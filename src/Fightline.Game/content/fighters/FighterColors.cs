@@ -12,7 +12,7 @@ public static class FighterColors
 
     public static readonly Rgba[] Colours =
     {
-        Rgba.Hex(0xf2c41c), Rgba.Hex(0x2a62d8), Rgba.Hex(0x2f9a3e), Rgba.Hex(0xc8242c), Rgba.Hex(0xf0781e), Rgba.Hex(0xa9b1bd),
+        Rgba.Hex(0xf2c21a), Rgba.Hex(0x2459d0), Rgba.Hex(0x2a9a3a), Rgba.Hex(0xc81e1e), Rgba.Hex(0xf07a1a), Rgba.Hex(0xb8c0cc),
     };
 
     public static int Count => Names.Length;

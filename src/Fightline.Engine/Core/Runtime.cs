@@ -172,6 +172,7 @@ public sealed class Runtime
             Guard(c, static c => c.OnGui(c.Runtime.Gui));
         }
         Gui.EndPass();
+        Input.KeysToGui = Gui.HasFocusables;
     }
 
     /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>

@@ -94,16 +94,17 @@ public sealed partial class Gui
     /// <summary>
     /// True on the pass where a press that began inside is released inside, or where the confirm
     /// key (Enter, Space, pad A) goes down while the button holds the focus, or its
-    /// <paramref name="shortcut"/> key goes down. A button is focusable unless told otherwise.
+    /// <paramref name="shortcut"/> key goes down. A button is focusable unless told otherwise; a
+    /// <paramref name="preferred"/> one takes the focus when its screen appears instead of the first.
     /// </summary>
-    public bool Button(Rect r, GuiStyle? style = null, string? text = null, bool focusable = true, Key shortcut = Key.None)
+    public bool Button(Rect r, GuiStyle? style = null, string? text = null, bool focusable = true, Key shortcut = Key.None, bool preferred = false)
     {
         style ??= Skin.Button;
         var screen = ToScreen(r);
         var visible = screen.Intersect(clip);
         bool inside = !visible.IsEmpty && visible.Contains(pointer);
         bool pressedHere = pressActive && visible.Contains(pressOrigin);
-        bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut);
+        bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred);
         var state = (inside && pressedHere && pointerHeld) || (focused && confirmHeld) ? GuiState.Pressed
             : inside || focused ? GuiState.Hover : GuiState.Normal;
         commands.Add(new GuiCommand(GuiCommandKind.Button, screen, clip, null, text, style, state, Color, ToCanvas(r), focused));

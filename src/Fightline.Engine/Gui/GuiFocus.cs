@@ -5,8 +5,9 @@ namespace Fightline.Engine;
 /// <summary>
 /// Keyboard and pad focus over the buttons a pass draws, in the order drawn. Arrow keys move it to
 /// the nearest button that way, Tab and Shift+Tab to the next and previous; Enter, Space or pad A
-/// press the focused button. A button the player has not chosen (by key or by moving the mouse
-/// over it) leaves the focus on the first button drawn, so a screen that appears starts there.
+/// press the focused button. Until the player chooses a button (by key or by moving the mouse
+/// over it) the focus rests on the screen's first button, or on the one it prefers, so a screen
+/// that appears starts there. A chosen button that changes its look in place (a toggle) keeps it.
 /// </summary>
 public sealed partial class Gui
 {
@@ -19,6 +20,7 @@ public sealed partial class Gui
         public int Ordinal;
         public Rect Screen;
         public Key Shortcut;
+        public bool Preferred;
     }
 
     Slot[] drawn = new Slot[MaxFocusable], last = new Slot[MaxFocusable];
@@ -27,6 +29,7 @@ public sealed partial class Gui
     GuiStyle? focusStyle;
     string? focusText;
     int focusOrdinal;
+    Rect focusRect;
     bool focusChosen, focusSeen;
     bool confirmPressed, confirmHeld;
     Vector2 lastPointer;
@@ -111,18 +114,23 @@ public sealed partial class Gui
         focusStyle = s.Style;
         focusText = s.Text;
         focusOrdinal = s.Ordinal;
+        focusRect = s.Screen;
     }
 
     /// <summary>Records a visible focusable button; true when it holds the focus.</summary>
-    bool TakeFocusSlot(GuiStyle style, string? text, Rect visible, Key shortcut)
+    bool TakeFocusSlot(GuiStyle style, string? text, Rect visible, Key shortcut, bool preferred)
     {
         if (drawnCount == drawn.Length) return false;
         int ordinal = 0;
         for (int i = 0; i < drawnCount; i++)
             if (ReferenceEquals(drawn[i].Style, style) && string.Equals(drawn[i].Text, text, StringComparison.Ordinal)) ordinal++;
-        drawn[drawnCount++] = new Slot { Style = style, Text = text, Ordinal = ordinal, Screen = visible, Shortcut = shortcut };
+        drawn[drawnCount++] = new Slot { Style = style, Text = text, Ordinal = ordinal, Screen = visible, Shortcut = shortcut, Preferred = preferred };
         bool focused = focusStyle != null && Same(drawn[drawnCount - 1], focusStyle, focusText, focusOrdinal);
-        if (focused) focusSeen = true;
+        if (focused)
+        {
+            focusSeen = true;
+            focusRect = visible;
+        }
         return focused;
     }
 
@@ -130,11 +138,25 @@ public sealed partial class Gui
 
     void EndFocus()
     {
-        // A chosen button that is gone hands the focus back to the screen's first button.
-        if (!focusSeen) focusChosen = false;
+        if (focusChosen && !focusSeen)
+        {
+            // A chosen button drawn in another style at the same place keeps the focus; one that is
+            // gone hands it back to the screen.
+            focusChosen = false;
+            for (int i = 0; i < drawnCount; i++)
+                if (drawn[i].Screen == focusRect)
+                {
+                    Focus(drawn[i]);
+                    focusChosen = true;
+                    break;
+                }
+        }
         if (!focusChosen)
         {
-            if (drawnCount > 0) Focus(drawn[0]);
+            int start = 0;
+            for (int i = 0; i < drawnCount; i++)
+                if (drawn[i].Preferred) { start = i; break; }
+            if (drawnCount > 0) Focus(drawn[start]);
             else focusStyle = null;
         }
         (drawn, last) = (last, drawn);

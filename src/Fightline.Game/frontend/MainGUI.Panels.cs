@@ -203,7 +203,8 @@ public sealed partial class MainGUI
         g.BeginGroup(new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400));
         if (quit_Tex != null) g.DrawTexture(new Rect(0, 0, qw, quit_Tex.Height), quit_Tex);
         if (g.Button(new Rect(qw / 2 - 254, 200, 224, 72), yesStyle)) Runtime.Quit();
-        if (g.Button(new Rect(qw / 2 + 30, 200, 224, 72), noStyle)) Quit_bool = false;
+        // "No" takes the focus, so that a stray Enter does not end the game.
+        if (g.Button(new Rect(qw / 2 + 30, 200, 224, 72), noStyle, preferred: true)) Quit_bool = false;
         g.EndGroup();
     }
 }

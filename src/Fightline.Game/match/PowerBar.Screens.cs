@@ -74,7 +74,7 @@ public sealed partial class PowerBar
             ClearPref();
             Runtime.ReloadScene();
         }
-        if (g.Button(new Rect(halfW + 140, ph - 180, 146, 66), resumeStyle))
+        if (g.Button(new Rect(halfW + 140, ph - 180, 146, 66), resumeStyle, preferred: true))
         {
             pause_bool = false;
             Time.TimeScale = 1f;

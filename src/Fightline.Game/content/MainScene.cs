@@ -115,8 +115,9 @@ public static class MainScene
 
         var stage = scene.Create("Stage", new Vector3(-1.5f, StageTop / 2, 0.8f));
         stage.Add(new MeshRenderer(Shapes.Box(new Vector3(10, StageTop, 4.4f)), new Material(Rgba.Hex(0x9a6a4a), FloorBoards) { Gloss = 0.15f, TextureScale = new Vector2(3, 2) }));
-        var trim = scene.Create("Stage Trim", new Vector3(-1.5f, StageTop + 0.02f, 0.8f));
-        trim.Add(new MeshRenderer(Shapes.Box(new Vector3(10.1f, 0.05f, 4.5f)), new Material(Rgba.Hex(0xd9a048)) { Gloss = 0.8f }));
+        // A gilded edge along the front of the stage.
+        var trim = scene.Create("Stage Trim", new Vector3(-1.5f, StageTop - 0.02f, 0.8f + 2.2f));
+        trim.Add(new MeshRenderer(Shapes.Box(new Vector3(10.04f, 0.08f, 0.08f)), new Material(Rgba.Hex(0xd9a048)) { Gloss = 0.8f }));
         var spot = scene.Create("Spotlight", MainGUI.FrontSpot + new Vector3(0, 0.03f, 0));
         spot.Add(new MeshRenderer(Shapes.Plane(3.2f, 2.2f), new Material(Rgba.Hex(0xffc070, 0.55f), Pictures.Glow) { Unlit = true, Additive = true }));
 

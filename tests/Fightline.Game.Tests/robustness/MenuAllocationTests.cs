@@ -33,6 +33,7 @@ public class MenuAllocationTests
     [Fact]
     public void Walking_through_the_menu_allocates_nothing_per_frame()
     {
+        AllocationCount.AssertExact();
         Play();
         var (measured, faults) = Play();
         Assert.True(measured > 500, $"only {measured} frames measured");

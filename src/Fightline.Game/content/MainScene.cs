@@ -99,6 +99,7 @@ public static class MainScene
         rig.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.32f);
         var shadow = scene.Create("Shadow", new Vector3(0, 0.01f, 0), stand);
         shadow.Add(new MeshRenderer(Shapes.Plane(1.6f, 1.1f), new Material(Rgba.White, ContactShadow) { Unlit = true }));
+        stand.Add(new MenuGreeting { anim = rig.Animation, spot = MainGUI.FrontSpot });
         // The outfit shows its cloth's own colour, as the colour buttons choose it.
         if (rig.Outfit != null && look == FighterLook.Player) rig.Outfit.Color = Rgba.White;
         outfit = rig.Model.Transform.FindDeep("Hips")!.Object;

@@ -48,4 +48,19 @@ public class MenuTraceTests
         Assert.Equal("Back", colours.GetProperty("focus").GetString());
         Assert.Equal(JsonValueKind.Null, JsonDocument.Parse(lines[0]).RootElement.GetProperty("focus").ValueKind);
     }
+
+    [Fact]
+    public void Yes_in_the_quit_dialog_ends_the_program_with_the_settings_written()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("quit.txt");
+        File.WriteAllText(script, "1.2 tap down\n1.4 tap left\n1.6 tap space\n2.0 tap escape\n2.4 tap left\n2.7 tap enter\n");
+        var trace = dir.File("t.jsonl");
+        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--scene", "Main", "--seconds", "20", "--input", script, "--trace", trace });
+        Assert.True(r.ExitCode == 0, r.Err);
+        // It ended on the frame that pressed "Yes", long before its time was up.
+        Assert.InRange(File.ReadAllLines(trace).Length, 160, 170);
+        var saved = File.ReadAllText(Path.Combine(dir.Path, "fightline", "store.json"));
+        Assert.Contains("\"Music\": 0", saved.Replace("\"Music\":0", "\"Music\": 0"));
+    }
 }

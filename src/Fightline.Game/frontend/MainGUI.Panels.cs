@@ -109,7 +109,8 @@ public sealed partial class MainGUI
         g.BeginGroup(new Rect(name_position, 150, Swidth, Sheight));
         g.BeginGroup(new Rect(-100, 0, 600, 700));
         if (Color_Text != null) g.DrawTexture(new Rect(300 - Color_Text.Width / 2, 0, Color_Text.Width, Color_Text.Height), Color_Text);
-        if (g.Button(new Rect(157, 370, 287, 72), nextStyle))
+        // "Next" takes the focus as soon as it shows, though colour buttons slide in before it.
+        if (g.Button(new Rect(157, 370, 287, 72), nextStyle, preferred: true))
         {
             opponent_ = true;
             int old = index;

@@ -192,6 +192,7 @@ public sealed class Runtime
         }
         Overlays.OnGui(Gui);
         Gui.EndPass();
+        Input.KeysToGui = Gui.HasFocusables;
     }
 
     /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>

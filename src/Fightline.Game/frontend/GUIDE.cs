@@ -39,7 +39,7 @@ public sealed class GUIDE : Component, ITraceFields
         GuiCanvas.AutoResize(g, Swidth, Sheight);
         if (HowToPlay != null) g.DrawTexture(new Rect(20, 20, HowToPlay.Width, HowToPlay.Height), HowToPlay);
         int bw = B_Skip?.Width ?? 0, bh = B_Skip?.Height ?? 0;
-        if (g.Button(new Rect(Swidth - bw - 30, 60, bw, bh), gui_Skip)) Runtime.LoadScene(SceneNames.Main);
+        if (g.Button(new Rect(Swidth - bw - 30, 60, bw, bh), gui_Skip, sharesKeys: true)) Runtime.LoadScene(SceneNames.Main);
         if (index >= 0 && index <= LastStep) Picture(g, index < Hint_Tex.Length ? Hint_Tex[index] : null, 20, 250);
         if (index == LastStep) Picture(g, combo_Tex, 295, 350);
         if (index > LastStep) Picture(g, Done_Tex, 20, 250);

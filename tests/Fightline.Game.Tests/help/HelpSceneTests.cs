@@ -206,6 +206,19 @@ public class HelpSceneTests
         byClick.Host.Click(1280 - 30 - skip.Width / 2f, 60 + skip.Height / 2f);
         byClick.Host.Step(3);
         Assert.Equal(SceneNames.Main, byClick.Host.SceneName);
+
+        // By the focus: the arrows stay the fighter's, Tab reaches Skip and Enter presses it.
+        var byFocus = new Help();
+        byFocus.Guide.index = step;
+        byFocus.Host.Step();
+        byFocus.Host.Tap(Key.Enter);
+        byFocus.Host.Step(3);
+        Assert.Equal(SceneNames.Testing, byFocus.Host.SceneName);
+        byFocus.Host.Tap(Key.Tab);
+        byFocus.Host.Step();
+        byFocus.Host.Tap(Key.Enter);
+        byFocus.Host.Step(3);
+        Assert.Equal(SceneNames.Main, byFocus.Host.SceneName);
     }
 
     [Fact]

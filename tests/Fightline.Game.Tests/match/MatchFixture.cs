@@ -28,7 +28,7 @@ public static class MatchFixture
         return r;
     }
 
-    static void Build(Scene scene, int opponent, float timer)
+    internal static void Build(Scene scene, int opponent, float timer)
     {
         var camera = scene.Create("Main Camera", new Vector3(0, 9, 51));
         camera.Add(new Camera());

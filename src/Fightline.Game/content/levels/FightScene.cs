@@ -25,6 +25,7 @@ public static class FightScene
 
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);
+        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = MenuPictures.OutfitColors });
         var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, FightArenas.LookOf(opponent));
 
         var camera = BuildCamera(scene, player, bot);

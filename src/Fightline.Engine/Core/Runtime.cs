@@ -95,7 +95,7 @@ public sealed class Runtime
         Input.Read();
         Time.Advance(realDelta);
         float dt = Time.DeltaTime;
-        s.Routines.Frame = Time.FrameCount;
+        s.Routines.Frame = s.DelayedCalls.Frame = Time.FrameCount;
 
         RunStarts(s);
 

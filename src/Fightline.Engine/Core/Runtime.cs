@@ -203,6 +203,7 @@ public sealed class Runtime
             scene.Teardown();
         }
         Input.ClearBindings();
+        Gui.SceneLoaded();
         Physics.SceneLoaded();
         Time.SceneLoaded();
         physicsAccumulator = 0;

@@ -53,6 +53,9 @@ public sealed class Gui
         Color = Rgba.White;
     }
 
+    /// <summary>A scene load ends the press in progress: its release presses nothing in the new scene.</summary>
+    internal void SceneLoaded() => pressActive = false;
+
     internal void EndPass()
     {
         if (releasedThisPass || !pointerHeld) pressActive = false;

@@ -112,7 +112,7 @@ public static class WindowHost
         readonly Log log;
         bool showColliders;
         int drawFailures;
-        long lastFrame;
+        readonly FrameClock clock = new();
         int paceFrames;
         double paceSeconds;
         bool paced;
@@ -133,7 +133,7 @@ public static class WindowHost
 
         public int Run()
         {
-            lastFrame = 0;
+            clock.Restart();
             int loads = rt.LoadCount;
             while (!Raylib.WindowShouldClose())
             {
@@ -143,7 +143,7 @@ public static class WindowHost
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
-                    lastFrame = 0;
+                    clock.Restart();
                     continue;
                 }
                 device?.SetPaused(false);
@@ -170,9 +170,7 @@ public static class WindowHost
 
         float FrameTime()
         {
-            long now = Stopwatch.GetTimestamp();
-            float dt = lastFrame == 0 ? Time.FixedStepLength : (float)((now - lastFrame) / (double)Stopwatch.Frequency);
-            lastFrame = now;
+            float dt = clock.Next(Stopwatch.GetTimestamp());
             if (!paced && options.Bench == null) Pace(dt);
             return dt;
         }
@@ -208,7 +206,9 @@ public static class WindowHost
             Raylib.ClearBackground(Opaque(scene.Lighting.Background));
             try
             {
+                long p0 = Stopwatch.GetTimestamp();
                 renderer.PaintPictures(scene);
+                clock.Exclude(Stopwatch.GetTimestamp() - p0);
                 if (renderer.Begin(scene, w, h))
                 {
                     try
@@ -234,6 +234,9 @@ public static class WindowHost
             long t3 = Stopwatch.GetTimestamp();
             try
             {
+                long p1 = Stopwatch.GetTimestamp();
+                gui.PaintPictures(rt.Gui.Commands);
+                clock.Exclude(Stopwatch.GetTimestamp() - p1);
                 gui.DrawCommands(rt.Gui.Commands);
             }
             catch (Exception e)
@@ -249,8 +252,12 @@ public static class WindowHost
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
+            int loads = rt.LoadCount;
             rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
+            // Loading a scene and painting pictures the first time they show are not play: their
+            // time stays out of the next frame's step.
+            if (rt.LoadCount != loads) clock.Exclude(t5 - t4);
             run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc, renderer.DrawCalls);
             if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
             return last;

@@ -66,7 +66,8 @@ public sealed class GuiRenderer
         }
     }
 
-    public void DrawCommands(IReadOnlyList<GuiCommand> commands)
+    /// <summary>Paints the pictures of the commands not yet painted (<see cref="DrawCommands"/> does it too).</summary>
+    public void PaintPictures(IReadOnlyList<GuiCommand> commands)
     {
         for (int i = 0; i < commands.Count; i++)
         {
@@ -77,6 +78,11 @@ public sealed class GuiRenderer
             cache.Want(s.LookFor(c.State).Background);
         }
         cache.PaintWanted();
+    }
+
+    public void DrawCommands(IReadOnlyList<GuiCommand> commands)
+    {
+        PaintPictures(commands);
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];

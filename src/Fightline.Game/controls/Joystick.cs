@@ -159,11 +159,21 @@ public sealed class Joystick : Component
         if (lastFingerId == fingerId) ResetJoystick();
     }
 
+    /// <summary>
+    /// A disabled control counts nothing and lets go of its finger: a count or a hold left from
+    /// before would press it on its own once it is enabled again. A finger still on it then
+    /// presses it anew.
+    /// </summary>
     protected override void OnEnabledChanged()
     {
-        if (gui == null) return;
-        if (!Enabled) { if (Locked_Tex != null) gui.Texture = Locked_Tex; }
-        else gui.Texture = lastFingerId != -1 ? Hover_Tex : Normal_Tex;
+        if (Enabled)
+        {
+            if (gui != null) gui.Texture = Normal_Tex;
+            return;
+        }
+        tapCount = 0;
+        tapTimeWindow = 0;
+        ResetJoystick();
     }
 
     /// <summary>The controls of one scene; kept per scene so no list outlives its scene.</summary>

@@ -66,7 +66,7 @@ public static class WindowHost
         var gui = new GuiRenderer(cache, new TextCache(font));
 
         DesktopInput? input = null;
-        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s), out var error);
+        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true), out var error);
         if (run == null)
         {
             Console.Error.WriteLine($"fightline: {error}");
@@ -81,6 +81,7 @@ public static class WindowHost
             var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log);
             exit = loop.Run();
         }
+        input?.Dispose();
         device?.Close();
         Raylib.CloseWindow();
         return exit;
@@ -191,8 +192,11 @@ public static class WindowHost
         bool Frame(out bool shotFailed)
         {
             shotFailed = false;
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            input.Poll(h, Raylib.IsWindowFocused());
+            int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
+            var view = GameView.Fit(windowW, windowH);
+            int w = view.Width, h = view.Height;
+            input.Poll(view, Raylib.IsWindowFocused());
             run.BeforeFrame(w, h);
             float dt = FrameTime();
 
@@ -203,7 +207,11 @@ public static class WindowHost
 
             var scene = rt.Scene;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Opaque(scene.Lighting.Background));
+            var background = Opaque(scene.Lighting.Background);
+            bool bars = !view.Fills(windowW, windowH);
+            Raylib.ClearBackground(bars ? Color.Black : background);
+            view.Begin(windowH);
+            if (bars) Raylib.DrawRectangle(0, 0, w, h, background);
             try
             {
                 long p0 = Stopwatch.GetTimestamp();
@@ -221,7 +229,7 @@ public static class WindowHost
                         renderer.End();
                     }
                 }
-                gui.Begin(w, h);
+                gui.Begin(view);
                 gui.DrawElements(scene);
             }
             catch (Exception e)
@@ -248,6 +256,7 @@ public static class WindowHost
                 gui.End();
             }
 
+            GameView.End(windowW, windowH);
             bool last = run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();

@@ -93,6 +93,8 @@ public sealed class FrameTrace : IDisposable
         {
             file.Write(buffer.WrittenSpan);
             file.Write(NewLine);
+            // About once a second the lines reach the file, so it can be followed while the game runs.
+            if (time.FrameCount % 60 == 0) file.Flush();
         }
         catch (IOException e)
         {

@@ -164,9 +164,10 @@ public static class WindowHost
         void HandleWindowKeys()
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            // The presses of the last frame read, however quick they were.
+            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) showColliders = !showColliders;
+            if (input.WasPressed(Key.F1)) showColliders = !showColliders;
         }
 
         float FrameTime()

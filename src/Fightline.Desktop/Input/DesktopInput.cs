@@ -39,6 +39,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
     readonly IReadOnlyList<InputBinding> controls;
     readonly Log? log;
     readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] wasDown = new bool[Enum.GetValues<Key>().Length];
     readonly ButtonEvents[] keyEvents = new ButtonEvents[KeyMap.Length];
     readonly bool[] deviceWasDown = new bool[KeyMap.Length];
     readonly int[] presses = new int[KeyMap.Length];
@@ -182,6 +183,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
     /// </summary>
     internal void Advance(Vector2 mouseInWindow, GameView view)
     {
+        Array.Copy(down, wasDown, down.Length);
         Array.Copy(padDown, down, down.Length);
         for (int i = 0; i < KeyMap.Length; i++)
             if (keyEvents[i].Next()) down[(int)KeyMap[i].Key] = true;
@@ -230,6 +232,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
     }
 
     public bool IsKeyDown(Key key) => down[(int)key] || script.IsKeyDown(key);
+
+    /// <summary>The device key went down in the frame last read (scripted keys aside).</summary>
+    public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
 
     public Vector2 PointerPosition => pointer;
     public bool PointerHeld => pointerHeld;

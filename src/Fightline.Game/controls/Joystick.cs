@@ -144,11 +144,22 @@ public sealed class Joystick : Component
         if (touchPad) gui.Color = gui.Color.WithAlpha(0.025f);
     }
 
-    /// <summary>Hides and stops the control; the next step of any control collects the list again.</summary>
+    /// <summary>
+    /// Hides and stops the control, forgetting its count and its finger as a disabled one does;
+    /// the next step of any control collects the list again.
+    /// </summary>
     public void Disable()
     {
+        Forget();
         Object.SetActive(false);
         Shared.enumeratedJoysticks = false;
+    }
+
+    void Forget()
+    {
+        tapCount = 0;
+        tapTimeWindow = 0;
+        ResetJoystick();
     }
 
     public bool IsFingerDown() => lastFingerId != -1;
@@ -171,9 +182,7 @@ public sealed class Joystick : Component
             if (gui != null) gui.Texture = Normal_Tex;
             return;
         }
-        tapCount = 0;
-        tapTimeWindow = 0;
-        ResetJoystick();
+        Forget();
     }
 
     /// <summary>The controls of one scene; kept per scene so no list outlives its scene.</summary>

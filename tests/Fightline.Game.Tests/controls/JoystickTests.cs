@@ -129,9 +129,12 @@ public class JoystickTests
     {
         var pad = new Pad();
         Assert.Equal(3, pad.Right.joysticks.Count);
+        pad.Finger(2, TouchPhase.Began, 350);
+        Assert.Equal(1, pad.Kick.tapCount);
         pad.Kick.Disable();
+        Assert.Equal((0, 0f, false), (pad.Kick.tapCount, pad.Kick.tapTimeWindow, pad.Kick.IsFingerDown()));
         Assert.False(pad.Kick.enumeratedJoysticks);
-        pad.Host.Step();
+        pad.Finger(2, TouchPhase.Ended, 350);
         Assert.True(pad.Right.enumeratedJoysticks);
         Assert.DoesNotContain(pad.Kick, pad.Right.joysticks);
         Assert.Equal(2, pad.Right.joysticks.Count);

@@ -23,7 +23,7 @@ public class WindowInputTests
             dotnet '{{ProgramRunner.ProgramDll}}' --scene Showroom --seconds 120 --trace '{{trace}}' &
             game=$!
             for i in $(seq 600); do [ -s '{{trace}}' ] && break; sleep 0.1; done
-            xdotool mousemove 640 700
+            xdotool mousemove --window "$(xdotool search --name Fightline | head -1)" 640 700
             sleep 0.3
             for i in $(seq {{Clicks}}); do xdotool mousedown 1 mouseup 1; sleep 0.12; done
             for i in $(seq {{Taps}}); do xdotool key --delay 0 j; sleep 0.12; done

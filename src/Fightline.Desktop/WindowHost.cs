@@ -147,7 +147,8 @@ public static class WindowHost
                     clock.Restart();
                     continue;
                 }
-                device?.SetPaused(false);
+                // The game's sound waits while an overlay holds the game.
+                device?.SetPaused(rt.Overlays.HoldGame);
                 HandleWindowKeys();
                 bool last = Frame(out bool shotFailed);
                 if (shotFailed) return 1;

@@ -16,6 +16,7 @@ public sealed class Gui
     Vector2 pointer;
     Vector2 pressOrigin;
     bool pressActive, pointerHeld, releasedThisPass;
+    int sceneCommands;
 
     /// <summary>The global transform: a scale from canvas units to screen pixels.</summary>
     public Vector2 Scale = Vector2.One;
@@ -27,11 +28,13 @@ public sealed class Gui
 
     public IReadOnlyList<GuiCommand> Commands => commands;
 
-    internal void BeginPass(int screenWidth, int screenHeight, Input input)
+    /// <summary>With <paramref name="keepScene"/> the scene's commands of the last pass stay and only the overlays draw anew.</summary>
+    internal void BeginPass(int screenWidth, int screenHeight, Input input, bool keepScene = false)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        commands.Clear();
+        if (keepScene) commands.RemoveRange(sceneCommands, commands.Count - sceneCommands);
+        else commands.Clear();
         groups.Clear();
         offset = Vector2.Zero;
         clip = new Rect(0, 0, screenWidth, screenHeight);
@@ -53,8 +56,16 @@ public sealed class Gui
         Color = Rgba.White;
     }
 
+    /// <summary>The commands drawn so far are the scene's.</summary>
+    internal void EndScenePart() => sceneCommands = commands.Count;
+
     /// <summary>A scene load ends the press in progress: its release presses nothing in the new scene.</summary>
-    internal void SceneLoaded() => pressActive = false;
+    internal void SceneLoaded()
+    {
+        commands.Clear();
+        sceneCommands = 0;
+        pressActive = false;
+    }
 
     internal void EndPass()
     {

@@ -16,6 +16,7 @@ public sealed class Input
     readonly List<Touch> raw = new(32);
     readonly bool[] down = new bool[AllKeys.Length];
     readonly bool[] wasDown = new bool[AllKeys.Length];
+    readonly bool[] ignored = new bool[AllKeys.Length];
     readonly List<Binding> bindings = new();
     readonly List<Touch> added = new(16);
 
@@ -77,6 +78,17 @@ public sealed class Input
     /// </summary>
     public void AddTouch(Touch touch) => added.Add(touch);
 
+    /// <summary>Keys down now read as up until they are released.</summary>
+    public void IgnoreHeldKeys()
+    {
+        for (int i = 1; i < down.Length; i++)
+            if (down[i])
+            {
+                ignored[i] = true;
+                down[i] = false;
+            }
+    }
+
     internal void Read()
     {
         Array.Copy(down, wasDown, down.Length);
@@ -85,7 +97,12 @@ public sealed class Input
         var pointer = PointerPosition;
         if (Source != null)
         {
-            for (int i = 1; i < AllKeys.Length; i++) down[i] = Source.IsKeyDown(AllKeys[i]);
+            for (int i = 1; i < AllKeys.Length; i++)
+            {
+                bool d = Source.IsKeyDown(AllKeys[i]);
+                if (ignored[i] && !d) ignored[i] = false;
+                down[i] = d && !ignored[i];
+            }
             raw.Clear();
             Source.ReadTouches(raw);
             touches.AddRange(raw);

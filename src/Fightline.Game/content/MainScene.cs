@@ -43,5 +43,6 @@ public static class MainScene
             }
         }
         scene.Create("MainFlow").Add<MainFlow>();
+        scene.Create("Ads").Add<ads_code>();
     }
 }

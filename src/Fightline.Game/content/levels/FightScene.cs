@@ -21,6 +21,7 @@ public static class FightScene
     public static void Build(Scene scene, int opponent)
     {
         ArenaBuilder.Build(scene, opponent);
+        scene.Create("Ads").Add<ads_code>();
 
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);

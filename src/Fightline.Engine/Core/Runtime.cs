@@ -122,7 +122,7 @@ public sealed class Runtime
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
+                if ((c.Steps & ComponentSteps.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
             }
             Physics.DetectContacts(s);
         }
@@ -132,7 +132,7 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
+            if ((c.Steps & ComponentSteps.Update) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
         }
 
         s.Routines.Tick(s.Routines.Frame, dt);
@@ -146,7 +146,7 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
+            if ((c.Steps & ComponentSteps.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
         }
         Audio.Update();
     }
@@ -184,7 +184,7 @@ public sealed class Runtime
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if ((c.Steps & ComponentSteps.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
                 Gui.BeginComponent();
                 Guard(c, static c => c.OnGui(c.Runtime.Gui));
             }

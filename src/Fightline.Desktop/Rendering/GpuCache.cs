@@ -194,17 +194,15 @@ public sealed class GpuCache
     static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool repeat)
     {
         Texture2D tex;
+        int levels = 1;
+        // Smooth pictures shrink through their smaller levels, made here rather than by the driver.
+        if (smooth) pixels = MipChain.Build(pixels, width, height, out levels);
         fixed (byte* p = pixels)
         {
-            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        if (smooth)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }

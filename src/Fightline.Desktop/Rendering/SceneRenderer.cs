@@ -13,9 +13,6 @@ public sealed class SceneRenderer
 {
     const int CullBack = 1, CullFront = 0;
     const float ShadowLift = 0.012f;
-    /// <summary>Opaque draws between hand-overs to the driver: a software rasterizer shades the first
-    /// ones while the rest are queued.</summary>
-    const int FlushEvery = 16;
 
     struct Draw
     {
@@ -198,9 +195,7 @@ public sealed class SceneRenderer
             ref var d = ref opaque[i];
             DrawMesh(d.Renderer, d.World, false);
             d.Renderer = null!;
-            if (i % FlushEvery == FlushEvery - 1) GpuFlush.Now();
         }
-        GpuFlush.Now();
 
         DrawShadows();
 

@@ -14,6 +14,7 @@ public static class HeadlessLoop
             Console.Error.WriteLine($"fightline: {error}");
             return CommandLine.BadArguments;
         }
+        StartupClock.Mark("scene built");
         using (run)
         {
             var rt = run.Runtime;
@@ -25,10 +26,16 @@ public static class HeadlessLoop
                 rt.BeginFrame(Time.FixedStepLength);
                 rt.GuiPass();
                 run.AfterGui();
-                rt.EndFrame();
+                int loads = rt.LoadCount;
+                long a1 = GC.GetAllocatedBytesForCurrentThread();
                 long t1 = Stopwatch.GetTimestamp();
+                rt.EndFrame();
+                long t2 = Stopwatch.GetTimestamp();
+                StartupClock.Mark(StartupClock.FirstFrame);
                 bool last = run.Finished;
-                run.Bench?.Add(t1 - t0, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
+                bool loaded = rt.LoadCount != loads;
+                run.Bench?.Add(loaded ? t1 - t0 : t2 - t0, 0, (loaded ? a1 : GC.GetAllocatedBytesForCurrentThread()) - alloc);
+                if (loaded) run.Bench?.AddLoad(t2 - t1, GC.GetAllocatedBytesForCurrentThread() - a1);
                 if (last) break;
             }
             if (run.Bench != null) Console.WriteLine(run.Bench.Report());

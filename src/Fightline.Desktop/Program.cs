@@ -7,6 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupClock.Mark("runtime");
         var scenes = GameScenes.Create().AddExtra(Showroom.Name, Showroom.Build);
         var parsed = CommandLine.Parse(args, scenes);
         if (!parsed.Ok)

@@ -50,6 +50,8 @@ public sealed class SceneRenderer
     /// <summary>The shape the scenes are framed for: the 1280 × 800 canvas.</summary>
     public const float CanvasAspect = 1280f / 800f;
     public int DrawCalls { get; private set; }
+    /// <summary>When set, every frame's draws are noted there too (the benchmark's bare draw).</summary>
+    public BareDraw? Recorder;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -162,6 +164,7 @@ public sealed class SceneRenderer
     {
         DrawCalls = 0;
         opaqueCount = blendedCount = shadowCount = 0;
+        Recorder?.BeginRecording(View, Projection);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -213,6 +216,7 @@ public sealed class SceneRenderer
             Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
             Rlgl.EnableDepthMask();
         }
+        Recorder?.EndRecording();
     }
 
     unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, bool seeThrough)
@@ -237,6 +241,7 @@ public sealed class SceneRenderer
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
+        Recorder?.Record(r.Mesh, world);
     }
 
     void AddShadow(MeshRenderer r, Matrix4x4 world)
@@ -284,6 +289,7 @@ public sealed class SceneRenderer
             shadowShader.SetDarkness(alpha);
             Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
             DrawCalls++;
+            Recorder?.Record(shadowQuad, world);
             s.Root = null!;
         }
         Rlgl.EnableDepthMask();

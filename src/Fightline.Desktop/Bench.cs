@@ -26,7 +26,7 @@ public sealed class Bench
     int seen;
     long started, lastAdded;
     long updateTicks, drawTicks, allocated;
-    long measured, drawCalls;
+    long measured, drawCalls, culled;
     long frameTicks, bareTicks;
     int bareSeen, bareMeasured, bareMeshes;
     long bareTriangles;
@@ -59,7 +59,7 @@ public sealed class Bench
 
     /// <summary>One frame of the scene: its update and draw time, its bytes allocated outside a load,
     /// the meshes drawn and the whole frame's time from start to shown.</summary>
-    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0, long frameTicks = 0)
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0, long frameTicks = 0, int culled = 0)
     {
         bool warming = WarmingUp(++seen);
         lastAdded = Stopwatch.GetTimestamp();
@@ -82,6 +82,7 @@ public sealed class Bench
         this.drawTicks += drawTicks;
         if (!firstAfterLoad) allocated += allocatedBytes;
         this.drawCalls += drawCalls;
+        this.culled += culled;
         this.frameTicks += frameTicks;
     }
 
@@ -113,6 +114,7 @@ public sealed class Bench
         double update = updateTicks * ms / n, draw = drawTicks * ms / n;
         double total = update + draw;
         string meshes = drawCalls > 0 ? string.Create(CultureInfo.InvariantCulture, $", {drawCalls / (double)n:0} meshes drawn") : "";
+        if (culled > 0) meshes += string.Create(CultureInfo.InvariantCulture, $" ({culled / (double)n:0} more outside the view)");
         var text = new StringBuilder();
         text.Append(CultureInfo.InvariantCulture,
             $"bench {scene}: {measured} frames after {warmUp} warm-up; update {update:0.000} ms, draw {draw:0.000} ms, " +

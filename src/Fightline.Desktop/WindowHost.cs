@@ -296,7 +296,7 @@ public static class WindowHost
             {
                 long end = loaded ? 0 : t5 - t4;
                 run.Bench.Add((t1 - t0) + (t3 - t2) + end, (t2 - t1) + (t4 - t3), (loaded ? a4 : GC.GetAllocatedBytesForCurrentThread()) - alloc,
-                    renderer.DrawCalls, (loaded ? t4 : t5) - start);
+                    renderer.DrawCalls, (loaded ? t4 : t5) - start, renderer.Culled);
                 if (loaded) run.Bench.AddLoad(t5 - t4, GC.GetAllocatedBytesForCurrentThread() - a4);
             }
             if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
@@ -323,3 +323,4 @@ public static class WindowHost
             new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)255);
     }
 }
+

@@ -145,7 +145,7 @@ public sealed class Bench
                 $"\n  scene loads: {loads}, {loadTicks * ms / loads:0.00} ms and {loadBytes / 1024.0 / loads:0.0} KB allocated each (the load and the new scene's first frame)");
         string startup = StartupClock.Report();
         if (startup.Length > 0) text.Append('\n').Append("  ").Append(startup);
-        text.Append(CultureInfo.InvariantCulture, $"\n  peak memory {PeakMegabytes():0} MB");
+        text.Append(CultureInfo.InvariantCulture, $"\n  peak memory {PeakMegabytes():0} MB (the managed heap now {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
         return text.ToString();
     }
 

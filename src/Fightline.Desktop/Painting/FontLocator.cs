@@ -34,7 +34,7 @@ public static class FontLocator
             }
             catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
             {
-                problem = $"the text shaping library could not be loaded ({e.GetBaseException().Message})";
+                problem = $"the text shaping library could not be loaded ({NativeLibraries.FirstSentence(e)})";
                 found = null;
             }
             return found;

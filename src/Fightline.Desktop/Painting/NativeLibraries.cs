@@ -21,8 +21,16 @@ public static class NativeLibraries
         }
         catch (Exception e) when (e is DllNotFoundException or TypeInitializationException or EntryPointNotFoundException or BadImageFormatException)
         {
-            return $"the painting library could not be loaded ({e.GetBaseException().Message}); " +
+            return $"the painting library could not be loaded ({NativeLibraries.FirstSentence(e)}); " +
                    "pictures are left blank (on Linux it needs libfontconfig1 and libfreetype6)";
         }
+    }
+
+    /// <summary>The gist of a loader's error, which goes on for a screenful of searched paths.</summary>
+    internal static string FirstSentence(Exception e)
+    {
+        var m = e.GetBaseException().Message;
+        int end = m.IndexOfAny(new[] { '.', '\n' });
+        return (end > 0 ? m[..end] : m).Trim();
     }
 }

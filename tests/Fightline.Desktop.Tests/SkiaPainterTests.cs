@@ -194,7 +194,14 @@ public class SkiaPainterTests
         Assert.InRange(rim.X1 - fill.X1, 3, 5);
     }
 
-    static float Width(string text, float size) => Font().Shape(text, size).Width;
+    static float Width(string text, float size) => Font().Measure(text, size);
+
+    static ShapedLine Line(string text, float size)
+    {
+        var line = new ShapedLine();
+        Font().ShapeLine(text, 0, text.Length, size, line);
+        return line;
+    }
 
     [Theory]
     [InlineData("AV")]
@@ -207,9 +214,7 @@ public class SkiaPainterTests
         Assert.True(Width("W", 40) > Width("i", 40) * 2);
         Assert.Equal(Width("A", 20) * 2, Width("A", 40), 1);
         // Lines are laid out one by one; the widest gives the width.
-        var two = Font().Shape("AV\nWWWW", 40);
-        Assert.Equal(2, two.Lines.Length);
-        Assert.Equal(Width("WWWW", 40), two.Width, 2);
+        Assert.Equal(Width("WWWW", 40), Width("AV\nWWWW", 40), 2);
     }
 
     [Theory]
@@ -233,8 +238,6 @@ public class SkiaPainterTests
     [Fact]
     public void A_character_the_font_lacks_shows_as_a_question_mark()
     {
-        var lacking = Font().Shape("A\uE000", 40).Lines[0];
-        var asked = Font().Shape("A?", 40).Lines[0];
-        Assert.Equal(asked.Glyphs, lacking.Glyphs);
+        Assert.Equal(Line("A?", 40).Glyphs.ToArray(), Line("A\uE000", 40).Glyphs.ToArray());
     }
 }

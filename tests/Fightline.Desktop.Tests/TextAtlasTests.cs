@@ -21,7 +21,7 @@ public class TextAtlasTests
         var atlas = Atlas(32);
         float a = atlas.Measure(pair[..1], 0, 1), b = atlas.Measure(pair[1..], 0, 1);
         Assert.True(atlas.Measure(pair, 0, 2) < a + b - 0.5f, $"'{pair}' not kerned");
-        var line = atlas.Layout(pair).LineAt(0)!;
+        var line = atlas.Shape(pair, 0, 2);
         // The second letter is drawn where the kerned layout puts it, before the first one's advance.
         Assert.True(line.X[1] < a - 0.5f);
         Assert.Equal(line.Width, atlas.Measure(pair, 0, 2));
@@ -31,13 +31,27 @@ public class TextAtlasTests
     public void Every_line_and_every_glyph_a_layout_uses_is_baked()
     {
         var atlas = Atlas(24);
-        const string text = "office fluff\nNOUVEAU «€» ★ –";
-        var shaped = atlas.Layout(text);
-        Assert.NotNull(shaped.LineAt(0));
-        Assert.NotNull(shaped.LineAt(text.IndexOf('\n') + 1));
-        foreach (var line in shaped.Lines)
+        foreach (var text in new[] { "office fluff", "NOUVEAU «€» ★ –" })
+        {
+            var line = atlas.Shape(text, 0, text.Length);
+            Assert.True(line.Count > 0);
             foreach (var g in line.Glyphs)
-                Assert.True(atlas.TryGet(g, out _), $"glyph {g} was not baked");
-        Assert.True(atlas.TryGet(shaped.Lines[0].Glyphs[0], out var o) && o.HasInk && o.Source.Width > 0);
+                Assert.True(atlas.TryGet(g, out _), $"glyph {g} of '{text}' was not baked");
+            Assert.True(atlas.TryGet(line.Glyphs[0], out var o) && o.HasInk && o.Source.Width > 0);
+        }
+    }
+
+    [Fact]
+    public void Laying_out_a_line_again_allocates_nothing()
+    {
+        var atlas = Atlas(30);
+        var words = new[] { "ROUND 2", "59", "AVATAR To" };
+        foreach (var w in words) atlas.Measure(w, 0, w.Length);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        float sum = 0;
+        for (int i = 0; i < 50; i++)
+            foreach (var w in words) sum += atlas.Measure(w, 0, w.Length);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(sum > 0);
     }
 }

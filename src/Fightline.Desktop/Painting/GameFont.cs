@@ -1,12 +1,18 @@
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
+using HB = HarfBuzzSharp;
 
 namespace Fightline.Desktop.Painting;
 
 /// <summary>A typeface of the machine, shaped by HarfBuzz (kerning, ligatures) and drawn by Skia.</summary>
 public sealed class GameFont : IFontFace
 {
-    readonly SKShaper shaper;
+    // HarfBuzz works in whole units of this many to the em.
+    const int Scale = 4096;
+    static readonly HB.Feature[] NoFeatures = Array.Empty<HB.Feature>();
+
+    readonly HB.Font shaper;
+    readonly HB.Buffer buffer = new();
     readonly object shaping = new();
 
     public SKTypeface Typeface { get; }
@@ -18,7 +24,13 @@ public sealed class GameFont : IFontFace
     public GameFont(SKTypeface typeface)
     {
         Typeface = typeface;
-        shaper = new SKShaper(typeface);
+        using (var blob = typeface.OpenStream(out int index).ToHarfBuzzBlob())
+        using (var face = new HB.Face(blob, index) { Index = index, UnitsPerEm = typeface.UnitsPerEm })
+        {
+            shaper = new HB.Font(face);
+            shaper.SetScale(Scale, Scale);
+            shaper.SetFunctionsOpenType();
+        }
         using var font = new SKFont(typeface, 1000);
         var m = font.Metrics;
         Ascent = -m.Ascent / 1000;
@@ -35,39 +47,45 @@ public sealed class GameFont : IFontFace
         LinearMetrics = !hinted,
     };
 
-    public ShapedText Shape(string text, float size)
+    public void ShapeLine(string text, int start, int end, float size, ShapedLine into)
     {
-        using var font = Font(size);
-        return ShapedText.Build(text, size, (line, start) => ShapeLine(Printable(line, font), start, font));
+        if (end > start && text[end - 1] == '\r') end--;
+        if (!Shape(text, start, end, size, into, keepMissing: false))
+        {
+            // Characters the typeface lacks show as '?'.
+            var copy = text.Substring(start, end - start).ToCharArray();
+            using (var font = Font(size))
+                for (int i = 0; i < copy.Length; i++)
+                    if (!char.IsSurrogate(copy[i]) && copy[i] != ' ' && font.GetGlyph(copy[i]) == 0) copy[i] = '?';
+            var printable = new string(copy);
+            Shape(printable, 0, printable.Length, size, into, keepMissing: true);
+        }
     }
 
-    ShapedLine ShapeLine(string line, int start, SKFont font)
+    // False when a character has no glyph and the caller should ask for '?' instead.
+    bool Shape(string text, int start, int end, float size, ShapedLine into, bool keepMissing)
     {
-        if (line.Length == 0) return new ShapedLine { Start = start, Glyphs = Array.Empty<ushort>(), X = Array.Empty<float>(), Width = 0 };
-        SKShaper.Result r;
-        lock (shaping) r = shaper.Shape(line, font);
-        var glyphs = new ushort[r.Codepoints.Length];
-        var x = new float[glyphs.Length];
-        for (int i = 0; i < glyphs.Length; i++)
+        into.Clear();
+        if (end <= start) return true;
+        float k = size / Scale;
+        lock (shaping)
         {
-            glyphs[i] = (ushort)r.Codepoints[i];
-            x[i] = r.Points[i].X;
+            buffer.ClearContents();
+            buffer.AddUtf16(text, start, end - start);
+            buffer.GuessSegmentProperties();
+            shaper.Shape(buffer, NoFeatures);
+            var info = buffer.GetGlyphInfoSpan();
+            var pos = buffer.GetGlyphPositionSpan();
+            float pen = 0;
+            for (int i = 0; i < info.Length; i++)
+            {
+                if (info[i].Codepoint == 0 && !keepMissing) return false;
+                into.Add((ushort)info[i].Codepoint, pen + pos[i].XOffset * k);
+                pen += pos[i].XAdvance * k;
+            }
+            into.Width = pen;
         }
-        return new ShapedLine { Start = start, Glyphs = glyphs, X = x, Width = r.Width };
-    }
-
-    // Characters the typeface lacks show as '?', as before a shaper ever saw them.
-    static string Printable(string line, SKFont font)
-    {
-        char[]? copy = null;
-        for (int i = 0; i < line.Length; i++)
-        {
-            char c = line[i];
-            if (char.IsSurrogate(c) || c == ' ' || font.GetGlyph(c) != 0) continue;
-            copy ??= line.ToCharArray();
-            copy[i] = '?';
-        }
-        return copy == null ? line : new string(copy);
+        return true;
     }
 
     public bool RenderGlyph(ushort glyph, int size, out GlyphImage image)

@@ -9,8 +9,8 @@ public interface IFontFace
     float Descent { get; }
     float LineGap { get; }
 
-    /// <summary>The glyphs of every line of the text and where they stand; measuring and drawing both read it.</summary>
-    ShapedText Shape(string text, float size);
+    /// <summary>Lays out text[start..end), one line (a '\r' at its end is dropped), into <paramref name="into"/>.</summary>
+    void ShapeLine(string text, int start, int end, float size, ShapedLine into);
 
     /// <summary>The coverage of one glyph drawn with its pen at the origin, or false when it has no ink.</summary>
     bool RenderGlyph(ushort glyph, int size, out GlyphImage image);

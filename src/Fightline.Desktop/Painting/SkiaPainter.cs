@@ -218,22 +218,26 @@ public sealed class SkiaPainter : IPainter, IDisposable
         if (font == null || string.IsNullOrEmpty(text) || !(size > 0) || !Finite(x, y, size, 0)) return;
         float ow = outlineWidth > 0 && float.IsFinite(outlineWidth) && !Invisible(outline) ? MathF.Min(outlineWidth, size) : 0;
         if (ow <= 0 && Invisible(fill)) return;
-        var shaped = font.Shape(text, size);
         using var skFont = font.Font(size);
         using var builder = new SKTextBlobBuilder();
+        var line = new ShapedLine();
         float lineHeight = (font.Ascent + font.Descent + font.LineGap) * size;
         float baseline = y + font.Ascent * size;
-        foreach (var line in shaped.Lines)
+        for (int start = 0; start <= text.Length;)
         {
+            int end = TextLines.LineEnd(text, start);
+            font.ShapeLine(text, start, end, size, line);
             float left = Aligned(x, line.Width, align);
-            if (line.Glyphs.Length > 0)
+            if (line.Count > 0)
             {
-                var run = builder.AllocateHorizontalRun(skFont, line.Glyphs.Length, baseline);
+                var run = builder.AllocateHorizontalRun(skFont, line.Count, baseline);
                 line.Glyphs.CopyTo(run.Glyphs);
                 var pos = run.Positions;
-                for (int i = 0; i < line.X.Length; i++) pos[i] = left + line.X[i];
+                var at = line.X;
+                for (int i = 0; i < at.Length; i++) pos[i] = left + at[i];
             }
             baseline += lineHeight;
+            start = end + 1;
         }
         using var blob = builder.Build();
         if (blob == null) return;

@@ -40,20 +40,19 @@ public sealed class BitmapFace : IFontFace
 
     float Advance(int code, float size) => glyphs.TryGetValue(code, out var g) ? g.Advance * size / baseSize : size * 0.5f;
 
-    public ShapedText Shape(string text, float size) => ShapedText.Build(text, size, (line, start) =>
+    public void ShapeLine(string text, int start, int end, float size, ShapedLine into)
     {
-        var ids = new ushort[line.Length];
-        var x = new float[line.Length];
+        if (end > start && text[end - 1] == '\r') end--;
+        into.Clear();
         float pen = 0;
-        for (int i = 0; i < line.Length; i++)
+        for (int i = start; i < end; i++)
         {
-            int c = glyphs.ContainsKey(line[i]) ? line[i] : '?';
-            ids[i] = (ushort)c;
-            x[i] = pen;
+            int c = glyphs.ContainsKey(text[i]) ? text[i] : '?';
+            into.Add((ushort)c, pen);
             pen += Advance(c, size);
         }
-        return new ShapedLine { Start = start, Glyphs = ids, X = x, Width = pen };
-    });
+        into.Width = pen;
+    }
 
     public bool RenderGlyph(ushort glyph, int size, out GlyphImage image)
     {

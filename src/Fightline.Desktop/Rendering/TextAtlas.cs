@@ -5,9 +5,9 @@ using Raylib_cs;
 namespace Fightline.Desktop.Rendering;
 
 /// <summary>
-/// The glyphs of one typeface at one pixel size, baked into a texture as text needs them. Each
-/// string is laid out once by the typeface (kerning and shaping included) and that layout is both
-/// measured and drawn.
+/// The glyphs of one typeface at one pixel size, baked into a texture as text needs them. A line is
+/// laid out by the typeface (kerning and shaping included) and that layout is both measured and
+/// drawn; the last one is kept, so measuring a line and drawing it (with its outline) lays it out once.
 /// </summary>
 public sealed class TextAtlas
 {
@@ -20,13 +20,14 @@ public sealed class TextAtlas
     }
 
     const int Padding = 1;
-    const int MaxLayouts = 1024;
     // Laid out when the atlas is made, so that common text rarely bakes a glyph while shown.
     static readonly string Common = MakeCommon();
 
     readonly IFontFace face;
     readonly Dictionary<ushort, Glyph> glyphs = new();
-    readonly Dictionary<string, ShapedText> layouts = new(StringComparer.Ordinal);
+    readonly ShapedLine line = new();
+    string? shapedText;
+    int shapedStart, shapedEnd;
     byte[] sheet;
     readonly int sheetW;
     int sheetH, penX = Padding, penY = Padding, rowH;
@@ -50,8 +51,7 @@ public sealed class TextAtlas
         sheetW = Math.Clamp(size * 14, 256, 4096);
         sheetH = Math.Clamp(size * 4, 64, 4096);
         sheet = new byte[sheetW * sheetH * 4];
-        Layout(Common);
-        layouts.Clear();
+        Shape(Common, 0, Common.Length);
     }
 
     static string MakeCommon()
@@ -64,17 +64,15 @@ public sealed class TextAtlas
         return string.Join(' ', chars);
     }
 
-    /// <summary>The text laid out at the atlas size; its glyphs are baked by the time it returns.</summary>
-    public ShapedText Layout(string text)
+    /// <summary>The line text[start..end) laid out at the atlas size, its glyphs baked; valid until the next call.</summary>
+    public ShapedLine Shape(string text, int start, int end)
     {
-        if (layouts.TryGetValue(text, out var shaped)) return shaped;
-        shaped = face.Shape(text, Size);
-        foreach (var line in shaped.Lines)
-            foreach (var g in line.Glyphs)
-                if (!glyphs.ContainsKey(g)) Bake(g);
-        if (layouts.Count >= MaxLayouts) layouts.Clear();
-        layouts[text] = shaped;
-        return shaped;
+        if (ReferenceEquals(text, shapedText) && start == shapedStart && end == shapedEnd) return line;
+        face.ShapeLine(text, start, end, Size, line);
+        foreach (var g in line.Glyphs)
+            if (!glyphs.ContainsKey(g)) Bake(g);
+        (shapedText, shapedStart, shapedEnd) = (text, start, end);
+        return line;
     }
 
     public bool TryGet(ushort glyph, out Glyph g) => glyphs.TryGetValue(glyph, out g);
@@ -116,21 +114,20 @@ public sealed class TextAtlas
         sheetH = h;
     }
 
-    /// <summary>Width of the line of <paramref name="text"/> that begins at <paramref name="start"/>, at the atlas size.</summary>
-    public float Measure(string text, int start, int end) => Layout(text).LineAt(start)?.Width ?? 0;
+    /// <summary>Width of text[start..end) at the atlas size.</summary>
+    public float Measure(string text, int start, int end) => Shape(text, start, end).Width;
 
-    /// <summary>Draws the line of <paramref name="text"/> that begins at <paramref name="start"/> with its baseline
-    /// at y, glyphs snapped to whole pixels; colour premultiplied.</summary>
+    /// <summary>Draws text[start..end) with its baseline at y, glyphs snapped to whole pixels; colour premultiplied.</summary>
     public void Draw(string text, int start, int end, float x, float baseline, float scale, Color premultiplied)
     {
-        var line = Layout(text).LineAt(start);
-        if (line == null) return;
+        var shaped = Shape(text, start, end);
         Sync();
-        var glyphIds = line.Glyphs;
+        var glyphIds = shaped.Glyphs;
+        var at = shaped.X;
         for (int i = 0; i < glyphIds.Length; i++)
         {
             if (!glyphs.TryGetValue(glyphIds[i], out var g) || !g.HasInk) continue;
-            float pen = x + line.X[i] * scale;
+            float pen = x + at[i] * scale;
             var dest = new Rectangle(MathF.Round(pen + g.OffsetX * scale), MathF.Round(baseline + g.OffsetY * scale),
                 g.Source.Width * scale, g.Source.Height * scale);
             Raylib.DrawTexturePro(texture, g.Source, dest, Vector2.Zero, 0, premultiplied);

@@ -15,6 +15,12 @@ sealed class BenchPainter
         return painter.Pixels.ToArray();
     }
 
+    /// <summary>Bakes the glyphs a screen-text atlas starts with.</summary>
+    public void BakeAtlas(int size)
+    {
+        if (font != null) _ = new Fightline.Desktop.Rendering.TextAtlas(font, size);
+    }
+
     public unsafe void SavePng(Texture t, string path)
     {
         using var painter = SkiaPainter.Paint(t, font);

@@ -40,6 +40,18 @@ foreach (var t in pictures)
     if (pngFolder != null) painter.SavePng(t, Path.Combine(pngFolder, GamePictures.FileName(t) + ".png"));
 }
 Console.WriteLine(string.Create(inv, $"{total,9:0.000} ms  all {pictures.Count} pictures (medians of {runs} runs); first pass, cold: {firstPass:0} ms"));
+foreach (int size in new[] { 24, 39, 64 })
+{
+    var times = new double[runs];
+    for (int r = 0; r < runs; r++)
+    {
+        long s = Stopwatch.GetTimestamp();
+        painter.BakeAtlas(size);
+        times[r] = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
+    }
+    Array.Sort(times);
+    Console.WriteLine(string.Create(inv, $"{times[runs / 2],9:0.000} ms  glyph atlas of the screen text at {size} px"));
+}
 return 0;
 
 namespace PictureBench

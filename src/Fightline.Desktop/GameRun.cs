@@ -39,7 +39,7 @@ public sealed class GameRun : IDisposable
             if (trace == null) return null;
         }
         // A demo plays with the player's settings but leaves their progress alone.
-        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"));
+        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"), log);
         if (options.Demo) file = new ReadOnlyStoreFile(file);
         var store = new Store(file, log);
         var runtime = new Runtime(scenes, store, log, audio);

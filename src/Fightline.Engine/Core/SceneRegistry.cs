@@ -6,6 +6,9 @@ public sealed class SceneRegistry
     readonly List<(string Name, Action<Scene> Build)> scenes = new();
     readonly Dictionary<string, Action<Scene>> extras = new();
 
+    /// <summary>The game's store keys and their ranges, checked when a runtime starts on a store.</summary>
+    public StoreSchema? StoreKeys { get; set; }
+
     /// <summary>Registers the next scene of the build order.</summary>
     public SceneRegistry Add(string name, Action<Scene> build)
     {

@@ -20,6 +20,7 @@ public sealed class Options
     public bool Fullscreen;
     public bool Help;
     public int? Bench;
+    public bool Verbose;
 }
 
 /// <summary>Reads the program's arguments; a problem is one line for standard error (exit code 2).</summary>
@@ -27,14 +28,14 @@ public static class CommandLine
 {
     public const int BadArguments = 2;
 
-    public const string Usage =
+    const string Options =
         """
         Usage: Fightline [options]
 
           --scene NAME        start in this scene
           --seconds S         quit after S seconds of real time (frames / 60 with --fixed-step)
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame as a PNG before quitting
+          --screenshot FILE   save the last frame as a PNG before quitting (or when the window is closed)
           --fixed-step        every frame is exactly 1/60 s
           --seed N            seed of the game's random numbers
           --headless          no window (implies --fixed-step; needs --seconds, --frames or --bench)
@@ -44,9 +45,30 @@ public static class CommandLine
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --bench N           run --scene for N frames and print update and draw times per frame
+          --verbose           also show information lines, not only warnings and errors
           --help              show this help
 
+        Keys:
+          arrows or W A S D   walk; up jumps, down crouches
+          J  K  L  I          punch, kick, block, combo
+          Esc                 pause; back in the menus
+          F11, Alt+Enter      full screen on and off
+          F1                  show the physics shapes
+          mouse               the left button is a finger on the screen
+          gamepad             stick or pad moves; face buttons punch, kick, block, combo; Start pauses
+
         """;
+
+    /// <summary>The help text, with the scenes that <c>--scene</c> takes.</summary>
+    public static string Usage(SceneRegistry scenes)
+    {
+        var names = new List<string>();
+        for (int i = 0; i < scenes.Count; i++) names.Add(scenes.NameAt(i));
+        return Options +
+               "\nScenes:\n" +
+               "  game                " + string.Join(' ', names) + "\n" +
+               "  developer           " + string.Join(' ', scenes.ExtraNames) + "\n";
+    }
 
     public sealed class Result
     {
@@ -71,8 +93,8 @@ public static class CommandLine
             string? error = null;
             string? Value()
             {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count && !IsFlag(args[i + 1])) return args[++i];
+                var v = inline ?? (i + 1 < args.Count && !IsFlag(args[i + 1]) ? args[++i] : null);
+                if (!string.IsNullOrEmpty(v)) return v;
                 error = $"{arg} needs a value";
                 return null;
             }
@@ -120,6 +142,7 @@ public static class CommandLine
                         if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot needs a .png file name, not '{shot}'";
                         else if (Directory.Exists(shot)) error = $"--screenshot: '{shot}' is a folder; give a file name";
                         else if (!FolderExists(shot)) error = $"--screenshot: the folder of '{shot}' does not exist";
+                        else if (CannotWrite(shot) is { } why) error = $"--screenshot: cannot write '{shot}' ({why})";
                         else o.Screenshot = shot;
                     }
                     break;
@@ -150,6 +173,9 @@ public static class CommandLine
                 case "--fullscreen":
                     if (NoValue()) o.Fullscreen = true;
                     break;
+                case "--verbose":
+                    if (NoValue()) o.Verbose = true;
+                    break;
                 default:
                     error = IsFlag(arg) ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     break;
@@ -164,6 +190,8 @@ public static class CommandLine
             if (o.Screenshot != null)
                 return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
         }
+        if (o.TraceFile != null && o.InputFile != null && FileKinds.Same(o.TraceFile, o.InputFile))
+            return new Result { Error = $"--trace would write over the --input file '{o.InputFile}'; give the trace another file" };
         if (o.Bench != null && o.Scene == null)
             return new Result { Error = "--bench needs --scene NAME" };
         return new Result { Options = o };
@@ -176,6 +204,38 @@ public static class CommandLine
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
         error = $"{flag} needs a positive whole number, not '{text}'";
         return null;
+    }
+
+    /// <summary>Null when a file can be written at the path (tried, then left as it was); otherwise why not.</summary>
+    static string? CannotWrite(string file)
+    {
+        var kind = FileKinds.Of(file);
+        if (kind == FileKind.Other) return FileKinds.Describe(kind);
+        try
+        {
+            if (kind == FileKind.Regular)
+            {
+                using (new FileStream(file, FileMode.Open, FileAccess.Write)) { }
+            }
+            else
+            {
+                using (new FileStream(file, FileMode.CreateNew, FileAccess.Write)) { }
+                File.Delete(file);
+            }
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (FileNotFoundException)
+        {
+            return "no file can be made there";
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
     }
 
     static bool FolderExists(string file)

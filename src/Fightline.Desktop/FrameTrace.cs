@@ -39,6 +39,9 @@ public sealed class FrameTrace : IDisposable
         }
     }
 
+    /// <summary>True once a line could not be written: the run ends with a non-zero exit code.</summary>
+    public bool Failed => failed;
+
     public void Write(Runtime runtime)
     {
         if (failed || !runtime.HasScene) return;
@@ -97,7 +100,9 @@ public sealed class FrameTrace : IDisposable
         }
         catch (IOException e)
         {
-            log.Error($"trace could not be finished: {e.Message}");
+            // Said once: a trace that already stopped is not reported again.
+            if (!failed) log.Error($"trace could not be finished: {e.Message}");
+            failed = true;
         }
     }
 }

@@ -29,6 +29,6 @@ public static class HeadlessLoop
             }
             if (run.Bench != null) Console.WriteLine(run.Bench.Report());
         }
-        return 0;
+        return run.ExitCode();
     }
 }

@@ -45,6 +45,9 @@ public sealed class SceneRegistry
         }
     }
 
+    /// <summary>The scenes without a build index, in the order added.</summary>
+    public IEnumerable<string> ExtraNames => extras.Keys;
+
     internal bool TryGet(string name, out int index, out Action<Scene> build)
     {
         index = IndexOf(name);

@@ -153,47 +153,69 @@ public class ProgramRobustnessTests
     [SkippableFact]
     public void Losing_the_display_mid_fight_ends_with_our_line_a_whole_trace_and_a_failing_exit_code()
     {
-        Skip.IfNot(ProgramRunner.OnPath("Xvfb"), "needs Xvfb");
+        Skip.IfNot(VirtualScreen.Available, "needs Xvfb");
         using var dir = new TempDir();
         var trace = dir.File("trace.jsonl");
-        int display = Random.Shared.Next(300, 30000);
-        using var screen = Process.Start(new ProcessStartInfo("Xvfb", $":{display} -screen 0 1280x800x24 -nolisten tcp")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        })!;
+        using var screen = new VirtualScreen();
+        using var p = StartWindowed(dir, screen, "--scene", "Level0", "--seed", "1", "--seconds", "120", "--trace", trace);
+        var err = p.StandardError.ReadToEndAsync();
         try
         {
-            var until = DateTime.UtcNow.AddSeconds(20);
-            while (!File.Exists($"/tmp/.X11-unix/X{display}") && DateTime.UtcNow < until) Thread.Sleep(50);
-            var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, WorkingDirectory = dir.Path };
-            foreach (var a in new[] { ProgramRunner.ProgramDll, "--scene", "Level0", "--seed", "1", "--seconds", "120", "--trace", trace })
-                info.ArgumentList.Add(a);
-            info.Environment["XDG_DATA_HOME"] = dir.Path;
-            info.Environment["DISPLAY"] = $":{display}";
-            using var p = Process.Start(info)!;
-            var err = p.StandardError.ReadToEndAsync();
-            try
-            {
-                until = DateTime.UtcNow.AddSeconds(60);
-                while ((!File.Exists(trace) || File.ReadAllText(trace).Count(c => c == '\n') < 30) && !p.HasExited && DateTime.UtcNow < until)
-                    Thread.Sleep(50);
-                Assert.False(p.HasExited, "the program ended before its display went away");
-                screen.Kill();
-                Assert.True(p.WaitForExit(30_000), "the program did not end when its display went away");
-            }
-            finally
-            {
-                if (!p.HasExited) p.Kill();
-            }
-            Assert.True(p.ExitCode == WindowHost.NoDisplay, $"exit {p.ExitCode}: {err.Result}");
-            Assert.Contains("fightline: the display was lost; the game is saved", err.Result);
-            AssertWholeLines(trace);
+            WaitForLines(trace, p);
+            screen.Kill();
+            Assert.True(p.WaitForExit(30_000), "the program did not end when its display went away");
         }
         finally
         {
-            if (!screen.HasExited) screen.Kill();
+            if (!p.HasExited) p.Kill();
         }
+        Assert.True(p.ExitCode == WindowHost.NoDisplay, $"exit {p.ExitCode}: {err.Result}");
+        Assert.Contains("fightline: the display was lost; the game is saved", err.Result);
+        AssertWholeLines(trace);
+    }
+
+    [SkippableFact]
+    public void A_screenshot_without_a_time_limit_is_written_when_the_window_is_closed()
+    {
+        Skip.IfNot(VirtualScreen.Available && ProgramRunner.OnPath("xdotool"), "needs Xvfb and xdotool");
+        using var dir = new TempDir();
+        var trace = dir.File("trace.jsonl");
+        var shot = dir.File("closed.png");
+        using var screen = new VirtualScreen();
+        using var p = StartWindowed(dir, screen, "--scene", "Showroom", "--screenshot", shot, "--trace", trace);
+        var err = p.StandardError.ReadToEndAsync();
+        try
+        {
+            WaitForLines(trace, p);
+            Assert.True(screen.Close("Fightline"), "no window to close");
+            Assert.True(p.WaitForExit(30_000), "the program did not end when its window was closed");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill();
+        }
+        Assert.True(p.ExitCode == 0, $"exit {p.ExitCode}: {err.Result}");
+        var picture = PngReader.Read(shot);
+        Assert.Equal(1280, picture.Width);
+    }
+
+    static Process StartWindowed(TempDir dir, VirtualScreen screen, params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, WorkingDirectory = dir.Path };
+        info.ArgumentList.Add(ProgramRunner.ProgramDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["DISPLAY"] = screen.Display;
+        return Process.Start(info)!;
+    }
+
+    // The trace is written in blocks: a few blocks on disk mean the window has been up for a while.
+    static void WaitForLines(string trace, Process p)
+    {
+        var clock = Stopwatch.StartNew();
+        while ((!File.Exists(trace) || File.ReadAllText(trace).Count(c => c == '\n') < 30) && !p.HasExited && clock.Elapsed.TotalSeconds < 60)
+            Thread.Sleep(50);
+        Assert.False(p.HasExited, "the program ended before the test could act");
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fightline.Engine;
+using Fightline.Game;
 
 namespace Fightline.Desktop;
 
@@ -40,35 +41,54 @@ public static class CommandLine
           --seed N            seed of the game's random numbers
           --headless          no window (implies --fixed-step; needs --seconds, --frames or --bench)
           --input FILE        scripted input: lines "SECONDS press|release|tap KEY" or "SECONDS click X Y"
-                              (keys: up down left right punch kick combo block escape)
+                              (keys: {0})
           --trace FILE        write one JSON line of game state per frame
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
-          --bench N           run --scene for N frames and print update and draw times per frame
+          --bench N           run --scene, warm up, then print update and draw times over N frames
           --verbose           also show information lines, not only warnings and errors
           --help              show this help
 
-        Keys:
-          arrows or W A S D   walk; up jumps, down crouches
-          J  K  L  I          punch, kick, block, combo
-          Esc                 pause; back in the menus
+        """;
+
+    const string OtherKeys =
+        """
+
+        Other keys:
+          Esc                 pause; back in the menus (Start on a pad)
           F11, Alt+Enter      full screen on and off
           F1                  show the physics shapes
           mouse               the left button is a finger on the screen
-          gamepad             stick or pad moves; face buttons punch, kick, block, combo; Start pauses
 
         """;
 
-    /// <summary>The help text, with the scenes that <c>--scene</c> takes.</summary>
+    /// <summary>The help text, with the controls from the game's table and the scenes that <c>--scene</c> takes.</summary>
     public static string Usage(SceneRegistry scenes)
     {
         var names = new List<string>();
         for (int i = 0; i < scenes.Count; i++) names.Add(scenes.NameAt(i));
-        return Options +
-               "\nScenes:\n" +
+        var help = new System.Text.StringBuilder(Options.Replace("{0}", string.Join(' ', ScriptKeys.Names.Keys), StringComparison.Ordinal));
+        help.Append("\nControls (keys; pad):\n");
+        foreach (var row in ControlTable.Current.Rows)
+            help.Append("  ").Append(row.Action.ToString().ToLowerInvariant().PadRight(20))
+                .Append(string.Join(' ', row.Keys).PadRight(12))
+                .AppendJoin(", ", row.Buttons.Select(PadWords)).Append('\n');
+        help.Append(OtherKeys).Append("\nScenes:\n");
+        return help +
                "  game                " + string.Join(' ', names) + "\n" +
                "  developer           " + string.Join(' ', scenes.ExtraNames) + "\n";
     }
+
+    static string PadWords(PadButton b) => b switch
+    {
+        PadButton.FaceSouth => "bottom face button",
+        PadButton.FaceEast => "right face button",
+        PadButton.FaceWest => "left face button",
+        PadButton.FaceNorth => "top face button",
+        PadButton.DPadUp or PadButton.DPadDown or PadButton.DPadLeft or PadButton.DPadRight => "d-pad " + b.ToString()[4..].ToLowerInvariant(),
+        PadButton.StickUp or PadButton.StickDown or PadButton.StickLeft or PadButton.StickRight => "stick " + b.ToString()[5..].ToLowerInvariant(),
+        _ => b.ToString(),
+    };
 
     public sealed class Result
     {

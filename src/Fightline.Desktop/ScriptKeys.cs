@@ -16,6 +16,10 @@ public static class ScriptKeys
         ["combo"] = Key.I,
         ["block"] = Key.L,
         ["escape"] = Key.Escape,
+        ["enter"] = Key.Enter,
+        ["tab"] = Key.Tab,
+        ["space"] = Key.Space,
+        ["shift"] = Key.Shift,
     };
 
     /// <summary>Longer than any script a person writes; a device or a wrong file is not read on forever.</summary>

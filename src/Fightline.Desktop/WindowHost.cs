@@ -157,7 +157,8 @@ public static class WindowHost
                     lastFrame = 0;
                     continue;
                 }
-                device?.SetPaused(false);
+                // The game's sound waits while an overlay holds the game.
+                device?.SetPaused(rt.Overlays.HoldGame);
                 HandleWindowKeys();
                 bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;

@@ -234,7 +234,10 @@ public class ProgramRobustnessTests
     {
         var help = CommandLine.Usage(Scenes);
         var lines = help.Split('\n');
-        Assert.Contains(lines, l => l.Contains("J  K  L  I") && l.Contains("punch, kick, block, combo"));
+        foreach (var row in ControlTable.Current.Rows)
+            Assert.Single(lines, l => l.TrimStart().StartsWith(row.Action.ToString().ToLowerInvariant() + " ", StringComparison.Ordinal) &&
+                                      row.Keys.All(k => l.Contains(k.ToString(), StringComparison.Ordinal)));
+        Assert.Contains(lines, l => l.Contains("punch") && l.Contains("bottom face button"));
         var game = Assert.Single(lines, l => l.TrimStart().StartsWith("game ", StringComparison.Ordinal));
         var developer = Assert.Single(lines, l => l.TrimStart().StartsWith("developer ", StringComparison.Ordinal));
         Assert.Contains("Main", game);

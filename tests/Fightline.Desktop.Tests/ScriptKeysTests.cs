@@ -18,12 +18,15 @@ public class ScriptKeysTests
             3   click 640 400
             4   tap combo
             4.5 press escape
+            5   tap enter
+            5   tap TAB
+            5.5 tap space
             """);
         var events = ScriptKeys.Load(path, out var error);
         Assert.Null(error);
         Assert.NotNull(events);
-        Assert.Equal(new[] { 0.5, 1, 1, 2, 3, 4, 4.5 }, events!.Select(e => e.Seconds));
-        Assert.Equal(new[] { Key.J, Key.L, Key.K, Key.L, Key.None, Key.I, Key.Escape }, events.Select(e => e.Key));
+        Assert.Equal(new[] { 0.5, 1, 1, 2, 3, 4, 4.5, 5, 5, 5.5 }, events!.Select(e => e.Seconds));
+        Assert.Equal(new[] { Key.J, Key.L, Key.K, Key.L, Key.None, Key.I, Key.Escape, Key.Enter, Key.Tab, Key.Space }, events.Select(e => e.Key));
         Assert.Equal(ScriptAction.Click, events[4].Action);
         Assert.Equal((640f, 400f), (events[4].X, events[4].Y));
     }

@@ -67,7 +67,9 @@ public class WindowedProgramTests
         Assert.True(Spread(b) > 3, "the menu screenshot is blank");
         Assert.True(Difference(a, b) > 10, "the menu looks like the splash");
 
-        var bench = RunWindowed(dir.Path, new[] { "--scene", "Showroom", "--bench", "600" });
+        // Blocking collections only, so that the program's allocation count holds the game's bytes alone.
+        var bench = RunWindowed(dir.Path, new[] { "--scene", "Showroom", "--bench", "600" },
+            new Dictionary<string, string?> { ["DOTNET_gcConcurrent"] = "0" });
         Assert.True(bench.ExitCode == 0, $"bench run: exit {bench.ExitCode}: {bench.Err}");
         Assert.Contains("allocated 0 bytes per frame", bench.Out);
     }

@@ -57,6 +57,7 @@ public sealed class DesktopInput : IInputSource
                 Key.F1 => new[] { KeyboardKey.F1 },
                 Key.F2 => new[] { KeyboardKey.F2 },
                 Key.F11 => new[] { KeyboardKey.F11 },
+                Key.Shift => new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift },
                 _ => Array.Empty<KeyboardKey>(),
             };
         return map;
@@ -128,7 +129,10 @@ public sealed class DesktopInput : IInputSource
         Hold(Key.K, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
         Hold(Key.L, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
         Hold(Key.I, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
-        Hold(Key.Escape, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
+        Hold(Key.Escape, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight) || Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft));
+        // On a screen with buttons, A confirms and B goes back.
+        Hold(Key.PadA, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
+        Hold(Key.PadB, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
     }
 
     void Hold(Key k, bool isDown)

@@ -94,6 +94,7 @@ public sealed class GuiRenderer
                     break;
                 default:
                     DrawControl(c);
+                    if (c.Focused) DrawFocusRing(c.Rect, c.Tint);
                     break;
             }
         }
@@ -113,6 +114,24 @@ public sealed class GuiRenderer
         if (style != null && !string.IsNullOrEmpty(caption))
             DrawText(caption, c.Rect, style, (look?.TextColor ?? Rgba.White) * c.Tint, scale);
     }
+
+    /// <summary>A soft glow and a bright ring just outside the focused button.</summary>
+    void DrawFocusRing(Rect r, Rgba tint)
+    {
+        var colour = FocusColour * tint;
+        float grow = MathF.Max(3, r.Height * 0.07f), thick = MathF.Max(2, r.Height * 0.045f);
+        float round = 0.45f;
+        for (int i = 3; i >= 1; i--)
+        {
+            float g = grow + thick * i;
+            var glow = new Rectangle(r.X - g, r.Y - g, r.Width + 2 * g, r.Height + 2 * g);
+            Raylib.DrawRectangleRoundedLinesEx(glow, round, 12, thick, Premultiply(colour * new Rgba(1, 1, 1, 0.16f)));
+        }
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, 12, thick, Premultiply(colour));
+    }
+
+    static readonly Rgba FocusColour = Rgba.Hex(0xfff2a8);
 
     void DrawIcon(Texture icon, Rect r, float scale, Rgba tint)
     {

@@ -22,6 +22,7 @@ public sealed class HeadlessHost
         Runtime = new Runtime(scenes, store ?? Store.InMemory(log), log)
         {
             Random = new Random(seed),
+            Unattended = true,
         };
         Input = new ScriptedInput();
         Runtime.Time.FixedStep = true;

@@ -3,8 +3,8 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// Keyboard and gamepad hold the on-screen controls like a finger resting on them: arrows or
-/// WASD for the directions, J punch, K kick, L block, I combo. Screen-left and screen-right
+/// Keyboard and gamepad hold the on-screen controls like a finger resting on them, by the rows of
+/// the control table. Screen-left and screen-right
 /// press Left (walk away) or Right (walk toward) by the side the opponent stands on when the
 /// key goes down, so the keys keep their screen meaning after the fighters change sides.
 /// </summary>
@@ -16,19 +16,20 @@ public sealed class ControlKeys : Component
 
     public override void Start()
     {
-        var input = Input;
-        input.BindHold(Key.Up, () => Up?.gui);
-        input.BindHold(Key.W, () => Up?.gui);
-        input.BindHold(Key.Down, () => Down?.gui);
-        input.BindHold(Key.S, () => Down?.gui);
-        input.BindHold(Key.Left, ScreenLeft);
-        input.BindHold(Key.A, ScreenLeft);
-        input.BindHold(Key.Right, ScreenRight);
-        input.BindHold(Key.D, ScreenRight);
-        input.BindHold(Key.J, () => Punch?.gui);
-        input.BindHold(Key.K, () => Kick?.gui);
-        input.BindHold(Key.L, () => Block?.gui);
-        input.BindHold(Key.I, () => Combo?.gui);
+        var t = ControlTable.Current;
+        Bind(t[ControlAction.Up], () => Up?.gui);
+        Bind(t[ControlAction.Down], () => Down?.gui);
+        Bind(t[ControlAction.Left], ScreenLeft);
+        Bind(t[ControlAction.Right], ScreenRight);
+        Bind(t[ControlAction.Punch], () => Punch?.gui);
+        Bind(t[ControlAction.Kick], () => Kick?.gui);
+        Bind(t[ControlAction.Block], () => Block?.gui);
+        Bind(t[ControlAction.Combo], () => Combo?.gui);
+    }
+
+    void Bind(ControlBinding row, Func<ScreenElement?> target)
+    {
+        foreach (var key in row.Keys) Input.BindHold(key, target);
     }
 
     /// <summary>The opponent stands to the right of the player on the screen.</summary>

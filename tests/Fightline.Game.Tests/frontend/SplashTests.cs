@@ -22,7 +22,7 @@ public class SplashTests
         host.Advance(0.1);
         Assert.Equal(SceneNames.Main, host.SceneName); // 2.5 s
         Assert.Equal(1, host.Scene.BuildIndex);
-        Assert.NotNull(host.FindComponent<MainFlow>());
+        Assert.NotNull(host.FindComponent<MainGUI>());
     }
 
     [Theory]

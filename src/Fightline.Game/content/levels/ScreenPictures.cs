@@ -133,7 +133,7 @@ public static class ScreenPictures
     public static readonly GuiSkin Skin = CreateSkin();
     public static readonly GuiStyle ClockStyle = CreateClockStyle();
 
-    static GuiStyle Wide(string name, int w, int h, string caption, Rgba colour, float size)
+    internal static GuiStyle Wide(string name, int w, int h, string caption, Rgba colour, float size)
     {
         var style = new GuiStyle(name);
         style.Normal.Background = new Texture($"button {name}", w, h, p => PaintWide(p, caption, colour, size, 0));
@@ -153,7 +153,7 @@ public static class ScreenPictures
         p.Text(caption, w / 2, lift + h * 0.46f - size * 0.55f, size, Rgba.White, TextAlign.Center, c.Scale(0.35f), size * 0.06f);
     }
 
-    static GuiStyle Round(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)
+    internal static GuiStyle Round(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)
     {
         var style = new GuiStyle(name);
         style.Normal.Background = new Texture($"button {name}", w, h, p => PaintRound(p, colour, 0, icon));

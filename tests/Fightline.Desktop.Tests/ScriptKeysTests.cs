@@ -69,4 +69,19 @@ public class ScriptKeysTests
         Assert.Null(ScriptKeys.Load("/no/such/script.txt", out var error));
         Assert.Equal("cannot read input file '/no/such/script.txt': no such file", error);
     }
+
+    [Fact]
+    public void Script_words_are_the_rows_of_the_control_table()
+    {
+        var table = Fightline.Game.ControlTable.Default();
+        var names = ScriptKeys.NamesOf(table.Rows);
+        Assert.Equal(Key.J, names["punch"]);
+        Assert.Equal(Key.Up, names["up"]);
+        Assert.Equal(Key.Enter, names["enter"]);
+        Assert.Equal(Key.Tab, names["tab"]);
+        Assert.Equal(Key.Space, names["space"]);
+        Assert.Equal(Key.Escape, names["escape"]);
+        table[Fightline.Game.ControlAction.Punch].Keys = new[] { Key.U, Key.J };
+        Assert.Equal(Key.U, ScriptKeys.NamesOf(table.Rows)["punch"]);
+    }
 }

@@ -109,7 +109,7 @@ public sealed class Runtime
         Time.Advance(realDelta);
         Overlays.Update(Input, Time.RealDeltaTime);
         float dt = Time.DeltaTime;
-        s.Routines.Frame = Time.FrameCount;
+        s.Routines.Frame = s.DelayedCalls.Frame = Time.FrameCount;
 
         RunStarts(s);
 

@@ -60,10 +60,12 @@ public sealed partial class Gui
     /// <summary>The commands drawn so far are the scene's.</summary>
     internal void EndScenePart() => sceneCommands = commands.Count;
 
+    /// <summary>A scene load ends the press in progress: its release presses nothing in the new scene.</summary>
     internal void SceneLoaded()
     {
         commands.Clear();
         sceneCommands = 0;
+        pressActive = false;
     }
 
     internal void EndPass()

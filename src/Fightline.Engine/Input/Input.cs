@@ -23,6 +23,7 @@ public sealed class Input
     sealed class Binding
     {
         public Key Key;
+        public InputBinding? Keys;
         public Func<ScreenElement?> Target = null!;
         public ScreenElement? Holding;
     }
@@ -53,6 +54,22 @@ public sealed class Input
     /// <summary>While <paramref name="key"/> is held, a finger rests on the element the target names.</summary>
     public void BindHold(Key key, Func<ScreenElement?> target) =>
         bindings.Add(new Binding { Key = key, Target = target });
+
+    /// <summary>
+    /// While any key of <paramref name="input"/> is held, one finger rests on the element the target
+    /// names; the binding's keys are read every frame, so a change to them counts at once.
+    /// </summary>
+    public void BindHold(InputBinding input, Func<ScreenElement?> target) =>
+        bindings.Add(new Binding { Keys = input, Target = target });
+
+    /// <summary>Whether any key of the binding is held this frame.</summary>
+    public bool IsHeld(InputBinding input)
+    {
+        var keys = input.Keys;
+        for (int i = 0; i < keys.Length; i++)
+            if ((uint)keys[i] < (uint)down.Length && down[(int)keys[i]]) return true;
+        return false;
+    }
 
     /// <summary>Drops the key bindings and the added fingers of the scene that ends.</summary>
     public void ClearBindings()
@@ -112,7 +129,7 @@ public sealed class Input
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            bool isDown = down[(int)b.Key] && !KeysToGui;
+            bool isDown = (b.Keys != null ? IsHeld(b.Keys) : down[(int)b.Key]) && !KeysToGui;
             var target = isDown ? b.Holding ?? b.Target() : b.Holding;
             if (target == null || target.Object.Destroyed) { b.Holding = null; continue; }
             var phase = !isDown ? TouchPhase.Ended : b.Holding == null ? TouchPhase.Began : TouchPhase.Stationary;

@@ -6,6 +6,8 @@ namespace Fightline.Desktop;
 /// Ctrl+C, a termination request, a hang-up or a quit signal. While the frame loop runs, the first
 /// one ends the loop after the frame, so the store and the trace are finished; before the loop runs
 /// (or at a second request) the signal ends the program at once, as it would any program.
+/// Ctrl+C and a termination request are asked-for ends (exit code 0, no line); a hang-up or a quit
+/// signal is not, and ends with its line and 128 + its number.
 /// </summary>
 public static class StopSignal
 {
@@ -26,27 +28,27 @@ public static class StopSignal
     public static void Listen()
     {
         if (registrations.Count > 0) return;
-        Add(PosixSignal.SIGINT, "SIGINT", 2);
-        Add(PosixSignal.SIGTERM, "SIGTERM", 15);
-        Add(PosixSignal.SIGHUP, "SIGHUP", 1);
-        Add(PosixSignal.SIGQUIT, "SIGQUIT", 3);
+        Add(PosixSignal.SIGINT, "", 0);
+        Add(PosixSignal.SIGTERM, "", 0);
+        Add(PosixSignal.SIGHUP, "SIGHUP", 128 + 1);
+        Add(PosixSignal.SIGQUIT, "SIGQUIT", 128 + 3);
     }
 
-    static void Add(PosixSignal signal, string signalName, int number) =>
+    static void Add(PosixSignal signal, string signalName, int exitCode) =>
         registrations.Add(PosixSignalRegistration.Create(signal, context =>
         {
             if (requested || !running) return;
             context.Cancel = true;
             name = signalName;
-            code = 128 + number;
+            code = exitCode;
             requested = true;
         }));
 
-    /// <summary>After the loop: the exit code for a signal that stopped it (with its line), or null.</summary>
+    /// <summary>After the loop: the exit code for a hang-up or quit signal that stopped it (with its line), or null.</summary>
     public static int? Report()
     {
-        if (!requested) return null;
-        Console.Error.WriteLine($"fightline: stopped by {name}");
+        if (!requested || code == 0) return null;
+        Console.Error.WriteLine($"fightline: stopped by {name}; the game is saved");
         return code;
     }
 }

@@ -70,9 +70,9 @@ public class ProgramRobustnessTests
     [Theory]
     [InlineData("HUP", 129)]
     [InlineData("QUIT", 131)]
-    [InlineData("TERM", 143)]
-    [InlineData("INT", 130)]
-    public void A_signal_ends_the_run_after_its_frame_with_one_line_a_whole_trace_and_its_exit_code(string signal, int exitCode)
+    [InlineData("TERM", 0)]
+    [InlineData("INT", 0)]
+    public void A_signal_ends_the_run_after_its_frame_with_a_whole_trace_and_its_exit_code(string signal, int exitCode)
     {
         using var dir = new TempDir();
         var trace = dir.File("trace.jsonl");
@@ -94,7 +94,8 @@ public class ProgramRobustnessTests
             if (!p.HasExited) p.Kill();
         }
         Assert.Equal(exitCode, p.ExitCode);
-        Assert.Equal($"fightline: stopped by SIG{signal}", err.Result.Trim());
+        // Asked-for ends are quiet; a hang-up or a quit says what ended the run.
+        Assert.Equal(exitCode == 0 ? "" : $"fightline: stopped by SIG{signal}; the game is saved", err.Result.Trim());
         AssertWholeLines(trace);
     }
 

@@ -25,7 +25,7 @@ public static class FightScene
 
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);
-        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = MenuPictures.OutfitColors });
+        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
         var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, FightArenas.LookOf(opponent));
 
         var camera = BuildCamera(scene, player, bot);

@@ -275,11 +275,14 @@ public sealed class SkiaPainter : IPainter, IDisposable
             pictureDepth--;
         }
         using (src)
-        using (var image = SKImage.FromBitmap(src.bitmap))
+        using (var pixels = src.bitmap.PeekPixels())
+        using (var image = SKImage.FromPixels(pixels))
         {
             paint.Reset();
             paint.IsAntialias = true;
-            var sampling = new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear);
+            // Shrunk pictures are averaged over their smaller levels; grown ones need none.
+            bool shrunk = w < src.Width || h < src.Height;
+            var sampling = new SKSamplingOptions(SKFilterMode.Linear, shrunk ? SKMipmapMode.Linear : SKMipmapMode.None);
             canvas.DrawImage(image, new SKRect(x, y, x + w, y + h), sampling, paint);
         }
     }

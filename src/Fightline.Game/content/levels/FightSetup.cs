@@ -43,12 +43,12 @@ public static class FightSetup
     /// </summary>
     public static readonly OpponentTuning[] Opponents =
     {
-        new(HitDistance: 3.2f, MinDistance: 1.8f, BackTime: 0.6f, BotStun: 0.6f, BotImmunity: 0.9f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
-        new(HitDistance: 3.3f, MinDistance: 1.9f, BackTime: 0.7f, BotStun: 0.55f, BotImmunity: 0.95f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
-        new(HitDistance: 3.3f, MinDistance: 2.0f, BackTime: 0.8f, BotStun: 0.5f, BotImmunity: 1.0f, BotForwardSpeed: 4f, RoundSeconds: 60),
-        new(HitDistance: 3.4f, MinDistance: 2.0f, BackTime: 0.9f, BotStun: 0.45f, BotImmunity: 1.0f, BotForwardSpeed: 4.2f, RoundSeconds: 70),
-        new(HitDistance: 3.5f, MinDistance: 2.1f, BackTime: 1.0f, BotStun: 0.4f, BotImmunity: 1.05f, BotForwardSpeed: 4.4f, RoundSeconds: 70),
-        new(HitDistance: 3.5f, MinDistance: 2.2f, BackTime: 1.1f, BotStun: 0.35f, BotImmunity: 1.1f, BotForwardSpeed: 4.6f, RoundSeconds: 80),
+        new(HitDistance: 3.2f, MinDistance: 1.8f, BackTime: 0.6f, BotStun: 0.45f, BotImmunity: 1.3f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
+        new(HitDistance: 3.3f, MinDistance: 1.9f, BackTime: 0.7f, BotStun: 0.4f, BotImmunity: 1.4f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
+        new(HitDistance: 3.3f, MinDistance: 2.0f, BackTime: 0.8f, BotStun: 0.35f, BotImmunity: 1.5f, BotForwardSpeed: 4f, RoundSeconds: 60),
+        new(HitDistance: 3.4f, MinDistance: 2.0f, BackTime: 0.9f, BotStun: 0.3f, BotImmunity: 1.6f, BotForwardSpeed: 4.2f, RoundSeconds: 70),
+        new(HitDistance: 3.5f, MinDistance: 2.1f, BackTime: 1.0f, BotStun: 0.3f, BotImmunity: 1.7f, BotForwardSpeed: 4.4f, RoundSeconds: 70),
+        new(HitDistance: 3.5f, MinDistance: 2.2f, BackTime: 1.1f, BotStun: 0.25f, BotImmunity: 1.8f, BotForwardSpeed: 4.6f, RoundSeconds: 80),
     };
 
     public static OpponentTuning TuningFor(int opponent) => Opponents[Math.Clamp(opponent, 0, Opponents.Length - 1)];

@@ -18,6 +18,8 @@ public sealed class FightView
     public bool BotStruck => Bot.Anim.State.IsTag(StateTags.Hit) || Bot.time > 0;
     /// <summary>The bot walks in or backs off: it cannot strike until it stops.</summary>
     public bool BotWalking => Bot.Anim.State.IsName("Base Layer.Walk") || Bot.Anim.State.IsName("Base Layer.walkBackward");
+    /// <summary>Just struck, the bot cannot be struck again for a while (a player learns the rhythm).</summary>
+    public bool BotImmune => Bot.hTime > 0;
     public bool ComboReady => Player.combo != null && Player.combo.Enabled;
     /// <summary>The screen key that walks toward the bot.</summary>
     public Key Toward => Bot.Transform.Position.X >= Player.Transform.Position.X ? Key.Right : Key.Left;
@@ -117,22 +119,31 @@ sealed class BlockAndCounter : Strategy
 {
     static readonly Key[][] Moves =
     {
-        new[] { Key.J }, new[] { Key.J, Key.Down }, new[] { Key.K, Key.Up }, new[] { Key.K }, new[] { Key.J, Key.Right },
+        // The quick hand strikes first: they recover before the bot's next attack.
+        new[] { Key.J, Key.Down }, new[] { Key.J }, new[] { Key.J, Key.Down }, new[] { Key.J, Key.Right }, new[] { Key.K, Key.Up },
     };
     Key[]? move;
-    float moveLeft, reaction, openLeft;
-    bool wasAttacking, blockThis;
+    float moveLeft, reaction, openLeft, sinceAttack, restBetweenAttacks = 1;
+    bool wasAttacking, blockThis, guarding;
     public override string Name => "block and counter";
 
     public override void Think(FightView f, HashSet<Key> hold)
     {
         bool attacking = f.BotAttacking;
+        sinceAttack += f.Dt;
         if (attacking && !wasAttacking)
         {
+            // Learns the bot's rhythm: how long it rested between its last two attacks.
+            restBetweenAttacks = sinceAttack;
             blockThis = f.Random.NextSingle() < 0.8f;
-            reaction = 0.12f + f.Random.NextSingle() * 0.12f;
+            reaction = 0.06f + f.Random.NextSingle() * 0.1f;
         }
-        if (!attacking && wasAttacking) openLeft = 0.3f;
+        if (!attacking && wasAttacking)
+        {
+            sinceAttack = 0;
+            // After an attack there is an opening only if the bot rests before the next one.
+            openLeft = restBetweenAttacks > 0.5f ? 0.3f : 0;
+        }
         wasAttacking = attacking;
         if (openLeft > 0) openLeft -= f.Dt;
 
@@ -143,26 +154,42 @@ sealed class BlockAndCounter : Strategy
             return;
         }
         float gap = f.Gap;
-        bool near = gap > 0 && gap <= FightSetup.PlayerMaxDistance + 1.2f;
-        if (attacking && near)
+        bool inBotRange = gap > 0 && gap <= FightSetup.Opponents[^1].HitDistance + 0.6f;
+        if (attacking && inBotRange)
         {
+            // A raised guard stays up; otherwise the block comes after a reaction time, or not at all.
             reaction -= f.Dt;
-            if (blockThis && reaction <= 0) hold.Add(Key.L);
+            guarding |= blockThis && reaction <= 0;
+            if (guarding) hold.Add(Key.L);
             return;
         }
-        if (gap == 0 || gap > FightSetup.PlayerMaxDistance + 0.6f)
+        guarding = false;
+        // The player's strikes reach farther than the bot attacks from: meet a bot that walks in.
+        if (f.BotWalking && !f.BotImmune && gap > 0 && gap <= 3.7f)
+        {
+            Start(Moves[f.Random.Next(2)], 0.12f);
+            return;
+        }
+        if (!inBotRange)
         {
             hold.Add(f.Toward);
             return;
         }
-        if (f.ComboReady) { Start(new[] { Key.I }, 0.15f); return; }
-        if (f.BotStruck || f.BotWalking || openLeft > 0)
+        bool open = !f.BotImmune && (f.BotWalking || openLeft > 0);
+        if (!open)
         {
-            Start(Moves[f.Random.Next(Moves.Length)], 0.12f);
+            // In the bot's range with no opening: guard up.
+            guarding = true;
+            hold.Add(Key.L);
             return;
         }
-        // Waiting for an opening: guard up.
-        hold.Add(Key.L);
+        if (gap > FightSetup.PlayerMaxDistance + 0.6f)
+        {
+            hold.Add(f.Toward);
+            return;
+        }
+        if (f.ComboReady) Start(new[] { Key.I }, 0.15f);
+        else Start(Moves[f.Random.Next(restBetweenAttacks > 0.5f ? Moves.Length : 3)], 0.12f);
     }
 
     void Start(Key[] keys, float seconds)

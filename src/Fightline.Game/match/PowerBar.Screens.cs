@@ -41,6 +41,7 @@ public sealed partial class PowerBar
         {
             DrawPlayerBar(g);
             DrawBotBar(g);
+            DrawRoundMarkers(g);
             if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle))
             {
                 CallLater(nameof(Add_Call), 0.3f);
@@ -53,6 +54,24 @@ public sealed partial class PowerBar
         if (Win_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelLose : TovanLose);
         else if (Lose_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelWin : TovanWin);
         if (Vs_bool) DrawVsScreen(g);
+    }
+
+    /// <summary>Round-win markers: the player's wins ("Win") under its bar, the bot's ("Lose") under the bot's.</summary>
+    public Texture? roundPip, roundPipWon;
+    /// <summary>Rounds a fighter needs to win the match.</summary>
+    const int RoundsToWin = 2;
+
+    void DrawRoundMarkers(Gui g)
+    {
+        if (roundPip == null || roundPipWon == null) return;
+        int won = Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
+        int lost = Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        float size = roundPip.Width, top = 124;
+        for (int i = 0; i < RoundsToWin; i++)
+        {
+            g.DrawTexture(new Rect(20 + i * (size + 6), top, size, size), i < won ? roundPipWon : roundPip);
+            g.DrawTexture(new Rect(Swidth - 20 - size - i * (size + 6), top, size, size), i < lost ? roundPipWon : roundPip);
+        }
     }
 
     void DrawPauseScreen(Gui g)

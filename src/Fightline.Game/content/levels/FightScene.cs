@@ -95,6 +95,8 @@ public static class FightScene
             p2_progressBarFull = BarPictures.BotFill,
             p2_powerBarFull = BarPictures.BotMeter,
             Bot2_Tex = pictures.BotOverlay,
+            roundPip = BarPictures.RoundPipEmpty,
+            roundPipWon = BarPictures.RoundPipWon,
             P1_power = 1,
             P2_power = 0,
             Timer = RoundSeconds,

@@ -66,8 +66,8 @@ public static class FightSetup
         var shake = parts.Camera.Get<CameraShake>() ?? parts.Camera.Add(new CameraShake());
         var hitSpark = EffectTemplates.HitSpark(scene);
         var blockEffect = EffectTemplates.BlockEffect(scene);
-        SparkEffect.Prewarm(scene, hitSpark, 3);
-        SparkEffect.Prewarm(scene, blockEffect, 2);
+        SparkEffect.Prewarm(scene, hitSpark, 4);
+        SparkEffect.Prewarm(scene, blockEffect, 4);
         var smoke = EffectTemplates.Smoke(scene, bot.Root, FighterBuilder.Height + 0.5f);
 
         AddLimbTriggers(player);

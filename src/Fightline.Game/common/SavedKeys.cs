@@ -25,6 +25,13 @@ public static class SavedKeys
     public const string Lose = "Lose";
     public const int CounterDefault = 0;
 
+    /// <summary>int: hits the player has landed in the current match (result screen).</summary>
+    public const string MatchHits = "MatchHits";
+    /// <summary>int: the player's longest run of hits landed without taking one, this match.</summary>
+    public const string MatchChain = "MatchChain";
+    /// <summary>float: seconds of fighting in the current match.</summary>
+    public const string MatchSeconds = "MatchSeconds";
+
     /// <summary>int: the bot's colour, 0 to 5.</summary>
     public const string BotColor = "BotColor";
     public const int BotColorDefault = 0;

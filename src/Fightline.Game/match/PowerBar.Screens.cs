@@ -100,9 +100,24 @@ public sealed partial class PowerBar
         g.EndGroup();
     }
 
+    /// <summary>The match's figures on the result screens, and the style of their values.</summary>
+    public MatchFigures? matchFigures;
+    public GuiStyle? figureStyle;
+
     void DrawResultScreen(Gui g, Texture? picture)
     {
         if (picture != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), picture);
+        var f = matchFigures;
+        if (f != null)
+        {
+            f.WriteOut();
+            // Values beside the names the picture paints, right-aligned in its figures panel.
+            float x = ScreenPictures.FiguresLeft, w = ScreenPictures.FiguresWidth - 24, y = ScreenPictures.FiguresTop, step = ScreenPictures.FiguresRow;
+            g.Label(new Rect(x, y, w, step), f.Rounds, figureStyle);
+            g.Label(new Rect(x, y + step, w, step), f.Hits, figureStyle);
+            g.Label(new Rect(x, y + 2 * step, w, step), f.LongestChain, figureStyle);
+            g.Label(new Rect(x, y + 3 * step, w, step), f.FightTime, figureStyle);
+        }
         if (g.Button(new Rect(100, Sheight - 200, 315, 109), yesStyle)) StartRoutine(LoadNextLevel());
         if (g.Button(new Rect(485, Sheight - 200, 315, 109), noStyle)) Runtime.LoadScene(SceneNames.Main);
     }

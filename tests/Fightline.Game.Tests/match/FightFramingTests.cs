@@ -106,6 +106,8 @@ public class FightFramingTests
         foreach (var (name, box) in new[] { ("player", player), ("bot", bot) })
         {
             Assert.True(box.X >= 0 && box.X + box.Width <= Canvas, $"{name} leaves the screen: {box}");
+            // The result screens' bottom band, with their buttons, starts below the fighters' feet.
+            Assert.True(box.Y + box.Height <= ScreenPictures.BandTop, $"the result band covers the {name}'s feet: {box}");
             foreach (var (cover, rect) in covers)
                 Assert.False(Overlap(box, rect), $"{cover} covers the {name} at the {place}: {box} and {rect}");
         }

@@ -20,7 +20,7 @@ public sealed class FightControls
     /// inverted T, actions from the bottom-right as a square; rectangles are pixels from that
     /// corner, origin bottom left.
     /// </summary>
-    public static FightControls Build(Scene scene, Transform player, Transform opponent)
+    public static FightControls Build(Scene scene, Transform player, Transform opponent, PowerBar? powerBar = null)
     {
         var root = scene.Create("ControlsRoot");
         root.SetActive(false);
@@ -41,6 +41,7 @@ public sealed class FightControls
         root.Add(new ControlsLayout
         {
             controls = new[] { controls.Up, controls.Down, controls.Left, controls.Right, controls.Punch, controls.Kick, controls.Combo, controls.Block },
+            powerBar = powerBar,
         });
         root.Add(new ControlKeys
         {

@@ -34,7 +34,9 @@ public static class FightScene
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
-        var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform);
+        powerBar.matchFigures = powerBar.Object.Add(new MatchFigures { powerBar = powerBar });
+        powerBar.figureStyle = ScreenPictures.FigureStyle;
+        var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform, powerBar);
 
         var announcement = camera.Get<Announcement>()!;
         announcement.UI = powerBar;

@@ -53,7 +53,7 @@ public static class ScreenPictures
     /// <summary>The figures panel of the result screens, bottom right, beside the two buttons.</summary>
     public const float FiguresLeft = 850, FiguresTop = 592, FiguresWidth = 400, FiguresRow = 46;
     /// <summary>Where the result screens' bottom band begins: below the fighters' feet.</summary>
-    public const float BandTop = 572;
+    public const float BandTop = 578;
 
     /// <summary>
     /// A result screen: a title band at the top and a band with the buttons and the figures at the

@@ -10,7 +10,7 @@ using Fightline.Game;
 //   dotnet run -c Release --project tools/Balance -- [--seeds N] [--threads N]
 // Exit code 1 when a balance goal is missed.
 
-int seeds = 8, threads = Environment.ProcessorCount;
+int seeds = 10, threads = Environment.ProcessorCount;
 for (int i = 0; i < args.Length; i++)
 {
     string next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");

@@ -11,6 +11,8 @@ using Fightline.Game;
 // Exit code 1 when a balance goal is missed.
 
 int seeds = 10, threads = Environment.ProcessorCount;
+try
+{
 for (int i = 0; i < args.Length; i++)
 {
     string next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -23,15 +25,23 @@ for (int i = 0; i < args.Length; i++)
                 int si = int.Parse(next(), CultureInfo.InvariantCulture), o = int.Parse(next(), CultureInfo.InvariantCulture);
                 float at = float.Parse(next(), CultureInfo.InvariantCulture);
                 int sd = int.Parse(next(), CultureInfo.InvariantCulture);
+                if (si < 0 || si >= Strategy.All.Length || o < 0 || o >= FightArenas.All.Length || !(at > 0))
+                    throw new ArgumentException($"--explain needs a strategy 0 to {Strategy.All.Length - 1}, an opponent 0 to {FightArenas.All.Length - 1}, an AttackTime above 0 and a seed");
                 var m = MatchRunner.Play(o, at, Strategy.All[si](), sd, Console.Out);
                 Console.WriteLine(m);
                 return 0;
             }
         case "--threads": threads = int.Parse(next(), CultureInfo.InvariantCulture); break;
         default:
-            Console.Error.WriteLine($"unknown option '{args[i]}' (use --seeds N, --threads N)");
+            Console.Error.WriteLine($"unknown option '{args[i]}' (use --seeds N, --threads N, --explain STRATEGY OPPONENT ATTACKTIME SEED)");
             return 2;
     }
+}
+}
+catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+{
+    Console.Error.WriteLine(e.Message);
+    return 2;
 }
 if (seeds < 1 || threads < 1)
 {

@@ -3,7 +3,7 @@ using System.Globalization;
 
 namespace Fightline.Desktop;
 
-/// <summary>Frame timings and allocations of a benchmark run, averaged after a warm-up.</summary>
+/// <summary>Frame timings and allocations of a benchmark run: a given number of frames, measured after a warm-up.</summary>
 public sealed class Bench
 {
     readonly string scene;
@@ -12,7 +12,7 @@ public sealed class Bench
     readonly int warmUpFrames;
     int warmUp;
     int seen;
-    long started;
+    long started, lastAdded;
     long updateTicks, drawTicks, allocated;
     long measured, drawCalls;
 
@@ -25,13 +25,19 @@ public sealed class Bench
     }
 
     /// <summary>True when the frame being run, not yet added, is the last one.</summary>
-    public bool Done => seen + 1 >= frames;
+    public bool Done => measured + 1 >= frames && !WarmingUp(seen + 1);
+
+    // The warm-up lasts some frames and some seconds, however fast frames go: the runtime's compiler
+    // settles meanwhile. Judged by the frames added so far, so that Done and Add agree.
+    bool WarmingUp(int frame) =>
+        measured == 0 && (frame <= Math.Max(1, warmUpFrames) || Stopwatch.GetElapsedTime(started, lastAdded).TotalSeconds < warmUpSeconds);
 
     public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0)
     {
-        // The warm-up lasts some frames and some seconds: the runtime's compiler settles meanwhile.
-        if (seen++ == 0) started = Stopwatch.GetTimestamp();
-        if (measured == 0 && (seen <= warmUpFrames || Stopwatch.GetElapsedTime(started).TotalSeconds < warmUpSeconds))
+        bool warming = WarmingUp(++seen);
+        lastAdded = Stopwatch.GetTimestamp();
+        if (seen == 1) started = lastAdded;
+        if (warming)
         {
             warmUp = seen;
             return;
@@ -46,7 +52,7 @@ public sealed class Bench
     public string Report()
     {
         if (measured == 0)
-            return $"bench {scene}: all {seen} frames were warm-up ({warmUpSeconds:0.#} s at least); ask for more frames";
+            return $"bench {scene}: stopped during the warm-up ({seen} frames, {warmUpSeconds:0.#} s at least)";
         long n = Math.Max(1, measured);
         double ms = 1000.0 / Stopwatch.Frequency;
         double update = updateTicks * ms / n, draw = drawTicks * ms / n;

@@ -43,7 +43,7 @@ public static class CommandLine
           --trace FILE        write one JSON line of game state per frame
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
-          --bench N           run --scene for N frames and print update and draw times per frame
+          --bench N           run --scene, warm up, then print update and draw times over N frames
           --help              show this help
 
         """;

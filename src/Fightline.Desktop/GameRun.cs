@@ -45,6 +45,7 @@ public sealed class GameRun : IDisposable
         var runtime = new Runtime(scenes, store, log, audio);
         if (options.Seed is int seed) runtime.Random = new Random(seed);
         runtime.Time.FixedStep = options.FixedStep || options.Headless || options.Bench != null;
+        runtime.Unattended = options.Headless || options.Demo || options.Bench != null;
         var script = new ScriptedInput();
         if (options.Script != null) script.Load(options.Script);
         runtime.Input.Source = input != null ? input(script) : script;

@@ -66,7 +66,7 @@ public static class WindowHost
         var gui = new GuiRenderer(cache, new TextCache(font));
 
         DesktopInput? input = null;
-        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s), out var error);
+        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true), out var error);
         if (run == null)
         {
             Console.Error.WriteLine($"fightline: {error}");
@@ -81,6 +81,7 @@ public static class WindowHost
             var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log);
             exit = loop.Run();
         }
+        input?.Dispose();
         device?.Close();
         Raylib.CloseWindow();
         return exit;
@@ -112,7 +113,7 @@ public static class WindowHost
         readonly Log log;
         bool showColliders;
         int drawFailures;
-        long lastFrame;
+        readonly FrameClock clock = new();
         int paceFrames;
         double paceSeconds;
         bool paced;
@@ -133,7 +134,7 @@ public static class WindowHost
 
         public int Run()
         {
-            lastFrame = 0;
+            clock.Restart();
             int loads = rt.LoadCount;
             while (!Raylib.WindowShouldClose())
             {
@@ -143,10 +144,11 @@ public static class WindowHost
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
-                    lastFrame = 0;
+                    clock.Restart();
                     continue;
                 }
-                device?.SetPaused(false);
+                // The game's sound waits while an overlay holds the game.
+                device?.SetPaused(rt.Overlays.HoldGame);
                 HandleWindowKeys();
                 bool last = Frame(out bool shotFailed);
                 if (shotFailed) return 1;
@@ -163,16 +165,15 @@ public static class WindowHost
         void HandleWindowKeys()
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            // The presses of the last frame read, however quick they were.
+            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) showColliders = !showColliders;
+            if (input.WasPressed(Key.F1)) showColliders = !showColliders;
         }
 
         float FrameTime()
         {
-            long now = Stopwatch.GetTimestamp();
-            float dt = lastFrame == 0 ? Time.FixedStepLength : (float)((now - lastFrame) / (double)Stopwatch.Frequency);
-            lastFrame = now;
+            float dt = clock.Next(Stopwatch.GetTimestamp());
             if (!paced && options.Bench == null) Pace(dt);
             return dt;
         }
@@ -193,8 +194,11 @@ public static class WindowHost
         bool Frame(out bool shotFailed)
         {
             shotFailed = false;
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            input.Poll(h, Raylib.IsWindowFocused());
+            int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
+            var view = GameView.Fit(windowW, windowH);
+            int w = view.Width, h = view.Height;
+            input.Poll(view, Raylib.IsWindowFocused());
             run.BeforeFrame(w, h);
             float dt = FrameTime();
 
@@ -205,10 +209,16 @@ public static class WindowHost
 
             var scene = rt.Scene;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Opaque(scene.Lighting.Background));
+            var background = Opaque(scene.Lighting.Background);
+            bool bars = !view.Fills(windowW, windowH);
+            Raylib.ClearBackground(bars ? Color.Black : background);
+            view.Begin(windowH);
+            if (bars) Raylib.DrawRectangle(0, 0, w, h, background);
             try
             {
+                long p0 = Stopwatch.GetTimestamp();
                 renderer.PaintPictures(scene);
+                clock.Exclude(Stopwatch.GetTimestamp() - p0);
                 if (renderer.Begin(scene, w, h))
                 {
                     try
@@ -221,7 +231,7 @@ public static class WindowHost
                         renderer.End();
                     }
                 }
-                gui.Begin(w, h);
+                gui.Begin(view);
                 gui.DrawElements(scene);
             }
             catch (Exception e)
@@ -234,6 +244,9 @@ public static class WindowHost
             long t3 = Stopwatch.GetTimestamp();
             try
             {
+                long p1 = Stopwatch.GetTimestamp();
+                gui.PaintPictures(rt.Gui.Commands);
+                clock.Exclude(Stopwatch.GetTimestamp() - p1);
                 gui.DrawCommands(rt.Gui.Commands);
             }
             catch (Exception e)
@@ -245,12 +258,17 @@ public static class WindowHost
                 gui.End();
             }
 
+            GameView.End(windowW, windowH);
             bool last = run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
+            int loads = rt.LoadCount;
             rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
+            // Loading a scene and painting pictures the first time they show are not play: their
+            // time stays out of the next frame's step.
+            if (rt.LoadCount != loads) clock.Exclude(t5 - t4);
             run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc, renderer.DrawCalls);
             if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
             return last;

@@ -24,6 +24,10 @@ public sealed class Runtime
     public IAudioOutput Audio { get; set; }
     public Random Random { get; set; } = new();
     public SceneRegistry Registry => registry;
+    /// <summary>Shown over the scenes; one that holds the game stops the scene's frames.</summary>
+    public Overlays Overlays { get; }
+    /// <summary>Nobody is at the screen (headless runs, attract mode): what waits for a person ends after its time.</summary>
+    public bool Unattended { get; set; }
 
     /// <summary>Screen size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -44,6 +48,7 @@ public sealed class Runtime
         Log = log;
         Audio = audio ?? new SilentAudio();
         Physics.Runtime = this;
+        Overlays = new Overlays(this);
     }
 
     public Scene Scene => scene ?? throw new InvalidOperationException("no scene is loaded");
@@ -93,9 +98,17 @@ public sealed class Runtime
     {
         var s = Scene;
         Input.Read();
+        if (Overlays.HoldGame)
+        {
+            Time.Hold(realDelta);
+            Overlays.Update(Input, Time.RealDeltaTime);
+            Audio.Update();
+            return;
+        }
         Time.Advance(realDelta);
+        Overlays.Update(Input, Time.RealDeltaTime);
         float dt = Time.DeltaTime;
-        s.Routines.Frame = Time.FrameCount;
+        s.Routines.Frame = s.DelayedCalls.Frame = Time.FrameCount;
 
         RunStarts(s);
 
@@ -162,22 +175,32 @@ public sealed class Runtime
     public void GuiPass()
     {
         var s = Scene;
-        Gui.BeginPass(ScreenWidth, ScreenHeight, Input);
-        var comps = s.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // Under an overlay that holds the game the scene's last picture stays and its GUI does not run.
+        bool held = Overlays.HoldGame;
+        Gui.BeginPass(ScreenWidth, ScreenHeight, Input, held);
+        if (!held)
         {
-            var c = comps[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Gui.BeginComponent();
-            Guard(c, static c => c.OnGui(c.Runtime.Gui));
+            var comps = s.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                Gui.BeginComponent();
+                Guard(c, static c => c.OnGui(c.Runtime.Gui));
+            }
+            Gui.EndScenePart();
         }
+        Overlays.OnGui(Gui);
         Gui.EndPass();
+        Input.KeysToGui = Gui.HasFocusables;
     }
 
     /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>
     public void EndFrame()
     {
         Scene.RemoveDestroyed();
+        // Keys still down when a hold ends were meant for the overlay, not the scene.
+        if (Overlays.EndFrame()) Input.IgnoreHeldKeys();
         Store.Save();
         if (pendingLoad != null)
         {
@@ -203,6 +226,7 @@ public sealed class Runtime
             scene.Teardown();
         }
         Input.ClearBindings();
+        Gui.SceneLoaded();
         Physics.SceneLoaded();
         Time.SceneLoaded();
         physicsAccumulator = 0;
@@ -238,6 +262,12 @@ public sealed class Runtime
     {
         ErrorCount++;
         Log.Error($"{c.GetType().Name} on '{c.Object.Name}': {e}");
+    }
+
+    internal void ReportOverlayError(Overlay o, Exception e)
+    {
+        ErrorCount++;
+        Log.Error($"overlay {o.GetType().Name}: {e}");
     }
 
     /// <summary>Writes the store; the host calls this at exit.</summary>

@@ -16,6 +16,7 @@ public sealed class HeadlessHost
         Runtime = new Runtime(scenes, store ?? Store.InMemory(log), log)
         {
             Random = new Random(seed),
+            Unattended = true,
         };
         Runtime.Time.FixedStep = true;
         Runtime.Input.Source = Input;

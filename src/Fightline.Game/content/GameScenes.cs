@@ -15,7 +15,9 @@ public static class GameScenes
             int opponent = i;
             r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent));
         }
+        r.Add(SceneNames.Testing, TestingScene.Build);
         r.AddExtra("Gallery", GalleryScene.Build);
+        r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);
         return r;
     }
 }

@@ -28,14 +28,20 @@ public class FrameOrderTests
     public void LateStepSeesTweensOfTheSameFrame()
     {
         var journal = new List<string>();
+        SceneObject? target = null;
         var host = TestScenes.Host(s =>
         {
-            var target = s.Create("target");
-            s.Tweens.MoveTo(target, new Vector3(10, 0, 0), 0);
+            target = s.Create("target");
+            s.Tweens.MoveTo(target, new Vector3(10, 0, 0), 1);
             s.Create("a").Add(new Probe { Journal = journal, Watched = target.Transform });
         });
-        host.Step();
-        Assert.Contains("late x=10", journal);
+        // A late step (the camera follow) sees a tweened object where this frame's tweens left it.
+        for (int frame = 1; frame <= 30; frame++)
+        {
+            host.Step();
+            Assert.Equal($"late x={target!.Transform.Position.X:0.##}", journal[^2]);
+        }
+        Assert.InRange(target!.Transform.Position.X, 1, 9);
     }
 
     [Fact]

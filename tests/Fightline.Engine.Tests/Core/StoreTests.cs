@@ -95,16 +95,40 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void ACrashBetweenWriteAndRenameLeavesTheOldFileWhole()
+    public void ACrashAtAnyMomentOfASaveFindsTheOldFileWholeBecauseTheNewOneIsRenamedOverIt()
+    {
+        var store = Open();
+        store.SetInt("Win", 1);
+        store.Save();
+        var before = File.ReadAllText(FilePath);
+        // The file as it stood before the save, held open: a save that wrote into it, in place or by
+        // copying over it, changes what this handle reads; a rename leaves it whole.
+        using var old = new FileStream(FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        store.SetInt("Win", 2);
+        store.SetInt("Lose", 1);
+        store.Save();
+        Assert.Equal(before, new StreamReader(old).ReadToEnd());
+        Assert.NotEqual(before, File.ReadAllText(FilePath));
+        var again = Open();
+        Assert.Equal((2, 1), (again.GetInt("Win", 0), again.GetInt("Lose", 0)));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void AFileLeftByACrashBetweenWriteAndRenameIsNeverReadAsTheSave()
     {
         var store = Open();
         store.SetInt("Win", 2);
         store.Save();
-        var before = File.ReadAllText(FilePath);
-        // A crash after the temporary file was written but before the rename.
-        File.WriteAllText(FilePath + ".tmp", "{ half writ");
-        Assert.Equal(before, File.ReadAllText(FilePath));
-        Assert.Equal(2, Open().GetInt("Win", 0));
+        // A copy that ended after writing its temporary file, before the rename.
+        File.WriteAllText(FilePath + ".tmp", "{\"ints\":{\"Win\":0}}");
+        var next = Open();
+        Assert.Equal(2, next.GetInt("Win", 0));
+        next.SetInt("Lose", 1);
+        next.Save();
+        var last = Open();
+        Assert.Equal((2, 1), (last.GetInt("Win", 0), last.GetInt("Lose", 0)));
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

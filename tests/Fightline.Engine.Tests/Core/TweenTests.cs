@@ -14,14 +14,18 @@ public class TweenTests
             o = s.Create("o");
             s.Tweens.MoveTo(o, new Vector3(10, 0, 0), 1f);
         });
-        host.Advance(0.25);
-        float quarter = o!.Transform.Position.X;
-        host.Advance(0.25);
-        float half = o.Transform.Position.X;
-        host.Advance(0.6);
-        Assert.InRange(quarter, 0.5f, 2.5f); // slow start
-        Assert.InRange(half, 4.5f, 5.5f);
-        Assert.Equal(10f, o.Transform.Position.X, 4);
+        // Where an ease in and out stands at points of a 1 s move of 10 units, and where a linear
+        // move would be. The margin allows a frame either way.
+        (int Frame, float Eased, float Linear)[] points = { (6, 0.2f, 1f), (15, 1.25f, 2.5f), (30, 5f, 5f), (45, 8.75f, 7.5f), (54, 9.8f, 9f) };
+        int at = 0;
+        foreach (var (frame, eased, _) in points)
+        {
+            host.Step(frame - at);
+            at = frame;
+            Assert.InRange(o!.Transform.Position.X, eased - 0.3f, eased + 0.3f);
+        }
+        host.Advance(0.2);
+        Assert.Equal(10f, o!.Transform.Position.X, 4);
         Assert.Equal(0, host.Scene.Tweens.Count);
     }
 

@@ -42,18 +42,35 @@ public class BotDecisionTests
         Assert.True(f.Bot.Transform.Position.X < x - 0.3f, "walks toward the player");
     }
 
-    [Fact]
-    public void InRangeTheBotAttacksOncePerCooldown()
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(1.7f)]
+    public void InRangeTheBotAttacksOncePerCooldown(float attackTime)
     {
         var f = AtGap(2.0f, b => { b.hit_Distance = 3; b.min_Distance = 1; });
-        f.Step(2);
-        Assert.True(f.Bot.aTime > f.Bot.AttackTime - 0.1f, "the cooldown started");
-        Assert.InRange(f.Bot.r, 1, 10);
-        int roll = f.Bot.r;
-        f.Step((int)(f.Bot.AttackTime * 60) - 20);
-        Assert.Equal(roll, f.Bot.r);
-        f.Step(40);
-        Assert.NotEqual(0, f.Bot.aTime);
+        // The bot reads its cooldown from the store when it starts.
+        f.Host.Store.SetFloat(SavedKeys.AttackTime, attackTime);
+        // The moments the bot chose an attack (its cooldown restarted) and the moves it played.
+        var decisions = new List<double>();
+        int moves = 0;
+        bool inMove = false;
+        float last = f.Bot.aTime;
+        for (int frame = 1; frame <= 11 * 60; frame++)
+        {
+            f.Step();
+            if (f.Bot.aTime > last) decisions.Add(frame / 60.0);
+            last = f.Bot.aTime;
+            var state = f.BotAnim.State;
+            bool move = state.IsTag(StateTags.Attack) || state.IsName(FighterStates.Jump);
+            if (move && !inMove) moves++;
+            inMove = move;
+        }
+        Assert.True(decisions.Count > 0 && decisions[0] < 0.1, "the first attack comes at once");
+        for (int i = 1; i < decisions.Count; i++)
+            Assert.InRange(decisions[i] - decisions[i - 1], attackTime - 0.05, attackTime + 0.5);
+        // Every cooldown of the 11 s ended in an attack: one at the start and one per cooldown after it.
+        Assert.Equal(1 + (int)((11 - 0.5) / attackTime), decisions.Count);
+        Assert.InRange(moves, decisions.Count - 1, decisions.Count + 1);
     }
 
     [Fact]

@@ -56,32 +56,58 @@ public class DemoMatchTests
         Assert.Equal(0, host.Runtime.ErrorCount);
     }
 
-    [Fact]
-    public void TenDemoMatchesPlayThroughWithoutAnError()
+    /// <summary>A class of its own, so that it runs beside the other demo matches.</summary>
+    public class Series
     {
-        var watch = Stopwatch.StartNew();
-        var (host, results) = Play(SceneNames.LevelPrefix + 2, 10, seed: 5, maxSeconds: 3000);
-        Assert.Equal(10, results.Count);
-        Assert.Equal(0, host.Runtime.ErrorCount);
-        Assert.Contains(results, r => r.Won);
-        Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), $"took {watch.Elapsed}");
+        [Fact]
+        public void TenDemoMatchesPlayThroughWithoutAnError()
+        {
+            var watch = Stopwatch.StartNew();
+            var (host, results) = Play(SceneNames.LevelPrefix + 2, 10, seed: 5, maxSeconds: 3000);
+            Assert.Equal(10, results.Count);
+            Assert.Equal(0, host.Runtime.ErrorCount);
+            Assert.Contains(results, r => r.Won);
+            Assert.True(watch.Elapsed < TimeSpan.FromMinutes(3), $"took {watch.Elapsed}");
+        }
     }
 
     [Fact]
     public void ADemoFightAllocatesNothingOnceItsFirstSparksExist()
     {
+        AllocationCount.AssertExact();
         var host = new HeadlessHost(GameScenes.Create(), seed: 4);
         host.Load(SceneNames.LevelPrefix + 0);
-        DemoDriver.Attach(host.Scene);
-        var bar = host.FindComponent<PowerBar>()!;
-        host.Advance(8);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        float p1 = bar.P1_power, p2 = bar.P2_power;
-        host.Advance(4);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        var player = host.FindComponent<PlayerRelativeControl>()!;
-        Assert.False(player.Die, "the round is still on");
-        Assert.True(bar.P1_power < p1 && bar.P2_power > p2, "both fighters landed hits meanwhile");
+        // Frames of rounds in progress once both fighters have landed a hit in the scene (their
+        // sparks exist), over as many rounds as it takes.
+        int loads = -1, measured = 0, hitsP1 = 0, hitsP2 = 0;
+        long allocated = 0;
+        PowerBar bar = null!;
+        for (int f = 0; f < 60 * 600 && measured < 240 * 2; f++)
+        {
+            if (loads != host.Runtime.LoadCount)
+            {
+                loads = host.Runtime.LoadCount;
+                DemoDriver.Attach(host.Scene);
+                bar = host.FindComponent<PowerBar>()!;
+            }
+            bool warm = bar.start && bar.P1_power < 1 && bar.P2_power > 0 && !bar.game_Over;
+            float p1 = bar.P1_power, p2 = bar.P2_power;
+            // A timed routine's start makes its iterator (the bot's jump starts one): not counted.
+            long routines = host.Scene.Routines.Started;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            bool on = loads == host.Runtime.LoadCount && routines == host.Scene.Routines.Started &&
+                bar.start && !bar.game_Over && !bar.Time_Over &&
+                !host.FindComponent<PlayerRelativeControl>()!.Die && !host.FindComponent<AI_Bot>()!.Die;
+            if (!warm || !on) continue;
+            measured++;
+            allocated += bytes;
+            if (bar.P1_power < p1) hitsP1++;
+            if (bar.P2_power > p2) hitsP2++;
+        }
+        Assert.True(measured >= 240 * 2, $"only {measured} frames of rounds in progress");
+        Assert.True(hitsP1 > 0 && hitsP2 > 0, "both fighters landed hits meanwhile");
         Assert.Equal(0, allocated);
     }
 }

@@ -8,11 +8,41 @@ namespace Fightline.Game.Tests;
 /// the result screen. Left out are only the frames whose work makes new things by nature: building
 /// a scene, a component's start (its setup), writing the store to its file, starting a timed
 /// routine (a new iterator), requesting a delayed call (its first request binds the operation).
+/// The opponents are split over three test classes, which run side by side.
 /// </summary>
-public class FrameAllocationTests
+public abstract class FrameAllocationTests
 {
+    const int Parts = 3;
+
+    public class Part0 : FrameAllocationTests
+    {
+        [Theory]
+        [MemberData(nameof(Opponents), 0, MemberType = typeof(FrameAllocationTests))]
+        public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent) => Fight(opponent);
+    }
+
+    public class Part1 : FrameAllocationTests
+    {
+        [Theory]
+        [MemberData(nameof(Opponents), 1, MemberType = typeof(FrameAllocationTests))]
+        public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent) => Fight(opponent);
+    }
+
+    public class Part2 : FrameAllocationTests
+    {
+        [Theory]
+        [MemberData(nameof(Opponents), 2, MemberType = typeof(FrameAllocationTests))]
+        public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent) => Fight(opponent);
+    }
+
     /// <summary>The frames just after a scene is built may still fill caches.</summary>
     const double WarmUpSeconds = 3;
+
+    /// <summary>Played until this many frames were measured over this many loads, however long the rounds last.</summary>
+    const int MeasuredFrames = 3000, Loads = 3;
+
+    /// <summary>Long enough for many short or a few slow rounds; a fight that never ends fails.</summary>
+    const int MaxFrames = 60 * 600;
 
     sealed class CountedFile : IStoreFile
     {
@@ -24,23 +54,23 @@ public class FrameAllocationTests
         public string? SetAside() => null;
     }
 
-    public static TheoryData<int> Opponents()
+    /// <summary>Every third opponent, from <paramref name="part"/>.</summary>
+    public static TheoryData<int> Opponents(int part)
     {
         var data = new TheoryData<int>();
-        for (int i = 0; i < SceneNames.Opponents; i++) data.Add(i);
+        for (int i = part; i < SceneNames.Opponents; i += Parts) data.Add(i);
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Opponents))]
-    public void A_demo_fight_allocates_nothing_per_frame_after_its_warm_up(int opponent)
+    static void Fight(int opponent)
     {
         // One full play first: shared caches and type set-up are filled once per process, by
         // whichever test gets there first, and must not count against this one.
+        AllocationCount.AssertExact();
         Play(opponent);
         var (measured, loadCount, faults) = Play(opponent);
-        Assert.True(measured > 3000, $"only {measured} frames measured");
-        Assert.True(loadCount > 2, "rounds ended and the scene was loaded again");
+        Assert.True(measured >= MeasuredFrames, $"only {measured} frames measured");
+        Assert.True(loadCount >= Loads, "rounds ended and the scene was loaded again");
         Assert.True(faults.Length == 0, faults);
     }
 
@@ -52,8 +82,8 @@ public class FrameAllocationTests
         int loads = -1, measured = 0;
         double loadedAt = 0;
         var faults = new StringBuilder();
-        // Long enough for rounds to end, the scene to be loaded again and a match to be decided, with pauses on the way.
-        for (int f = 0; f < 60 * 150; f++)
+        // Until rounds ended, the scene was loaded again and enough frames were measured, with pauses on the way.
+        for (int f = 0; f < MaxFrames && (measured < MeasuredFrames || host.Runtime.LoadCount < Loads); f++)
         {
             if (loads != host.Runtime.LoadCount)
             {

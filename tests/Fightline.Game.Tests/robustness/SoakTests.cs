@@ -2,9 +2,42 @@ using Fightline.Engine;
 
 namespace Fightline.Game.Tests;
 
-/// <summary>Every scene under two minutes of random input: no error, no broken number, no odd stored value.</summary>
-public class SoakTests
+/// <summary>
+/// Every scene under two minutes of random input: no error, no broken number, no odd stored value.
+/// The runs are split over four test classes, which run side by side.
+/// </summary>
+public abstract class SoakTests
 {
+    const int Parts = 4;
+
+    public class Part0 : SoakTests
+    {
+        [Theory]
+        [MemberData(nameof(Scenes), 0, MemberType = typeof(SoakTests))]
+        public void A_scene_survives_two_minutes_of_random_input(string scene, int seed, bool demoAndUnevenFrames) => Soak(scene, seed, demoAndUnevenFrames);
+    }
+
+    public class Part1 : SoakTests
+    {
+        [Theory]
+        [MemberData(nameof(Scenes), 1, MemberType = typeof(SoakTests))]
+        public void A_scene_survives_two_minutes_of_random_input(string scene, int seed, bool demoAndUnevenFrames) => Soak(scene, seed, demoAndUnevenFrames);
+    }
+
+    public class Part2 : SoakTests
+    {
+        [Theory]
+        [MemberData(nameof(Scenes), 2, MemberType = typeof(SoakTests))]
+        public void A_scene_survives_two_minutes_of_random_input(string scene, int seed, bool demoAndUnevenFrames) => Soak(scene, seed, demoAndUnevenFrames);
+    }
+
+    public class Part3 : SoakTests
+    {
+        [Theory]
+        [MemberData(nameof(Scenes), 3, MemberType = typeof(SoakTests))]
+        public void A_scene_survives_two_minutes_of_random_input(string scene, int seed, bool demoAndUnevenFrames) => Soak(scene, seed, demoAndUnevenFrames);
+    }
+
     const double GameSeconds = 120;
     /// <summary>A scene the input has left (a menu button) is loaded again after this long.</summary>
     const double SecondsAway = 8;
@@ -13,23 +46,22 @@ public class SoakTests
     /// Each scene twice: at the fixed step under wild hands, and at uneven frame times (as a window
     /// sees them, with the odd long stall) with the demo driver fighting under calmer hands, so that
     /// matches are decided and the result screens get their share of clicks and keys.
+    /// <paramref name="part"/> picks every fourth run.
     /// </summary>
-    public static TheoryData<string, int, bool> Scenes()
+    public static TheoryData<string, int, bool> Scenes(int part)
     {
         var data = new TheoryData<string, int, bool>();
-        int seed = 100;
+        int seed = 100, run = 0;
         foreach (var name in GameScenes.Create().Names)
         {
-            data.Add(name, seed, false);
-            data.Add(name, seed + 100, true);
+            if (run++ % Parts == part) data.Add(name, seed, false);
+            if (run++ % Parts == part) data.Add(name, seed + 100, true);
             seed++;
         }
         return data;
     }
 
-    [Theory]
-    [MemberData(nameof(Scenes))]
-    public void A_scene_survives_two_minutes_of_random_input(string scene, int seed, bool demoAndUnevenFrames)
+    static void Soak(string scene, int seed, bool demoAndUnevenFrames)
     {
         var host = new HeadlessHost(GameScenes.Create(), seed: seed);
         host.Load(scene);

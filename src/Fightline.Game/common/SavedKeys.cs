@@ -60,6 +60,9 @@ public static class SavedKeys
         .Int(Lose, 0, 2)
         .Int(BotColor, 0, 5)
         .Int(AddsRemoved, 0, 1)
+        .Int(MatchHits, 0, 100_000)
+        .Int(MatchChain, 0, 100_000)
+        .Float(MatchSeconds, 0, 100_000)
         .NumberedInt(LevelPrefix, 0, 1);
 
     const string LevelPrefix = "Level";

@@ -11,7 +11,7 @@ int runs = 5;
 string? pngFolder = null;
 for (int i = 0; i < args.Length; i++)
 {
-    if (args[i] == "--runs" && i + 1 < args.Length) runs = Math.Max(1, int.Parse(args[++i], CultureInfo.InvariantCulture));
+    if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
     else if (args[i] == "--png" && i + 1 < args.Length) pngFolder = args[++i];
     else { Console.Error.WriteLine("usage: PictureBench [--runs N] [--png FOLDER]"); return 2; }
 }

@@ -236,6 +236,15 @@ public class SkiaPainterTests
     }
 
     [Fact]
+    public void A_recipe_measures_text_as_it_will_be_drawn_widest_line_first()
+    {
+        var c = new SkiaPainter(600, 100, Font());
+        Assert.Equal(Width("AVAVAVAVATo", 50), c.TextWidth("AVAVAVAVATo", 50), 2);
+        Assert.Equal(Width("FINAL ROUND", 30), c.TextWidth("ROUND\nFINAL ROUND\nR", 30), 2);
+        Assert.Equal(0, c.TextWidth("", 30));
+    }
+
+    [Fact]
     public void A_character_the_font_lacks_shows_as_a_question_mark()
     {
         Assert.Equal(Line("A?", 40).Glyphs.ToArray(), Line("A\uE000", 40).Glyphs.ToArray());

@@ -213,6 +213,21 @@ public sealed class SkiaPainter : IPainter, IDisposable
         canvas.DrawLine(a.X, a.Y, b.X, b.Y, p);
     }
 
+    public float TextWidth(string text, float size)
+    {
+        if (font == null || string.IsNullOrEmpty(text) || !(size > 0) || !float.IsFinite(size)) return 0;
+        var line = new ShapedLine();
+        float widest = 0;
+        for (int start = 0; start <= text.Length;)
+        {
+            int end = TextLines.LineEnd(text, start);
+            font.ShapeLine(text, start, end, size, line);
+            widest = MathF.Max(widest, line.Width);
+            start = end + 1;
+        }
+        return widest;
+    }
+
     public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0)
     {
         if (font == null || string.IsNullOrEmpty(text) || !(size > 0) || !Finite(x, y, size, 0)) return;

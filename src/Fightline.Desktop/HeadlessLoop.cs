@@ -3,7 +3,7 @@ using Fightline.Engine;
 
 namespace Fightline.Desktop;
 
-/// <summary>Runs the game without a window at a fixed 1/60 s step.</summary>
+/// <summary>The program without a window: the engine's headless host drives the run frame by frame.</summary>
 public static class HeadlessLoop
 {
     public static int Run(Options options, SceneRegistry scenes, Log log)
@@ -18,28 +18,35 @@ public static class HeadlessLoop
         using (run)
         {
             var rt = run.Runtime;
+            // Where the frame ends: what comes after (a scene load) is measured apart.
+            int loads = 0;
+            long endAlloc = 0, endStart = 0;
+            var host = new HeadlessHost(rt, run.Script)
+            {
+                AfterGui = () =>
+                {
+                    run.AfterGui();
+                    loads = rt.LoadCount;
+                    endAlloc = GC.GetAllocatedBytesForCurrentThread();
+                    endStart = Stopwatch.GetTimestamp();
+                },
+            };
             while (true)
             {
-                run.BeforeFrame(rt.ScreenWidth, rt.ScreenHeight);
                 long alloc = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                rt.BeginFrame(Time.FixedStepLength);
-                rt.GuiPass();
-                run.AfterGui();
-                int loads = rt.LoadCount;
-                long a1 = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
                 long t1 = Stopwatch.GetTimestamp();
-                rt.EndFrame();
-                long t2 = Stopwatch.GetTimestamp();
+                long allocated = GC.GetAllocatedBytesForCurrentThread();
                 StartupClock.Mark(StartupClock.FirstFrame);
                 bool last = run.Finished;
                 bool loaded = rt.LoadCount != loads;
-                run.Bench?.Add(loaded ? t1 - t0 : t2 - t0, 0, (loaded ? a1 : GC.GetAllocatedBytesForCurrentThread()) - alloc);
-                if (loaded) run.Bench?.AddLoad(t2 - t1, GC.GetAllocatedBytesForCurrentThread() - a1);
+                run.Bench?.Add((loaded ? endStart : t1) - t0, 0, (loaded ? endAlloc : allocated) - alloc);
+                if (loaded) run.Bench?.AddLoad(t1 - endStart, allocated - endAlloc);
                 if (last) break;
             }
             if (run.Bench != null) Console.WriteLine(run.Bench.Report());
         }
-        return 0;
+        return run.ExitCode();
     }
 }

@@ -123,7 +123,7 @@ public sealed class Runtime
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if ((c.Steps & ComponentSteps.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
+                if ((c.EntryPoints & ComponentSteps.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
             }
             Physics.DetectContacts(s);
         }
@@ -133,7 +133,7 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if ((c.Steps & ComponentSteps.Update) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
+            if ((c.EntryPoints & ComponentSteps.Update) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
         }
 
         s.Routines.Tick(s.Routines.Frame, dt);
@@ -147,7 +147,7 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if ((c.Steps & ComponentSteps.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
+            if ((c.EntryPoints & ComponentSteps.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
         }
         Audio.Update();
     }
@@ -185,7 +185,7 @@ public sealed class Runtime
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if ((c.Steps & ComponentSteps.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+                if ((c.EntryPoints & ComponentSteps.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
                 Gui.BeginComponent();
                 Guard(c, static c => c.OnGui(c.Runtime.Gui));
             }

@@ -35,6 +35,9 @@ public sealed class Bench
     long loadBytes, loadTicks;
     bool afterLoad;
 
+    /// <summary>The window's size in pixels, for the report (none headless).</summary>
+    public (int Width, int Height) Window;
+
     public Bench(string scene, int frames, double warmUpSeconds, bool withBare = false)
     {
         this.warmUpSeconds = warmUpSeconds;
@@ -122,7 +125,7 @@ public sealed class Bench
         if (frameTicks > 0)
         {
             double frame = frameTicks * ms / n;
-            text.Append(CultureInfo.InvariantCulture, $"\n  whole frame {frame:0.000} ms ({1000 / frame:0.0} frames per second)");
+            text.Append(CultureInfo.InvariantCulture, $"\n  {Window.Width} × {Window.Height}: whole frame {frame:0.000} ms ({1000 / frame:0.0} frames per second)");
             if (bareMeasured > 0)
             {
                 double bare = bareTicks * ms / bareMeasured;

@@ -304,7 +304,11 @@ public static class WindowHost
                     renderer.DrawCalls, (loaded ? t4 : t5) - start, renderer.Culled);
                 if (loaded) run.Bench.AddLoad(t5 - t4, GC.GetAllocatedBytesForCurrentThread() - a4);
             }
-            if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
+            if (last && run.Bench != null)
+            {
+                run.Bench.Window = (windowW, windowH);
+                Console.WriteLine(run.Bench.Report());
+            }
             return last;
         }
 

@@ -111,10 +111,13 @@ public sealed class GpuCache
         public readonly bool SeeThrough;
         public readonly string? Error;
         public readonly (int X, int Y, int Width, int Height) Visible;
+        /// <summary>Levels in <see cref="Pixels"/>: smooth pictures carry their smaller ones too.</summary>
+        public readonly int Levels;
 
-        Painted(byte[] pixels, bool seeThrough, string? error, (int, int, int, int) visible)
+        Painted(byte[] pixels, int levels, bool seeThrough, string? error, (int, int, int, int) visible)
         {
             Pixels = pixels;
+            Levels = levels;
             SeeThrough = seeThrough;
             Error = error;
             Visible = visible;
@@ -131,7 +134,11 @@ public sealed class GpuCache
             bool seeThrough = false;
             for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
             var visible = seeThrough ? VisibleRect(bytes, texture.Width, texture.Height, VisibleMargin) : (0, 0, texture.Width, texture.Height);
-            return new Painted(bytes, seeThrough, error, visible);
+            // Smooth pictures shrink through their smaller levels, made here, beside the painting,
+            // rather than by the driver.
+            int levels = 1;
+            if (texture.Smooth) bytes = MipChain.Build(bytes, texture.Width, texture.Height, out levels);
+            return new Painted(bytes, levels, seeThrough, error, visible);
         }
     }
 
@@ -139,7 +146,7 @@ public sealed class GpuCache
     {
         var g = new GpuTexture
         {
-            Texture = Upload(painted.Pixels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
+            Texture = Upload(painted.Pixels, painted.Levels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
             Width = texture.Width,
             Height = texture.Height,
             SeeThrough = painted.SeeThrough,
@@ -185,12 +192,9 @@ public sealed class GpuCache
         return results;
     }
 
-    static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool repeat)
+    static unsafe Texture2D Upload(byte[] pixels, int levels, int width, int height, bool smooth, bool repeat)
     {
         Texture2D tex;
-        int levels = 1;
-        // Smooth pictures shrink through their smaller levels, made here rather than by the driver.
-        if (smooth) pixels = MipChain.Build(pixels, width, height, out levels);
         fixed (byte* p = pixels)
         {
             var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -24,6 +24,7 @@ public sealed class Runtime
     public IAudioOutput Audio { get; set; }
     public Random Random { get; set; } = new();
     public SceneRegistry Registry => registry;
+    public Cameras Cameras { get; }
 
     /// <summary>Screen size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -44,6 +45,7 @@ public sealed class Runtime
         Log = log;
         Audio = audio ?? new SilentAudio();
         Physics.Runtime = this;
+        Cameras = new Cameras(log);
     }
 
     public Scene Scene => scene ?? throw new InvalidOperationException("no scene is loaded");
@@ -94,6 +96,7 @@ public sealed class Runtime
         var s = Scene;
         Input.Read();
         Time.Advance(realDelta);
+        Input.StampTouchTimes(Time.RealDeltaTime);
         float dt = Time.DeltaTime;
         s.Routines.Frame = Time.FrameCount;
 
@@ -202,6 +205,7 @@ public sealed class Runtime
                 if (c is AudioSource a) a.SceneEnded();
             scene.Teardown();
         }
+        Cameras.StopAll();
         Input.ClearBindings();
         Physics.SceneLoaded();
         Time.SceneLoaded();
@@ -241,5 +245,9 @@ public sealed class Runtime
     }
 
     /// <summary>Writes the store; the host calls this at exit.</summary>
-    public void Shutdown() => Store.Flush();
+    public void Shutdown()
+    {
+        Cameras.StopAll();
+        Store.Flush();
+    }
 }

@@ -43,5 +43,6 @@ public static class MainScene
             }
         }
         scene.Create("MainFlow").Add<MainFlow>();
+        HallSprites.Build(scene);
     }
 }

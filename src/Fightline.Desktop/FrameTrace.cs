@@ -39,6 +39,20 @@ public sealed class FrameTrace : IDisposable
         }
     }
 
+    /// <summary>True once a line could not be written: the run ends with a non-zero exit code.</summary>
+    public bool Failed => failed;
+
+    /// <summary>The keys held this frame, one bit each by their number.</summary>
+    static long HeldKeys(Engine.Input input)
+    {
+        long bits = 0;
+        for (int k = 1; k < AllKeys.Length && k < 64; k++)
+            if (input.IsHeld((Key)k)) bits |= 1L << k;
+        return bits;
+    }
+
+    static readonly Key[] AllKeys = Enum.GetValues<Key>();
+
     public void Write(Runtime runtime)
     {
         if (failed || !runtime.HasScene) return;
@@ -52,6 +66,8 @@ public sealed class FrameTrace : IDisposable
         writer.WriteNumber("rt", Math.Round(time.RealSeconds, 6));
         writer.WriteString("scene", scene.Name);
         writer.WriteNumber("timeScale", time.TimeScale);
+        writer.WriteBoolean("pointer", runtime.Input.PointerHeld);
+        writer.WriteNumber("keys", HeldKeys(runtime.Input));
         writer.WriteStartObject("store");
         if (runtime.Store.Ints is Dictionary<string, int> ints)
             foreach (var kv in ints) writer.WriteNumber(kv.Key, kv.Value);
@@ -80,6 +96,8 @@ public sealed class FrameTrace : IDisposable
         {
             file.Write(buffer.WrittenSpan);
             file.Write(NewLine);
+            // About once a second the lines reach the file, so it can be followed while the game runs.
+            if (time.FrameCount % 60 == 0) file.Flush();
         }
         catch (IOException e)
         {
@@ -97,7 +115,9 @@ public sealed class FrameTrace : IDisposable
         }
         catch (IOException e)
         {
-            log.Error($"trace could not be finished: {e.Message}");
+            // Said once: a trace that already stopped is not reported again.
+            if (!failed) log.Error($"trace could not be finished: {e.Message}");
+            failed = true;
         }
     }
 }

@@ -11,6 +11,7 @@ public sealed class GameRun : IDisposable
 {
     readonly Options options;
     readonly FrameTrace? trace;
+    bool disposed;
 
     public Runtime Runtime { get; }
     public ScriptedInput Script { get; }
@@ -39,12 +40,13 @@ public sealed class GameRun : IDisposable
             if (trace == null) return null;
         }
         // A demo plays with the player's settings but leaves their progress alone.
-        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"));
+        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"), log);
         if (options.Demo) file = new ReadOnlyStoreFile(file);
         var store = new Store(file, log);
         var runtime = new Runtime(scenes, store, log, audio);
         if (options.Seed is int seed) runtime.Random = new Random(seed);
         runtime.Time.FixedStep = options.FixedStep || options.Headless || options.Bench != null;
+        runtime.Unattended = options.Headless || options.Demo || options.Bench != null;
         var script = new ScriptedInput();
         if (options.Script != null) script.Load(options.Script);
         runtime.Input.Source = input != null ? input(script) : script;
@@ -57,6 +59,7 @@ public sealed class GameRun : IDisposable
             return null;
         }
         error = null;
+        StopSignal.LoopRunning = true;
         return new GameRun(options, runtime, script, trace);
     }
 
@@ -84,9 +87,23 @@ public sealed class GameRun : IDisposable
         }
     }
 
+    /// <summary>Ends the run once: the store is written and the trace finished.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        StopSignal.LoopRunning = false;
         Runtime.Shutdown();
         trace?.Dispose();
     }
+
+    /// <summary>After <see cref="Dispose"/>: the program's exit code, with a line when a signal or a failed trace ended it.</summary>
+    public int ExitCode()
+    {
+        if (StopSignal.Report() is int signal) return signal;
+        return trace is { Failed: true } ? TraceFailed : 0;
+    }
+
+    /// <summary>The trace could not be written in full.</summary>
+    public const int TraceFailed = 1;
 }

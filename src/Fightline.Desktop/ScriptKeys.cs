@@ -1,22 +1,21 @@
 using Fightline.Engine;
+using Fightline.Game;
 
 namespace Fightline.Desktop;
 
-/// <summary>The key words of scripted input files and the keys they hold.</summary>
+/// <summary>The key words of scripted input files and the keys they hold: the control table's names.</summary>
 public static class ScriptKeys
 {
-    public static readonly IReadOnlyDictionary<string, Key> Names = new Dictionary<string, Key>
+    /// <summary>Each row's script word and the first key of the row, from the table in force.</summary>
+    public static IReadOnlyDictionary<string, Key> Names => NamesOf(ControlTable.Current.Rows);
+
+    public static IReadOnlyDictionary<string, Key> NamesOf(IReadOnlyList<InputBinding> rows)
     {
-        ["up"] = Key.Up,
-        ["down"] = Key.Down,
-        ["left"] = Key.Left,
-        ["right"] = Key.Right,
-        ["punch"] = Key.J,
-        ["kick"] = Key.K,
-        ["combo"] = Key.I,
-        ["block"] = Key.L,
-        ["escape"] = Key.Escape,
-    };
+        var names = new Dictionary<string, Key>();
+        foreach (var r in rows)
+            if (r.FirstKey != Key.None && r.Name.Length > 0) names.TryAdd(r.Name.ToLowerInvariant(), r.FirstKey);
+        return names;
+    }
 
     /// <summary>Longer than any script a person writes; a device or a wrong file is not read on forever.</summary>
     public const int MaxBytes = 1 << 20;
@@ -52,15 +51,17 @@ public static class ScriptKeys
         }
     }
 
+    // Only a regular file is opened: a pipe or a terminal would wait for input for ever.
     static string ReadAtMost(string path, int limit)
     {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        var bytes = new byte[limit + 1];
-        int n = 0, got;
-        while (n < bytes.Length && (got = f.Read(bytes, n, bytes.Length - n)) > 0) n += got;
-        if (n > limit) throw new IOException($"it is longer than {limit / (1 << 20)} MB; a script is a short text file");
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, n), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        try
+        {
+            return FileKinds.ReadText(path, limit);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new IOException($"it is longer than {limit / (1 << 20)} MB; a script is a short text file");
+        }
     }
 
     static string Reason(Exception e) => e switch

@@ -66,7 +66,7 @@ public static class WindowHost
         var gui = new GuiRenderer(cache, new TextCache(font));
 
         DesktopInput? input = null;
-        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s), out var error);
+        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true), out var error);
         if (run == null)
         {
             Console.Error.WriteLine($"fightline: {error}");
@@ -75,12 +75,21 @@ public static class WindowHost
             return CommandLine.BadArguments;
         }
 
+        // A display that goes away ends the window library's connection: save, finish and say so.
+        DisplayCheck.OnLost(() =>
+        {
+            run.Dispose();
+            Console.Error.WriteLine("fightline: the display was lost; the game is saved and the program ends");
+        }, NoDisplay);
+
         int exit = 0;
         using (run)
         {
             var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log);
             exit = loop.Run();
         }
+        if (exit == 0) exit = run.ExitCode();
+        input?.Dispose();
         device?.Close();
         Raylib.CloseWindow();
         return exit;
@@ -112,10 +121,8 @@ public static class WindowHost
         readonly Log log;
         bool showColliders;
         int drawFailures;
-        long lastFrame;
-        int paceFrames;
-        double paceSeconds;
-        bool paced;
+        readonly FrameClock clock = new();
+        readonly FramePacer pacer = new();
 
         public FrameLoop(GameRun run, DesktopInput input, SceneRenderer renderer, ColliderView colliders, GuiRenderer gui,
             DeviceAudio? device, Options options, Log log)
@@ -134,22 +141,28 @@ public static class WindowHost
 
         public int Run()
         {
-            lastFrame = 0;
+            clock.Restart();
             int loads = rt.LoadCount;
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                // A screenshot asked for without a time limit is of the last frame before the window closes.
+                bool closing = Raylib.WindowShouldClose();
+                if (closing && options.Screenshot == null) break;
                 if (Raylib.IsWindowMinimized() && options.Bench == null)
                 {
+                    // Nothing to draw for a screenshot; a signal or the close still ends the run.
+                    if (closing || run.Finished) break;
                     // Nothing to see: hold the game and the sound, and sleep.
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
-                    lastFrame = 0;
+                    clock.Restart();
                     continue;
                 }
-                device?.SetPaused(false);
+                // The game's sound waits while an overlay holds the game.
+                device?.SetPaused(rt.Overlays.HoldGame);
                 HandleWindowKeys();
-                bool last = Frame(out bool shotFailed);
+                bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;
                 if (rt.LoadCount != loads)
                 {
@@ -164,38 +177,31 @@ public static class WindowHost
         void HandleWindowKeys()
         {
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            // The presses of the last frame read, however quick they were.
+            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
                 Raylib.ToggleBorderlessWindowed();
-            if (Raylib.IsKeyPressed(KeyboardKey.F1)) showColliders = !showColliders;
+            if (input.WasPressed(Key.F1)) showColliders = !showColliders;
         }
 
         float FrameTime()
         {
-            long now = Stopwatch.GetTimestamp();
-            float dt = lastFrame == 0 ? Time.FixedStepLength : (float)((now - lastFrame) / (double)Stopwatch.Frequency);
-            lastFrame = now;
-            if (!paced && options.Bench == null) Pace(dt);
+            float dt = clock.Next(Stopwatch.GetTimestamp());
+            if (options.Bench == null && !pacer.Capped)
+            {
+                int hz = FramePacer.Refresh(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                if (pacer.Observe(dt, hz)) Raylib.SetTargetFPS(hz);
+            }
             return dt;
         }
 
-        // Where the display does not hold frames to its refresh, cap the rate instead.
-        void Pace(float dt)
-        {
-            if (++paceFrames <= 10) return;
-            paceSeconds += dt;
-            if (paceFrames < 40) return;
-            paced = true;
-            double average = paceSeconds / (paceFrames - 10);
-            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            if (hz is < 30 or > 360) hz = 60;
-            if (average < 0.8 / hz) Raylib.SetTargetFPS(hz);
-        }
-
-        bool Frame(out bool shotFailed)
+        bool Frame(bool closing, out bool shotFailed)
         {
             shotFailed = false;
-            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-            input.Poll(h, Raylib.IsWindowFocused());
+            int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
+            // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
+            var view = GameView.Fit(windowW, windowH);
+            int w = view.Width, h = view.Height;
+            input.Poll(view, Raylib.IsWindowFocused());
             run.BeforeFrame(w, h);
             float dt = FrameTime();
 
@@ -206,10 +212,16 @@ public static class WindowHost
 
             var scene = rt.Scene;
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(Opaque(scene.Lighting.Background));
+            var background = Opaque(scene.Lighting.Background);
+            bool bars = !view.Fills(windowW, windowH);
+            Raylib.ClearBackground(bars ? Color.Black : background);
+            view.Begin(windowH);
+            if (bars) Raylib.DrawRectangle(0, 0, w, h, background);
             try
             {
+                long p0 = Stopwatch.GetTimestamp();
                 renderer.PaintPictures(scene);
+                clock.Exclude(Stopwatch.GetTimestamp() - p0);
                 if (renderer.Begin(scene, w, h))
                 {
                     try
@@ -222,7 +234,7 @@ public static class WindowHost
                         renderer.End();
                     }
                 }
-                gui.Begin(w, h);
+                gui.Begin(view);
                 gui.DrawElements(scene);
             }
             catch (Exception e)
@@ -235,6 +247,9 @@ public static class WindowHost
             long t3 = Stopwatch.GetTimestamp();
             try
             {
+                long p1 = Stopwatch.GetTimestamp();
+                gui.PaintPictures(rt.Gui.Commands);
+                clock.Exclude(Stopwatch.GetTimestamp() - p1);
                 gui.DrawCommands(rt.Gui.Commands);
             }
             catch (Exception e)
@@ -246,12 +261,17 @@ public static class WindowHost
                 gui.End();
             }
 
-            bool last = run.Finished;
+            GameView.End(windowW, windowH);
+            bool last = closing || run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();
+            int loads = rt.LoadCount;
             rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
+            // Loading a scene and painting pictures the first time they show are not play: their
+            // time stays out of the next frame's step.
+            if (rt.LoadCount != loads) clock.Exclude(t5 - t4);
             run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc, renderer.DrawCalls);
             if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
             return last;

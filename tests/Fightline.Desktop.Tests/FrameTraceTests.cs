@@ -72,8 +72,9 @@ public class FrameTraceTests
         Assert.Equal(180, lines.Length);
         string SceneAt(int i) => JsonDocument.Parse(lines[i]).RootElement.GetProperty("scene").GetString()!;
         Assert.Equal("Splash", SceneAt(0));
-        Assert.Equal("Splash", SceneAt(149));
-        Assert.Equal("Main", SceneAt(150));
+        // The splash starts on frame 1 and waits 2.5 s from the frame after: frame 151 asks for the menu.
+        Assert.Equal("Splash", SceneAt(150));
+        Assert.Equal("Main", SceneAt(151));
         var end = JsonDocument.Parse(lines[^1]).RootElement;
         Assert.Equal(3.0, end.GetProperty("rt").GetDouble(), 3);
         Assert.Equal(180, end.GetProperty("frame").GetInt32());

@@ -18,12 +18,15 @@ public class ScriptKeysTests
             3   click 640 400
             4   tap combo
             4.5 press escape
+            5   tap enter
+            5   tap TAB
+            5.5 tap space
             """);
         var events = ScriptKeys.Load(path, out var error);
         Assert.Null(error);
         Assert.NotNull(events);
-        Assert.Equal(new[] { 0.5, 1, 1, 2, 3, 4, 4.5 }, events!.Select(e => e.Seconds));
-        Assert.Equal(new[] { Key.J, Key.L, Key.K, Key.L, Key.None, Key.I, Key.Escape }, events.Select(e => e.Key));
+        Assert.Equal(new[] { 0.5, 1, 1, 2, 3, 4, 4.5, 5, 5, 5.5 }, events!.Select(e => e.Seconds));
+        Assert.Equal(new[] { Key.J, Key.L, Key.K, Key.L, Key.None, Key.I, Key.Escape, Key.Enter, Key.Tab, Key.Space }, events.Select(e => e.Key));
         Assert.Equal(ScriptAction.Click, events[4].Action);
         Assert.Equal((640f, 400f), (events[4].X, events[4].Y));
     }
@@ -65,5 +68,20 @@ public class ScriptKeysTests
     {
         Assert.Null(ScriptKeys.Load("/no/such/script.txt", out var error));
         Assert.Equal("cannot read input file '/no/such/script.txt': no such file", error);
+    }
+
+    [Fact]
+    public void Script_words_are_the_rows_of_the_control_table()
+    {
+        var table = Fightline.Game.ControlTable.Default();
+        var names = ScriptKeys.NamesOf(table.Rows);
+        Assert.Equal(Key.J, names["punch"]);
+        Assert.Equal(Key.Up, names["up"]);
+        Assert.Equal(Key.Enter, names["enter"]);
+        Assert.Equal(Key.Tab, names["tab"]);
+        Assert.Equal(Key.Space, names["space"]);
+        Assert.Equal(Key.Escape, names["escape"]);
+        table[Fightline.Game.ControlAction.Punch].Keys = new[] { Key.U, Key.J };
+        Assert.Equal(Key.U, ScriptKeys.NamesOf(table.Rows)["punch"]);
     }
 }

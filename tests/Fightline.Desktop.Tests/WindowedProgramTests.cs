@@ -47,6 +47,16 @@ public class WindowedProgramTests
         return d / n / 3;
     }
 
+    /// <summary>The real time steps of the first three frames after the first scene change of a trace.</summary>
+    static double[] StepsAfterTheLoad(string trace)
+    {
+        var frames = File.ReadLines(trace).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement)
+            .Select(e => (Scene: e.GetProperty("scene").GetString(), Rt: e.GetProperty("rt").GetDouble())).ToList();
+        int first = frames.FindIndex(f => f.Scene != frames[0].Scene);
+        Assert.True(first > 0, "the trace has no scene change");
+        return Enumerable.Range(first, 3).Where(i => i < frames.Count).Select(i => Math.Round(frames[i].Rt - frames[i - 1].Rt, 4)).ToArray();
+    }
+
     [SkippableFact]
     public void Splash_then_menu_screenshots_and_a_frame_loop_that_does_not_allocate()
     {
@@ -56,8 +66,11 @@ public class WindowedProgramTests
         using var dir = new TempDir();
         var splash = RunWindowed(dir.Path, new[] { "--seconds", "1", "--screenshot", dir.File("a.png") });
         Assert.True(splash.ExitCode == 0, $"splash run: exit {splash.ExitCode}: {splash.Err}");
-        var menu = RunWindowed(dir.Path, new[] { "--seconds", "3.5", "--screenshot", dir.File("b.png") });
+        var menu = RunWindowed(dir.Path, new[] { "--seconds", "3.5", "--screenshot", dir.File("b.png"), "--trace", dir.File("b.jsonl") });
         Assert.True(menu.ExitCode == 0, $"menu run: exit {menu.ExitCode}: {menu.Err}");
+        // Building the menu and painting its pictures take a while; none of it is a step of the game.
+        var steps = StepsAfterTheLoad(dir.File("b.jsonl"));
+        Assert.True(steps.Max() < 0.2, $"the frames after the menu loaded stepped {string.Join(", ", steps)} s");
 
         var a = PngReader.Read(dir.File("a.png"));
         var b = PngReader.Read(dir.File("b.png"));

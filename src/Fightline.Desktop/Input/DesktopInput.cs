@@ -1,4 +1,5 @@
 using System.Numerics;
+using Fightline.Desktop.Rendering;
 using Fightline.Engine;
 using Raylib_cs;
 
@@ -6,80 +7,194 @@ namespace Fightline.Desktop.Input;
 
 /// <summary>
 /// The window's mouse, keyboard and first gamepad as the engine reads them, merged with scripted
-/// input. The mouse is finger 0 (origin bottom left) and the GUI pointer (origin top left).
+/// input. The mouse is finger 0 (origin bottom left) and the GUI pointer (origin top left), both
+/// in pixels of the game's view. Keys and the mouse button are taken as ordered events, so a press
+/// and a release between two frames still count: the press shows for one frame, the release on the
+/// next. The gamepad buttons hold the first key of their row of the game's control table.
 /// </summary>
-public sealed class DesktopInput : IInputSource
+public sealed class DesktopInput : IInputSource, IDisposable
 {
     const float StickDeadZone = 0.45f;
+    // How many frames the window library may report the mouse button otherwise than the events
+    // before its report is taken, and how many such corrections with no event at all mean the
+    // events do not reach this window (it is not on the display they come from).
+    const int FramesToTrustState = 2, CorrectionsToGiveUp = 3;
 
-    static readonly KeyboardKey[][] KeyMap = BuildKeyMap();
+    /// <summary>The device keys behind each engine key; some engine keys have two (Enter).</summary>
+    static readonly (KeyboardKey Device, Key Key)[] KeyMap =
+    {
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.I, Key.I), (KeyboardKey.J, Key.J), (KeyboardKey.K, Key.K), (KeyboardKey.L, Key.L),
+        (KeyboardKey.U, Key.U), (KeyboardKey.O, Key.O),
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab),
+        (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N), (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F11, Key.F11),
+        (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+    };
+
+    static readonly int[] MapIndexOfDevice = BuildDeviceIndex();
 
     readonly ScriptedInput script;
+    readonly IReadOnlyList<InputBinding> controls;
+    readonly Log? log;
     readonly bool[] down = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] wasDown = new bool[Enum.GetValues<Key>().Length];
+    readonly ButtonEvents[] keyEvents = new ButtonEvents[KeyMap.Length];
+    readonly bool[] deviceWasDown = new bool[KeyMap.Length];
+    readonly int[] presses = new int[KeyMap.Length];
+    readonly bool[] padDown = new bool[Enum.GetValues<Key>().Length];
+    X11ButtonEvents? buttonEvents;
+    int disagreeFrames, corrections;
+
     Touch mouseFinger;
     bool mouseWasDown, reportFinger;
     bool scriptPointer;
     Vector2 pointer;
     bool pointerHeld;
 
-    public DesktopInput(ScriptedInput script) => this.script = script;
+    /// <summary>The primary mouse button's presses and releases in order.</summary>
+    internal readonly ButtonEvents MouseButton = new();
 
-    static KeyboardKey[][] BuildKeyMap()
+    public DesktopInput(ScriptedInput script, IReadOnlyList<InputBinding> controls, Log? log = null, bool listenForButtonEvents = false)
     {
-        var keys = Enum.GetValues<Key>();
-        var map = new KeyboardKey[keys.Length][];
-        foreach (var k in keys)
-            map[(int)k] = k switch
-            {
-                Key.Up => new[] { KeyboardKey.Up },
-                Key.Down => new[] { KeyboardKey.Down },
-                Key.Left => new[] { KeyboardKey.Left },
-                Key.Right => new[] { KeyboardKey.Right },
-                Key.W => new[] { KeyboardKey.W },
-                Key.A => new[] { KeyboardKey.A },
-                Key.S => new[] { KeyboardKey.S },
-                Key.D => new[] { KeyboardKey.D },
-                Key.I => new[] { KeyboardKey.I },
-                Key.J => new[] { KeyboardKey.J },
-                Key.K => new[] { KeyboardKey.K },
-                Key.L => new[] { KeyboardKey.L },
-                Key.U => new[] { KeyboardKey.U },
-                Key.O => new[] { KeyboardKey.O },
-                Key.Space => new[] { KeyboardKey.Space },
-                Key.Enter => new[] { KeyboardKey.Enter, KeyboardKey.KpEnter },
-                Key.Escape => new[] { KeyboardKey.Escape },
-                Key.Backspace => new[] { KeyboardKey.Backspace },
-                Key.Tab => new[] { KeyboardKey.Tab },
-                Key.P => new[] { KeyboardKey.P },
-                Key.M => new[] { KeyboardKey.M },
-                Key.N => new[] { KeyboardKey.N },
-                Key.Y => new[] { KeyboardKey.Y },
-                Key.F1 => new[] { KeyboardKey.F1 },
-                Key.F2 => new[] { KeyboardKey.F2 },
-                Key.F11 => new[] { KeyboardKey.F11 },
-                _ => Array.Empty<KeyboardKey>(),
-            };
-        return map;
+        this.script = script;
+        this.controls = controls;
+        this.log = log;
+        for (int i = 0; i < keyEvents.Length; i++) keyEvents[i] = new ButtonEvents();
+        if (!listenForButtonEvents) return;
+        buttonEvents = X11ButtonEvents.Open(out var why);
+        log?.Info(buttonEvents != null
+            ? "mouse: every button press and release is read from the X input extension"
+            : $"mouse: the button is read once a frame ({why})");
     }
 
-    /// <summary>Reads the devices once for the coming frame; screen height turns mouse y into finger y.</summary>
-    public void Poll(int screenHeight, bool focused)
-    {
-        for (int k = 1; k < down.Length; k++)
-        {
-            bool d = false;
-            if (focused)
-            {
-                var keys = KeyMap[k];
-                for (int i = 0; i < keys.Length && !d; i++) d = Raylib.IsKeyDown(keys[i]);
-            }
-            down[k] = d;
-        }
-        PollGamepad();
+    /// <summary>Where mouse buttons are read from: every event, or the state once a frame.</summary>
+    public bool ReadsButtonEvents => buttonEvents != null;
 
+    static int[] BuildDeviceIndex()
+    {
+        var index = new int[512];
+        Array.Fill(index, -1);
+        for (int i = 0; i < KeyMap.Length; i++) index[(int)KeyMap[i].Device] = i;
+        return index;
+    }
+
+    /// <summary>Reads the devices once for the coming frame; the view maps window pixels to the game's.</summary>
+    public void Poll(GameView view, bool focused)
+    {
+        ReadKeys(focused);
+        ReadMouseButton(focused);
+        ReadGamepad();
         var mouse = Raylib.GetMousePosition();
-        bool held = focused && Raylib.IsMouseButtonDown(MouseButton.Left);
-        var pos = new Vector2(mouse.X, screenHeight - mouse.Y);
+        Advance(mouse, view);
+    }
+
+    void ReadKeys(bool focused)
+    {
+        Array.Clear(presses);
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            int i = (uint)code < (uint)MapIndexOfDevice.Length ? MapIndexOfDevice[code] : -1;
+            if (i >= 0) presses[i]++;
+        }
+        for (int i = 0; i < KeyMap.Length; i++)
+        {
+            if (!focused)
+            {
+                keyEvents[i].Clear();
+                deviceWasDown[i] = false;
+                continue;
+            }
+            bool isDown = Raylib.IsKeyDown(KeyMap[i].Device);
+            keyEvents[i].AddFrame(deviceWasDown[i], presses[i], isDown);
+            deviceWasDown[i] = isDown;
+        }
+    }
+
+    void ReadMouseButton(bool focused)
+    {
+        bool stateDown = focused && Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left);
+        if (buttonEvents == null)
+        {
+            MouseButton.Add(stateDown);
+            return;
+        }
+        buttonEvents.Drain(MouseButton, focused && Raylib.IsCursorOnScreen());
+        if (!focused) MouseButton.Add(false);
+        if (stateDown == MouseButton.Latest)
+        {
+            disagreeFrames = 0;
+            return;
+        }
+        // The events and the state differ for a frame while an event falls between the two reads;
+        // longer, the state is right (a press the events could not place on the window).
+        if (++disagreeFrames < FramesToTrustState) return;
+        MouseButton.Add(stateDown);
+        disagreeFrames = 0;
+        if (buttonEvents.EventsSeen == 0 && ++corrections >= CorrectionsToGiveUp)
+        {
+            log?.Info("mouse: no button events reach the window; reading the button once a frame");
+            buttonEvents.Dispose();
+            buttonEvents = null;
+        }
+    }
+
+    void ReadGamepad()
+    {
+        Array.Clear(padDown);
+        const int pad = 0;
+        if (!Raylib.IsGamepadAvailable(pad)) return;
+        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+        float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
+        for (int r = 0; r < controls.Count; r++)
+        {
+            var row = controls[r];
+            var key = row.FirstKey;
+            if (key == Key.None || (uint)key >= (uint)padDown.Length) continue;
+            var buttons = row.Buttons;
+            for (int b = 0; b < buttons.Length; b++)
+                if (IsPadDown(pad, buttons[b], x, y)) padDown[(int)key] = true;
+        }
+        // On a screen with buttons, A confirms and B goes back.
+        padDown[(int)Key.PadA] = IsPadDown(pad, PadButton.FaceSouth, x, y);
+        padDown[(int)Key.PadB] = IsPadDown(pad, PadButton.FaceEast, x, y);
+    }
+
+    static bool IsPadDown(int pad, PadButton b, float x, float y) => b switch
+    {
+        PadButton.DPadUp => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
+        PadButton.DPadDown => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
+        PadButton.DPadLeft => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
+        PadButton.DPadRight => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
+        PadButton.FaceSouth => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
+        PadButton.FaceEast => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
+        PadButton.FaceWest => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
+        PadButton.FaceNorth => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp),
+        PadButton.Start => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
+        PadButton.Select => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft),
+        PadButton.StickUp => y < -StickDeadZone,
+        PadButton.StickDown => y > StickDeadZone,
+        PadButton.StickLeft => x < -StickDeadZone,
+        PadButton.StickRight => x > StickDeadZone,
+        _ => false,
+    };
+
+    /// <summary>
+    /// Starts a frame from what was read: each key and the mouse button take their next change,
+    /// the mouse position (window pixels) is mapped into the view.
+    /// </summary>
+    internal void Advance(Vector2 mouseInWindow, GameView view)
+    {
+        Array.Copy(down, wasDown, down.Length);
+        Array.Copy(padDown, down, down.Length);
+        for (int i = 0; i < KeyMap.Length; i++)
+            if (keyEvents[i].Next()) down[(int)KeyMap[i].Key] = true;
+
+        bool held = MouseButton.Next();
+        var inView = new Vector2(mouseInWindow.X - view.X, mouseInWindow.Y - view.Y);
+        var pos = new Vector2(inView.X, view.Height - inView.Y);
         if (held)
         {
             var phase = !mouseWasDown ? TouchPhase.Began : pos != mouseFinger.Position ? TouchPhase.Moved : TouchPhase.Stationary;
@@ -108,32 +223,10 @@ public sealed class DesktopInput : IInputSource
         }
         else
         {
-            pointer = mouse;
+            pointer = inView;
             pointerHeld = held;
         }
         scriptPointer = scripted;
-    }
-
-    void PollGamepad()
-    {
-        const int pad = 0;
-        if (!Raylib.IsGamepadAvailable(pad)) return;
-        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-        float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        Hold(Key.Up, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || y < -StickDeadZone);
-        Hold(Key.Down, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || y > StickDeadZone);
-        Hold(Key.Left, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || x < -StickDeadZone);
-        Hold(Key.Right, Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || x > StickDeadZone);
-        Hold(Key.J, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown));
-        Hold(Key.K, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight));
-        Hold(Key.L, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft));
-        Hold(Key.I, Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp));
-        Hold(Key.Escape, Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight));
-    }
-
-    void Hold(Key k, bool isDown)
-    {
-        if (isDown) down[(int)k] = true;
     }
 
     public void ReadTouches(List<Touch> into)
@@ -144,6 +237,11 @@ public sealed class DesktopInput : IInputSource
 
     public bool IsKeyDown(Key key) => down[(int)key] || script.IsKeyDown(key);
 
+    /// <summary>The device key went down in the frame last read (scripted keys aside).</summary>
+    public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
+
     public Vector2 PointerPosition => pointer;
     public bool PointerHeld => pointerHeld;
+
+    public void Dispose() => buttonEvents?.Dispose();
 }

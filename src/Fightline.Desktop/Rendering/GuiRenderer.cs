@@ -22,6 +22,8 @@ public sealed class GuiRenderer
     bool scissorOn;
     int sx, sy, sw, sh;
     int screenW, screenH;
+    // Where the view sits in the window: clipping is given in window pixels.
+    int viewX, viewY;
 
     public GuiRenderer(GpuCache cache, TextCache? text)
     {
@@ -29,10 +31,13 @@ public sealed class GuiRenderer
         this.text = text;
     }
 
-    public void Begin(int width, int height)
+    /// <summary>Starts drawing into the game's view; rectangles are view pixels.</summary>
+    public void Begin(GameView view)
     {
-        screenW = width;
-        screenH = height;
+        screenW = view.Width;
+        screenH = view.Height;
+        viewX = view.X;
+        viewY = view.Y;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
     }
 
@@ -66,7 +71,8 @@ public sealed class GuiRenderer
         }
     }
 
-    public void DrawCommands(IReadOnlyList<GuiCommand> commands)
+    /// <summary>Paints the pictures of the commands not yet painted (<see cref="DrawCommands"/> does it too).</summary>
+    public void PaintPictures(IReadOnlyList<GuiCommand> commands)
     {
         for (int i = 0; i < commands.Count; i++)
         {
@@ -77,6 +83,11 @@ public sealed class GuiRenderer
             cache.Want(s.LookFor(c.State).Background);
         }
         cache.PaintWanted();
+    }
+
+    public void DrawCommands(IReadOnlyList<GuiCommand> commands)
+    {
+        PaintPictures(commands);
         for (int i = 0; i < commands.Count; i++)
         {
             var c = commands[i];
@@ -94,6 +105,7 @@ public sealed class GuiRenderer
                     break;
                 default:
                     DrawControl(c);
+                    if (c.Focused) DrawFocusRing(c.Rect, c.Tint);
                     break;
             }
         }
@@ -113,6 +125,24 @@ public sealed class GuiRenderer
         if (style != null && !string.IsNullOrEmpty(caption))
             DrawText(caption, c.Rect, style, (look?.TextColor ?? Rgba.White) * c.Tint, scale);
     }
+
+    /// <summary>A soft glow and a bright ring just outside the focused button.</summary>
+    void DrawFocusRing(Rect r, Rgba tint)
+    {
+        var colour = FocusColour * tint;
+        float grow = MathF.Max(3, r.Height * 0.07f), thick = MathF.Max(2, r.Height * 0.045f);
+        float round = 0.45f;
+        for (int i = 3; i >= 1; i--)
+        {
+            float g = grow + thick * i;
+            var glow = new Rectangle(r.X - g, r.Y - g, r.Width + 2 * g, r.Height + 2 * g);
+            Raylib.DrawRectangleRoundedLinesEx(glow, round, 12, thick, Premultiply(colour * new Rgba(1, 1, 1, 0.16f)));
+        }
+        var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
+        Raylib.DrawRectangleRoundedLinesEx(ring, round, 12, thick, Premultiply(colour));
+    }
+
+    static readonly Rgba FocusColour = Rgba.Hex(0xfff2a8);
 
     void DrawIcon(Texture icon, Rect r, float scale, Rgba tint)
     {
@@ -191,7 +221,7 @@ public sealed class GuiRenderer
         if (x <= 0 && y <= 0 && x + w >= screenW && y + h >= screenH) { NoScissor(); return; }
         if (scissorOn && x == sx && y == sy && w == sw && h == sh) return;
         if (scissorOn) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode(x, y, Math.Max(0, w), Math.Max(0, h));
+        Raylib.BeginScissorMode(viewX + x, viewY + y, Math.Max(0, w), Math.Max(0, h));
         scissorOn = true;
         (sx, sy, sw, sh) = (x, y, w, h);
     }

@@ -14,6 +14,8 @@ public sealed class DelayedCalls
         public string Operation;
         public Action Call;
         public float Remaining;
+        /// <summary>The frame the call was asked for in; its delay counts from the next frame.</summary>
+        public long AskedFrame;
     }
 
     readonly List<Pending> pending = new(16);
@@ -25,6 +27,9 @@ public sealed class DelayedCalls
     internal DelayedCalls(Log log) => this.log = log;
 
     public int Count => pending.Count;
+
+    /// <summary>The frame being run; the runtime sets it at the start of each frame.</summary>
+    internal long Frame;
 
     internal void Add(Component owner, string operation, float delay)
     {
@@ -39,7 +44,7 @@ public sealed class DelayedCalls
             call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
             calls[(owner, operation)] = call;
         }
-        pending.Add(new Pending { Owner = owner, Operation = operation, Call = call, Remaining = delay });
+        pending.Add(new Pending { Owner = owner, Operation = operation, Call = call, Remaining = delay, AskedFrame = Frame });
     }
 
     // Operations by type and name, found once for the whole run.
@@ -64,6 +69,7 @@ public sealed class DelayedCalls
         return null;
     }
 
+    /// <summary>Runs the calls that fall due; a delay counts the frames after the one it was asked in.</summary>
     internal void Tick(float scaledDelta)
     {
         int n = pending.Count;
@@ -72,6 +78,7 @@ public sealed class DelayedCalls
             var p = pending[i];
             if (float.IsNaN(p.Remaining)) continue;
             if (p.Owner.Object.Destroyed) { p.Remaining = float.NaN; pending[i] = p; continue; }
+            if (p.AskedFrame >= Frame) continue;
             p.Remaining -= scaledDelta;
             pending[i] = p;
             if (p.Remaining > Tolerance) continue;

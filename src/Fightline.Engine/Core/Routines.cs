@@ -7,6 +7,7 @@ public sealed class Routine
     internal IEnumerator<Wait> Steps;
     internal float Remaining;
     internal bool WaitsFrame;
+    /// <summary>The frame in which the current wait began; its time counts from the next frame.</summary>
     internal long WaitFrame;
 
     internal Routine(Component owner, IEnumerator<Wait> steps)
@@ -63,7 +64,10 @@ public sealed class Routines
         r.WaitFrame = Frame;
     }
 
-    /// <summary>Resumes every routine whose wait ran out; waits count down by the scaled frame time.</summary>
+    /// <summary>
+    /// Resumes every routine whose wait ran out. A wait counts the scaled time of the frames after
+    /// the one in which it began, whichever step began it, so it lasts its full time.
+    /// </summary>
     internal void Tick(long frame, float scaledDelta)
     {
         Frame = frame;
@@ -73,12 +77,8 @@ public sealed class Routines
             var r = running[i];
             if (r.Done) continue;
             if (r.Owner.Object.Destroyed) { r.Done = true; continue; }
-            if (r.WaitsFrame)
-            {
-                // A one-frame wait resumes on the frame after the one that began it.
-                if (r.WaitFrame >= frame) continue;
-            }
-            else
+            if (r.WaitFrame >= frame) continue;
+            if (!r.WaitsFrame)
             {
                 r.Remaining -= scaledDelta;
                 if (r.Remaining > Tolerance) continue;

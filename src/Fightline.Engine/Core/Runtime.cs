@@ -25,6 +25,10 @@ public sealed class Runtime
     public Random Random { get; set; } = new();
     public SceneRegistry Registry => registry;
     public Cameras Cameras { get; }
+    /// <summary>Shown over the scenes; one that holds the game stops the scene's frames.</summary>
+    public Overlays Overlays { get; }
+    /// <summary>Nobody is at the screen (headless runs, attract mode): what waits for a person ends after its time.</summary>
+    public bool Unattended { get; set; }
 
     /// <summary>Screen size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -42,10 +46,12 @@ public sealed class Runtime
     {
         this.registry = registry;
         Store = store;
+        if (registry.StoreKeys != null) store.UseSchema(registry.StoreKeys);
         Log = log;
         Audio = audio ?? new SilentAudio();
         Physics.Runtime = this;
         Cameras = new Cameras(log);
+        Overlays = new Overlays(this);
     }
 
     public Scene Scene => scene ?? throw new InvalidOperationException("no scene is loaded");
@@ -95,10 +101,18 @@ public sealed class Runtime
     {
         var s = Scene;
         Input.Read();
+        if (Overlays.HoldGame)
+        {
+            Time.Hold(realDelta);
+            Overlays.Update(Input, Time.RealDeltaTime);
+            Audio.Update();
+            return;
+        }
         Time.Advance(realDelta);
         Input.StampTouchTimes(Time.RealDeltaTime);
+        Overlays.Update(Input, Time.RealDeltaTime);
         float dt = Time.DeltaTime;
-        s.Routines.Frame = Time.FrameCount;
+        s.Routines.Frame = s.DelayedCalls.Frame = Time.FrameCount;
 
         RunStarts(s);
 
@@ -165,22 +179,32 @@ public sealed class Runtime
     public void GuiPass()
     {
         var s = Scene;
-        Gui.BeginPass(ScreenWidth, ScreenHeight, Input);
-        var comps = s.Components;
-        for (int i = 0; i < comps.Count; i++)
+        // Under an overlay that holds the game the scene's last picture stays and its GUI does not run.
+        bool held = Overlays.HoldGame;
+        Gui.BeginPass(ScreenWidth, ScreenHeight, Input, held);
+        if (!held)
         {
-            var c = comps[i];
-            if (!c.Started || !c.IsActiveAndEnabled) continue;
-            Gui.BeginComponent();
-            Guard(c, static c => c.OnGui(c.Runtime.Gui));
+            var comps = s.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                Gui.BeginComponent();
+                Guard(c, static c => c.OnGui(c.Runtime.Gui));
+            }
+            Gui.EndScenePart();
         }
+        Overlays.OnGui(Gui);
         Gui.EndPass();
+        Input.KeysToGui = Gui.HasFocusables;
     }
 
     /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>
     public void EndFrame()
     {
         Scene.RemoveDestroyed();
+        // Keys still down when a hold ends were meant for the overlay, not the scene.
+        if (Overlays.EndFrame()) Input.IgnoreHeldKeys();
         Store.Save();
         if (pendingLoad != null)
         {
@@ -207,6 +231,7 @@ public sealed class Runtime
         }
         Cameras.StopAll();
         Input.ClearBindings();
+        Gui.SceneLoaded();
         Physics.SceneLoaded();
         Time.SceneLoaded();
         physicsAccumulator = 0;
@@ -242,6 +267,12 @@ public sealed class Runtime
     {
         ErrorCount++;
         Log.Error($"{c.GetType().Name} on '{c.Object.Name}': {e}");
+    }
+
+    internal void ReportOverlayError(Overlay o, Exception e)
+    {
+        ErrorCount++;
+        Log.Error($"overlay {o.GetType().Name}: {e}");
     }
 
     /// <summary>Writes the store; the host calls this at exit.</summary>

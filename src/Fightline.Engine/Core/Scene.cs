@@ -109,6 +109,11 @@ public sealed class Scene
         DelayedCalls.Clear();
         Tweens.Clear();
         foreach (var o in objects) o.Destroyed = true;
+        // What outlives the scene (a handler held by a shared object) keeps only its own object, not the scene's.
+        objects.Clear();
+        components.Clear();
+        doomed.Clear();
+        MainCamera = null;
     }
 }
 

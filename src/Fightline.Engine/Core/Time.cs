@@ -41,5 +41,16 @@ public sealed class Time
         FrameCount++;
     }
 
+    /// <summary>A frame in which the game is held: real time passes, scaled time does not.</summary>
+    internal void Hold(float realDelta)
+    {
+        if (FixedStep) realDelta = FixedStepLength;
+        if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        RealDeltaTime = Math.Min(realDelta, MaxStep);
+        DeltaTime = 0;
+        RealSeconds += RealDeltaTime;
+        FrameCount++;
+    }
+
     internal void SceneLoaded() => SceneSeconds = 0;
 }

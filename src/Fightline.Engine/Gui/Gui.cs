@@ -7,7 +7,7 @@ namespace Fightline.Engine;
 /// <see cref="Scale"/>; groups offset and clip what is inside them. A button reports a press on
 /// the pass that sees the pointer released inside it after it went down inside it.
 /// </summary>
-public sealed class Gui
+public sealed partial class Gui
 {
     readonly List<GuiCommand> commands = new();
     readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
@@ -16,6 +16,7 @@ public sealed class Gui
     Vector2 pointer;
     Vector2 pressOrigin;
     bool pressActive, pointerHeld, releasedThisPass;
+    int sceneCommands;
 
     /// <summary>The global transform: a scale from canvas units to screen pixels.</summary>
     public Vector2 Scale = Vector2.One;
@@ -27,11 +28,13 @@ public sealed class Gui
 
     public IReadOnlyList<GuiCommand> Commands => commands;
 
-    internal void BeginPass(int screenWidth, int screenHeight, Input input)
+    /// <summary>With <paramref name="keepScene"/> the scene's commands of the last pass stay and only the overlays draw anew.</summary>
+    internal void BeginPass(int screenWidth, int screenHeight, Input input, bool keepScene = false)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;
-        commands.Clear();
+        if (keepScene) commands.RemoveRange(sceneCommands, commands.Count - sceneCommands);
+        else commands.Clear();
         groups.Clear();
         offset = Vector2.Zero;
         clip = new Rect(0, 0, screenWidth, screenHeight);
@@ -41,6 +44,7 @@ public sealed class Gui
         if (input.PointerPressed) { pressActive = true; pressOrigin = pointer; }
         releasedThisPass = input.PointerReleased;
         pointerHeld = input.PointerHeld;
+        BeginFocus(input);
     }
 
     /// <summary>Each component's GUI starts from the identity transform, a white tint and no open group.</summary>
@@ -53,10 +57,22 @@ public sealed class Gui
         Color = Rgba.White;
     }
 
+    /// <summary>The commands drawn so far are the scene's.</summary>
+    internal void EndScenePart() => sceneCommands = commands.Count;
+
+    /// <summary>A scene load ends the press in progress: its release presses nothing in the new scene.</summary>
+    internal void SceneLoaded()
+    {
+        commands.Clear();
+        sceneCommands = 0;
+        pressActive = false;
+    }
+
     internal void EndPass()
     {
         if (releasedThisPass || !pointerHeld) pressActive = false;
         groups.Clear();
+        EndFocus();
     }
 
     Rect ToScreen(Rect r) => new((offset.X + r.X) * Scale.X, (offset.Y + r.Y) * Scale.Y, r.Width * Scale.X, r.Height * Scale.Y);
@@ -89,16 +105,28 @@ public sealed class Gui
     public void Label(Rect r, string text, GuiStyle? style = null) =>
         Emit(GuiCommandKind.Label, r, null, text, style ?? Skin.Label, GuiState.Normal);
 
-    /// <summary>True on the pass where a press that began inside is released inside.</summary>
-    public bool Button(Rect r, GuiStyle? style = null, string? text = null)
+    /// <summary>
+    /// True on the pass where a press that began inside is released inside, or where the confirm
+    /// key (Enter, Space, pad A) goes down while the button holds the focus, or its
+    /// <paramref name="shortcut"/> key goes down. A button is focusable unless told otherwise; a
+    /// <paramref name="preferred"/> one takes the focus when its screen appears instead of the first.
+    /// A button that <paramref name="sharesKeys"/> leaves the arrow keys to the scene: it is reached
+    /// by Tab (or the mouse) only and never holds the focus until chosen.
+    /// </summary>
+    public bool Button(Rect r, GuiStyle? style = null, string? text = null, bool focusable = true, Key shortcut = Key.None, bool preferred = false,
+        bool sharesKeys = false)
     {
+        style ??= Skin.Button;
         var screen = ToScreen(r);
         var visible = screen.Intersect(clip);
         bool inside = !visible.IsEmpty && visible.Contains(pointer);
         bool pressedHere = pressActive && visible.Contains(pressOrigin);
-        var state = inside && pressedHere && pointerHeld ? GuiState.Pressed : inside ? GuiState.Hover : GuiState.Normal;
-        Emit(GuiCommandKind.Button, r, null, text, style ?? Skin.Button, state);
-        return releasedThisPass && inside && pressedHere;
+        bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred, sharesKeys);
+        var state = (inside && pressedHere && pointerHeld) || (focused && confirmHeld) ? GuiState.Pressed
+            : inside || focused ? GuiState.Hover : GuiState.Normal;
+        commands.Add(new GuiCommand(GuiCommandKind.Button, screen, clip, null, text, style, state, Color, ToCanvas(r), focused));
+        return (releasedThisPass && inside && pressedHere) || (focused && confirmPressed)
+            || (shortcut != Key.None && !visible.IsEmpty && ShortcutPressed(shortcut));
     }
 
     public bool Button(Rect r, string text, GuiStyle? style = null) => Button(r, style, text);

@@ -16,9 +16,12 @@ public readonly struct GuiCommand
     public readonly Rgba Tint;
     /// <summary>The rectangle as the game gave it, in canvas units relative to the screen (groups applied).</summary>
     public readonly Rect CanvasRect;
+    /// <summary>A button that holds the keyboard focus: the program draws a ring around it.</summary>
+    public readonly bool Focused;
 
-    public GuiCommand(GuiCommandKind kind, Rect rect, Rect clip, Texture? texture, string? text, GuiStyle? style, GuiState state, Rgba tint, Rect canvasRect)
+    public GuiCommand(GuiCommandKind kind, Rect rect, Rect clip, Texture? texture, string? text, GuiStyle? style, GuiState state, Rgba tint, Rect canvasRect, bool focused = false)
     {
+        Focused = focused;
         Kind = kind;
         Rect = rect;
         Clip = clip;

@@ -16,12 +16,14 @@ public sealed partial class Input
     readonly List<Touch> raw = new(32);
     readonly bool[] down = new bool[AllKeys.Length];
     readonly bool[] wasDown = new bool[AllKeys.Length];
+    readonly bool[] ignored = new bool[AllKeys.Length];
     readonly List<Binding> bindings = new();
     readonly List<Touch> added = new(16);
 
     sealed class Binding
     {
         public Key Key;
+        public InputBinding? Keys;
         public Func<ScreenElement?> Target = null!;
         public ScreenElement? Holding;
     }
@@ -40,12 +42,34 @@ public sealed partial class Input
     public bool IsHeld(Key key) => down[(int)key];
     public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
     public bool WasReleased(Key key) => !down[(int)key] && wasDown[(int)key];
-    /// <summary>The Back key: Escape released this frame.</summary>
-    public bool BackPressed => WasReleased(Key.Escape);
+    /// <summary>The Back key: Escape released this frame, or pad B while a screen with buttons is up.</summary>
+    public bool BackPressed => WasReleased(Key.Escape) || (KeysToGui && WasReleased(Key.PadB));
+
+    /// <summary>
+    /// A screen with focusable buttons is up (the GUI sets this after each pass): keys move its focus
+    /// and press its buttons, and no longer hold screen elements.
+    /// </summary>
+    public bool KeysToGui { get; internal set; }
 
     /// <summary>While <paramref name="key"/> is held, a finger rests on the element the target names.</summary>
     public void BindHold(Key key, Func<ScreenElement?> target) =>
         bindings.Add(new Binding { Key = key, Target = target });
+
+    /// <summary>
+    /// While any key of <paramref name="input"/> is held, one finger rests on the element the target
+    /// names; the binding's keys are read every frame, so a change to them counts at once.
+    /// </summary>
+    public void BindHold(InputBinding input, Func<ScreenElement?> target) =>
+        bindings.Add(new Binding { Keys = input, Target = target });
+
+    /// <summary>Whether any key of the binding is held this frame.</summary>
+    public bool IsHeld(InputBinding input)
+    {
+        var keys = input.Keys;
+        for (int i = 0; i < keys.Length; i++)
+            if ((uint)keys[i] < (uint)down.Length && down[(int)keys[i]]) return true;
+        return false;
+    }
 
     /// <summary>Drops the key bindings and the added fingers of the scene that ends.</summary>
     public void ClearBindings()
@@ -60,6 +84,17 @@ public sealed partial class Input
     /// </summary>
     public void AddTouch(Touch touch) => added.Add(touch);
 
+    /// <summary>Keys down now read as up until they are released.</summary>
+    public void IgnoreHeldKeys()
+    {
+        for (int i = 1; i < down.Length; i++)
+            if (down[i])
+            {
+                ignored[i] = true;
+                down[i] = false;
+            }
+    }
+
     internal void Read()
     {
         Array.Copy(down, wasDown, down.Length);
@@ -68,7 +103,12 @@ public sealed partial class Input
         var pointer = PointerPosition;
         if (Source != null)
         {
-            for (int i = 1; i < AllKeys.Length; i++) down[i] = Source.IsKeyDown(AllKeys[i]);
+            for (int i = 1; i < AllKeys.Length; i++)
+            {
+                bool d = Source.IsKeyDown(AllKeys[i]);
+                if (ignored[i] && !d) ignored[i] = false;
+                down[i] = d && !ignored[i];
+            }
             raw.Clear();
             Source.ReadTouches(raw);
             touches.AddRange(raw);
@@ -89,7 +129,7 @@ public sealed partial class Input
         for (int i = 0; i < bindings.Count; i++)
         {
             var b = bindings[i];
-            bool isDown = down[(int)b.Key];
+            bool isDown = (b.Keys != null ? IsHeld(b.Keys) : down[(int)b.Key]) && !KeysToGui;
             var target = isDown ? b.Holding ?? b.Target() : b.Holding;
             if (target == null || target.Object.Destroyed) { b.Holding = null; continue; }
             var phase = !isDown ? TouchPhase.Ended : b.Holding == null ? TouchPhase.Began : TouchPhase.Stationary;

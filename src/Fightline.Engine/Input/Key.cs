@@ -10,4 +10,8 @@ public enum Key
     Space, Enter, Escape, Backspace, Tab,
     P, M, N, Y,
     F1, F2, F11,
+    /// <summary>Either shift key (Shift+Tab moves the GUI focus back).</summary>
+    Shift,
+    /// <summary>The pad's bottom and right face buttons: confirm and back on screens with buttons.</summary>
+    PadA, PadB,
 }

@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static SceneRegistry Create()
     {
-        var r = new SceneRegistry();
+        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
         r.Add(SceneNames.Splash, SplashScene.Build);
         r.Add(SceneNames.Main, MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)
@@ -15,7 +15,9 @@ public static class GameScenes
             int opponent = i;
             r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent));
         }
+        r.Add(SceneNames.Testing, TestingScene.Build);
         r.AddExtra("Gallery", GalleryScene.Build);
+        r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);
         return r;
     }
 }

@@ -144,11 +144,22 @@ public sealed class Joystick : Component
         if (touchPad) gui.Color = gui.Color.WithAlpha(0.025f);
     }
 
-    /// <summary>Hides and stops the control; the next step of any control collects the list again.</summary>
+    /// <summary>
+    /// Hides and stops the control, forgetting its count and its finger as a disabled one does;
+    /// the next step of any control collects the list again.
+    /// </summary>
     public void Disable()
     {
+        Forget();
         Object.SetActive(false);
         Shared.enumeratedJoysticks = false;
+    }
+
+    void Forget()
+    {
+        tapCount = 0;
+        tapTimeWindow = 0;
+        ResetJoystick();
     }
 
     public bool IsFingerDown() => lastFingerId != -1;
@@ -159,11 +170,19 @@ public sealed class Joystick : Component
         if (lastFingerId == fingerId) ResetJoystick();
     }
 
+    /// <summary>
+    /// A disabled control counts nothing and lets go of its finger: a count or a hold left from
+    /// before would press it on its own once it is enabled again. A finger still on it then
+    /// presses it anew.
+    /// </summary>
     protected override void OnEnabledChanged()
     {
-        if (gui == null) return;
-        if (!Enabled) { if (Locked_Tex != null) gui.Texture = Locked_Tex; }
-        else gui.Texture = lastFingerId != -1 ? Hover_Tex : Normal_Tex;
+        if (Enabled)
+        {
+            if (gui != null) gui.Texture = Normal_Tex;
+            return;
+        }
+        Forget();
     }
 
     /// <summary>The controls of one scene; kept per scene so no list outlives its scene.</summary>

@@ -8,19 +8,8 @@ public sealed partial class AI_Bot
     public override void OnTriggerContact(Collider trigger)
     {
         var zone = trigger.Object;
-        string tag = zone.Tag;
-        if (!ZoneTags.IsSide(tag, ZoneTags.PlayerSide)) return;
+        if (!ZoneTags.IsSide(zone.Tag, ZoneTags.PlayerSide)) return;
         if (Anim.State.IsTag(StateTags.Attack) || hTime > 0 || Die) return;
-
-        hTime = Hit_Time;
-        time = Timer;
-        if (HitKinds.TryGet(tag, out var kind))
-        {
-            Anim.SetInt(AnimParams.AnimNum, kind.Reaction);
-            powerBar.SetPower_p2(kind.Damage);
-            FighterSound.TryPlay(audioSource, sound_clip, kind.SoundSlot, Store);
-            HitFeedback.Landed(Scene, Hit_Effect, cameraShake, zone.Transform.Position, kind);
-        }
-        powerBar.SetHitPower_p1(HitKinds.MeterPerHit);
+        TakeHit(zone);
     }
 }

@@ -8,8 +8,7 @@ public sealed partial class PlayerRelativeControl
     public override void OnTriggerContact(Collider trigger)
     {
         var zone = trigger.Object;
-        string tag = zone.Tag;
-        bool enemyZone = ZoneTags.IsSide(tag, ZoneTags.BotSide);
+        bool enemyZone = ZoneTags.IsSide(zone.Tag, ZoneTags.BotSide);
 
         if (enemyZone && Anim.State.IsTag(StateTags.Block))
         {
@@ -21,19 +20,9 @@ public sealed partial class PlayerRelativeControl
 
         if (!enemyZone || hTime > 0 || Die)
         {
-            if (tag == ZoneTags.Enemy) Anim.SetBool(AnimParams.Cancel, true);
+            if (zone.Tag == ZoneTags.Enemy) Anim.SetBool(AnimParams.Cancel, true);
             return;
         }
-
-        time = Timer;
-        hTime = Hit_Time;
-        if (HitKinds.TryGet(tag, out var kind))
-        {
-            Anim.SetInt(AnimParams.AnimNum, kind.Reaction);
-            powerBar.SetPower_p1(kind.Damage);
-            FighterSound.TryPlay(audioSource, sound_clip, kind.SoundSlot, Store);
-            HitFeedback.Landed(Scene, Hit_Effect, cameraShake, zone.Transform.Position, kind);
-        }
-        powerBar.SetHitPower_p2(HitKinds.MeterPerHit);
+        TakeHit(zone);
     }
 }

@@ -129,8 +129,8 @@ public sealed partial class PowerBar
         ClearPref();
     }
 
-    /// <summary>The match's advert request. No ad placement exists yet, so it only logs.</summary>
-    public void Add_Call() => Log.Info(AdvertLine);
+    /// <summary>The match's advert request, answered by the ad component started last (none: nothing).</summary>
+    public void Add_Call() { Log.Info(AdvertLine); ads_code.instance?.Inter_Video(); }
 
     void AddToCounter(string key) => Store.SetInt(key, Store.GetInt(key, SavedKeys.CounterDefault) + 1);
 

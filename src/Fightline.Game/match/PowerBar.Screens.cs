@@ -41,7 +41,8 @@ public sealed partial class PowerBar
         {
             DrawPlayerBar(g);
             DrawBotBar(g);
-            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle))
+            // Not focusable: in the fight the arrow keys drive the fighter, and Esc pauses.
+            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle, focusable: false))
             {
                 CallLater(nameof(Add_Call), 0.3f);
                 pause_bool = true;
@@ -73,7 +74,7 @@ public sealed partial class PowerBar
             ClearPref();
             Runtime.ReloadScene();
         }
-        if (g.Button(new Rect(halfW + 140, ph - 180, 146, 66), resumeStyle))
+        if (g.Button(new Rect(halfW + 140, ph - 180, 146, 66), resumeStyle, preferred: true))
         {
             pause_bool = false;
             Time.TimeScale = 1f;

@@ -13,9 +13,7 @@ public sealed partial class PowerBar : ITraceFields
         KTime = JsonEncodedText.Encode("time_"), KStart = JsonEncodedText.Encode("start"), KTimeOver = JsonEncodedText.Encode("Time_Over"),
         KGameOver = JsonEncodedText.Encode("game_Over"), KWin = JsonEncodedText.Encode("Win_bool"), KLose = JsonEncodedText.Encode("Lose_bool"),
         KVs = JsonEncodedText.Encode("Vs_bool"), KPause = JsonEncodedText.Encode("pause_bool"),
-        KPlayer = JsonEncodedText.Encode("player"), KBot = JsonEncodedText.Encode("bot"),
-        KX = JsonEncodedText.Encode("x"), KY = JsonEncodedText.Encode("y"), KAnim = JsonEncodedText.Encode("AnimNum"),
-        KState = JsonEncodedText.Encode("state"), KDie = JsonEncodedText.Encode("Die");
+        KPlayer = JsonEncodedText.Encode("player"), KBot = JsonEncodedText.Encode("bot");
 
     public void WriteTrace(Utf8JsonWriter w)
     {
@@ -43,14 +41,6 @@ public sealed partial class PowerBar : ITraceFields
 
     static void WriteFighter(Utf8JsonWriter w, JsonEncodedText name, FighterRig? rig, bool die)
     {
-        if (rig == null) return;
-        w.WriteStartObject(name);
-        var p = rig.Root.Transform.Position;
-        w.WriteNumber(KX, p.X);
-        w.WriteNumber(KY, p.Y);
-        w.WriteNumber(KAnim, rig.Animation.GetInt(AnimParams.AnimNum));
-        w.WriteString(KState, rig.Animation.State.FullName);
-        w.WriteBoolean(KDie, die);
-        w.WriteEndObject();
+        if (rig != null) FighterTrace.Write(w, name, rig, die);
     }
 }

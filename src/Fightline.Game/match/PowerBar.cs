@@ -4,9 +4,11 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// The match controller of a fight scene: power bars, special meters, round clock and pause
-/// (this file), the round and match flow (PowerBar.Rounds.cs) and the screens over the fight
-/// (PowerBar.Screens.cs). The player's power falls from 1 and the bot's rises from 0.
+/// The match controller of a fight scene: its state and the hits reported to it (this file), the
+/// clock and pause (PowerBar.Clock.cs), the bars (PowerBar.Bars.cs), the round and match flow
+/// (PowerBar.Rounds.cs), the screens over the fight (PowerBar.Screens.cs) and the trace. The
+/// rules that decide a round from this state are in <see cref="RoundRules"/>. The player's power
+/// falls from 1 and the bot's rises from 0.
 /// </summary>
 public sealed partial class PowerBar : Component
 {
@@ -42,13 +44,7 @@ public sealed partial class PowerBar : Component
     /// <summary>The camera; only its world x is read.</summary>
     public Transform? cam_pos;
 
-    /// <summary>Seconds left in the round.</summary>
-    public float TimeLeft => time_;
-    /// <summary>The pause screen is shown.</summary>
-    public bool Paused => pause_bool;
-
     AudioSource? audio;
-    readonly PowerLossTrail p1Trail = new(lossRaisesValue: false), p2Trail = new(lossRaisesValue: true);
 
     public override void Start()
     {
@@ -72,32 +68,9 @@ public sealed partial class PowerBar : Component
         FollowCamera(Win_Tex);
         FollowCamera(Lose_Tex);
         FollowCamera(Fight_Tex);
-
-        if (Input.BackPressed)
-        {
-            if (pause_bool)
-            {
-                Time.TimeScale = 1f;
-                pause_bool = false;
-            }
-            else
-            {
-                pause_bool = true;
-                Time.TimeScale = 0f;
-            }
-        }
-
+        if (Input.BackPressed) TogglePause();
         SlideVs(Time.DeltaTime);
-
-        if (start)
-        {
-            if (time_ > 0) time_ -= Time.DeltaTime;
-            else if (!Time_Over)
-            {
-                time_ = 0;
-                Time_Over = true;
-            }
-        }
+        if (start) TickClock();
     }
 
     void FollowCamera(SceneObject? banner)
@@ -119,55 +92,4 @@ public sealed partial class PowerBar : Component
     {
         if (P2_power_hit > 0) P2_power_hit -= dec_power;
     }
-
-    /// <summary>The player's bar at the top left: its fill shows from the left up to P1_power.</summary>
-    void DrawPlayerBar(Gui g)
-    {
-        var (we, he) = SizeOf(p1_progressBarEmpty);
-        g.BeginGroup(new Rect(0, 0, we, he));
-        BarImage(g, new Rect(0, 0, we, he), p1_progressBarEmpty);
-
-        var (wf, hf) = SizeOf(p1_progressBarFull);
-        g.BeginGroup(new Rect(0, 0, wf * P1_power, hf));
-        BarImage(g, new Rect(0, 0, wf, hf), p1_progressBarFull);
-        g.EndGroup();
-        p1Trail.Show(g, barStyle, p1_progressBarFull, wf, hf, P1_power, Time.RealDeltaTime);
-
-        var (ws, hs) = SizeOf(p1_powerBarFull);
-        g.BeginGroup(new Rect(0, 0, ws * P1_power_hit, hs));
-        BarImage(g, new Rect(0, 0, ws, hs), p1_powerBarFull);
-        g.EndGroup();
-
-        BarImage(g, new Rect(0, 30, we, he), Bot1_Tex);
-        g.EndGroup();
-    }
-
-    /// <summary>The bot's bar at the top right, mirrored: its fill shows from P2_power to the right edge.</summary>
-    void DrawBotBar(Gui g)
-    {
-        var (we, he) = SizeOf(p2_progressBarEmpty);
-        g.BeginGroup(new Rect(Swidth - we, 0, we, he));
-        BarImage(g, new Rect(0, 0, we, he), p2_progressBarEmpty);
-
-        var (wf, hf) = SizeOf(p2_progressBarFull);
-        g.BeginGroup(new Rect(wf * P2_power, 0, wf, hf));
-        BarImage(g, new Rect(-wf * P2_power, 0, wf, hf), p2_progressBarFull);
-        g.EndGroup();
-        p2Trail.Show(g, barStyle, p2_progressBarFull, wf, hf, P2_power, Time.RealDeltaTime);
-
-        var (ws, hs) = SizeOf(p2_powerBarFull);
-        g.BeginGroup(new Rect(ws * P2_power_hit, 0, ws, hs));
-        BarImage(g, new Rect(-ws * P2_power_hit, 0, ws, hs), p2_powerBarFull);
-        g.EndGroup();
-
-        BarImage(g, new Rect(0, 30, we, he), Bot2_Tex);
-        g.EndGroup();
-    }
-
-    void BarImage(Gui g, Rect r, Texture? image)
-    {
-        if (image != null) g.Box(r, barStyle, image);
-    }
-
-    static (float W, float H) SizeOf(Texture? t) => t == null ? (0f, 0f) : (t.Width, t.Height);
 }

@@ -114,4 +114,23 @@ public class GuiTests
             gui.EndGroup();
         }
     }
+
+    [Fact]
+    public void A_scene_load_ends_the_press_in_progress()
+    {
+        int presses = 0;
+        var host = TestScenes.Host(s => s.Create("ui").Add(new Clipped(() => presses++)));
+        host.Input.PointerPosition = new Vector2(20, 20);
+        host.Input.PointerHeld = true;
+        host.Step();
+        host.Runtime.ReloadScene();
+        host.Step(2);
+        Assert.Equal(GuiState.Hover, host.GuiCommands[0].State);
+        host.Input.PointerHeld = false;
+        host.Step();
+        Assert.Equal(0, presses);
+
+        host.Click(20, 20);
+        Assert.Equal(1, presses);
+    }
 }

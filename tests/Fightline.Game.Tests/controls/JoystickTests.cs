@@ -129,9 +129,12 @@ public class JoystickTests
     {
         var pad = new Pad();
         Assert.Equal(3, pad.Right.joysticks.Count);
+        pad.Finger(2, TouchPhase.Began, 350);
+        Assert.Equal(1, pad.Kick.tapCount);
         pad.Kick.Disable();
+        Assert.Equal((0, 0f, false), (pad.Kick.tapCount, pad.Kick.tapTimeWindow, pad.Kick.IsFingerDown()));
         Assert.False(pad.Kick.enumeratedJoysticks);
-        pad.Host.Step();
+        pad.Finger(2, TouchPhase.Ended, 350);
         Assert.True(pad.Right.enumeratedJoysticks);
         Assert.DoesNotContain(pad.Kick, pad.Right.joysticks);
         Assert.Equal(2, pad.Right.joysticks.Count);
@@ -140,19 +143,38 @@ public class JoystickTests
     }
 
     [Fact]
-    public void A_disabled_control_shows_its_locked_look_and_keeps_its_count()
+    public void A_disabled_control_shows_its_locked_look_and_forgets_its_count_and_its_finger()
+    {
+        var pad = new Pad();
+        pad.Finger(1, TouchPhase.Began, 550);
+        Assert.Equal(1, pad.Punch.tapCount);
+        pad.Punch.Enabled = false;
+        Assert.Same(Locked, pad.Punch.gui!.Texture);
+        Assert.Equal((0, 0f), (pad.Punch.tapCount, pad.Punch.tapTimeWindow));
+        Assert.False(pad.Punch.IsFingerDown());
+        pad.Finger(1, TouchPhase.Ended, 550);
+        pad.Punch.Enabled = true;
+        Assert.Same(Normal, pad.Punch.gui!.Texture);
+        // The same finger pressing another control does not press the one enabled again.
+        pad.Finger(1, TouchPhase.Began, 350);
+        pad.Finger(1, TouchPhase.Stationary, 350);
+        Assert.Equal(0, pad.Punch.tapCount);
+        Assert.Equal(1, pad.Kick.tapCount);
+    }
+
+    [Fact]
+    public void A_finger_still_on_a_control_when_it_is_enabled_again_presses_it_anew()
     {
         var pad = new Pad();
         pad.Finger(1, TouchPhase.Began, 550);
         pad.Punch.Enabled = false;
-        Assert.Same(Locked, pad.Punch.gui!.Texture);
-        pad.Finger(1, TouchPhase.Ended, 550);
-        pad.Host.Step(30);
-        Assert.Equal(1, pad.Punch.tapCount);
+        pad.Host.Step(40); // the tap window would have run out anyway
+        pad.Finger(1, TouchPhase.Stationary, 550);
+        Assert.Equal(0, pad.Punch.tapCount);
         pad.Punch.Enabled = true;
+        pad.Finger(1, TouchPhase.Stationary, 550);
+        Assert.Equal(1, pad.Punch.tapCount);
         Assert.Same(Hover, pad.Punch.gui!.Texture);
-        pad.Host.Step();
-        Assert.Same(Normal, pad.Punch.gui!.Texture);
     }
 
     [Fact]

@@ -157,6 +157,29 @@ public class ButtonTableTests
     }
 
     [Fact]
+    public void AComboHeldWhileTheMeterIsSpentDoesNotFireOnItsOwnWhenTheMeterFillsAgain()
+    {
+        var f = FightFixture.Start(botActive: false);
+        f.Step();
+        f.Bar.P1_power_hit = 1.05f;
+        f.Step();
+        f.Hold(f.Player.combo);
+        f.Until(() => f.PlayerAnim.State.IsName(FighterStates.SpecialAttack1), 2, "the special attack");
+        f.Until(() => !f.Player.combo!.Enabled, 1, "the combo locked");
+        f.Lift(f.Player.combo);
+        f.Until(() => !f.PlayerAnim.State.IsName(FighterStates.SpecialAttack1), 5, "the end of the special attack");
+        f.Step(10);
+
+        f.Bar.P1_power_hit = 1.05f;
+        f.Until(() => f.Player.combo!.Enabled, 1, "the combo unlocked");
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step();
+            Assert.False(f.PlayerAnim.State.IsName(FighterStates.SpecialAttack1), "the special attack fired with no press");
+        }
+    }
+
+    [Fact]
     public void WhileStunnedHeldButtonsWaitUntilTheStunEnds()
     {
         var f = FightFixture.Start(botActive: false);

@@ -12,17 +12,18 @@ public class SplashTests
     public void MainOpensAfterTwoAndAHalfSecondsWhateverThePlayerDoes()
     {
         var host = Start();
-        for (int frame = 0; frame < 144; frame++)
+        // The splash starts on the first frame; its wait counts from the frame after.
+        for (int frame = 0; frame < 145; frame++)
         {
             host.Touch(0, frame == 0 ? TouchPhase.Began : TouchPhase.Moved, new Vector2(600, 400));
             if (frame % 10 == 0) host.Input.Click(640, 400);
             host.Step();
         }
-        Assert.Equal(SceneNames.Splash, host.SceneName); // 2.4 s
+        Assert.Equal(SceneNames.Splash, host.SceneName); // 2.4 s after its start
         host.Advance(0.1);
-        Assert.Equal(SceneNames.Main, host.SceneName); // 2.5 s
+        Assert.Equal(SceneNames.Main, host.SceneName); // 2.5 s after its start
         Assert.Equal(1, host.Scene.BuildIndex);
-        Assert.NotNull(host.FindComponent<MainFlow>());
+        Assert.NotNull(host.FindComponent<MainGUI>());
     }
 
     [Theory]

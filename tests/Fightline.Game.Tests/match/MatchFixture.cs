@@ -6,24 +6,29 @@ namespace Fightline.Game.Tests;
 
 /// <summary>
 /// A registry in the game's build order whose fight scenes hold only a camera and the match
-/// controller (with the real pictures), so rounds end only when a test ends them.
+/// controller (with the real pictures), so rounds end only when a test ends them. With
+/// <c>ads</c> the menu and the fight scenes also carry the ad component.
 /// </summary>
 public static class MatchFixture
 {
-    public static SceneRegistry Registry(float timer = 60f)
+    public static SceneRegistry Registry(float timer = 60f, bool ads = false)
     {
         var r = new SceneRegistry();
         r.Add(SceneNames.Splash, _ => { });
-        r.Add(SceneNames.Main, _ => { });
+        r.Add(SceneNames.Main, s => { if (ads) s.Create("Ads").Add<ads_code>(); });
         for (int i = 0; i < SceneNames.Opponents; i++)
         {
             int opponent = i;
-            r.Add(SceneNames.LevelPrefix + opponent, s => Build(s, opponent, timer));
+            r.Add(SceneNames.LevelPrefix + opponent, s =>
+            {
+                if (ads) s.Create("Ads").Add<ads_code>();
+                Build(s, opponent, timer);
+            });
         }
         return r;
     }
 
-    static void Build(Scene scene, int opponent, float timer)
+    internal static void Build(Scene scene, int opponent, float timer)
     {
         var camera = scene.Create("Main Camera", new Vector3(0, 9, 51));
         camera.Add(new Camera());
@@ -68,9 +73,9 @@ public static class MatchFixture
 
     static AudioClip Clip(string name) => new(name, new float[4410]);
 
-    public static HeadlessHost Host(string scene = "Level0", float timer = 60f, Store? store = null)
+    public static HeadlessHost Host(string scene = "Level0", float timer = 60f, Store? store = null, bool ads = false)
     {
-        var host = new HeadlessHost(Registry(timer), store);
+        var host = new HeadlessHost(Registry(timer, ads), store);
         host.Load(scene);
         host.Step();
         return host;

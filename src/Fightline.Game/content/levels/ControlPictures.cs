@@ -32,7 +32,8 @@ public static class ControlPictures
 
     enum State { Normal, Hover, Locked }
 
-    static Rgba ColourOf(ControlIcon icon) => icon switch
+    /// <summary>The colour of a control's button.</summary>
+    public static Rgba ColourOf(ControlIcon icon) => icon switch
     {
         ControlIcon.Punch => Rgba.Hex(0xe23a2a),
         ControlIcon.Kick => Rgba.Hex(0x2a7ae2),

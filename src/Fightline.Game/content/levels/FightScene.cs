@@ -21,9 +21,11 @@ public static class FightScene
     public static void Build(Scene scene, int opponent)
     {
         ArenaBuilder.Build(scene, opponent);
+        scene.Create("Ads").Add<ads_code>();
 
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);
+        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
         var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, FightArenas.LookOf(opponent));
 
         var camera = BuildCamera(scene, player, bot);

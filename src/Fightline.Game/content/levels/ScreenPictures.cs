@@ -24,19 +24,23 @@ public static class ScreenPictures
         p.RoundedRectGradient(0, 0, w - 6, h - 10, 28, Rgba.Hex(0x2e2a48), Rgba.Hex(0x12101e), Gold, 4);
         p.RoundedRectGradient(14, 14, w - 34, 70, 20, Rgba.Hex(0xd04a1a), Rgba.Hex(0x7a1a0a));
         p.Text("PAUSE", w / 2, 22, 52, Rgba.Hex(0xfff0d0), TextAlign.Center, Ink, 4);
-        // The keys, as bound by ControlKeys.
-        Key(p, 150, 100, 236, "Arrows / W A S D", "move, jump, crouch");
-        Key(p, 70, 152, 40, "J", "punch");
-        Key(p, 225, 152, 40, "K", "kick");
-        Key(p, 370, 152, 40, "L", "block");
-        Key(p, 520, 152, 40, "I", "combo");
-        Key(p, 245, 200, 64, "Esc", "pause and play on");
+        // The keys of the control table.
+        var keys = ControlTable.Current;
+        Key(p, 150, 100, keys.DirectionKeys(), "move, jump, crouch");
+        Key(p, 70, 152, keys[ControlAction.Punch]);
+        Key(p, 225, 152, keys[ControlAction.Kick]);
+        Key(p, 370, 152, keys[ControlAction.Block]);
+        Key(p, 520, 152, keys[ControlAction.Combo]);
+        Key(p, 245, 200, keys[ControlAction.Back]);
         p.Line(new(40, h - 196), new(w - 46, h - 196), 2, Gold.WithAlpha(0.4f));
         p.Text("COMBO lights up after seven landed hits", w / 2, h - 84, 22, Rgba.Hex(0xf0c04a, 0.9f), TextAlign.Center);
     }
 
-    static void Key(IPainter p, float x, float y, float keyWidth, string key, string action)
+    static void Key(IPainter p, float x, float y, ControlBinding row) => Key(p, x, y, ControlTable.KeyName(row.FirstKey), row.Does);
+
+    static void Key(IPainter p, float x, float y, string key, string action)
     {
+        float keyWidth = MathF.Max(40, 13.5f * key.Length + 20);
         p.RoundedRectGradient(x, y, keyWidth, 36, 8, Rgba.Hex(0x4a4678), Rgba.Hex(0x2a2648), Rgba.Hex(0x8a84c0), 2);
         p.Text(key, x + keyWidth / 2, y + 5, 22, Rgba.White, TextAlign.Center);
         p.Text(action, x + keyWidth + 10, y + 6, 21, Rgba.Hex(0xd0ccf0));
@@ -133,7 +137,7 @@ public static class ScreenPictures
     public static readonly GuiSkin Skin = CreateSkin();
     public static readonly GuiStyle ClockStyle = CreateClockStyle();
 
-    static GuiStyle Wide(string name, int w, int h, string caption, Rgba colour, float size)
+    internal static GuiStyle Wide(string name, int w, int h, string caption, Rgba colour, float size)
     {
         var style = new GuiStyle(name);
         style.Normal.Background = new Texture($"button {name}", w, h, p => PaintWide(p, caption, colour, size, 0));
@@ -153,7 +157,7 @@ public static class ScreenPictures
         p.Text(caption, w / 2, lift + h * 0.46f - size * 0.55f, size, Rgba.White, TextAlign.Center, c.Scale(0.35f), size * 0.06f);
     }
 
-    static GuiStyle Round(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)
+    internal static GuiStyle Round(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)
     {
         var style = new GuiStyle(name);
         style.Normal.Background = new Texture($"button {name}", w, h, p => PaintRound(p, colour, 0, icon));

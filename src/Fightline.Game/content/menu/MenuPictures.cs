@@ -1,0 +1,174 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>The menu's pictures: title, colour panel, opponent cards and locks, loading caption, quit dialog, outfit cloths.</summary>
+public static class MenuPictures
+{
+    static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x0a0a12), Cream = Rgba.Hex(0xfff1d0), Crimson = Rgba.Hex(0xc8102e);
+
+    /// <summary>Drawn size of the title on the canvas; the picture is painted at twice that.</summary>
+    public static readonly Vector2 TitleSize = new(620, 230);
+    public static readonly Texture Title = new("menu title", 1240, 460, p => PaintTitle(new ScaledPainter(p, 2)));
+
+    static void PaintTitle(IPainter p)
+    {
+        float w = p.Width;
+        // A red brush stroke behind the name.
+        p.Polygon(new Vector2[] { new(18, 70), new(w - 30, 52), new(w - 8, 96), new(w - 40, 170), new(30, 182), new(6, 126) }, Crimson.WithAlpha(0.92f));
+        p.Polygon(new Vector2[] { new(40, 160), new(w - 60, 150), new(w - 80, 178), new(60, 186) }, Rgba.Hex(0x7a0818, 0.9f));
+        p.Text("FIGHTLINE", w / 2 + 6, 50, 104, Rgba.Hex(0x000000, 0.55f), TextAlign.Center);
+        p.Text("FIGHTLINE", w / 2, 44, 104, Cream, TextAlign.Center, Rgba.Hex(0x5a0a14), 7);
+        p.Line(new(w / 2 - 250, 212), new(w / 2 - 120, 212), 3, Gold);
+        p.Line(new(w / 2 + 120, 212), new(w / 2 + 250, 212), 3, Gold);
+        p.Text("ONE ON ONE", w / 2, 196, 30, Gold, TextAlign.Center, Rgba.Hex(0x2b0410), 3);
+    }
+
+    /// <summary>The banner over the preview fighter, drawn at its size divided by 1.3 from the top right.</summary>
+    public static readonly Texture PlayerBanner = new("menu player banner", 520, 390, PaintPlayerBanner);
+
+    static void PaintPlayerBanner(IPainter p)
+    {
+        float w = p.Width, h = p.Height, cx = w / 2;
+        p.FillRect(cx - 200, 0, 400, 16, Rgba.Hex(0x2a1a10));
+        p.Polygon(new Vector2[] { new(cx - 170, 10), new(cx + 170, 10), new(cx + 170, h - 90), new(cx, h - 20), new(cx - 170, h - 90) }, Rgba.Hex(0x000000, 0.35f));
+        p.Polygon(new Vector2[] { new(cx - 176, 0), new(cx + 176, 0), new(cx + 176, h - 100), new(cx, h - 32), new(cx - 176, h - 100) }, Rgba.Hex(0x8a0f1f));
+        p.Polygon(new Vector2[] { new(cx - 156, 0), new(cx + 156, 0), new(cx + 156, h - 112), new(cx, h - 56), new(cx - 156, h - 112) }, Rgba.Hex(0xa8142a));
+        p.FillRect(cx - 200, 46, 400, 14, Rgba.Hex(0xc8843a));
+        p.Text("PLAYER 1", cx, 86, 58, Cream, TextAlign.Center, Rgba.Hex(0x3a0410), 4);
+        p.Line(new(cx - 110, 162), new(cx + 110, 162), 3, Gold);
+        p.Text("your fighter", cx, 176, 32, Gold, TextAlign.Center);
+        p.Ellipse(cx, 262, 30, 30, Rgba.Hex(0x5a0a16), Gold, 4);
+        p.Polygon(new Vector2[] { new(cx, 242), new(cx + 14, 262), new(cx, 282), new(cx - 14, 262) }, Gold);
+    }
+
+    /// <summary>The colour panel's heading on a lacquered board that the colour buttons sit on.</summary>
+    public static readonly Texture ColorBoard = new("menu colour board", 420, 560, PaintColorBoard);
+
+    static void PaintColorBoard(IPainter p)
+    {
+        float w = p.Width, h = p.Height;
+        p.RoundedRect(8, 14, w - 12, h - 16, 28, Rgba.Hex(0x000000, 0.4f));
+        p.RoundedRectGradient(4, 4, w - 12, h - 14, 26, Rgba.Hex(0x2e2038, 0.94f), Rgba.Hex(0x140c18, 0.94f), Gold, 3);
+        p.RoundedRectGradient(18, 16, w - 40, 70, 18, Rgba.Hex(0xd04a1a), Rgba.Hex(0x7a1a0a));
+        p.Text("YOUR COLOURS", w / 2 - 4, 26, 40, Cream, TextAlign.Center, Ink, 3);
+        p.Text("Pick the colour of your gear", w / 2 - 4, 330, 22, Rgba.Hex(0xe8d8c0, 0.85f), TextAlign.Center);
+        p.Line(new(40, 358), new(w - 48, 358), 2, Gold.WithAlpha(0.4f));
+    }
+
+    /// <summary>What the cards say about each opponent, by opponent index.</summary>
+    public static readonly string[] Lines =
+    {
+        "A patient brawler who hits like a falling beam.",
+        "Quick feet, quicker kicks: she strikes from the dark.",
+        "All muscle and no retreat. Keep your guard up.",
+        "Flashy, fearless and faster than the mountain wind.",
+        "A calm master of the counter. He waits for your mistake.",
+        "The last wall. She has never lost on her own ground.",
+    };
+
+    public const int CardWidth = 720, CardHeight = 500;
+
+    static readonly Texture[] cards = MakeCards(false), locks = MakeCards(true);
+
+    /// <summary>Opponent n's card: number, portrait, name, arena and a line about them.</summary>
+    public static Texture Card(int opponent) => cards[opponent];
+
+    /// <summary>Drawn over opponent n's card while it is locked: the padlock and how to open it.</summary>
+    public static Texture Lock(int opponent) => locks[opponent];
+
+    static Texture[] MakeCards(bool locked)
+    {
+        var all = new Texture[SceneNames.Opponents];
+        for (int i = 0; i < all.Length; i++)
+        {
+            int n = i;
+            all[i] = new Texture($"menu {(locked ? "lock" : "card")} {n}", CardWidth, CardHeight, p =>
+            {
+                if (locked) PaintLock(p, n);
+                else PaintCard(p, n);
+            });
+        }
+        return all;
+    }
+
+    static void PaintCard(IPainter p, int n)
+    {
+        var arena = FightArenas.All[n];
+        var look = FightArenas.LookOf(n);
+        var accent = arena.Accent;
+        p.RoundedRect(36, 48, 660, 430, 30, Rgba.Hex(0x000000, 0.4f));
+        p.RoundedRectGradient(30, 40, 660, 430, 28, Rgba.Hex(0x221a30, 0.95f), Rgba.Hex(0x0e0a14, 0.95f), Gold, 3);
+        // The arena's sky behind the portrait.
+        p.RoundedRectGradient(50, 60, 250, 300, 22, arena.SkyTop, arena.SkyBottom, accent, 4);
+        p.RadialGradient(175 + (arena.SunX - 0.5f) * 160, 60 + arena.SunY * 240, 70, arena.Sun.WithAlpha(0.9f), arena.Sun.WithAlpha(0));
+        p.Polygon(new Vector2[] { new(54, 300), new(110, 250), new(160, 280), new(220, 236), new(296, 290), new(296, 356), new(54, 356) }, arena.Near.WithAlpha(0.9f));
+        FacePainter.Paint(p, 175, 190, 68, look, FaceMood.Ready);
+        // Number, name, arena, the line about them.
+        p.RoundedRectGradient(330, 62, 200, 44, 14, accent, accent.Scale(0.5f));
+        p.Text($"OPPONENT {n + 1} / 6", 430, 70, 24, Rgba.White, TextAlign.Center, Ink, 2);
+        p.Text(look.Name.ToUpperInvariant(), 330, 116, 92, Cream, TextAlign.Left, Ink, 5);
+        p.Text("ARENA", 332, 226, 22, Gold, TextAlign.Left);
+        p.Text(arena.Place, 332, 250, 40, Rgba.White, TextAlign.Left, Ink, 2);
+        Wrap(p, Lines[n], 332, 306, 330, 25, Rgba.Hex(0xe0d4e8));
+        // Strength: one to six pips.
+        p.Text("STRENGTH", 60, 384, 22, Gold, TextAlign.Left);
+        for (int i = 0; i < 6; i++)
+            p.RoundedRect(204 + i * 36, 386, 28, 22, 6, i <= n ? accent : Rgba.Hex(0x3a3448), i <= n ? Gold : Rgba.Hex(0x5a5468), 2);
+        p.Text("Step with the arrows, then FIGHT", 60, 424, 22, Rgba.Hex(0xb8acc8), TextAlign.Left);
+    }
+
+    static void PaintLock(IPainter p, int n)
+    {
+        // Darkens the portrait and the name, and says how the opponent opens.
+        p.RoundedRect(50, 60, 250, 300, 22, Rgba.Hex(0x06040a, 0.72f));
+        float cx = 175, cy = 200;
+        p.Ellipse(cx, cy - 36, 44, 48, Rgba.Clear, Rgba.Hex(0xd8d8e0), 14);
+        p.RoundedRectGradient(cx - 62, cy - 20, 124, 104, 16, Rgba.Hex(0xf0c04a), Rgba.Hex(0x9a6a1a), Rgba.Hex(0x5a3a0a), 3);
+        p.Ellipse(cx, cy + 20, 13, 13, Ink);
+        p.FillRect(cx - 5, cy + 24, 10, 30, Ink);
+        string opener = n == 0 ? "Open from the start" : $"Win a match against {FightArenas.LookOf(n - 1).Name} to open";
+        p.RoundedRectGradient(44, 370, 632, 44, 12, Rgba.Hex(0x4a4458), Rgba.Hex(0x2a2634), Gold, 2);
+        p.Text("LOCKED", 60, 378, 26, Cream, TextAlign.Left, Ink, 2);
+        p.Text(opener, 190, 379, 24, Gold, TextAlign.Left);
+    }
+
+    /// <summary>Text broken into lines no wider than about <paramref name="width"/> (a rough measure by letters).</summary>
+    static void Wrap(IPainter p, string text, float x, float y, float width, float size, Rgba colour)
+    {
+        int perLine = Math.Max(8, (int)(width / (size * 0.5f)));
+        var words = text.Split(' ');
+        string line = "";
+        foreach (var word in words)
+        {
+            var next = line.Length == 0 ? word : line + " " + word;
+            if (next.Length > perLine && line.Length > 0)
+            {
+                p.Text(line, x, y, size, colour, TextAlign.Left);
+                y += size * 1.3f;
+                line = word;
+            }
+            else line = next;
+        }
+        if (line.Length > 0) p.Text(line, x, y, size, colour, TextAlign.Left);
+    }
+
+    public static readonly Texture Loading = new("menu loading", 420, 70, p =>
+    {
+        float w = p.Width, h = p.Height;
+        p.RoundedRect(4, 6, w - 8, h - 8, 22, Rgba.Hex(0x000000, 0.55f));
+        p.Text("GET READY", w / 2, 12, 42, Cream, TextAlign.Center, Ink, 3);
+    });
+
+    public static readonly Texture QuitDialog = new("menu quit dialog", 600, 300, p =>
+    {
+        float w = p.Width, h = p.Height;
+        p.RoundedRect(8, 12, w - 12, h - 14, 28, Rgba.Hex(0x000000, 0.45f));
+        p.RoundedRectGradient(4, 4, w - 12, h - 14, 26, Rgba.Hex(0x2e2a48), Rgba.Hex(0x12101e), Gold, 4);
+        p.RoundedRectGradient(18, 16, w - 40, 70, 18, Rgba.Hex(0xb02a2a), Rgba.Hex(0x5a0a0a));
+        p.Text("QUIT THE GAME?", w / 2 - 4, 24, 48, Cream, TextAlign.Center, Ink, 3);
+        p.Text("Your progress and settings are saved.", w / 2 - 4, 116, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
+        p.Line(new(40, 170), new(w - 48, 170), 2, Gold.WithAlpha(0.4f));
+    });
+}

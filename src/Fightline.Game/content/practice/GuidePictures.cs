@@ -1,0 +1,279 @@
+using System.Numerics;
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>
+/// The guide's pictures: the heading, the skip button, the combo note and one hint per step. Each
+/// hint names the move and shows what to press: the on-screen buttons, then the keyboard keys and
+/// the pad buttons bound to them in the control table.
+/// </summary>
+public static class GuidePictures
+{
+    /// <summary>A step of the guide: the move's name and the controls held together for it.</summary>
+    public sealed record Hint(string Title, ControlIcon[] Controls);
+
+    /// <summary>The steps in the order the practice fighter advances them.</summary>
+    public static readonly Hint[] Hints =
+    {
+        new("KICK", new[] { ControlIcon.Kick }),
+        new("PUNCH", new[] { ControlIcon.Punch }),
+        new("BLOCK", new[] { ControlIcon.Block }),
+        new("JUMP", new[] { ControlIcon.Up }),
+        new("CROUCH", new[] { ControlIcon.Down }),
+        new("WALK BACKWARD", new[] { ControlIcon.Left }),
+        new("WALK FORWARD", new[] { ControlIcon.Right }),
+        new("LOW KICK", new[] { ControlIcon.Kick, ControlIcon.Right }),
+        new("BACK KICK", new[] { ControlIcon.Kick, ControlIcon.Left }),
+        new("FORWARD KICK", new[] { ControlIcon.Kick, ControlIcon.Up }),
+        new("FORWARD PUNCH", new[] { ControlIcon.Punch, ControlIcon.Right }),
+        new("DOWN PUNCH", new[] { ControlIcon.Punch, ControlIcon.Down }),
+        new("COMBO", new[] { ControlIcon.Combo }),
+    };
+
+    static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x0a0a12), Paper = Rgba.Hex(0xfff4dc), Soft = Rgba.Hex(0xd8ccb0);
+
+    /// <summary>Where the combo note lands on the last hint, relative to the hint (the guide draws both).</summary>
+    static readonly Vector2 ComboNoteAt = new(275, 100);
+
+    public static readonly Texture HowToPlay = new("guide heading", 560, 150, p =>
+    {
+        float w = p.Width;
+        p.RoundedRect(6, 10, w - 12, 124, 26, Rgba.Hex(0x000000, 0.45f));
+        p.RoundedRectGradient(0, 0, w - 6, 124, 24, Rgba.Hex(0x8a2a14), Rgba.Hex(0x3a0e08), Gold, 4);
+        p.RoundedRect(10, 8, w - 26, 36, 18, Rgba.White.WithAlpha(0.12f));
+        p.Text("HOW TO PLAY", w / 2 - 3, 12, 62, Paper, TextAlign.Center, Ink, 5);
+        p.Text("Try each move; the next hint follows", w / 2 - 3, 84, 24, Soft, TextAlign.Center);
+    });
+
+    const int SkipWidth = 220, SkipHeight = 84;
+
+    /// <summary>Gives the skip button its size.</summary>
+    public static readonly Texture B_Skip = new("guide skip", SkipWidth, SkipHeight, p => PaintSkip(p, 0));
+
+    public static readonly GuiStyle SkipStyle = MakeSkipStyle();
+
+    static GuiStyle MakeSkipStyle()
+    {
+        var style = new GuiStyle("Skip");
+        style.Normal.Background = B_Skip;
+        style.Hover.Background = new Texture("guide skip hover", SkipWidth, SkipHeight, p => PaintSkip(p, 1));
+        style.Pressed.Background = new Texture("guide skip pressed", SkipWidth, SkipHeight, p => PaintSkip(p, 2));
+        return style;
+    }
+
+    static void PaintSkip(IPainter p, int state)
+    {
+        float w = p.Width, h = p.Height, r = h * 0.32f;
+        var c = Rgba.Hex(0x2a5ad0);
+        c = state == 1 ? Rgba.Lerp(c, Rgba.White, 0.2f) : state == 2 ? c.Scale(0.8f) : c;
+        float lift = state == 2 ? 3 : 0;
+        p.RoundedRect(3, 7, w - 6, h - 8, r, Rgba.Hex(0x000000, 0.45f));
+        p.RoundedRectGradient(3, lift + 2, w - 6, h - 10, r, Rgba.Lerp(c, Rgba.White, 0.25f), c.Scale(0.6f), state == 1 ? Rgba.Hex(0xfff0a0) : Gold, 3);
+        p.RoundedRect(10, lift + 7, w - 20, h * 0.28f, r * 0.7f, Rgba.White.WithAlpha(0.2f));
+        p.Text("SKIP", w / 2 - 16, lift + h / 2 - 23, 42, Rgba.White, TextAlign.Center, c.Scale(0.35f), 3);
+        float ax = w - 58, ay = lift + h / 2 - 4;
+        p.Polygon(new Vector2[] { new(ax, ay - 13), new(ax + 16, ay), new(ax, ay + 13) }, Rgba.White);
+        p.Polygon(new Vector2[] { new(ax + 14, ay - 13), new(ax + 30, ay), new(ax + 14, ay + 13) }, Rgba.White);
+    }
+
+    /// <summary>The note beside the last hint: in a fight the combo waits for seven landed hits.</summary>
+    public static readonly Texture combo_Tex = new("guide combo note", 264, 128, p =>
+    {
+        float w = p.Width, h = p.Height;
+        p.RoundedRectGradient(0, 0, w, h, 18, Rgba.Hex(0x5a3a08), Rgba.Hex(0x2a1a04), Gold, 3);
+        p.RadialGradient(46, h / 2, 52, Rgba.Hex(0xffd050, 0.8f), Rgba.Hex(0xffd050, 0));
+        p.Picture(ControlPictures.For(ControlIcon.Combo).Normal, 10, h / 2 - 36, 72, 72);
+        p.Text("In a fight it", 90, 16, 20, Paper);
+        p.Text("lights up after", 90, 42, 20, Paper);
+        p.Text("7 landed hits", 90, 68, 20, Gold);
+        p.Text("Always lit here", 90, 96, 17, Soft);
+    });
+
+    /// <summary>Shown once every hint is done.</summary>
+    public static readonly Texture Done = new("guide done", 540, 190, p =>
+    {
+        float w = p.Width, h = p.Height;
+        p.RoundedRect(6, 10, w - 12, h - 12, 24, Rgba.Hex(0x000000, 0.45f));
+        p.RoundedRectGradient(0, 0, w - 6, h - 10, 22, Rgba.Hex(0x1e6a2a), Rgba.Hex(0x0a2a10), Gold, 4);
+        p.Ellipse(60, 62, 34, 34, Gold);
+        p.Line(new Vector2(42, 62), new Vector2(56, 78), 8, Ink);
+        p.Line(new Vector2(56, 78), new Vector2(80, 46), 8, Ink);
+        p.Text("ALL DONE!", 110, 30, 50, Paper, TextAlign.Left, Ink, 4);
+        p.Text("You know every move.", 30, 112, 26, Paper);
+        p.Text("Skip or Esc goes back to the menu.", 30, 144, 22, Soft);
+    });
+
+    public static readonly Texture[] Hint_Tex = MakeHints();
+
+    static Texture[] MakeHints()
+    {
+        var all = new Texture[Hints.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            int step = i;
+            var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1);
+            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, ControlTable.Current));
+        }
+        return all;
+    }
+
+    const float Icon = 92, Plus = 30, Cap = 40, CapSlash = 16, PadSize = 48, Margin = 24, TitleSize = 36;
+
+    static float IconsWidth(Hint hint) => hint.Controls.Length * Icon + (hint.Controls.Length - 1) * Plus;
+
+    static float KeysWidth(Hint hint)
+    {
+        float w = 0;
+        foreach (var c in hint.Controls)
+        {
+            int n = Binding(ControlTable.Current, c).Keys.Length;
+            w += n * Cap + (n - 1) * CapSlash;
+        }
+        return w + (hint.Controls.Length - 1) * Plus;
+    }
+
+    static float PadWidth(Hint hint) => hint.Controls.Length * PadSize + (hint.Controls.Length - 1) * Plus;
+
+    static float BindingsLeft(Hint hint) => Margin + IconsWidth(hint) + 36;
+
+    static (int W, int H) SizeOf(Hint hint, bool withComboNote)
+    {
+        float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint), PadWidth(hint)) + Margin;
+        float title = 78 + hint.Title.Length * TitleSize * 0.64f + Margin;
+        float w = MathF.Max(right, title);
+        if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 264 + 16);
+        return ((int)MathF.Ceiling(w), hint.Controls.Length > 1 ? 244 : 222);
+    }
+
+    /// <summary>Paints the hint of <paramref name="step"/> with the keys and buttons of <paramref name="table"/>.</summary>
+    public static void PaintHint(IPainter p, int step, ControlTable table)
+    {
+        var hint = Hints[step];
+        float w = p.Width, h = p.Height;
+        p.RoundedRect(6, 10, w - 12, h - 12, 24, Rgba.Hex(0x000000, 0.45f));
+        p.RoundedRectGradient(0, 0, w - 6, h - 10, 22, Rgba.Hex(0x2e2a48, 0.96f), Rgba.Hex(0x12101e, 0.96f), Gold, 3);
+
+        // Step badge and the move's name.
+        p.Ellipse(42, 38, 24, 24, Gold);
+        p.Text((step + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 42, 24, 26, Ink, TextAlign.Center);
+        p.Text(hint.Title, 78, 18, TitleSize, Paper, TextAlign.Left, Ink, 3);
+        p.Line(new Vector2(18, 72), new Vector2(w - 24, 72), 2, Gold.WithAlpha(0.35f));
+
+        // The on-screen buttons held together.
+        float x = Margin, y = 100;
+        for (int i = 0; i < hint.Controls.Length; i++)
+        {
+            if (i > 0) PlusSign(p, x - Plus / 2, y + Icon / 2);
+            p.Picture(ControlPictures.For(hint.Controls[i]).Normal, x, y, Icon, Icon);
+            x += Icon + Plus;
+        }
+
+        if (hint.Controls.Length > 1)
+            p.Text("Hold both, or tap one right after the other", w / 2, 206, 17, Soft, TextAlign.Center);
+
+        // The keys and pad buttons bound to them.
+        float bx = BindingsLeft(hint);
+        p.Text("KEYS", bx, 100, 17, Soft);
+        p.Text("PAD", bx, 168, 17, Soft);
+        float kx = bx + 62, px = bx + 62;
+        for (int i = 0; i < hint.Controls.Length; i++)
+        {
+            var icon = hint.Controls[i];
+            var binding = Binding(table, icon);
+            if (i > 0)
+            {
+                PlusSign(p, kx + Plus / 2, 110);
+                PlusSign(p, px + Plus / 2, 178);
+                kx += Plus;
+                px += Plus;
+            }
+            for (int k = 0; k < binding.Keys.Length; k++)
+            {
+                if (k > 0)
+                {
+                    p.Text("/", kx + CapSlash / 2, 96, 24, Soft, TextAlign.Center);
+                    kx += CapSlash;
+                }
+                KeyCap(p, kx, 90, binding.Keys[k]);
+                kx += Cap;
+            }
+            PadPicture(p, px, 154, binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None, icon <= ControlIcon.Right ? Rgba.White : ControlPictures.ColourOf(icon));
+            px += PadSize;
+        }
+    }
+
+    /// <summary>The row of the control table that holds an on-screen control.</summary>
+    static ControlBinding Binding(ControlTable table, ControlIcon icon) => table[icon switch
+    {
+        ControlIcon.Up => ControlAction.Up,
+        ControlIcon.Down => ControlAction.Down,
+        ControlIcon.Left => ControlAction.Left,
+        ControlIcon.Right => ControlAction.Right,
+        ControlIcon.Punch => ControlAction.Punch,
+        ControlIcon.Kick => ControlAction.Kick,
+        ControlIcon.Block => ControlAction.Block,
+        _ => ControlAction.Combo,
+    }];
+
+    static void PlusSign(IPainter p, float cx, float cy)
+    {
+        p.FillRect(cx - 9, cy - 2.5f, 18, 5, Gold);
+        p.FillRect(cx - 2.5f, cy - 9, 5, 18, Gold);
+    }
+
+    /// <summary>A keyboard key: arrow keys show their arrow, the others their letter.</summary>
+    static void KeyCap(IPainter p, float x, float y, Key key)
+    {
+        p.RoundedRectGradient(x, y, Cap, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
+        float cx = x + Cap / 2, cy = y + Cap / 2 - 1;
+        Vector2? dir = key switch
+        {
+            Key.Up => new Vector2(0, -1),
+            Key.Down => new Vector2(0, 1),
+            Key.Left => new Vector2(-1, 0),
+            Key.Right => new Vector2(1, 0),
+            _ => null,
+        };
+        if (dir is { } d)
+        {
+            var n = new Vector2(-d.Y, d.X);
+            var c = new Vector2(cx, cy);
+            p.Polygon(new[] { c + d * 10, c - d * 7 + n * 9, c - d * 7 - n * 9 }, Rgba.White);
+        }
+        else p.Text(key.ToString(), cx, y + 7, 24, Rgba.White, TextAlign.Center);
+    }
+
+    /// <summary>A pad seen from above: the cross for a direction, the four face buttons for an action; the bound one lit.</summary>
+    static void PadPicture(IPainter p, float x, float y, PadButton pad, Rgba lit)
+    {
+        float c = PadSize / 2, cx = x + c, cy = y + c;
+        p.Ellipse(cx, cy, c, c, Rgba.Hex(0x1a1828), Rgba.Hex(0x6a66a0), 2);
+        var dim = Rgba.Hex(0x4a4670);
+        if (pad is >= PadButton.DPadUp and <= PadButton.DPadRight)
+        {
+            p.RoundedRect(cx - 7, cy - 19, 14, 38, 3, dim);
+            p.RoundedRect(cx - 19, cy - 7, 38, 14, 3, dim);
+            var (ax, ay) = pad switch
+            {
+                PadButton.DPadUp => (cx - 7, cy - 19),
+                PadButton.DPadDown => (cx - 7, cy + 5),
+                PadButton.DPadLeft => (cx - 19, cy - 7),
+                _ => (cx + 5, cy - 7),
+            };
+            p.RoundedRect(ax, ay, 14, 14, 3, Rgba.White);
+            return;
+        }
+        for (var b = PadButton.FaceSouth; b <= PadButton.FaceNorth; b++)
+        {
+            var (dx, dy) = b switch
+            {
+                PadButton.FaceSouth => (0f, 12f),
+                PadButton.FaceEast => (12f, 0f),
+                PadButton.FaceWest => (-12f, 0f),
+                _ => (0f, -12f),
+            };
+            p.Ellipse(cx + dx, cy + dy, 7, 7, b == pad ? lit : dim, b == pad ? Rgba.White : default, b == pad ? 2 : 0);
+        }
+    }
+}

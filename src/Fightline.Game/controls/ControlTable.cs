@@ -1,0 +1,94 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>What a row of the control table does.</summary>
+public enum ControlAction
+{
+    Up, Down, Left, Right, Punch, Kick, Block, Combo,
+    /// <summary>Escape: pause and play on in a fight, Back in the menus.</summary>
+    Back,
+    /// <summary>Menu keys: press the focused button, move the focus on (with Shift: back).</summary>
+    Confirm, NextFocus, Press, Shift,
+}
+
+/// <summary>A row of the control table: an input binding and what it does in the game.</summary>
+public sealed class ControlBinding : InputBinding
+{
+    public ControlAction Action;
+    /// <summary>What the screens that list the keys say it does.</summary>
+    public string Does = "";
+}
+
+/// <summary>
+/// The game's controls with their keyboard keys, gamepad buttons and script words: the one table
+/// that the fight's key bindings, the program's gamepad and scripted input, and the screens that
+/// list the keys read. Left and Right are screen directions: they walk away from or toward the
+/// opponent by the side it stands on. Rows may be changed while the game runs.
+/// </summary>
+public sealed class ControlTable
+{
+    /// <summary>The table in force.</summary>
+    public static ControlTable Current = Default();
+
+    public readonly List<ControlBinding> Rows;
+
+    public ControlTable(List<ControlBinding> rows) => Rows = rows;
+
+    /// <summary>The row of an action; every table has one row per action.</summary>
+    public ControlBinding this[ControlAction action]
+    {
+        get
+        {
+            for (int i = 0; i < Rows.Count; i++)
+                if (Rows[i].Action == action) return Rows[i];
+            throw new KeyNotFoundException($"the control table has no row for {action}");
+        }
+    }
+
+    public static ControlTable Default() => new(new List<ControlBinding>
+    {
+        Row(ControlAction.Up, "up", "jump", new[] { Key.Up, Key.W }, PadButton.DPadUp, PadButton.StickUp),
+        Row(ControlAction.Down, "down", "crouch", new[] { Key.Down, Key.S }, PadButton.DPadDown, PadButton.StickDown),
+        Row(ControlAction.Left, "left", "walk left", new[] { Key.Left, Key.A }, PadButton.DPadLeft, PadButton.StickLeft),
+        Row(ControlAction.Right, "right", "walk right", new[] { Key.Right, Key.D }, PadButton.DPadRight, PadButton.StickRight),
+        Row(ControlAction.Punch, "punch", "punch", new[] { Key.J }, PadButton.FaceSouth),
+        Row(ControlAction.Kick, "kick", "kick", new[] { Key.K }, PadButton.FaceEast),
+        Row(ControlAction.Block, "block", "block", new[] { Key.L }, PadButton.FaceWest),
+        Row(ControlAction.Combo, "combo", "combo", new[] { Key.I }, PadButton.FaceNorth),
+        Row(ControlAction.Back, "escape", "pause and play on", new[] { Key.Escape }, PadButton.Start, PadButton.Select),
+        Row(ControlAction.Confirm, "enter", "press the chosen button", new[] { Key.Enter }),
+        Row(ControlAction.NextFocus, "tab", "choose the next button", new[] { Key.Tab }),
+        Row(ControlAction.Press, "space", "press the chosen button", new[] { Key.Space }),
+        Row(ControlAction.Shift, "shift", "with Tab: choose the previous button", new[] { Key.Shift }),
+    });
+
+    static ControlBinding Row(ControlAction action, string name, string does, Key[] keys, params PadButton[] buttons) =>
+        new() { Action = action, Name = name, Does = does, Keys = keys, Buttons = buttons };
+
+    /// <summary>How a key is written on the screens that list the keys.</summary>
+    public static string KeyName(Key key) => key switch
+    {
+        Key.Escape => "Esc",
+        Key.None => "",
+        _ => key.ToString(),
+    };
+
+    /// <summary>The direction keys as the key lists write them: "Arrows / W A S D" for the default table.</summary>
+    public string DirectionKeys()
+    {
+        // In the order the keys sit on a keyboard: W A S D.
+        var rows = new[] { this[ControlAction.Up], this[ControlAction.Left], this[ControlAction.Down], this[ControlAction.Right] };
+        var sets = new List<string>();
+        for (int k = 0; k < 3; k++)
+        {
+            var keys = new List<Key>();
+            foreach (var r in rows) if (r.Keys.Length > k) keys.Add(r.Keys[k]);
+            if (keys.Count < rows.Length) break;
+            sets.Add(keys.SequenceEqual(new[] { Key.Up, Key.Left, Key.Down, Key.Right })
+                ? "Arrows"
+                : string.Join(' ', keys.Select(KeyName)));
+        }
+        return string.Join(" / ", sets);
+    }
+}

@@ -1,0 +1,210 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>The menu's GUI pass: main panel, colour panel, carousel, versus screen and quit dialog.</summary>
+public sealed partial class MainGUI
+{
+    /// <summary>Colour codes in the order the store keeps them, with their buttons' places in the colour panel.</summary>
+    static readonly Rect[] ColorRects =
+    {
+        new(103, 100, 117, 97), new(242, 100, 117, 97), new(380, 100, 117, 97),
+        new(103, 220, 117, 97), new(242, 220, 117, 97), new(380, 220, 117, 97),
+    };
+
+    GuiStyle? playStyle, helpStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle;
+    readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
+
+    void CacheStyles()
+    {
+        if (gui == null) return;
+        playStyle = gui.Get("Play");
+        helpStyle = gui.Get("Help");
+        nextStyle = gui.Get("Next");
+        backStyle = gui.Get("Back");
+        leftStyle = gui.Get("Left");
+        rightStyle = gui.Get("Right");
+        fightStyle = gui.Get("Fight");
+        lockStyle = gui.Get("Lock");
+        yesStyle = gui.Get("Yes");
+        noStyle = gui.Get("No");
+        for (int i = 0; i < colorStyles.Length; i++) colorStyles[i] = gui.Get(FighterColors.Names[i]);
+    }
+
+    GuiStyle? Style(string name) => gui?.Get(name);
+
+    public override void OnGui(Gui g)
+    {
+        GuiCanvas.AutoResize(g, Swidth, Sheight);
+        if (Quit_bool)
+        {
+            Quit_Screen(g);
+            return;
+        }
+        if (opponent_) Carousel(g);
+        else
+        {
+            MainPanel(g);
+            ColorPanel(g);
+        }
+        if (Vs_bool) Vs_Screen(g);
+    }
+
+    void MainPanel(Gui g)
+    {
+        g.BeginGroup(new Rect(menu_position, 0, Swidth, Sheight));
+        if (Title_Text != null) g.DrawTexture(new Rect(10, 90, Title_.X, Title_.Y), Title_Text);
+        g.BeginGroup(new Rect(0, Title_.Y + 120, 500, 500));
+        if (g.Button(new Rect(71, 50, 359, 79), playStyle))
+        {
+            menu_bool = false;
+            MoveCam(cam_2);
+        }
+        g.BeginGroup(new Rect(71, 158, 359, 100));
+        if (g.Button(new Rect(36, 0, 83, 71), Style(Music_))) ToggleMusic();
+        if (g.Button(new Rect(138, 0, 83, 71), Style(Sound_))) ToggleSound();
+        if (g.Button(new Rect(239, 0, 83, 71), helpStyle)) Runtime.LoadScene(SceneNames.Testing);
+        g.EndGroup();
+        g.EndGroup();
+        g.EndGroup();
+    }
+
+    void ToggleMusic()
+    {
+        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
+        {
+            Store.SetInt(SavedKeys.Music, 0);
+            Music_ = "Music_Off";
+            music?.Stop();
+        }
+        else
+        {
+            Store.SetInt(SavedKeys.Music, 1);
+            Music_ = "Music";
+            music?.Play();
+        }
+    }
+
+    void ToggleSound()
+    {
+        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1)
+        {
+            Store.SetInt(SavedKeys.Sound, 0);
+            Sound_ = "Sound_Off";
+        }
+        else
+        {
+            Store.SetInt(SavedKeys.Sound, 1);
+            Sound_ = "Sound";
+        }
+    }
+
+    void ColorPanel(Gui g)
+    {
+        g.BeginGroup(new Rect(color_position, 0, Swidth, Sheight));
+        if (Sam_Text != null) g.DrawTexture(new Rect(Swidth - 500, -40, Sam_Text.Width / 1.3f, Sam_Text.Height / 1.3f), Sam_Text);
+        g.EndGroup();
+
+        g.BeginGroup(new Rect(name_position, 150, Swidth, Sheight));
+        g.BeginGroup(new Rect(-100, 0, 600, 700));
+        if (Color_Text != null) g.DrawTexture(new Rect(300 - Color_Text.Width / 2, 0, Color_Text.Width, Color_Text.Height), Color_Text);
+        // "Next" takes the focus as soon as it shows, though colour buttons slide in before it.
+        if (g.Button(new Rect(157, 370, 287, 72), nextStyle, preferred: true))
+        {
+            opponent_ = true;
+            int old = index;
+            index--;
+            MoveFighter(-old, OffRight, 2f);
+            MoveFighter(-index, FrontSpot, 1f);
+        }
+        if (g.Button(new Rect(157, 466, 287, 72), backStyle))
+        {
+            MoveCam(cam_1);
+            menu_bool = true;
+        }
+        for (int code = 0; code < ColorRects.Length; code++)
+            if (g.Button(ColorRects[code], colorStyles[code]))
+            {
+                SetBotColor(code);
+                Store.SetInt(SavedKeys.BotColor, code);
+            }
+        g.EndGroup();
+        g.EndGroup();
+    }
+
+    void Carousel(Gui g)
+    {
+        float dt = Time.DeltaTime;
+        int count = Math.Min(opponent_Tex.Length, opponent_pos.Length);
+        for (int i = 0; i < count; i++)
+        {
+            opponent_pos[i] = i == -index - 1 ? Lerp(opponent_pos[i], 0, 2 * dt) : Lerp(opponent_pos[i], -1280, 1.3f * dt);
+            if (opponent_Tex[i] is not { } card) continue;
+            g.DrawTexture(new Rect(opponent_pos[i], 0, card.Width, card.Height), card);
+            if (i < lock_Tex.Length && lock_Tex[i] is { } padlock && !Unlocked(i))
+                g.DrawTexture(new Rect(opponent_pos[i], 0, padlock.Width, padlock.Height), padlock);
+        }
+
+        if (!disable_)
+        {
+            if (Lock_) g.Button(new Rect(200, 510, 287, 72), lockStyle);
+            else if (g.Button(new Rect(200, 510, 287, 72), fightStyle))
+            {
+                Store.SetInt(SavedKeys.Round, 0);
+                Store.SetInt(SavedKeys.Win, 0);
+                Store.SetInt(SavedKeys.Lose, 0);
+                StartRoutine(LoadFightScene());
+            }
+            if (g.Button(new Rect(200, 590, 287, 72), backStyle)) Runtime.LoadScene(Scene.BuildIndex);
+        }
+
+        // The arrow keys step between opponents as the arrows do.
+        if (index != -1 && g.Button(new Rect(Swidth / 2 - 614, 645, 114, 119), leftStyle, shortcut: Key.Left) && index <= -2)
+        {
+            StartRoutine(disableButton());
+            MoveFighter(-index - 1, FrontSpot, 1f);
+            MoveFighter(-index, OffLeft, 1f);
+            index++;
+        }
+        if (index != -6 && g.Button(new Rect(Swidth / 2 + 500, 645, 114, 119), rightStyle, shortcut: Key.Right) && index >= -5)
+        {
+            int old = index;
+            index--;
+            MoveFighter(-old, OffRight, 2f);
+            MoveFighter(-index, FrontSpot, 1f);
+            StartRoutine(disableButton());
+        }
+    }
+
+    static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0, 1);
+
+    void Vs_Screen(Gui g)
+    {
+        int k = -index - 1;
+        if (vs_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), vs_bg);
+        g.BeginGroup(new Rect(p1_pos, 0, Swidth, Sheight));
+        if (p1_img != null) g.DrawTexture(new Rect(60, Sheight / 2 - p1_img.Height / 2, p1_img.Width, p1_img.Height), p1_img);
+        g.EndGroup();
+        g.BeginGroup(new Rect(p2_pos, 0, Swidth, Sheight));
+        if ((uint)k < (uint)p2_img.Length && p2_img[k] is { } p2)
+            g.DrawTexture(new Rect(Swidth - p2.Width - 60, Sheight / 2 - p2.Height / 2, p2.Width, p2.Height), p2);
+        g.EndGroup();
+        g.BeginGroup(new Rect(0, vs_pos, Swidth, Sheight));
+        if (vs_img != null) g.DrawTexture(new Rect(Swidth / 2 - vs_img.Width / 2, Sheight / 2 - vs_img.Height / 2, vs_img.Width, vs_img.Height), vs_img);
+        g.EndGroup();
+        g.BeginGroup(new Rect(0, -vs_pos, Swidth, Sheight));
+        if (loading_Tex != null) g.DrawTexture(new Rect(Swidth / 2 - loading_Tex.Width / 2, Sheight / 2 + 100, loading_Tex.Width, loading_Tex.Height), loading_Tex);
+        g.EndGroup();
+    }
+
+    void Quit_Screen(Gui g)
+    {
+        int qw = quit_Tex?.Width ?? 560;
+        g.BeginGroup(new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400));
+        if (quit_Tex != null) g.DrawTexture(new Rect(0, 0, qw, quit_Tex.Height), quit_Tex);
+        if (g.Button(new Rect(qw / 2 - 254, 200, 224, 72), yesStyle)) Runtime.Quit();
+        // "No" takes the focus, so that a stray Enter does not end the game.
+        if (g.Button(new Rect(qw / 2 + 30, 200, 224, 72), noStyle, preferred: true)) Quit_bool = false;
+        g.EndGroup();
+    }
+}

@@ -1,0 +1,38 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>The round clock and the pause on the Back key.</summary>
+public sealed partial class PowerBar
+{
+    /// <summary>Seconds left in the round.</summary>
+    public float TimeLeft => time_;
+    /// <summary>The pause screen is shown.</summary>
+    public bool Paused => pause_bool;
+
+    /// <summary>Back pauses at time scale 0, and plays on at 1 from either pause.</summary>
+    void TogglePause()
+    {
+        if (pause_bool)
+        {
+            Time.TimeScale = 1f;
+            pause_bool = false;
+        }
+        else
+        {
+            pause_bool = true;
+            Time.TimeScale = 0f;
+        }
+    }
+
+    /// <summary>Runs the clock down; once out it reads exactly 0 and the time is over, once.</summary>
+    void TickClock()
+    {
+        if (time_ > 0) time_ -= Time.DeltaTime;
+        else if (!Time_Over)
+        {
+            time_ = 0;
+            Time_Over = true;
+        }
+    }
+}

@@ -1,0 +1,68 @@
+using System.Text;
+using Fightline.Engine;
+
+namespace Fightline.Game.Tests;
+
+/// <summary>
+/// The menu allocates nothing per frame: not while panels slide, fighters walk on and off, cards
+/// glide, the focus moves or the dialog opens. Left out are the frames that start a routine, a
+/// component or a scene load, or write the store to its file.
+/// </summary>
+public class MenuAllocationTests
+{
+    sealed class CountedFile : IStoreFile
+    {
+        public int Writes;
+        public string? Text;
+        public string Location => "memory";
+        public string? Read() => Text;
+        public void Write(string text) { Text = text; Writes++; }
+        public string? SetAside() => null;
+    }
+
+    /// <summary>A player's walk through the menu: (second, what they do).</summary>
+    static readonly (double At, Action<HeadlessHost> Do)[] Walk =
+    {
+        (1.0, h => h.Input.Click(MenuFixture.Music.X, MenuFixture.Music.Y)), (1.3, h => h.Input.Click(MenuFixture.Music.X, MenuFixture.Music.Y)), (1.6, h => h.Tap(Key.Tab)),
+        (1.9, h => h.Tap(Key.Escape)), (2.3, h => h.Tap(Key.Left)), (2.6, h => h.Tap(Key.Escape)),
+        (3.0, h => h.Input.Click(MenuFixture.Play.X, MenuFixture.Play.Y)), (4.0, h => h.Input.Click(MenuFixture.Colour(2).X, MenuFixture.Colour(2).Y)), (4.3, h => h.Tap(Key.Up)),
+        (4.6, h => h.Input.Click(MenuFixture.ColorBack.X, MenuFixture.ColorBack.Y)), (5.6, h => h.Input.Click(MenuFixture.Play.X, MenuFixture.Play.Y)), (6.6, h => h.Input.Click(MenuFixture.Next.X, MenuFixture.Next.Y)),
+        (7.6, h => h.Tap(Key.Right)), (8.0, h => h.Tap(Key.Right)), (9.5, h => h.Tap(Key.Left)), (11, h => h.Tap(Key.Down)),
+    };
+
+    [Fact]
+    public void Walking_through_the_menu_allocates_nothing_per_frame()
+    {
+        AllocationCount.AssertExact();
+        Play();
+        var (measured, faults) = Play();
+        Assert.True(measured > 500, $"only {measured} frames measured");
+        Assert.True(faults.Length == 0, faults);
+    }
+
+    static (int Measured, string Faults) Play()
+    {
+        var file = new CountedFile();
+        var host = new HeadlessHost(MenuFixture.Registry(), new Store(file, new Log { Sink = null }));
+        host.Load(SceneNames.Main);
+        var faults = new StringBuilder();
+        int measured = 0, next = 0, loads = host.Runtime.LoadCount;
+        for (int f = 0; f < 60 * 13; f++)
+        {
+            double t = f / 60.0;
+            if (next < Walk.Length && t >= Walk[next].At) Walk[next++].Do(host);
+            int writes = file.Writes;
+            long routines = host.Scene.Routines.Started, starts = host.Runtime.StartCount;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (t < 0.5 || writes != file.Writes || routines != host.Scene.Routines.Started ||
+                starts != host.Runtime.StartCount || loads != host.Runtime.LoadCount) continue;
+            measured++;
+            if (bytes > 0 && faults.Length < 2000) faults.Append($"frame {f} ({t:F2} s): {bytes} bytes\n");
+        }
+        Assert.Equal(SceneNames.Main, host.SceneName);
+        Assert.Equal(-2, host.FindComponent<MainGUI>()!.Index);
+        return (measured, faults.ToString());
+    }
+}

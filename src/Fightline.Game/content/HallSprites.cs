@@ -4,8 +4,8 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// What moves in the menu hall: a torch flame on each pillar's cap and petals drifting down in
-/// front of the backdrop, placed from the hall's own pillars and backdrop.
+/// What moves in the menu hall: a candle flame in each lantern and petals drifting down in front
+/// of the backdrop, placed from the hall's own lanterns and backdrop.
 /// </summary>
 public static class HallSprites
 {
@@ -14,14 +14,15 @@ public static class HallSprites
 
     public static void Build(Scene scene)
     {
-        foreach (var name in new[] { "Pillar Left", "Pillar Right" })
+        // A candle flickering in each lantern.
+        var lanterns = new List<SceneObject>();
+        foreach (var o in scene.Objects)
+            if (o.Name == "Lantern") lanterns.Add(o);
+        foreach (var o in lanterns)
         {
-            var pillar = scene.Find(name);
-            var cap = pillar?.Transform.Find("Cap");
-            if (cap?.Object.Get<MeshRenderer>() is not MeshRenderer r) continue;
-            float capTop = cap.Position.Y + r.Mesh.BoundsMax.Y * cap.LossyScale.Y;
-            float width = (r.Mesh.BoundsMax.X - r.Mesh.BoundsMin.X) * cap.LossyScale.X;
-            Flame.Place(scene, "Torch Flame", new Vector3(cap.Position.X, capTop + width * 0.72f, cap.Position.Z + width * 0.3f), width * 0.95f, width * 1.43f);
+            if (o.Get<MeshRenderer>() is not MeshRenderer r) continue;
+            float radius = (r.Mesh.BoundsMax.X - r.Mesh.BoundsMin.X) / 2 * o.Transform.LossyScale.X;
+            Flame.Place(scene, "Lantern Flame", o.Transform.Position + new Vector3(0, 0, radius * 1.1f), radius * 1.5f, radius * 2.25f, additive: true, opacity: 0.9f);
         }
 
         var backdrop = scene.Find("Backdrop");

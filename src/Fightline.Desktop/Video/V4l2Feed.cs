@@ -174,7 +174,8 @@ sealed unsafe class V4l2Feed : ICameraFeed
     public void Dispose()
     {
         stopping = true;
-        if (reader.IsAlive) reader.Join(2000);
+        // A reader stuck in the driver keeps its buffers: leaking them is better than pulling them away.
+        if (reader.IsAlive && !reader.Join(2000)) return;
         int type = (int)V4l2.BufTypeVideoCapture;
         V4l2.Ioctl(fd, V4l2.StreamOff, &type, out _);
         foreach (var (a, l) in buffers) _ = V4l2.Munmap((void*)a, l);

@@ -26,6 +26,13 @@ public static class SavedKeys
     public const string Lose = "Lose";
     public const int CounterDefault = 0;
 
+    /// <summary>int: hits the player has landed in the current match (result screen).</summary>
+    public const string MatchHits = "MatchHits";
+    /// <summary>int: the player's longest run of hits landed without taking one, this match.</summary>
+    public const string MatchChain = "MatchChain";
+    /// <summary>float: seconds of fighting in the current match.</summary>
+    public const string MatchSeconds = "MatchSeconds";
+
     /// <summary>int: the bot's colour, 0 to 5.</summary>
     public const string BotColor = "BotColor";
     public const int BotColorDefault = 0;
@@ -53,6 +60,9 @@ public static class SavedKeys
         .Int(Lose, 0, 2)
         .Int(BotColor, 0, 5)
         .Int(AddsRemoved, 0, 1)
+        .Int(MatchHits, 0, 100_000)
+        .Int(MatchChain, 0, 100_000)
+        .Float(MatchSeconds, 0, 100_000)
         .NumberedInt(LevelPrefix, 0, 1);
 
     const string LevelPrefix = "Level";

@@ -12,7 +12,7 @@ namespace Fightline.Game;
 public static class MoveListStrip
 {
     public const string Name = "Move List";
-    public const float CardWidth = 126, CardHeight = 92, Gap = 12;
+    public const float CardWidth = 134, CardHeight = 92, Gap = 12;
 
     /// <summary>A move: its name and the controls held together for it.</summary>
     public sealed record Move(string Title, ControlIcon[] Controls);
@@ -49,7 +49,7 @@ public static class MoveListStrip
         o.Add(new MoveStrip
         {
             cards = cards ??= MakeCards(),
-            panel = panel ??= new Texture("move list panel", 600, 124, PaintPanel),
+            panel = panel ??= new Texture("move list panel", (int)(right - left) + 20, (int)CardHeight + 30, PaintPanel),
             fadeLeft = fadeLeft ??= new Texture("move list fade left", 24, 92, p => PaintFade(p, true)),
             fadeRight = fadeRight ??= new Texture("move list fade right", 24, 92, p => PaintFade(p, false)),
             left = left,
@@ -63,7 +63,7 @@ public static class MoveListStrip
     }
 
     /// <summary>Where the strip sits in the help scene: between the two groups of on-screen controls.</summary>
-    public static SceneObject BuildForHelp(Scene scene) => Build(scene, 380, 960, 696);
+    public static SceneObject BuildForHelp(Scene scene) => Build(scene, 340, 1040, 696);
 
     static Texture[] MakeCards()
     {

@@ -77,7 +77,7 @@ public static class ArenaSprites
                 break;
             case Skyline.Towers:
                 sheets.Sign!.Place(scene, "Neon Sign", new Vector3(-6, 7.4f, -23.5f), 5.2f, 1.95f, arena);
-                BigScreen(scene, arena, a, new Vector3(14, 6.7f, -17.5f));
+                BigScreen(scene, arena, a, new Vector3(12.8f, 5.8f, -17.5f));
                 break;
             case Skyline.Volcano:
                 LampFlames(scene, arena, sheets.Flame, "Ember", new Vector3(0, 1.3f, 0.6f), 1.9f);
@@ -103,7 +103,7 @@ public static class ArenaSprites
         for (int row = 0; row < 2; row++)
             for (int col = 0; col < 4; col++)
             {
-                var at = new Vector3((col - 1.5f) * LayerTileWidth, (row + 0.5f) * LayerTileHeight, LayerDepth);
+                var at = new Vector3((col - 1.5f) * LayerTileWidth, (row + 0.5f) * LayerTileHeight - 2, LayerDepth);
                 var o = sheet.Place(scene, "Particles", at, LayerTileWidth, LayerTileHeight, arena, additive);
                 // Every other tile mirrored, so the copies do not read as a grid.
                 if ((row + col) % 2 == 1) o.Transform.LocalScale = new Vector3(-1, 1, 1);

@@ -194,5 +194,6 @@ public class CameraCaptureTests
         public void Line(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float width, Rgba colour) { }
         public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) { }
         public void Picture(Texture texture, float x, float y, float w, float h) => Pictures.Add((texture, x, y, w, h));
+        public float TextWidth(string text, float size) => text.Length * size / 2;
     }
 }

@@ -38,6 +38,34 @@ public class CameraDeviceTests
         Assert.Equal(new byte[] { 255, 255, 255, 255, 255, 255, 255, 255, 0, 0, 0, 255, 0, 0, 0, 255 }, rgba);
     }
 
+    [SkippableFact]
+    public void Motion_JPEG_pictures_decode_into_the_frame_and_damaged_or_mis_sized_ones_are_skipped()
+    {
+        Skip.If(Painting.NativeLibraries.Problem != null, "the painting library is missing");
+        using var bitmap = new SkiaSharp.SKBitmap(32, 16, SkiaSharp.SKColorType.Rgba8888, SkiaSharp.SKAlphaType.Premul);
+        using (var canvas = new SkiaSharp.SKCanvas(bitmap))
+        {
+            canvas.Clear(new SkiaSharp.SKColor(230, 30, 30));
+            using var paint = new SkiaSharp.SKPaint { Color = new SkiaSharp.SKColor(30, 30, 230) };
+            canvas.DrawRect(16, 0, 16, 16, paint);
+        }
+        using var image = SkiaSharp.SKImage.FromBitmap(bitmap);
+        var jpeg = image.Encode(SkiaSharp.SKEncodedImageFormat.Jpeg, 95).ToArray();
+
+        var rgba = new byte[32 * 16 * 4];
+        Assert.True(Mjpeg.ToRgba(jpeg, 32, 16, rgba));
+        int left = (8 * 32 + 4) * 4, right = (8 * 32 + 28) * 4;
+        Assert.True(rgba[left] > 200 && rgba[left + 2] < 60, "left half red");
+        Assert.True(rgba[right + 2] > 200 && rgba[right] < 60, "right half blue");
+        Assert.Equal(255, rgba[left + 3]);
+
+        Assert.False(Mjpeg.ToRgba(jpeg, 64, 16, rgba));
+        Assert.False(Mjpeg.ToRgba(jpeg.AsSpan(0, 3), 32, 16, rgba));
+        var damaged = (byte[])jpeg.Clone();
+        Array.Fill(damaged, (byte)0x55, 0, 64);
+        Assert.False(Mjpeg.ToRgba(damaged, 32, 16, rgba));
+    }
+
     [Fact]
     public void A_machine_without_video_devices_lists_no_camera()
     {

@@ -16,6 +16,8 @@ static unsafe class V4l2
     public const uint CapVideoCapture = 0x1, CapStreaming = 0x04000000, CapDeviceCaps = 0x80000000;
     /// <summary>Packed 4:2:2 luma and chroma, "YUYV".</summary>
     public const uint PixYuyv = 'Y' | 'U' << 8 | 'Y' << 16 | 'V' << 24;
+    /// <summary>One JPEG picture a frame, "MJPG".</summary>
+    public const uint PixMjpeg = 'M' | 'J' << 8 | 'P' << 16 | 'G' << 24;
 
     public const int CapabilitySize = 104, FormatSize = 208, RequestBuffersSize = 20, BufferSize = 88, StreamParmSize = 204;
 

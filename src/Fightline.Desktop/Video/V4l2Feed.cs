@@ -4,8 +4,9 @@ using Fightline.Engine;
 namespace Fightline.Desktop.Video;
 
 /// <summary>
-/// One camera streaming YUYV pictures through memory-mapped buffers; a reader thread turns each
-/// into RGBA for the game. The device going away ends the reader with one log line.
+/// One camera streaming YUYV pictures (or Motion-JPEG where it gives no YUYV) through
+/// memory-mapped buffers; a reader thread turns each into RGBA for the game. The device going
+/// away ends the reader with one log line.
 /// </summary>
 sealed unsafe class V4l2Feed : ICameraFeed
 {
@@ -14,14 +15,16 @@ sealed unsafe class V4l2Feed : ICameraFeed
     readonly string path;
     readonly int fd;
     readonly int width, height, stride;
+    readonly bool jpeg;
     readonly LivePixels into;
     readonly (nint Address, nuint Length)[] buffers;
     readonly byte[] rgba;
     readonly Thread reader;
     volatile bool stopping;
 
-    V4l2Feed(string path, int fd, int width, int height, int stride, (nint, nuint)[] buffers, LivePixels into)
+    V4l2Feed(string path, int fd, int width, int height, int stride, bool jpeg, (nint, nuint)[] buffers, LivePixels into)
     {
+        this.jpeg = jpeg;
         this.path = path;
         this.fd = fd;
         this.width = width;
@@ -40,12 +43,12 @@ sealed unsafe class V4l2Feed : ICameraFeed
         var mapped = new List<(nint, nuint)>();
         try
         {
-            var (w, h, stride) = SetFormat(fd, width, height);
+            var (w, h, stride, jpeg) = SetFormat(fd, width, height);
             SetRate(fd, fps);
             MapBuffers(fd, mapped);
             int type = (int)V4l2.BufTypeVideoCapture;
             if (!V4l2.Ioctl(fd, V4l2.StreamOn, &type, out int errno)) throw new CameraException($"cannot stream: {V4l2.Describe(errno)}");
-            var feed = new V4l2Feed(path, fd, w, h, stride, mapped.ToArray(), into);
+            var feed = new V4l2Feed(path, fd, w, h, stride, jpeg, mapped.ToArray(), into);
             feed.reader.Start();
             return feed;
         }
@@ -57,7 +60,21 @@ sealed unsafe class V4l2Feed : ICameraFeed
         }
     }
 
-    static (int W, int H, int Stride) SetFormat(int fd, int width, int height)
+    static (int W, int H, int Stride, bool Jpeg) SetFormat(int fd, int width, int height)
+    {
+        var (w, h, stride, format) = TrySetFormat(fd, width, height, V4l2.PixYuyv);
+        if (format != V4l2.PixYuyv)
+        {
+            uint offered = format;
+            (w, h, stride, format) = TrySetFormat(fd, width, height, V4l2.PixMjpeg);
+            if (format != V4l2.PixMjpeg) throw new CameraException($"gives neither YUYV nor Motion-JPEG pictures (it offers {FourCc(offered)})");
+            if (Painting.NativeLibraries.Problem != null) throw new CameraException("gives Motion-JPEG pictures, and the painting library that decodes them is missing");
+        }
+        if (w <= 0 || h <= 0 || w > 8192 || h > 8192) throw new CameraException($"gives pictures of an unusable size {w} × {h}");
+        return (w, h, Math.Max(stride, w * 2), format == V4l2.PixMjpeg);
+    }
+
+    static (int W, int H, int Stride, uint Format) TrySetFormat(int fd, int width, int height, uint wanted)
     {
         var f = stackalloc byte[V4l2.FormatSize];
         var s = new Span<byte>(f, V4l2.FormatSize);
@@ -67,14 +84,12 @@ sealed unsafe class V4l2Feed : ICameraFeed
         var pix = s[8..];
         BinaryPrimitives.WriteUInt32LittleEndian(pix, (uint)width);
         BinaryPrimitives.WriteUInt32LittleEndian(pix[4..], (uint)height);
-        BinaryPrimitives.WriteUInt32LittleEndian(pix[8..], V4l2.PixYuyv);
+        BinaryPrimitives.WriteUInt32LittleEndian(pix[8..], wanted);
         if (!V4l2.Ioctl(fd, V4l2.SetFormat, f, out int errno)) throw new CameraException($"cannot set the picture format: {V4l2.Describe(errno)}");
         int w = (int)BinaryPrimitives.ReadUInt32LittleEndian(pix), h = (int)BinaryPrimitives.ReadUInt32LittleEndian(pix[4..]);
         uint format = BinaryPrimitives.ReadUInt32LittleEndian(pix[8..]);
         int stride = (int)BinaryPrimitives.ReadUInt32LittleEndian(pix[16..]);
-        if (format != V4l2.PixYuyv) throw new CameraException($"gives no YUYV pictures (it offers {FourCc(format)})");
-        if (w <= 0 || h <= 0 || w > 8192 || h > 8192) throw new CameraException($"gives pictures of an unusable size {w} × {h}");
-        return (w, h, Math.Max(stride, w * 2));
+        return (w, h, stride, format);
     }
 
     static void SetRate(int fd, int fps)
@@ -156,12 +171,11 @@ sealed unsafe class V4l2Feed : ICameraFeed
             }
             uint index = BinaryPrimitives.ReadUInt32LittleEndian(bs);
             uint used = BinaryPrimitives.ReadUInt32LittleEndian(bs[8..]);
-            if (index < buffers.Length && used >= (uint)(stride * (height - 1) + width * 2))
+            if (index < buffers.Length)
             {
                 var (address, length) = buffers[index];
                 var frame = new ReadOnlySpan<byte>((void*)address, (int)Math.Min(length, used));
-                Yuyv.ToRgba(frame, width, height, stride, rgba);
-                into.Write(rgba, width, height);
+                if (jpeg ? Mjpeg.ToRgba(frame, width, height, rgba) : Converted(frame)) into.Write(rgba, width, height);
             }
             if (!V4l2.Ioctl(fd, V4l2.QueueBuffer, b, out errno))
             {
@@ -169,6 +183,13 @@ sealed unsafe class V4l2Feed : ICameraFeed
                 return;
             }
         }
+    }
+
+    bool Converted(ReadOnlySpan<byte> frame)
+    {
+        if (frame.Length < stride * (height - 1) + width * 2) return false;
+        Yuyv.ToRgba(frame, width, height, stride, rgba);
+        return true;
     }
 
     public void Dispose()

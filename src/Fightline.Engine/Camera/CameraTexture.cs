@@ -38,7 +38,7 @@ public sealed class CameraTexture
             feed = cameras.Devices.Open(DeviceName, RequestedWidth, RequestedHeight, RequestedFPS, Pixels);
             cameras.Started(this);
         }
-        catch (CameraException e)
+        catch (Exception e) when (Cameras.IsDeviceProblem(e))
         {
             cameras.Log.Warning($"camera '{DeviceName}' cannot start: {e.Message}");
         }

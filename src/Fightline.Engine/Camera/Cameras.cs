@@ -19,7 +19,7 @@ public sealed class Cameras
         {
             return Devices.DeviceNames();
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or CameraException)
+        catch (Exception e) when (IsDeviceProblem(e))
         {
             Log.Warning($"cameras cannot be listed: {e.Message}");
             return Array.Empty<string>();
@@ -27,6 +27,10 @@ public sealed class Cameras
     }
 
     public int PlayingCount => playing.Count;
+
+    /// <summary>What a machine's cameras can throw: absent, refused, gone, or a system without the calls.</summary>
+    internal static bool IsDeviceProblem(Exception e) =>
+        e is CameraException or IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException;
 
     internal void Started(CameraTexture t) => playing.Add(t);
     internal void Stopped(CameraTexture t) => playing.Remove(t);

@@ -173,19 +173,19 @@ public static class SpriteSheets
         p.Polygon(pts, colour);
     }
 
+    /// <summary>How bright the sign's letters are in each of its tiles; two stutter.</summary>
+    static readonly float[] SignLevels = { 1f, 0.95f, 1f, 0.35f, 1f, 0.1f, 0.9f, 1f };
+
     /// <summary>A neon sign that hums and stutters: 4 tiles in each of 2 rows, 6 a second.</summary>
     public static SpriteSheet NeonSign(string name, string text, Rgba tube, Rgba letters)
     {
         const int tx = 4, ty = 2, w = 256, h = 96;
-        // How bright the letters are in each tile; two stutter.
-        ReadOnlySpan<float> lit = new[] { 1f, 0.95f, 1f, 0.35f, 1f, 0.1f, 0.9f, 1f };
-        var levels = lit.ToArray();
         return new SpriteSheet(new Texture(name, tx * w, ty * h, p =>
         {
             for (int k = 0; k < tx * ty; k++)
             {
                 float ox = k % tx * w, oy = k / tx * h;
-                float on = levels[k];
+                float on = SignLevels[k];
                 p.RoundedRect(ox + 6, oy + 6, w - 12, h - 12, 18, Rgba.Hex(0x0a0612, 0.85f), tube.WithAlpha(0.9f), 5);
                 p.RoundedRect(ox + 12, oy + 12, w - 24, h - 24, 13, Rgba.Clear, tube.WithAlpha(0.35f), 2);
                 p.Text(text, ox + w / 2f, oy + 20, 52, letters.WithAlpha(0.25f + 0.75f * on), TextAlign.Center, letters.WithAlpha(0.3f * on), 6);

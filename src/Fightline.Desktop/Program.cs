@@ -7,8 +7,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var scenes = GameScenes.Create().AddExtra(Showroom.Name, Showroom.Build);
-        var parsed = CommandLine.Parse(args, scenes);
+        var parsed = CommandLine.Parse(args, Scenes(MenuForm.Select));
         if (!parsed.Ok)
         {
             Console.Error.WriteLine($"fightline: {parsed.Error}");
@@ -20,8 +19,12 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
+        var scenes = Scenes(options.Menu);
         var log = new Log();
         StopSignal.Listen();
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
+
+    /// <summary>The game's scenes, "Main" holding the chosen menu, and the renderer's showroom.</summary>
+    static SceneRegistry Scenes(MenuForm menu) => GameScenes.Create(menu).AddExtra(Showroom.Name, Showroom.Build);
 }

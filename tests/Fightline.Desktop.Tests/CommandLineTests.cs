@@ -39,6 +39,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_menu_form_is_select_unless_duel_is_asked_for()
+    {
+        Assert.Equal(MenuForm.Select, Parse().Options!.Menu);
+        Assert.Equal(MenuForm.Duel, Parse("--menu", "duel").Options!.Menu);
+        Assert.Equal(MenuForm.Select, Parse("--menu=duel", "--menu=select").Options!.Menu);
+        Assert.Contains("--menu select|duel", CommandLine.Usage);
+    }
+
+    [Fact]
     public void Help_wins_over_everything_else()
     {
         var r = Parse("--bogus", "--help");
@@ -70,6 +79,8 @@ public class CommandLineTests
     [InlineData("cannot read input file '/': it is a folder", "--input", "/")]
     [InlineData("cannot read input file '/dev/zero': it is longer than 1 MB", "--input", "/dev/zero")]
     [InlineData("--trace: '/' is a folder", "--trace", "/")]
+    [InlineData("--menu needs 'select' or 'duel', not 'Duel'", "--menu", "Duel")]
+    [InlineData("--menu needs a value", "--menu", "--demo")]
     public void Bad_arguments_name_the_problem(string message, params string[] args)
     {
         var r = Parse(args);

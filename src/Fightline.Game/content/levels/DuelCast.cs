@@ -81,7 +81,7 @@ public sealed class DuelCast
         p.RadialGradient(centre.X, centre.Y, 380, accent.WithAlpha(0.5f), accent.WithAlpha(0));
         var winner = won ? player : bot;
         var loser = won ? bot : player;
-        FacePainter.Paint(p, w * 0.56f, h * 0.5f, 78, loser, FaceMood.Beaten);
+        FacePainter.Paint(p, w * 0.56f, h * 0.47f, 78, loser, FaceMood.Beaten);
         FacePainter.Paint(p, centre.X + 60, centre.Y - 50, 132, winner, FaceMood.Proud);
 
         string caption = won ? "YOU WIN" : "YOU LOSE";

@@ -7,7 +7,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var parsed = CommandLine.Parse(args, Scenes(MenuForm.Select));
+        // First of all, so that a signal at any moment ends the program.
+        StopSignal.Listen();
+        var scenes = Scenes(MenuForm.Select);
+        var parsed = CommandLine.Parse(args, scenes);
         if (!parsed.Ok)
         {
             Console.Error.WriteLine($"fightline: {parsed.Error}");
@@ -16,12 +19,12 @@ public static class Program
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.Out.Write(CommandLine.Usage);
+            Console.Out.Write(CommandLine.Usage(scenes));
             return 0;
         }
-        var scenes = Scenes(options.Menu);
-        var log = new Log();
-        StopSignal.Listen();
+        // "Main" holds the menu the command line chose; the scene names are the same in both.
+        scenes = Scenes(options.Menu);
+        var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 

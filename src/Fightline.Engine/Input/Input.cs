@@ -39,6 +39,12 @@ public sealed class Input
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>
+    /// The keyboard or a pad was used last: a key went down since the pointer or a finger last
+    /// pressed or moved.
+    /// </summary>
+    public bool KeysInUse { get; private set; }
+
     public bool IsHeld(Key key) => down[(int)key];
     public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
     public bool WasReleased(Key key) => !down[(int)key] && wasDown[(int)key];
@@ -115,6 +121,7 @@ public sealed class Input
             pointer = Source.PointerPosition;
             held = Source.PointerHeld;
         }
+        UpdateDeviceInUse(held, pointer);
         PointerPressed = held && !PointerHeld;
         PointerReleased = !held && PointerHeld;
         PointerHeld = held;
@@ -122,6 +129,15 @@ public sealed class Input
         AddBoundFingers();
         touches.AddRange(added);
         added.Clear();
+    }
+
+    void UpdateDeviceInUse(bool pointerHeld, Vector2 pointer)
+    {
+        bool pointerUsed = (pointerHeld && !PointerHeld) || pointer != PointerPosition;
+        for (int i = 0; i < raw.Count && !pointerUsed; i++) pointerUsed = raw[i].Phase == TouchPhase.Began;
+        if (pointerUsed) { KeysInUse = false; return; }
+        for (int i = 1; i < down.Length; i++)
+            if (down[i] && !wasDown[i]) { KeysInUse = true; return; }
     }
 
     void AddBoundFingers()

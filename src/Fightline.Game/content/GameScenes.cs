@@ -8,7 +8,7 @@ public static class GameScenes
     /// <summary>The scenes with "Main" holding the given form of the menu.</summary>
     public static SceneRegistry Create(MenuForm menu = MenuForm.Select)
     {
-        var r = new SceneRegistry();
+        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
         r.Add(SceneNames.Splash, SplashScene.Build);
         r.Add(SceneNames.Main, menu == MenuForm.Duel ? DuelMenuScene.Build : MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)

@@ -30,6 +30,7 @@ static class SaneState
                 SavedKeys.Music or SavedKeys.Sound or SavedKeys.AddsRemoved => v is 0 or 1 ? null : "0 or 1",
                 SavedKeys.Round or SavedKeys.Win or SavedKeys.Lose => v is >= 0 and <= 2 ? null : "0 to 2",
                 SavedKeys.BotColor => v is >= 0 and <= 5 ? null : "0 to 5",
+                SavedKeys.MatchHits or SavedKeys.MatchChain => v >= 0 ? null : "0 or more",
                 _ when IsLevelKey(key) => v is 0 or 1 ? null : "0 or 1",
                 _ => "not a key of the game (or not an int)",
             };
@@ -37,6 +38,11 @@ static class SaneState
         }
         foreach (var (key, v) in store.Floats)
         {
+            if (key == SavedKeys.MatchSeconds)
+            {
+                if (!(v >= 0)) return $"\"{key}\" = {v}: 0 or more";
+                continue;
+            }
             if (key != SavedKeys.AttackTime) return $"\"{key}\" = {v}: not a key of the game (or not a float)";
             // From 2.5 down by 0.8 while above 0.2: 1.7, 0.9, about 0.1.
             if (!(v >= 0.09f && v <= SavedKeys.AttackTimeDefault)) return $"\"{key}\" = {v}: 0.1 to 2.5";

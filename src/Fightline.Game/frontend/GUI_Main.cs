@@ -11,7 +11,6 @@ namespace Fightline.Game;
 public sealed partial class GUI_Main : Component
 {
     const float PortraitSpeed = 1000, EmblemSpeed = 800;
-    public const float AttackTimeAtStart = 2.5f;
     public const float AdvertDelay = 0.3f;
     public const float FightDelay = 3f;
     public const string QuitAdvertLine = "quit adsssssssssssssssssssssss", PlayAdvertLine = "main menu ads";
@@ -48,7 +47,8 @@ public sealed partial class GUI_Main : Component
         }
         else Music_ = "MusicOff";
         Sound_ = Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1 ? "Sound" : "SoundOff";
-        Store.SetFloat(SavedKeys.AttackTime, AttackTimeAtStart);
+        // Every visit sends the next fight off at the bot's opening pace.
+        Store.SetFloat(SavedKeys.AttackTime, SavedKeys.AttackTimeDefault);
     }
 
     public override void Update()

@@ -43,7 +43,6 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         IAudioOutput audio;
         var device = DeviceAudio.Open();
@@ -167,8 +166,29 @@ public static class WindowHost
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             // The presses of the last frame read, however quick they were.
             if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
-                Raylib.ToggleBorderlessWindowed();
+                Fightline.Game.PlayerSettings.ToggleFullScreen(rt);
+            ApplyDisplay();
             if (input.WasPressed(Key.F1)) showColliders = !showColliders;
+        }
+
+        bool fullScreenShown, vsyncShown = true;
+
+        // The game's display settings, applied when they differ from the window's.
+        void ApplyDisplay()
+        {
+            var wanted = rt.Display;
+            if (wanted.FullScreen != fullScreenShown)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                fullScreenShown = wanted.FullScreen;
+            }
+            // A benchmark runs unsynced whatever the settings say.
+            if (wanted.VSync != vsyncShown && options.Bench == null)
+            {
+                if (wanted.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                vsyncShown = wanted.VSync;
+            }
         }
 
         float FrameTime()

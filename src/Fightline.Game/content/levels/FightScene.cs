@@ -80,7 +80,7 @@ public static class FightScene
         var o = scene.Create("PowerBar");
         o.Add(new AudioSource());
         bool first = opponent == 0;
-        return o.Add(new PowerBar
+        var bar = o.Add(new PowerBar
         {
             Enabled = false,
             gui = ScreenPictures.Skin,
@@ -122,6 +122,11 @@ public static class FightScene
             TovanWin = first ? null : pictures.Lost,
             TovanLose = first ? null : pictures.Won,
         });
+        var options = OptionsPictures.AddScreen(scene);
+        bar.options = options;
+        // Back on the pause screen, its key list shows the keys just bound.
+        options.Closed = () => bar.pause_Tex = ScreenPictures.PausePanel;
+        return bar;
     }
 
     static SceneObject Banner(Scene scene, string name, Texture picture, Vector3 position, Vector3 scale)

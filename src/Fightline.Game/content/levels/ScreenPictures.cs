@@ -14,8 +14,25 @@ public static class ScreenPictures
         p.RadialGradient(p.Width / 2f, p.Height / 2f, p.Width * 0.7f, Rgba.Hex(0x000000, 0), Rgba.Hex(0x000000, 0.45f));
     });
 
-    /// <summary>The pause panel; its buttons sit 180 units above its bottom edge.</summary>
-    public static readonly Texture PausePanel = new("pause panel", 700, 440, PaintPausePanel);
+    /// <summary>The pause panel with the keys of the table in force; its buttons sit 180 units above its bottom edge.</summary>
+    public static Texture PausePanel
+    {
+        get
+        {
+            var table = ControlTable.Current;
+            if (pausePanel == null || pausePanelTable != table || pausePanelVersion != table.Version)
+            {
+                pausePanel = new Texture("pause panel", 700, 440, PaintPausePanel);
+                pausePanelTable = table;
+                pausePanelVersion = table.Version;
+            }
+            return pausePanel;
+        }
+    }
+
+    static Texture? pausePanel;
+    static ControlTable? pausePanelTable;
+    static int pausePanelVersion;
 
     static void PaintPausePanel(IPainter p)
     {
@@ -117,6 +134,7 @@ public static class ScreenPictures
         bar.Normal.Tint = bar.Hover.Tint = bar.Pressed.Tint = Rgba.White;
         skin.Add(bar);
         skin.Add(Round("Pause", 154, 138, Rgba.Hex(0x3a3a5a), PaintPauseIcon));
+        skin.Add(Round("Options", 148, 132, Rgba.Hex(0x6a4a9a), MenuSkin.Gear));
         skin.Add(Wide("Menu", 292, 132, "Menu", Rgba.Hex(0x2a5ad0), 50));
         skin.Add(Wide("Restart", 292, 132, "Restart", Rgba.Hex(0xd06a1a), 50));
         skin.Add(Wide("Resume", 292, 132, "Resume", Rgba.Hex(0x2a9a3a), 50));

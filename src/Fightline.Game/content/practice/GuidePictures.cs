@@ -104,7 +104,25 @@ public static class GuidePictures
         p.Text("Skip or Esc goes back to the menu.", 30, 144, 22, Soft);
     });
 
-    public static readonly Texture[] Hint_Tex = MakeHints();
+    /// <summary>The hints with the keys and buttons of the table in force, painted again after it changes.</summary>
+    public static Texture[] Hint_Tex
+    {
+        get
+        {
+            var table = ControlTable.Current;
+            if (hints == null || hintsTable != table || hintsVersion != table.Version)
+            {
+                hints = MakeHints();
+                hintsTable = table;
+                hintsVersion = table.Version;
+            }
+            return hints;
+        }
+    }
+
+    static Texture[]? hints;
+    static ControlTable? hintsTable;
+    static int hintsVersion;
 
     static Texture[] MakeHints()
     {

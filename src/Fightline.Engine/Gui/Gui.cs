@@ -9,7 +9,8 @@ namespace Fightline.Engine;
 /// </summary>
 public sealed partial class Gui
 {
-    readonly List<GuiCommand> commands = new();
+    // Room for a busy screen, so a pass that draws more than the last allocates nothing.
+    readonly List<GuiCommand> commands = new(256);
     readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
     Vector2 offset;
     Rect clip;

@@ -13,7 +13,7 @@ public static class PlayerSettings
     public static void Apply(Runtime runtime, ControlTable? table = null)
     {
         var store = runtime.Store;
-        ControlBindings.Load(table ?? ControlTable.Current, store, runtime.Log);
+        ControlBindings.Load(table ?? ControlTable.Of(runtime), store, runtime.Log);
         runtime.Mix.Music = MusicVolume(store) / 100f;
         runtime.Mix.Effects = EffectsVolume(store) / 100f;
         runtime.Display.FullScreen = Flag(store, SavedKeys.FullScreen, SavedKeys.FullScreenDefault);
@@ -67,5 +67,5 @@ public static class PlayerSettings
 
     /// <summary>The player's controls are saved after every change.</summary>
     public static void SaveControls(Runtime runtime, ControlTable? table = null) =>
-        ControlBindings.Save(table ?? ControlTable.Current, runtime.Store);
+        ControlBindings.Save(table ?? ControlTable.Of(runtime), runtime.Store);
 }

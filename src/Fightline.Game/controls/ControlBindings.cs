@@ -145,6 +145,27 @@ public static class ControlBindings
         table.Changed();
     }
 
+    /// <summary>Whether <paramref name="storeKey"/> is one of the controls' keys; <paramref name="valid"/> when the value may be bound there.</summary>
+    public static bool IsSavedKey(string storeKey, int value, out bool valid)
+    {
+        for (int i = 0; i < Controls.Length; i++)
+        {
+            if (storeKey == padNames[i])
+            {
+                valid = value >= 0 && value <= MaxPad && CanBind((PadButton)value);
+                return true;
+            }
+            for (int k = 0; k < KeySlots(Controls[i]); k++)
+                if (storeKey == keyNames[i][k])
+                {
+                    valid = value >= 0 && value <= MaxKey && CanBind((Key)value);
+                    return true;
+                }
+        }
+        valid = false;
+        return false;
+    }
+
     /// <summary>How a pad button is written on the screens: by its place, as the pad shows it.</summary>
     public static string PadName(PadButton button) => button switch
     {

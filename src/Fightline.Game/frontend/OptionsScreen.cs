@@ -20,7 +20,7 @@ public sealed partial class OptionsScreen : Component
     /// <summary>The menu's skin, for its "Back" button.</summary>
     public GuiSkin? menuSkin;
     public Texture? panel_Tex, shade_Tex, fill_Tex, knob_Tex;
-    /// <summary>The table the screen binds; the one in force when left empty.</summary>
+    /// <summary>The table the screen binds; the run's table in force when left empty.</summary>
     public ControlTable? table;
     /// <summary>Called when the screen closes, so the screen under it can show the new keys.</summary>
     public Action? Closed;
@@ -33,7 +33,7 @@ public sealed partial class OptionsScreen : Component
     string prompt = "";
     float repeatTimer;
 
-    ControlTable Table => table ?? ControlTable.Current;
+    ControlTable Table => table ??= ControlTable.Of(Runtime);
 
     public void Open()
     {

@@ -184,4 +184,18 @@ public class ControlBindingsTests
         Assert.Equal(new[] { Key.L }, t[ControlAction.Block].Keys);
         Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("two controls"));
     }
+
+    [Fact]
+    public void The_readme_lists_the_default_keys_of_the_table()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "README.md"))) dir = dir.Parent;
+        Assert.NotNull(dir);
+        string readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
+        var d = ControlTable.Default();
+        foreach (var c in new[] { ControlAction.Punch, ControlAction.Kick, ControlAction.Block, ControlAction.Combo })
+            Assert.Contains($"| {ControlTable.KeyName(d[c].FirstKey)} | {d[c].Does}", readme);
+        Assert.Contains("| " + d.DirectionKeys().Replace(" / ", " or ") + " | walk", readme);
+        Assert.Contains($"| {ControlTable.KeyName(d[ControlAction.Back].FirstKey)} | pause", readme);
+    }
 }

@@ -5,22 +5,9 @@ using Fightline.Game;
 
 namespace Fightline.Game.Tests;
 
-/// <summary>These tests change the control table in force, which every fight reads: they run alone.</summary>
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class ControlTableInForce
-{
-    public const string Name = "control table in force";
-}
-
 /// <summary>The options screen as a player uses it: from the main panel and the pause screen, by keys alone and by mouse.</summary>
-[Collection(ControlTableInForce.Name)]
-public sealed class OptionsScreenTests : IDisposable
+public sealed class OptionsScreenTests
 {
-    public OptionsScreenTests() => ControlTable.Current = ControlTable.Default();
-    public void Dispose() => ControlTable.Current = ControlTable.Default();
-
-    static ControlTable Table => ControlTable.Current;
-
     // The panel's top left on the canvas, and the centre of a control's entry.
     const float Left = (1280 - OptionsPictures.PanelWidth) / 2, Top = 800 - OptionsPictures.PanelHeight - 20;
     static (float X, float Y) Entry(int row, int column) =>
@@ -31,6 +18,7 @@ public sealed class OptionsScreenTests : IDisposable
     static readonly (float X, float Y) OptionsButton = (411 + 41.5f, 230 + 120 + 158 + 35.5f);
     const int PunchRow = 4, KickRow = 5;
 
+    static ControlTable Table(HeadlessHost host) => ControlTable.Of(host.Runtime);
     static OptionsScreen Options(HeadlessHost host) => host.FindComponent<OptionsScreen>()!;
     static string? Focus(HeadlessHost host) => Options(host).FocusedEntry ?? host.Runtime.Gui.FocusName;
 
@@ -61,15 +49,15 @@ public sealed class OptionsScreenTests : IDisposable
         Assert.Equal("punch key", Options(host).AwaitedEntry);
         Key(host, Engine.Key.Space);
         Assert.Null(Options(host).AwaitedEntry);
-        Assert.Equal(new[] { Engine.Key.Space }, Table[ControlAction.Punch].Keys);
+        Assert.Equal(new[] { Engine.Key.Space }, Table(host)[ControlAction.Punch].Keys);
         Assert.Equal((int)Engine.Key.Space, store.GetInt("KeyPunch", 0));
         Assert.Equal("punch key", Focus(host));
 
         // An arrow taken as a key moves no focus either; crouch gets the punch's old key.
         Key(host, Engine.Key.Enter);
         Key(host, Engine.Key.Down);
-        Assert.Equal(new[] { Engine.Key.Down }, Table[ControlAction.Punch].Keys);
-        Assert.Equal(new[] { Engine.Key.Space, Engine.Key.S }, Table[ControlAction.Down].Keys);
+        Assert.Equal(new[] { Engine.Key.Down }, Table(host)[ControlAction.Punch].Keys);
+        Assert.Equal(new[] { Engine.Key.Space, Engine.Key.S }, Table(host)[ControlAction.Down].Keys);
         Assert.Equal("punch key", Focus(host));
 
         // Esc goes back to the main panel, and opens no quit dialog on the way.
@@ -91,8 +79,8 @@ public sealed class OptionsScreenTests : IDisposable
         Key(host, Engine.Key.Escape);
         Assert.Null(Options(host).AwaitedEntry);
         Assert.True(Options(host).Shown);
-        Assert.Equal(new[] { Engine.Key.J }, Table[ControlAction.Punch].Keys);
-        Assert.Equal(new[] { Engine.Key.Escape }, Table[ControlAction.Back].Keys);
+        Assert.Equal(new[] { Engine.Key.J }, Table(host)[ControlAction.Punch].Keys);
+        Assert.Equal(new[] { Engine.Key.Escape }, Table(host)[ControlAction.Back].Keys);
         Key(host, Engine.Key.Escape);
         Assert.False(Options(host).Shown);
     }
@@ -105,8 +93,8 @@ public sealed class OptionsScreenTests : IDisposable
         host.ClickAndWait(OptionsButton, 0.1);
         host.ClickAndWait(Entry(PunchRow, 0), 0.1);
         Key(host, Engine.Key.K);
-        Assert.Equal(new[] { Engine.Key.K }, Table[ControlAction.Punch].Keys);
-        Assert.Equal(new[] { Engine.Key.J }, Table[ControlAction.Kick].Keys);
+        Assert.Equal(new[] { Engine.Key.K }, Table(host)[ControlAction.Punch].Keys);
+        Assert.Equal(new[] { Engine.Key.J }, Table(host)[ControlAction.Kick].Keys);
         Assert.Equal((int)Engine.Key.J, store.GetInt("KeyKick", 0));
 
         // A pad entry waits for a pad button; kick's B is swapped to the punch.
@@ -116,12 +104,12 @@ public sealed class OptionsScreenTests : IDisposable
         host.Step();
         host.Input.ReleasePad(PadButton.FaceSouth);
         host.Step();
-        Assert.Equal(PadButton.FaceSouth, Table[ControlAction.Kick].Buttons[0]);
-        Assert.Equal(PadButton.FaceEast, Table[ControlAction.Punch].Buttons[0]);
+        Assert.Equal(PadButton.FaceSouth, Table(host)[ControlAction.Kick].Buttons[0]);
+        Assert.Equal(PadButton.FaceEast, Table(host)[ControlAction.Punch].Buttons[0]);
 
         host.ClickAndWait(Reset, 0.1);
-        Assert.Equal(new[] { Engine.Key.J }, Table[ControlAction.Punch].Keys);
-        Assert.Equal(PadButton.FaceSouth, Table[ControlAction.Punch].Buttons[0]);
+        Assert.Equal(new[] { Engine.Key.J }, Table(host)[ControlAction.Punch].Keys);
+        Assert.Equal(PadButton.FaceSouth, Table(host)[ControlAction.Punch].Buttons[0]);
         Assert.Equal((int)Engine.Key.J, store.GetInt("KeyPunch", 0));
         host.ClickAndWait(Back, 0.1);
         Assert.False(Options(host).Shown);
@@ -166,14 +154,16 @@ public sealed class OptionsScreenTests : IDisposable
     [Fact]
     public void The_pause_panel_and_the_hints_paint_the_keys_bound_now()
     {
-        var panel = ScreenPictures.PausePanel;
-        var hints = GuidePictures.Hint_Tex;
-        Assert.Same(panel, ScreenPictures.PausePanel);
-        ControlBindings.BindKey(Table, ControlAction.Punch, 0, Engine.Key.U);
-        Assert.NotSame(panel, ScreenPictures.PausePanel);
-        Assert.NotSame(hints, GuidePictures.Hint_Tex);
+        var table = ControlTable.Default();
+        var panel = ScreenPictures.PausePanel(table);
+        var hints = GuidePictures.Hint_Tex(table);
+        Assert.Same(panel, ScreenPictures.PausePanel(table));
+        Assert.Same(hints, GuidePictures.Hint_Tex(table));
+        ControlBindings.BindKey(table, ControlAction.Punch, 0, Engine.Key.U);
+        Assert.NotSame(panel, ScreenPictures.PausePanel(table));
+        Assert.NotSame(hints, GuidePictures.Hint_Tex(table));
         var texts = new TextPainter();
-        ScreenPictures.PausePanel.Recipe!(texts);
+        ScreenPictures.PausePanel(table).Recipe!(texts);
         Assert.Contains("U", texts.Texts);
         Assert.DoesNotContain("J", texts.Texts);
     }

@@ -30,6 +30,9 @@ static class SaneState
                 SavedKeys.Music or SavedKeys.Sound or SavedKeys.AddsRemoved => v is 0 or 1 ? null : "0 or 1",
                 SavedKeys.Round or SavedKeys.Win or SavedKeys.Lose => v is >= 0 and <= 2 ? null : "0 to 2",
                 SavedKeys.BotColor => v is >= 0 and <= 5 ? null : "0 to 5",
+                SavedKeys.MusicVolume or SavedKeys.EffectsVolume => v is >= 0 and <= 100 ? null : "0 to 100",
+                SavedKeys.FullScreen or SavedKeys.VSync => v is 0 or 1 ? null : "0 or 1",
+                _ when ControlBindings.IsSavedKey(key, v, out bool bindable) => bindable ? null : "a key or pad button a control may have",
                 _ when IsLevelKey(key) => v is 0 or 1 ? null : "0 or 1",
                 _ => "not a key of the game (or not an int)",
             };

@@ -80,6 +80,7 @@ public static class FightScene
         var o = scene.Create("PowerBar");
         o.Add(new AudioSource());
         bool first = opponent == 0;
+        var keys = ControlTable.Of(scene.Runtime);
         var bar = o.Add(new PowerBar
         {
             Enabled = false,
@@ -114,7 +115,7 @@ public static class FightScene
             p2_img = pictures.BotCard,
             vs_img = ScreenPictures.VsLetters,
             vs_bg = ScreenPictures.VsBackdrop,
-            pause_Tex = ScreenPictures.PausePanel,
+            pause_Tex = ScreenPictures.PausePanel(keys),
             pause_bg = ScreenPictures.PauseShade,
             // The first opponent's result pictures are the "Mirel" pair, every other opponent's the "Tovan" pair.
             MirelWin = first ? pictures.Lost : null,
@@ -125,7 +126,7 @@ public static class FightScene
         var options = OptionsPictures.AddScreen(scene);
         bar.options = options;
         // Back on the pause screen, its key list shows the keys just bound.
-        options.Closed = () => bar.pause_Tex = ScreenPictures.PausePanel;
+        options.Closed = () => bar.pause_Tex = ScreenPictures.PausePanel(keys);
         return bar;
     }
 

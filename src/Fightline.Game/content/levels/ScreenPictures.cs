@@ -14,27 +14,20 @@ public static class ScreenPictures
         p.RadialGradient(p.Width / 2f, p.Height / 2f, p.Width * 0.7f, Rgba.Hex(0x000000, 0), Rgba.Hex(0x000000, 0.45f));
     });
 
-    /// <summary>The pause panel with the keys of the table in force; its buttons sit 180 units above its bottom edge.</summary>
-    public static Texture PausePanel
+    /// <summary>The pause panel with the keys of <paramref name="table"/>; its buttons sit 180 units above its bottom edge.</summary>
+    public static Texture PausePanel(ControlTable table)
     {
-        get
-        {
-            var table = ControlTable.Current;
-            if (pausePanel == null || pausePanelTable != table || pausePanelVersion != table.Version)
-            {
-                pausePanel = new Texture("pause panel", 700, 440, PaintPausePanel);
-                pausePanelTable = table;
-                pausePanelVersion = table.Version;
-            }
-            return pausePanel;
-        }
+        // Painted again once the table changes.
+        if (pausePanels.TryGetValue(table, out var cached) && cached.Version == table.Version) return cached.Picture;
+        cached = new PaintedFor(table.Version, new Texture("pause panel", 700, 440, p => PaintPausePanel(p, table)));
+        pausePanels.AddOrUpdate(table, cached);
+        return cached.Picture;
     }
 
-    static Texture? pausePanel;
-    static ControlTable? pausePanelTable;
-    static int pausePanelVersion;
+    sealed record PaintedFor(int Version, Texture Picture);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ControlTable, PaintedFor> pausePanels = new();
 
-    static void PaintPausePanel(IPainter p)
+    static void PaintPausePanel(IPainter p, ControlTable keys)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 30, Rgba.Hex(0x000000, 0.4f));
@@ -42,7 +35,6 @@ public static class ScreenPictures
         p.RoundedRectGradient(14, 14, w - 34, 70, 20, Rgba.Hex(0xd04a1a), Rgba.Hex(0x7a1a0a));
         p.Text("PAUSE", w / 2, 22, 52, Rgba.Hex(0xfff0d0), TextAlign.Center, Ink, 4);
         // The keys of the control table.
-        var keys = ControlTable.Current;
         Key(p, 150, 100, keys.DirectionKeys(), "move, jump, crouch");
         Key(p, 70, 152, keys[ControlAction.Punch]);
         Key(p, 225, 152, keys[ControlAction.Kick]);

@@ -104,34 +104,26 @@ public static class GuidePictures
         p.Text("Skip or Esc goes back to the menu.", 30, 144, 22, Soft);
     });
 
-    /// <summary>The hints with the keys and buttons of the table in force, painted again after it changes.</summary>
-    public static Texture[] Hint_Tex
+    /// <summary>The hints with the keys and buttons of <paramref name="table"/>, painted again once it changes.</summary>
+    public static Texture[] Hint_Tex(ControlTable table)
     {
-        get
-        {
-            var table = ControlTable.Current;
-            if (hints == null || hintsTable != table || hintsVersion != table.Version)
-            {
-                hints = MakeHints();
-                hintsTable = table;
-                hintsVersion = table.Version;
-            }
-            return hints;
-        }
+        if (hints.TryGetValue(table, out var cached) && cached.Version == table.Version) return cached.Pictures;
+        cached = new PaintedFor(table.Version, MakeHints(table));
+        hints.AddOrUpdate(table, cached);
+        return cached.Pictures;
     }
 
-    static Texture[]? hints;
-    static ControlTable? hintsTable;
-    static int hintsVersion;
+    sealed record PaintedFor(int Version, Texture[] Pictures);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ControlTable, PaintedFor> hints = new();
 
-    static Texture[] MakeHints()
+    static Texture[] MakeHints(ControlTable table)
     {
         var all = new Texture[Hints.Length];
         for (int i = 0; i < all.Length; i++)
         {
             int step = i;
-            var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1);
-            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, ControlTable.Current));
+            var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1, table);
+            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, table));
         }
         return all;
     }
@@ -140,12 +132,12 @@ public static class GuidePictures
 
     static float IconsWidth(Hint hint) => hint.Controls.Length * Icon + (hint.Controls.Length - 1) * Plus;
 
-    static float KeysWidth(Hint hint)
+    static float KeysWidth(Hint hint, ControlTable table)
     {
         float w = 0;
         foreach (var c in hint.Controls)
         {
-            int n = Binding(ControlTable.Current, c).Keys.Length;
+            int n = Binding(table, c).Keys.Length;
             w += n * Cap + (n - 1) * CapSlash;
         }
         return w + (hint.Controls.Length - 1) * Plus;
@@ -155,9 +147,9 @@ public static class GuidePictures
 
     static float BindingsLeft(Hint hint) => Margin + IconsWidth(hint) + 36;
 
-    static (int W, int H) SizeOf(Hint hint, bool withComboNote)
+    static (int W, int H) SizeOf(Hint hint, bool withComboNote, ControlTable table)
     {
-        float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint), PadWidth(hint)) + Margin;
+        float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint, table), PadWidth(hint)) + Margin;
         float title = 78 + hint.Title.Length * TitleSize * 0.64f + Margin;
         float w = MathF.Max(right, title);
         if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 264 + 16);

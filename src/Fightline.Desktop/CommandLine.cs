@@ -1,5 +1,6 @@
 using System.Globalization;
 using Fightline.Engine;
+using Fightline.Game;
 
 namespace Fightline.Desktop;
 
@@ -20,6 +21,7 @@ public sealed class Options
     public bool Fullscreen;
     public bool Help;
     public int? Bench;
+    public bool Verbose;
 }
 
 /// <summary>Reads the program's arguments; a problem is one line for standard error (exit code 2).</summary>
@@ -27,26 +29,66 @@ public static class CommandLine
 {
     public const int BadArguments = 2;
 
-    public const string Usage =
+    const string Options =
         """
         Usage: Fightline [options]
 
           --scene NAME        start in this scene
           --seconds S         quit after S seconds of real time (frames / 60 with --fixed-step)
           --frames N          quit after N frames
-          --screenshot FILE   save the last frame as a PNG before quitting
+          --screenshot FILE   save the last frame as a PNG before quitting (or when the window is closed)
           --fixed-step        every frame is exactly 1/60 s
           --seed N            seed of the game's random numbers
           --headless          no window (implies --fixed-step; needs --seconds, --frames or --bench)
           --input FILE        scripted input: lines "SECONDS press|release|tap KEY" or "SECONDS click X Y"
-                              (keys: up down left right punch kick combo block escape)
+                              (keys: {0})
           --trace FILE        write one JSON line of game state per frame
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --bench N           run --scene, warm up, then print update and draw times over N frames
+          --verbose           also show information lines, not only warnings and errors
           --help              show this help
 
         """;
+
+    const string OtherKeys =
+        """
+
+        Other keys:
+          Esc                 pause; back in the menus (Start on a pad)
+          F11, Alt+Enter      full screen on and off
+          F1                  show the physics shapes
+          mouse               the left button is a finger on the screen
+
+        """;
+
+    /// <summary>The help text, with the controls from the game's table and the scenes that <c>--scene</c> takes.</summary>
+    public static string Usage(SceneRegistry scenes)
+    {
+        var names = new List<string>();
+        for (int i = 0; i < scenes.Count; i++) names.Add(scenes.NameAt(i));
+        var help = new System.Text.StringBuilder(Options.Replace("{0}", string.Join(' ', ScriptKeys.Names.Keys), StringComparison.Ordinal));
+        help.Append("\nControls (keys; pad):\n");
+        foreach (var row in ControlTable.Current.Rows)
+            help.Append("  ").Append(row.Action.ToString().ToLowerInvariant().PadRight(20))
+                .Append(string.Join(' ', row.Keys).PadRight(12))
+                .AppendJoin(", ", row.Buttons.Select(PadWords)).Append('\n');
+        help.Append(OtherKeys).Append("\nScenes:\n");
+        return help +
+               "  game                " + string.Join(' ', names) + "\n" +
+               "  developer           " + string.Join(' ', scenes.ExtraNames) + "\n";
+    }
+
+    static string PadWords(PadButton b) => b switch
+    {
+        PadButton.FaceSouth => "bottom face button",
+        PadButton.FaceEast => "right face button",
+        PadButton.FaceWest => "left face button",
+        PadButton.FaceNorth => "top face button",
+        PadButton.DPadUp or PadButton.DPadDown or PadButton.DPadLeft or PadButton.DPadRight => "d-pad " + b.ToString()[4..].ToLowerInvariant(),
+        PadButton.StickUp or PadButton.StickDown or PadButton.StickLeft or PadButton.StickRight => "stick " + b.ToString()[5..].ToLowerInvariant(),
+        _ => b.ToString(),
+    };
 
     public sealed class Result
     {
@@ -71,8 +113,8 @@ public static class CommandLine
             string? error = null;
             string? Value()
             {
-                if (inline != null) return inline;
-                if (i + 1 < args.Count && !IsFlag(args[i + 1])) return args[++i];
+                var v = inline ?? (i + 1 < args.Count && !IsFlag(args[i + 1]) ? args[++i] : null);
+                if (!string.IsNullOrEmpty(v)) return v;
                 error = $"{arg} needs a value";
                 return null;
             }
@@ -120,6 +162,7 @@ public static class CommandLine
                         if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) error = $"--screenshot needs a .png file name, not '{shot}'";
                         else if (Directory.Exists(shot)) error = $"--screenshot: '{shot}' is a folder; give a file name";
                         else if (!FolderExists(shot)) error = $"--screenshot: the folder of '{shot}' does not exist";
+                        else if (CannotWrite(shot) is { } why) error = $"--screenshot: cannot write '{shot}' ({why})";
                         else o.Screenshot = shot;
                     }
                     break;
@@ -150,6 +193,9 @@ public static class CommandLine
                 case "--fullscreen":
                     if (NoValue()) o.Fullscreen = true;
                     break;
+                case "--verbose":
+                    if (NoValue()) o.Verbose = true;
+                    break;
                 default:
                     error = IsFlag(arg) ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     break;
@@ -164,6 +210,8 @@ public static class CommandLine
             if (o.Screenshot != null)
                 return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
         }
+        if (o.TraceFile != null && o.InputFile != null && FileKinds.Same(o.TraceFile, o.InputFile))
+            return new Result { Error = $"--trace would write over the --input file '{o.InputFile}'; give the trace another file" };
         if (o.Bench != null && o.Scene == null)
             return new Result { Error = "--bench needs --scene NAME" };
         return new Result { Options = o };
@@ -176,6 +224,38 @@ public static class CommandLine
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n > 0) return n;
         error = $"{flag} needs a positive whole number, not '{text}'";
         return null;
+    }
+
+    /// <summary>Null when a file can be written at the path (tried, then left as it was); otherwise why not.</summary>
+    static string? CannotWrite(string file)
+    {
+        var kind = FileKinds.Of(file);
+        if (kind == FileKind.Other) return FileKinds.Describe(kind);
+        try
+        {
+            if (kind == FileKind.Regular)
+            {
+                using (new FileStream(file, FileMode.Open, FileAccess.Write)) { }
+            }
+            else
+            {
+                using (new FileStream(file, FileMode.CreateNew, FileAccess.Write)) { }
+                File.Delete(file);
+            }
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return "permission denied";
+        }
+        catch (FileNotFoundException)
+        {
+            return "no file can be made there";
+        }
+        catch (IOException e)
+        {
+            return e.Message;
+        }
     }
 
     static bool FolderExists(string file)

@@ -16,7 +16,46 @@ public static partial class DisplayCheck
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
 
+    [LibraryImport("libX11.so.6")]
+    private static unsafe partial IntPtr XSetIOErrorHandler(delegate* unmanaged<IntPtr, int> handler);
+
     static IntPtr held;
+    static Action? lost;
+    static int lostExitCode;
+
+    /// <summary>
+    /// When the connection to the display breaks, <paramref name="onLost"/> runs and the program ends
+    /// with <paramref name="exitCode"/> (the window library would otherwise end it with no word).
+    /// </summary>
+    public static unsafe void OnLost(Action onLost, int exitCode)
+    {
+        lost = onLost;
+        lostExitCode = exitCode;
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            XSetIOErrorHandler(&Lost);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+    }
+
+    [UnmanagedCallersOnly]
+    static int Lost(IntPtr display)
+    {
+        try
+        {
+            lost?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"fightline: the display was lost and the game could not be saved: {e.Message}");
+        }
+        // The connection cannot be used again; returning would end the program without the exit code.
+        Environment.Exit(lostExitCode);
+        return 0;
+    }
 
     /// <summary>
     /// Null when a window can be opened; otherwise the reason, one line. The test connection stays

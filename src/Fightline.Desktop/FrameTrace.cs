@@ -39,6 +39,9 @@ public sealed class FrameTrace : IDisposable
         }
     }
 
+    /// <summary>True once a line could not be written: the run ends with a non-zero exit code.</summary>
+    public bool Failed => failed;
+
     /// <summary>The keys held this frame, one bit each by their number.</summary>
     static long HeldKeys(Engine.Input input)
     {
@@ -112,7 +115,9 @@ public sealed class FrameTrace : IDisposable
         }
         catch (IOException e)
         {
-            log.Error($"trace could not be finished: {e.Message}");
+            // Said once: a trace that already stopped is not reported again.
+            if (!failed) log.Error($"trace could not be finished: {e.Message}");
+            failed = true;
         }
     }
 }

@@ -11,6 +11,7 @@ public sealed class GameRun : IDisposable
 {
     readonly Options options;
     readonly FrameTrace? trace;
+    bool disposed;
 
     public Runtime Runtime { get; }
     public ScriptedInput Script { get; }
@@ -39,7 +40,7 @@ public sealed class GameRun : IDisposable
             if (trace == null) return null;
         }
         // A demo plays with the player's settings but leaves their progress alone.
-        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"));
+        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"), log);
         if (options.Demo) file = new ReadOnlyStoreFile(file);
         var store = new Store(file, log);
         var runtime = new Runtime(scenes, store, log, audio);
@@ -61,6 +62,7 @@ public sealed class GameRun : IDisposable
             return null;
         }
         error = null;
+        StopSignal.LoopRunning = true;
         return new GameRun(options, runtime, script, trace);
     }
 
@@ -88,9 +90,23 @@ public sealed class GameRun : IDisposable
         }
     }
 
+    /// <summary>Ends the run once: the store is written and the trace finished.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
+        StopSignal.LoopRunning = false;
         Runtime.Shutdown();
         trace?.Dispose();
     }
+
+    /// <summary>After <see cref="Dispose"/>: the program's exit code, with a line when a signal or a failed trace ended it.</summary>
+    public int ExitCode()
+    {
+        if (StopSignal.Report() is int signal) return signal;
+        return trace is { Failed: true } ? TraceFailed : 0;
+    }
+
+    /// <summary>The trace could not be written in full.</summary>
+    public const int TraceFailed = 1;
 }

@@ -3,7 +3,7 @@ using Fightline.Engine;
 
 namespace Fightline.Desktop;
 
-/// <summary>Runs the game without a window at a fixed 1/60 s step.</summary>
+/// <summary>The program without a window: the engine's headless host drives the run frame by frame.</summary>
 public static class HeadlessLoop
 {
     public static int Run(Options options, SceneRegistry scenes, Log log)
@@ -16,16 +16,12 @@ public static class HeadlessLoop
         }
         using (run)
         {
-            var rt = run.Runtime;
+            var host = new HeadlessHost(run.Runtime, run.Script) { AfterGui = run.AfterGui };
             while (true)
             {
-                run.BeforeFrame(rt.ScreenWidth, rt.ScreenHeight);
                 long alloc = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
-                rt.BeginFrame(Time.FixedStepLength);
-                rt.GuiPass();
-                run.AfterGui();
-                rt.EndFrame();
+                host.Step();
                 long t1 = Stopwatch.GetTimestamp();
                 bool last = run.Finished;
                 run.Bench?.Add(t1 - t0, 0, GC.GetAllocatedBytesForCurrentThread() - alloc);
@@ -33,6 +29,6 @@ public static class HeadlessLoop
             }
             if (run.Bench != null) Console.WriteLine(run.Bench.Report());
         }
-        return 0;
+        return run.ExitCode();
     }
 }

@@ -7,6 +7,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // First of all, so that a signal at any moment ends the program.
+        StopSignal.Listen();
         var scenes = GameScenes.Create().AddExtra(Showroom.Name, Showroom.Build);
         var parsed = CommandLine.Parse(args, scenes);
         if (!parsed.Ok)
@@ -17,11 +19,10 @@ public static class Program
         var options = parsed.Options!;
         if (options.Help)
         {
-            Console.Out.Write(CommandLine.Usage);
+            Console.Out.Write(CommandLine.Usage(scenes));
             return 0;
         }
-        var log = new Log();
-        StopSignal.Listen();
+        var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 }

@@ -51,15 +51,17 @@ public static class ScriptKeys
         }
     }
 
+    // Only a regular file is opened: a pipe or a terminal would wait for input for ever.
     static string ReadAtMost(string path, int limit)
     {
-        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
-        var bytes = new byte[limit + 1];
-        int n = 0, got;
-        while (n < bytes.Length && (got = f.Read(bytes, n, bytes.Length - n)) > 0) n += got;
-        if (n > limit) throw new IOException($"it is longer than {limit / (1 << 20)} MB; a script is a short text file");
-        using var reader = new StreamReader(new MemoryStream(bytes, 0, n), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
+        try
+        {
+            return FileKinds.ReadText(path, limit);
+        }
+        catch (FileTooLargeException)
+        {
+            throw new IOException($"it is longer than {limit / (1 << 20)} MB; a script is a short text file");
+        }
     }
 
     static string Reason(Exception e) => e switch

@@ -74,12 +74,20 @@ public static class WindowHost
             return CommandLine.BadArguments;
         }
 
+        // A display that goes away ends the window library's connection: save, finish and say so.
+        DisplayCheck.OnLost(() =>
+        {
+            run.Dispose();
+            Console.Error.WriteLine("fightline: the display was lost; the game is saved and the program ends");
+        }, NoDisplay);
+
         int exit = 0;
         using (run)
         {
             var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log);
             exit = loop.Run();
         }
+        if (exit == 0) exit = run.ExitCode();
         input?.Dispose();
         device?.Close();
         Raylib.CloseWindow();
@@ -113,9 +121,7 @@ public static class WindowHost
         bool showColliders;
         int drawFailures;
         readonly FrameClock clock = new();
-        int paceFrames;
-        double paceSeconds;
-        bool paced;
+        readonly FramePacer pacer = new();
 
         public FrameLoop(GameRun run, DesktopInput input, SceneRenderer renderer, ColliderView colliders, GuiRenderer gui,
             DeviceAudio? device, Options options, Log log)
@@ -135,10 +141,15 @@ public static class WindowHost
         {
             clock.Restart();
             int loads = rt.LoadCount;
-            while (!Raylib.WindowShouldClose())
+            while (true)
             {
+                // A screenshot asked for without a time limit is of the last frame before the window closes.
+                bool closing = Raylib.WindowShouldClose();
+                if (closing && options.Screenshot == null) break;
                 if (Raylib.IsWindowMinimized() && options.Bench == null)
                 {
+                    // Nothing to draw for a screenshot; a signal or the close still ends the run.
+                    if (closing || run.Finished) break;
                     // Nothing to see: hold the game and the sound, and sleep.
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
@@ -149,7 +160,7 @@ public static class WindowHost
                 // The game's sound waits while an overlay holds the game.
                 device?.SetPaused(rt.Overlays.HoldGame);
                 HandleWindowKeys();
-                bool last = Frame(out bool shotFailed);
+                bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;
                 if (rt.LoadCount != loads)
                 {
@@ -194,24 +205,15 @@ public static class WindowHost
         float FrameTime()
         {
             float dt = clock.Next(Stopwatch.GetTimestamp());
-            if (!paced && options.Bench == null) Pace(dt);
+            if (options.Bench == null && !pacer.Capped)
+            {
+                int hz = FramePacer.Refresh(Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()));
+                if (pacer.Observe(dt, hz)) Raylib.SetTargetFPS(hz);
+            }
             return dt;
         }
 
-        // Where the display does not hold frames to its refresh, cap the rate instead.
-        void Pace(float dt)
-        {
-            if (++paceFrames <= 10) return;
-            paceSeconds += dt;
-            if (paceFrames < 40) return;
-            paced = true;
-            double average = paceSeconds / (paceFrames - 10);
-            int hz = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            if (hz is < 30 or > 360) hz = 60;
-            if (average < 0.8 / hz) Raylib.SetTargetFPS(hz);
-        }
-
-        bool Frame(out bool shotFailed)
+        bool Frame(bool closing, out bool shotFailed)
         {
             shotFailed = false;
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
@@ -279,7 +281,7 @@ public static class WindowHost
             }
 
             GameView.End(windowW, windowH);
-            bool last = run.Finished;
+            bool last = closing || run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
             long t4 = Stopwatch.GetTimestamp();

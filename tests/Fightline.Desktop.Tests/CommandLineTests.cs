@@ -68,7 +68,12 @@ public class CommandLineTests
     [InlineData("--bench needs --scene NAME", "--bench", "10")]
     [InlineData("cannot read input file '/no/such/file.txt': no such file", "--input", "/no/such/file.txt")]
     [InlineData("cannot read input file '/': it is a folder", "--input", "/")]
-    [InlineData("cannot read input file '/dev/zero': it is longer than 1 MB", "--input", "/dev/zero")]
+    [InlineData("cannot read input file '/dev/zero': it is not a regular file", "--input", "/dev/zero")]
+    [InlineData("cannot read input file '/dev/stdin': it is not a regular file", "--input", "/dev/stdin")]
+    [InlineData("--input needs a value", "--input", "")]
+    [InlineData("--input needs a value", "--input=")]
+    [InlineData("--trace needs a value", "--trace", "")]
+    [InlineData("--screenshot: cannot write '/proc/shot.png'", "--screenshot", "/proc/shot.png")]
     [InlineData("--trace: '/' is a folder", "--trace", "/")]
     public void Bad_arguments_name_the_problem(string message, params string[] args)
     {

@@ -42,7 +42,7 @@ public class HostileMachineTests
         var line = Assert.Single(ErrorLines(r));
         Assert.Equal($"[error] settings could not be saved to {blocker}/fightline/store.json ('{blocker}' is a file, not a folder); they are kept for this session", line);
         // Two rounds lost: the first round's count was still there after the scene was loaded again.
-        Assert.Contains("\"store\":{\"Lose\":2", File.ReadLines(trace).Last());
+        Assert.Matches("\"store\":\\{[^}]*\"Lose\":2[,}]", File.ReadLines(trace).Last());
     }
 
     [SkippableFact]

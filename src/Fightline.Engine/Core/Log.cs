@@ -4,7 +4,10 @@ public enum LogLevel { Info, Warning, Error }
 
 public readonly record struct LogEntry(LogLevel Level, string Message);
 
-/// <summary>The diagnostic log: lines go to standard error and are kept for tests to read.</summary>
+/// <summary>
+/// The diagnostic log: lines of <see cref="Shown"/> and above go to standard error; every line is
+/// kept for tests to read.
+/// </summary>
 public sealed class Log
 {
     const int Kept = 500;
@@ -12,6 +15,9 @@ public sealed class Log
 
     /// <summary>Where lines are written; null keeps them only in memory.</summary>
     public TextWriter? Sink = Console.Error;
+
+    /// <summary>The least level written to the sink: information lines only when asked for.</summary>
+    public LogLevel Shown = LogLevel.Warning;
 
     public IReadOnlyCollection<LogEntry> Entries => entries;
 
@@ -23,7 +29,7 @@ public sealed class Log
     {
         if (entries.Count == Kept) entries.Dequeue();
         entries.Enqueue(new LogEntry(level, message));
-        if (Sink == null) return;
+        if (Sink == null || level < Shown) return;
         // Written in two parts: a line costs no new text.
         Sink.Write(level switch
         {

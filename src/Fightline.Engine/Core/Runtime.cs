@@ -49,6 +49,7 @@ public sealed class Runtime
     {
         this.registry = registry;
         Store = store;
+        if (registry.StoreKeys != null) store.UseSchema(registry.StoreKeys);
         Log = log;
         Audio = audio ?? new SilentAudio();
         Physics.Runtime = this;

@@ -6,6 +6,9 @@ public sealed class SceneRegistry
     readonly List<(string Name, Action<Scene> Build)> scenes = new();
     readonly Dictionary<string, Action<Scene>> extras = new();
 
+    /// <summary>The game's store keys and their ranges, checked when a runtime starts on a store.</summary>
+    public StoreSchema? StoreKeys { get; set; }
+
     /// <summary>Registers the next scene of the build order.</summary>
     public SceneRegistry Add(string name, Action<Scene> build)
     {
@@ -41,6 +44,9 @@ public sealed class SceneRegistry
             foreach (var k in extras.Keys) yield return k;
         }
     }
+
+    /// <summary>The scenes without a build index, in the order added.</summary>
+    public IEnumerable<string> ExtraNames => extras.Keys;
 
     internal bool TryGet(string name, out int index, out Action<Scene> build)
     {

@@ -2,13 +2,19 @@ using System.Numerics;
 
 namespace Fightline.Engine;
 
-/// <summary>Runs scenes without a window at a fixed 1/60 s step, with scripted input.</summary>
+/// <summary>
+/// Runs scenes without a window at a fixed 1/60 s step, with scripted input: the frame driver of the
+/// tests and of the program's headless mode.
+/// </summary>
 public sealed class HeadlessHost
 {
     public Runtime Runtime { get; }
-    public ScriptedInput Input { get; } = new();
+    public ScriptedInput Input { get; }
     public Log Log => Runtime.Log;
     public Store Store => Runtime.Store;
+
+    /// <summary>Called in every frame after the GUI pass, before the frame ends (a per-frame trace).</summary>
+    public Action? AfterGui { get; set; }
 
     public HeadlessHost(SceneRegistry scenes, Store? store = null, Log? log = null, int seed = 1)
     {
@@ -18,8 +24,19 @@ public sealed class HeadlessHost
             Random = new Random(seed),
             Unattended = true,
         };
+        Input = new ScriptedInput();
         Runtime.Time.FixedStep = true;
         Runtime.Input.Source = Input;
+    }
+
+    /// <summary>Drives a runtime made elsewhere (the program's), with its scripted input.</summary>
+    public HeadlessHost(Runtime runtime, ScriptedInput input)
+    {
+        Runtime = runtime;
+        Input = input;
+        Runtime.Time.FixedStep = true;
+        Runtime.Input.Source = Input;
+        SetScreen(runtime.ScreenWidth, runtime.ScreenHeight);
     }
 
     public Scene Scene => Runtime.Scene;
@@ -43,7 +60,10 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++)
         {
             Input.Advance(Runtime.Time.RealSeconds);
-            Runtime.RunFrame(Time.FixedStepLength);
+            Runtime.BeginFrame(Time.FixedStepLength);
+            Runtime.GuiPass();
+            AfterGui?.Invoke();
+            Runtime.EndFrame();
         }
     }
 

@@ -43,6 +43,12 @@ public sealed class Input
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
 
+    /// <summary>
+    /// The keyboard or a pad was used last: a key went down since the pointer or a finger last
+    /// pressed or moved.
+    /// </summary>
+    public bool KeysInUse { get; private set; }
+
     public bool IsHeld(Key key) => down[(int)key];
     /// <summary>A gamepad button as the pad reports it (before the host maps it to keys).</summary>
     public bool IsPadHeld(PadButton button) => padDown[(int)button];
@@ -166,6 +172,7 @@ public sealed class Input
             pointer = Source.PointerPosition;
             held = Source.PointerHeld;
         }
+        UpdateDeviceInUse(held, pointer);
         PointerPressed = held && !PointerHeld;
         PointerReleased = !held && PointerHeld;
         PointerHeld = held;
@@ -173,6 +180,15 @@ public sealed class Input
         AddBoundFingers();
         touches.AddRange(added);
         added.Clear();
+    }
+
+    void UpdateDeviceInUse(bool pointerHeld, Vector2 pointer)
+    {
+        bool pointerUsed = (pointerHeld && !PointerHeld) || pointer != PointerPosition;
+        for (int i = 0; i < raw.Count && !pointerUsed; i++) pointerUsed = raw[i].Phase == TouchPhase.Began;
+        if (pointerUsed) { KeysInUse = false; return; }
+        for (int i = 1; i < down.Length; i++)
+            if (down[i] && !wasDown[i]) { KeysInUse = true; return; }
     }
 
     void AddBoundFingers()

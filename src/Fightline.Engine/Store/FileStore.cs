@@ -1,12 +1,32 @@
 namespace Fightline.Engine;
 
-/// <summary>A store file on disk, written atomically: temporary file, flush, rename.</summary>
+/// <summary>
+/// A store file on disk. Reads take a regular file of at most <see cref="MaxBytes"/>. Writes are
+/// atomic: a temporary file of this process, flushed, then renamed over the file, all under a lock
+/// file that this process keeps from its first write to its exit, so that a second copy of the game
+/// on the same save is told so instead of writing over the first.
+/// </summary>
 public sealed class FileStore : IStoreFile
 {
+    /// <summary>Far more than the game's keys need; a larger file is not a save of ours.</summary>
+    public const int MaxBytes = 1 << 20;
+
+    // Lock files this process holds, by path: every store of one process on one file is one copy.
+    static readonly Dictionary<string, FileStream?> heldLocks = new(StringComparer.Ordinal);
+    static readonly object gate = new();
+
     public string Path { get; }
     public string Location => Path;
+    readonly Log? log;
 
-    public FileStore(string path) => Path = path;
+    string LockPath => Path + ".lock";
+
+    /// <param name="log">told about anything in the way of a save that is saved around</param>
+    public FileStore(string path, Log? log = null)
+    {
+        Path = path;
+        this.log = log;
+    }
 
     /// <summary>The game's file in the user's data folder ($XDG_DATA_HOME, else ~/.local/share).</summary>
     public static string DefaultPath(string appFolder, string fileName = "store.json")
@@ -21,21 +41,119 @@ public sealed class FileStore : IStoreFile
         return System.IO.Path.Combine(data, appFolder, fileName);
     }
 
-    public string? Read() => File.Exists(Path) ? File.ReadAllText(Path) : null;
+    public string? Read()
+    {
+        var kind = FileKinds.Of(Path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw new NotRegularFileException(kind);
+        try
+        {
+            return FileKinds.ReadText(Path, MaxBytes);
+        }
+        catch (FileNotFoundException)
+        {
+            return null;
+        }
+    }
 
     public void Write(string text)
     {
         var dir = System.IO.Path.GetDirectoryName(Path);
         if (!string.IsNullOrEmpty(dir)) MakeFolder(dir);
-        var temp = Path + ".tmp";
-        using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        using (var w = new StreamWriter(f))
+        lock (gate)
         {
-            w.Write(text);
-            w.Flush();
-            f.Flush(flushToDisk: true);
+            HoldLock();
+            var temp = TemporaryFile();
+            try
+            {
+                using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                using (var w = new StreamWriter(f))
+                {
+                    w.Write(text);
+                    w.Flush();
+                    f.Flush(flushToDisk: true);
+                }
+                File.Move(temp, Path, overwrite: true);
+            }
+            catch
+            {
+                TryDelete(temp);
+                throw;
+            }
         }
-        File.Move(temp, Path, overwrite: true);
+    }
+
+    /// <summary>This process's temporary name; something else at that name is said once and saved around.</summary>
+    string TemporaryFile()
+    {
+        var stem = $"{Path}.{Environment.ProcessId}";
+        var temp = stem + ".tmp";
+        for (int n = 2; ; n++)
+        {
+            var kind = FileKinds.Of(temp);
+            if (kind == FileKind.Missing) return temp;
+            if (kind == FileKind.Regular && TryDelete(temp)) return temp;
+            log?.Warning($"'{temp}' is {FileKinds.Describe(kind)} in the way of saving; saving through another temporary name");
+            temp = $"{stem}-{n}.tmp";
+        }
+    }
+
+    // Taken at the first write and kept until the process ends (the system drops it then, even after a crash).
+    void HoldLock()
+    {
+        var path = LockPath;
+        if (heldLocks.ContainsKey(path)) return;
+        var kind = FileKinds.Of(path);
+        if (kind is FileKind.Folder or FileKind.Other)
+        {
+            log?.Warning($"'{path}' is {FileKinds.Describe(kind)} in the way of the save's lock; saving without it");
+            heldLocks[path] = null;
+            return;
+        }
+        FileStream held;
+        try
+        {
+            held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            // An unwritable folder: the write itself fails and says so.
+            return;
+        }
+        catch (IOException) when (FileKinds.Of(path) == FileKind.Regular)
+        {
+            throw new StoreBusyException();
+        }
+        heldLocks[path] = held;
+        RemoveLeftovers();
+    }
+
+    // Temporary files of copies that ended between write and rename; under the lock nobody is writing one.
+    void RemoveLeftovers()
+    {
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        if (dir == null) return;
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(Path) + ".*tmp"))
+                if (FileKinds.Of(f) == FileKind.Regular) TryDelete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    static bool TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     static void MakeFolder(string dir)
@@ -63,8 +181,9 @@ public sealed class FileStore : IStoreFile
         {
             var stem = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
             var aside = stem;
-            for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{stem}-{n}";
-            File.Move(Path, aside);
+            for (int n = 2; FileKinds.Of(aside) != FileKind.Missing; n++) aside = $"{stem}-{n}";
+            if (FileKinds.Of(Path) == FileKind.Folder) Directory.Move(Path, aside);
+            else File.Move(Path, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -73,3 +192,6 @@ public sealed class FileStore : IStoreFile
         }
     }
 }
+
+/// <summary>Another running copy of the game holds the save.</summary>
+public sealed class StoreBusyException() : IOException("another copy of the game is running with this save");

@@ -11,7 +11,11 @@ public sealed class Store
     readonly Dictionary<string, float> floats = new(8, StringComparer.Ordinal);
     readonly IStoreFile file;
     readonly Log log;
-    bool reportedWriteFailure, waitForChange;
+    StoreSchema? schema;
+    bool reportedWriteFailure, waitForChange, reportedTooLarge;
+
+    /// <summary>The most a store file holds; a larger one is not read (it is set aside).</summary>
+    public const int MaxBytes = FileStore.MaxBytes;
 
     public bool Dirty { get; private set; }
 
@@ -53,6 +57,32 @@ public sealed class Store
         Changed();
     }
 
+    /// <summary>
+    /// Checks the values read so far against the game's keys: one of the wrong type or outside its
+    /// range is dropped with one line, so that it reads as the default.
+    /// </summary>
+    public void UseSchema(StoreSchema keys)
+    {
+        schema = keys;
+        List<string>? dropped = null;
+        foreach (var (k, v) in ints)
+            if (keys.Problem(k, v, isFloat: false) is { } problem) Drop(k, problem);
+        foreach (var (k, v) in floats)
+            if (keys.Problem(k, v, isFloat: true) is { } problem) Drop(k, problem);
+        if (dropped == null) return;
+        foreach (var k in dropped)
+        {
+            ints.Remove(k);
+            floats.Remove(k);
+        }
+
+        void Drop(string key, string problem)
+        {
+            (dropped ??= new()).Add(key);
+            log.Warning($"store key '{key}': {problem}; reading the default");
+        }
+    }
+
     void Changed()
     {
         Dirty = true;
@@ -68,7 +98,7 @@ public sealed class Store
         if (!Dirty || waitForChange) return;
         try
         {
-            file.Write(StoreFormat.Write(ints, floats));
+            file.Write(Text());
             Dirty = false;
             reportedWriteFailure = false;
         }
@@ -78,6 +108,20 @@ public sealed class Store
             reportedWriteFailure = true;
             waitForChange = true;
         }
+    }
+
+    // Keys that a newer version wrote are kept while the file stays within its bound.
+    string Text()
+    {
+        var text = StoreFormat.Write(ints, floats);
+        if (System.Text.Encoding.UTF8.GetByteCount(text) <= MaxBytes || schema == null) return text;
+        int before = ints.Count + floats.Count;
+        foreach (var k in ints.Keys.Where(k => !schema.Knows(k)).ToList()) ints.Remove(k);
+        foreach (var k in floats.Keys.Where(k => !schema.Knows(k)).ToList()) floats.Remove(k);
+        if (!reportedTooLarge)
+            log.Warning($"the save holds {before - ints.Count - floats.Count} keys this version does not use, more than fit in {MaxBytes >> 20} MB; they are dropped");
+        reportedTooLarge = true;
+        return StoreFormat.Write(ints, floats);
     }
 
     /// <summary>Writes the values if they changed, trying again even after a failure (at exit).</summary>

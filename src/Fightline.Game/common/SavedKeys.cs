@@ -1,4 +1,5 @@
 using System.Globalization;
+using Fightline.Engine;
 
 namespace Fightline.Game;
 
@@ -24,6 +25,13 @@ public static class SavedKeys
     /// <summary>int: rounds lost in the current match.</summary>
     public const string Lose = "Lose";
     public const int CounterDefault = 0;
+
+    /// <summary>int: hits the player has landed in the current match (result screen).</summary>
+    public const string MatchHits = "MatchHits";
+    /// <summary>int: the player's longest run of hits landed without taking one, this match.</summary>
+    public const string MatchChain = "MatchChain";
+    /// <summary>float: seconds of fighting in the current match.</summary>
+    public const string MatchSeconds = "MatchSeconds";
 
     /// <summary>int: the bot's colour, 0 to 5.</summary>
     public const string BotColor = "BotColor";
@@ -55,6 +63,34 @@ public static class SavedKeys
     /// <summary>int: nonzero unlocks the opponent of the scene "Level" followed by m.</summary>
     public const int LevelDefault = 0;
 
+    /// <summary>
+    /// The lowest "AttackTime" the game writes: 2.5 less 0.8 while above 0.2 ends at 0.1 (give or
+    /// take a float's rounding).
+    /// </summary>
+    public const float AttackTimeLowest = 0.05f;
+
+    /// <summary>Every key with its type and range; a stored value outside it reads as the default.</summary>
+    public static readonly StoreSchema Schema = new StoreSchema()
+        .Int(Music, 0, 1)
+        .Int(Sound, 0, 1)
+        .Float(AttackTime, AttackTimeLowest, AttackTimeDefault)
+        .Int(Round, 0, 2)
+        .Int(Win, 0, 2)
+        .Int(Lose, 0, 2)
+        .Int(BotColor, 0, 5)
+        .Int(AddsRemoved, 0, 1)
+        .Int(MatchHits, 0, 100_000)
+        .Int(MatchChain, 0, 100_000)
+        .Float(MatchSeconds, 0, 100_000)
+        .Int(MusicVolume, VolumeMin, VolumeMax)
+        .Int(EffectsVolume, VolumeMin, VolumeMax)
+        .Int(FullScreen, 0, 1)
+        .Int(VSync, 0, 1)
+        .ControlKeys()
+        .NumberedInt(LevelPrefix, 0, 1);
+
+    const string LevelPrefix = "Level";
+
     const int CachedMin = -8, CachedMax = 16;
     static readonly string[] levelKeys = BuildLevelKeys();
 
@@ -65,7 +101,7 @@ public static class SavedKeys
         return keys;
     }
 
-    static string MakeLevel(int m) => "Level" + m.ToString(CultureInfo.InvariantCulture);
+    static string MakeLevel(int m) => LevelPrefix + m.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>"Level" followed by m in plain decimal; no allocation for the usual range.</summary>
     public static string Level(int m) => m is >= CachedMin and <= CachedMax ? levelKeys[m - CachedMin] : MakeLevel(m);

@@ -7,7 +7,7 @@ public static class GameScenes
 {
     public static SceneRegistry Create()
     {
-        var r = new SceneRegistry();
+        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
         r.Add(SceneNames.Splash, SplashScene.Build);
         r.Add(SceneNames.Main, MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)

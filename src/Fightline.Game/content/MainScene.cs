@@ -66,7 +66,7 @@ public static class MainScene
             Sam_Text = MenuPictures.PlayerBanner,
             Color_Text = MenuPictures.ColorBoard,
             Bot = outfit,
-            Bot_Color = MenuPictures.OutfitColors,
+            Bot_Color = FighterColors.Cloth,
             Main_Music = music,
             opponent_ = false,
             opponent_Tex = cards,

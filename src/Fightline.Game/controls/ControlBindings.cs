@@ -145,6 +145,17 @@ public static class ControlBindings
         table.Changed();
     }
 
+    /// <summary>Adds every control's key and pad button keys, with the numbers of keys and buttons.</summary>
+    public static StoreSchema ControlKeys(this StoreSchema schema)
+    {
+        for (int i = 0; i < Controls.Length; i++)
+        {
+            for (int k = 0; k < KeySlots(Controls[i]); k++) schema.Int(keyNames[i][k], 1, MaxKey);
+            schema.Int(padNames[i], 1, MaxPad);
+        }
+        return schema;
+    }
+
     /// <summary>Whether <paramref name="storeKey"/> is one of the controls' keys; <paramref name="valid"/> when the value may be bound there.</summary>
     public static bool IsSavedKey(string storeKey, int value, out bool valid)
     {

@@ -58,6 +58,8 @@ public sealed class SparkEffect : Component
         {
             var copy = scene.Spawn(template, template.Transform.Position).Get<SparkEffect>()!;
             copy.copies = null;
+            // Ready now, so its first showing makes nothing new.
+            copy.Prepare();
             copy.Object.SetActive(false);
             source.copies.Add(copy);
         }
@@ -75,6 +77,11 @@ public sealed class SparkEffect : Component
     }
 
     public override void Start()
+    {
+        if (parts == null) Prepare();
+    }
+
+    void Prepare()
     {
         // Made here: a copy must not share its template's list.
         parts = new List<MeshRenderer>();

@@ -6,7 +6,6 @@ namespace Fightline.Game;
 public sealed partial class MainGUI
 {
     /// <summary>Colour codes in the order the store keeps them, with their buttons' places in the colour panel.</summary>
-    public static readonly string[] ColorStyles = { "Yellow", "Blue", "Green", "Red", "Orange", "Silver" };
     static readonly Rect[] ColorRects =
     {
         new(103, 100, 117, 97), new(242, 100, 117, 97), new(380, 100, 117, 97),
@@ -30,7 +29,7 @@ public sealed partial class MainGUI
         lockStyle = gui.Get("Lock");
         yesStyle = gui.Get("Yes");
         noStyle = gui.Get("No");
-        for (int i = 0; i < colorStyles.Length; i++) colorStyles[i] = gui.Get(ColorStyles[i]);
+        for (int i = 0; i < colorStyles.Length; i++) colorStyles[i] = gui.Get(FighterColors.Names[i]);
     }
 
     GuiStyle? Style(string name) => gui?.Get(name);

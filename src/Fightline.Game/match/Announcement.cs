@@ -10,9 +10,9 @@ namespace Fightline.Game;
 public sealed class Announcement : Component
 {
     /// <summary>Where the hand-over puts the camera: in front of the fighting line, looking back along −z.</summary>
-    public static readonly Vector3 FightPosition = new(0, 9, 51);
+    public static readonly Vector3 FightPosition = new(0, 9.2f, 51);
     /// <summary>Where the hand-over's tween eases the camera toward.</summary>
-    public static readonly Vector3 TweenTarget = new(0, 9, 50);
+    public static readonly Vector3 TweenTarget = new(0, 9.2f, 50);
     public const float FightOrthographicSize = 9.86f;
 
     public bool zoom_in;

@@ -8,8 +8,8 @@ public sealed partial class PowerBar
 {
     /// <summary>Height of the banners' resting place.</summary>
     public const float BannerHeight = 6f;
-    /// <summary>Depth of the banners: between the fighters (z = 0) and the camera.</summary>
-    public const float BannerDepth = 10f;
+    /// <summary>Depth of the banners: just behind the fighters (z = 0), so they never hide a fighter.</summary>
+    public const float BannerDepth = -4f;
     /// <summary>Where a round banner flies off to.</summary>
     public const float BannerExitX = 60f;
     /// <summary>"Level4" (build index 6) is the last scene whose win unlocks a further opponent.</summary>

@@ -42,6 +42,7 @@ public sealed partial class PowerBar
         {
             DrawPlayerBar(g);
             DrawBotBar(g);
+            DrawRoundMarkers(g);
             // Not focusable: in the fight the arrow keys drive the fighter, and Esc pauses.
             if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle, focusable: false))
             {
@@ -55,6 +56,24 @@ public sealed partial class PowerBar
         if (Win_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelLose : TovanLose);
         else if (Lose_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelWin : TovanWin);
         if (Vs_bool) DrawVsScreen(g);
+    }
+
+    /// <summary>Round-win markers: the player's wins ("Win") under its bar, the bot's ("Lose") under the bot's.</summary>
+    public Texture? roundPip, roundPipWon;
+    /// <summary>Rounds a fighter needs to win the match.</summary>
+    const int RoundsToWin = 2;
+
+    void DrawRoundMarkers(Gui g)
+    {
+        if (roundPip == null || roundPipWon == null) return;
+        int won = Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
+        int lost = Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        float size = roundPip.Width, top = 124;
+        for (int i = 0; i < RoundsToWin; i++)
+        {
+            g.DrawTexture(new Rect(20 + i * (size + 6), top, size, size), i < won ? roundPipWon : roundPip);
+            g.DrawTexture(new Rect(Swidth - 20 - size - i * (size + 6), top, size, size), i < lost ? roundPipWon : roundPip);
+        }
     }
 
     void DrawPauseScreen(Gui g)
@@ -85,9 +104,24 @@ public sealed partial class PowerBar
         g.EndGroup();
     }
 
+    /// <summary>The match's figures on the result screens, and the style of their values.</summary>
+    public MatchFigures? matchFigures;
+    public GuiStyle? figureStyle;
+
     void DrawResultScreen(Gui g, Texture? picture)
     {
         if (picture != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), picture);
+        var f = matchFigures;
+        if (f != null)
+        {
+            f.WriteOut();
+            // Values beside the names the picture paints, right-aligned in its figures panel.
+            float x = ScreenPictures.FiguresLeft, w = ScreenPictures.FiguresWidth - 24, y = ScreenPictures.FiguresTop, step = ScreenPictures.FiguresRow;
+            g.Label(new Rect(x, y, w, step), f.Rounds, figureStyle);
+            g.Label(new Rect(x, y + step, w, step), f.Hits, figureStyle);
+            g.Label(new Rect(x, y + 2 * step, w, step), f.LongestChain, figureStyle);
+            g.Label(new Rect(x, y + 3 * step, w, step), f.FightTime, figureStyle);
+        }
         if (g.Button(new Rect(100, Sheight - 200, 315, 109), yesStyle)) StartRoutine(LoadNextLevel());
         if (g.Button(new Rect(485, Sheight - 200, 315, 109), noStyle)) Runtime.LoadScene(SceneNames.Main);
     }

@@ -73,7 +73,7 @@ public class KeyboardMenuTests
         host.Advance(3);
         Assert.Equal("Level0", host.SceneName);
         var outfit = host.Find("Player")!.Transform.FindDeep("Hips")!.Object.Get<MeshRenderer>()!.Material;
-        Assert.Same(MenuPictures.OutfitColors[1], outfit.MainTexture);
+        Assert.Same(FighterColors.Cloth[1], outfit.MainTexture);
     }
 
     [Fact]

@@ -205,19 +205,19 @@ public class MainMenuTests
     {
         var store = Store.InMemory();
         var host = MenuFixture.Menu(store);
-        Assert.Same(MenuPictures.OutfitColors[0], Outfit(host, "Bot"));
+        Assert.Same(FighterColors.Cloth[0], Outfit(host, "Bot"));
         host.ClickAndWait(MenuFixture.Play);
         host.Click(MenuFixture.Colour(3));
         Assert.Equal(3, store.GetInt("BotColor", 0));
-        Assert.Same(MenuPictures.OutfitColors[3], Outfit(host, "Bot"));
+        Assert.Same(FighterColors.Cloth[3], Outfit(host, "Bot"));
 
         var again = MenuFixture.Menu(store);
-        Assert.Same(MenuPictures.OutfitColors[3], Outfit(again, "Bot"));
+        Assert.Same(FighterColors.Cloth[3], Outfit(again, "Bot"));
 
         var fight = new HeadlessHost(GameScenes.Create(), store).Load("Level2");
         fight.Step();
-        Assert.Same(MenuPictures.OutfitColors[3], Outfit(fight, "Player"));
-        Assert.NotSame(MenuPictures.OutfitColors[3], Outfit(fight, "Bot"));
+        Assert.Same(FighterColors.Cloth[3], Outfit(fight, "Player"));
+        Assert.NotSame(FighterColors.Cloth[3], Outfit(fight, "Bot"));
     }
 
     [Fact]

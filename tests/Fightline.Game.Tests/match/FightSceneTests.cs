@@ -141,9 +141,9 @@ public class FightSceneTests
         float s = MathF.Min(width / 1280f, height / 800f);
         var punch = root.Transform.Find("Punch")!.Object.Get<Joystick>()!;
         var left = root.Transform.Find("Left")!.Object.Get<Joystick>()!;
-        Assert.Equal(new Rect(width - 300 * s, 160 * s, 124 * s, 124 * s), punch.defaultRect);
-        Assert.Equal(new Rect(50 * s, 111 * s, 110 * s, 110 * s), left.defaultRect);
-        Assert.Equal(new Rect(width - 160 * s, 26 * s, 124 * s, 124 * s), combo.gui!.PixelRect);
+        Assert.Equal(new Rect(width - 224 * s, 124 * s, 100 * s, 100 * s), punch.defaultRect);
+        Assert.Equal(new Rect(16 * s, 16 * s, 96 * s, 96 * s), left.defaultRect);
+        Assert.Equal(new Rect(width - 116 * s, 16 * s, 100 * s, 100 * s), combo.gui!.PixelRect);
 
         host.Touch(3, TouchPhase.Began, punch.defaultRect.Centre());
         host.Step();

@@ -7,7 +7,8 @@ namespace Fightline.Game.Tests;
 /// A fight allocates nothing per frame once it runs: not in the fight, the pause, round ends or
 /// the result screen. Left out are only the frames whose work makes new things by nature: building
 /// a scene, a component's start (its setup), writing the store to its file, starting a timed
-/// routine (a new iterator). The opponents are split over three test classes, which run side by side.
+/// routine (a new iterator), requesting a delayed call (its first request binds the operation).
+/// The opponents are split over three test classes, which run side by side.
 /// </summary>
 public abstract class FrameAllocationTests
 {
@@ -95,11 +96,13 @@ public abstract class FrameAllocationTests
             bool warm = host.Runtime.Time.RealSeconds - loadedAt >= WarmUpSeconds;
             int writes = file.Writes;
             long routines = host.Scene.Routines.Started, starts = host.Runtime.StartCount;
+            int delayed = host.Scene.DelayedCalls.Count;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (!warm || loads != host.Runtime.LoadCount || writes != file.Writes ||
-                routines != host.Scene.Routines.Started || starts != host.Runtime.StartCount) continue;
+                routines != host.Scene.Routines.Started || starts != host.Runtime.StartCount ||
+                host.Scene.DelayedCalls.Count > delayed) continue;
             measured++;
             if (bytes > 0 && faults.Length < 2000)
                 faults.Append($"frame {f} ({host.Runtime.Time.RealSeconds - loadedAt:F2} s into load {loads}): {bytes} bytes\n");

@@ -33,6 +33,7 @@ static class SaneState
                 SavedKeys.MusicVolume or SavedKeys.EffectsVolume => v is >= 0 and <= 100 ? null : "0 to 100",
                 SavedKeys.FullScreen or SavedKeys.VSync => v is 0 or 1 ? null : "0 or 1",
                 _ when ControlBindings.IsSavedKey(key, v, out bool bindable) => bindable ? null : "a key or pad button a control may have",
+                SavedKeys.MatchHits or SavedKeys.MatchChain => v >= 0 ? null : "0 or more",
                 _ when IsLevelKey(key) => v is 0 or 1 ? null : "0 or 1",
                 _ => "not a key of the game (or not an int)",
             };
@@ -40,6 +41,11 @@ static class SaneState
         }
         foreach (var (key, v) in store.Floats)
         {
+            if (key == SavedKeys.MatchSeconds)
+            {
+                if (!(v >= 0)) return $"\"{key}\" = {v}: 0 or more";
+                continue;
+            }
             if (key != SavedKeys.AttackTime) return $"\"{key}\" = {v}: not a key of the game (or not a float)";
             // From 2.5 down by 0.8 while above 0.2: 1.7, 0.9, about 0.1.
             if (!(v >= 0.09f && v <= SavedKeys.AttackTimeDefault)) return $"\"{key}\" = {v}: 0.1 to 2.5";

@@ -7,7 +7,7 @@ namespace Fightline.Game;
 public static class ArenaBuilder
 {
     /// <summary>The inner faces of the side walls.</summary>
-    public const float StageHalfWidth = 22f;
+    public const float StageHalfWidth = 18f;
     const float FloorBack = -25f, FloorFront = 30f, FloorWidth = 96f;
     /// <summary>The backdrop covers what the camera can see behind the stage, from just below the floor line.</summary>
     const float BackdropWidth = 50f, BackdropBottom = -1f, BackdropTop = 16f;

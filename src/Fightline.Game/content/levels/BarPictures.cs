@@ -81,14 +81,31 @@ public static class BarPictures
         const float shift = 30;
         float y = 66 - shift;
         if (mirrored)
-        {
             p.Text(caption, BotSlotRight - 6, y, 24, Rgba.White, TextAlign.Right, Rgba.Hex(0x000000, 0.8f), 3);
-            p.FillRect(BotSlotRight - 150, y + 28, 144, 3, accent);
-        }
         else
-        {
             p.Text(caption, PlayerSlotLeft + 6, y, 24, Rgba.White, TextAlign.Left, Rgba.Hex(0x000000, 0.8f), 3);
-            p.FillRect(PlayerSlotLeft + 6, y + 28, 144, 3, accent);
+        // The special meter's label, at the end the meter fills from.
+        float labelY = MeterTop - shift - 1;
+        if (mirrored)
+            p.Text("SPECIAL", Width - 16, labelY, 13, Rgba.Hex(0xffe0c0), TextAlign.Right, Rgba.Hex(0x000000, 0.9f), 2);
+        else
+            p.Text("SPECIAL", 16, labelY, 13, Rgba.Hex(0xbfe0ff), TextAlign.Left, Rgba.Hex(0x000000, 0.9f), 2);
+    }
+
+    /// <summary>A round-win marker under a bar: an empty socket, or a lit star for a round won.</summary>
+    public const int PipSize = 30;
+    public static readonly Texture RoundPipEmpty = new("round pip empty", PipSize, PipSize, p => PaintPip(p, false));
+    public static readonly Texture RoundPipWon = new("round pip won", PipSize, PipSize, p => PaintPip(p, true));
+
+    static void PaintPip(IPainter p, bool won)
+    {
+        float c = PipSize / 2f;
+        p.Ellipse(c, c, c - 1, c - 1, Rgba.Hex(0x000000, 0.55f));
+        p.Ellipse(c, c, c - 3, c - 3, won ? Gold : Rgba.Hex(0x2a2a3a), GoldDark, 2);
+        if (won)
+        {
+            p.RadialGradient(c, c - 3, c - 5, Rgba.Hex(0xfff6c0), Gold);
+            p.Ellipse(c - 3, c - 4, 4, 3, Rgba.White.WithAlpha(0.8f));
         }
     }
 

@@ -10,10 +10,17 @@ public sealed class FightControls
     public required Joystick Up, Down, Left, Right, Punch, Kick, Combo, Block;
 
     /// <summary>
-    /// Authored for a 1280 × 800 screen: directions hang from the bottom-left corner, actions from
-    /// the bottom-right; rectangles are pixels from that corner, origin bottom left.
+    /// The controls' top edge on the 1280 × 800 screen, in pixels from the bottom: the camera
+    /// stands the fighters' feet above it, so no control covers a fighter.
     /// </summary>
-    public static FightControls Build(Scene scene, Transform player, Transform opponent)
+    public const float TopEdge = 224;
+
+    /// <summary>
+    /// Authored for a 1280 × 800 screen: directions hang from the bottom-left corner as an
+    /// inverted T, actions from the bottom-right as a square; rectangles are pixels from that
+    /// corner, origin bottom left.
+    /// </summary>
+    public static FightControls Build(Scene scene, Transform player, Transform opponent, PowerBar? powerBar = null)
     {
         var root = scene.Create("ControlsRoot");
         root.SetActive(false);
@@ -22,18 +29,19 @@ public sealed class FightControls
         var controls = new FightControls
         {
             Root = root,
-            Up = Control(scene, root, "Up", ControlIcon.Up, left, new Rect(150, 196, 110, 110)),
-            Down = Control(scene, root, "Down", ControlIcon.Down, left, new Rect(150, 26, 110, 110)),
-            Left = Control(scene, root, "Left", ControlIcon.Left, left, new Rect(50, 111, 110, 110)),
-            Right = Control(scene, root, "Right", ControlIcon.Right, left, new Rect(250, 111, 110, 110)),
-            Punch = Control(scene, root, "Punch", ControlIcon.Punch, right, new Rect(-300, 160, 124, 124)),
-            Kick = Control(scene, root, "Kick", ControlIcon.Kick, right, new Rect(-160, 160, 124, 124)),
-            Block = Control(scene, root, "Block", ControlIcon.Block, right, new Rect(-300, 26, 124, 124)),
-            Combo = Control(scene, root, "Combo", ControlIcon.Combo, right, new Rect(-160, 26, 124, 124)),
+            Up = Control(scene, root, "Up", ControlIcon.Up, left, new Rect(120, 120, 96, 96)),
+            Down = Control(scene, root, "Down", ControlIcon.Down, left, new Rect(120, 16, 96, 96)),
+            Left = Control(scene, root, "Left", ControlIcon.Left, left, new Rect(16, 16, 96, 96)),
+            Right = Control(scene, root, "Right", ControlIcon.Right, left, new Rect(224, 16, 96, 96)),
+            Punch = Control(scene, root, "Punch", ControlIcon.Punch, right, new Rect(-224, 124, 100, 100)),
+            Kick = Control(scene, root, "Kick", ControlIcon.Kick, right, new Rect(-116, 124, 100, 100)),
+            Block = Control(scene, root, "Block", ControlIcon.Block, right, new Rect(-224, 16, 100, 100)),
+            Combo = Control(scene, root, "Combo", ControlIcon.Combo, right, new Rect(-116, 16, 100, 100)),
         };
         root.Add(new ControlsLayout
         {
             controls = new[] { controls.Up, controls.Down, controls.Left, controls.Right, controls.Punch, controls.Kick, controls.Combo, controls.Block },
+            powerBar = powerBar,
         });
         root.Add(new ControlKeys
         {
@@ -48,7 +56,7 @@ public sealed class FightControls
     {
         var looks = ControlPictures.For(icon);
         var o = scene.Create(name, new Vector3(anchor, 0), root);
-        o.Add(new ScreenElement { Texture = looks.Normal, PixelRect = rect, Color = Rgba.White.WithAlpha(0.88f), Depth = 10 });
+        o.Add(new ScreenElement { Texture = looks.Normal, PixelRect = rect, Color = Rgba.White.WithAlpha(ControlsLayout.ShownAlpha), Depth = 10 });
         return o.Add(new Joystick { Normal_Tex = looks.Normal, Hover_Tex = looks.Hover, Locked_Tex = looks.Locked });
     }
 }

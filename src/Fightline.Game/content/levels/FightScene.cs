@@ -13,7 +13,11 @@ public static class FightScene
     public static readonly Vector3 BotStart = new(5, 0, 0);
     /// <summary>The camera looks slightly down at the fighting line so the floor shows.</summary>
     public const float CameraPitchDegrees = 6f;
-    public const float CameraLimit = 8f;
+    /// <summary>
+    /// The camera's follow limits: with the player at a wall the aim point (10 units toward the
+    /// opponent) stays inside them, so the camera never stops with the fight at the screen's edge.
+    /// </summary>
+    public const float CameraLimit = ArenaBuilder.StageHalfWidth - 9.5f;
     public const float RoundSeconds = 60f;
 
     static readonly Mesh BannerMesh = Shapes.Quad(1, 1, "banner");
@@ -25,14 +29,16 @@ public static class FightScene
 
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);
-        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = MenuPictures.OutfitColors });
+        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
         var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, FightArenas.LookOf(opponent));
 
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
-        var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform);
+        powerBar.matchFigures = powerBar.Object.Add(new MatchFigures { powerBar = powerBar });
+        powerBar.figureStyle = ScreenPictures.FigureStyle;
+        var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform, powerBar);
 
         var announcement = camera.Get<Announcement>()!;
         announcement.UI = powerBar;
@@ -94,19 +100,21 @@ public static class FightScene
             p2_progressBarFull = BarPictures.BotFill,
             p2_powerBarFull = BarPictures.BotMeter,
             Bot2_Tex = pictures.BotOverlay,
+            roundPip = BarPictures.RoundPipEmpty,
+            roundPipWon = BarPictures.RoundPipWon,
             P1_power = 1,
             P2_power = 0,
             Timer = RoundSeconds,
             cam_pos = camera,
             R1_Tex = new SceneObject?[]
             {
-                Banner(scene, "Round 1 Banner", BannerPictures.Rounds[0], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(12, 4, 1)),
-                Banner(scene, "Round 2 Banner", BannerPictures.Rounds[1], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(12, 4, 1)),
-                Banner(scene, "Round 3 Banner", BannerPictures.Rounds[2], new Vector3(-60, PowerBar.BannerHeight, 9.5f), new Vector3(12, 4, 1)),
+                Banner(scene, "Round 1 Banner", BannerPictures.Rounds[0], new Vector3(-60, PowerBar.BannerHeight, PowerBar.BannerDepth), new Vector3(12, 4, 1)),
+                Banner(scene, "Round 2 Banner", BannerPictures.Rounds[1], new Vector3(-60, PowerBar.BannerHeight, PowerBar.BannerDepth), new Vector3(12, 4, 1)),
+                Banner(scene, "Round 3 Banner", BannerPictures.Rounds[2], new Vector3(-60, PowerBar.BannerHeight, PowerBar.BannerDepth), new Vector3(12, 4, 1)),
             },
-            Fight_Tex = Banner(scene, "Fight Banner", BannerPictures.Fight, new Vector3(0, PowerBar.BannerHeight, 10.5f), new Vector3(0.01f, 0.01f, 0.1f)),
-            Win_Tex = Banner(scene, "Win Banner", BannerPictures.Win, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),
-            Lose_Tex = Banner(scene, "Lose Banner", BannerPictures.Lose, new Vector3(0, PowerBar.BannerHeight, 11), new Vector3(0.01f, 0.01f, 0.1f)),
+            Fight_Tex = Banner(scene, "Fight Banner", BannerPictures.Fight, new Vector3(0, PowerBar.BannerHeight, PowerBar.BannerDepth + 0.1f), new Vector3(0.01f, 0.01f, 0.1f)),
+            Win_Tex = Banner(scene, "Win Banner", BannerPictures.Win, new Vector3(0, PowerBar.BannerHeight, PowerBar.BannerDepth + 0.2f), new Vector3(0.01f, 0.01f, 0.1f)),
+            Lose_Tex = Banner(scene, "Lose Banner", BannerPictures.Lose, new Vector3(0, PowerBar.BannerHeight, PowerBar.BannerDepth + 0.2f), new Vector3(0.01f, 0.01f, 0.1f)),
             S_Round = MatchSounds.S_Round,
             S_Fight = MatchSounds.S_Fight,
             S_Win = MatchSounds.S_Win,

@@ -30,7 +30,7 @@ public sealed record OpponentTuning(
 public static class FightSetup
 {
     /// <summary>Walking forward stops this close to the opponent's body, measured by the probe.</summary>
-    public const float PlayerMaxDistance = 3.0f;
+    public const float PlayerMaxDistance = 2.2f;
     /// <summary>The player is held this long after a hit or a blocked hit.</summary>
     public const float PlayerStun = 0.35f;
     /// <summary>The player cannot be struck again for this long after a hit.</summary>
@@ -43,12 +43,12 @@ public static class FightSetup
     /// </summary>
     public static readonly OpponentTuning[] Opponents =
     {
-        new(HitDistance: 3.2f, MinDistance: 1.8f, BackTime: 0.6f, BotStun: 0.6f, BotImmunity: 0.9f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
-        new(HitDistance: 3.3f, MinDistance: 1.9f, BackTime: 0.7f, BotStun: 0.55f, BotImmunity: 0.95f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
-        new(HitDistance: 3.3f, MinDistance: 2.0f, BackTime: 0.8f, BotStun: 0.5f, BotImmunity: 1.0f, BotForwardSpeed: 4f, RoundSeconds: 60),
-        new(HitDistance: 3.4f, MinDistance: 2.0f, BackTime: 0.9f, BotStun: 0.45f, BotImmunity: 1.0f, BotForwardSpeed: 4.2f, RoundSeconds: 70),
-        new(HitDistance: 3.5f, MinDistance: 2.1f, BackTime: 1.0f, BotStun: 0.4f, BotImmunity: 1.05f, BotForwardSpeed: 4.4f, RoundSeconds: 70),
-        new(HitDistance: 3.5f, MinDistance: 2.2f, BackTime: 1.1f, BotStun: 0.35f, BotImmunity: 1.1f, BotForwardSpeed: 4.6f, RoundSeconds: 80),
+        new(HitDistance: 3.1f, MinDistance: 2.8f, BackTime: 1.6f, BotStun: 0.45f, BotImmunity: 1.4f, BotForwardSpeed: 3.5f, RoundSeconds: 60),
+        new(HitDistance: 3.1f, MinDistance: 2.8f, BackTime: 1.6f, BotStun: 0.4f, BotImmunity: 1.8f, BotForwardSpeed: 3.8f, RoundSeconds: 60),
+        new(HitDistance: 3.1f, MinDistance: 2.8f, BackTime: 1.6f, BotStun: 0.3f, BotImmunity: 2.4f, BotForwardSpeed: 4f, RoundSeconds: 60),
+        new(HitDistance: 3.1f, MinDistance: 2.8f, BackTime: 1.6f, BotStun: 0.3f, BotImmunity: 2.6f, BotForwardSpeed: 4.2f, RoundSeconds: 70),
+        new(HitDistance: 3.1f, MinDistance: 2.8f, BackTime: 1.8f, BotStun: 0.25f, BotImmunity: 2.6f, BotForwardSpeed: 4.4f, RoundSeconds: 70),
+        new(HitDistance: 3.1f, MinDistance: 2.8f, BackTime: 1.5f, BotStun: 0.2f, BotImmunity: 3.0f, BotForwardSpeed: 4.6f, RoundSeconds: 80),
     };
 
     public static OpponentTuning TuningFor(int opponent) => Opponents[Math.Clamp(opponent, 0, Opponents.Length - 1)];
@@ -66,8 +66,8 @@ public static class FightSetup
         var shake = parts.Camera.Get<CameraShake>() ?? parts.Camera.Add(new CameraShake());
         var hitSpark = EffectTemplates.HitSpark(scene);
         var blockEffect = EffectTemplates.BlockEffect(scene);
-        SparkEffect.Prewarm(scene, hitSpark, 3);
-        SparkEffect.Prewarm(scene, blockEffect, 2);
+        SparkEffect.Prewarm(scene, hitSpark, 4);
+        SparkEffect.Prewarm(scene, blockEffect, 4);
         var smoke = EffectTemplates.Smoke(scene, bot.Root, FighterBuilder.Height + 0.5f);
 
         AddLimbTriggers(player);

@@ -63,29 +63,56 @@ public static class ScreenPictures
         return new Texture($"result {(playerWon ? "won" : "lost")} {opponent}", 1280, 800, p => PaintResult(p, arena, look, opponent, playerWon));
     }
 
+    /// <summary>The figures panel of the result screens, bottom right, beside the two buttons.</summary>
+    public const float FiguresLeft = 850, FiguresTop = 592, FiguresWidth = 400, FiguresRow = 46;
+    /// <summary>Where the result screens' bottom band begins: below the fighters' feet.</summary>
+    public const float BandTop = 578;
+
+    /// <summary>
+    /// A result screen: a title band at the top and a band with the buttons and the figures at the
+    /// bottom; the fight between them stays open, so the fighters show, the winner in its victory
+    /// pose and the loser down.
+    /// </summary>
     static void PaintResult(IPainter p, FightArena arena, FighterLook look, int opponent, bool won)
     {
         float w = p.Width, h = p.Height;
-        var top = won ? Rgba.Hex(0x1a2a6a) : Rgba.Hex(0x14060e);
-        var bottom = won ? Rgba.Hex(0xf0a030) : Rgba.Hex(0x5a0a1a);
-        p.Gradient(0, 0, w, h, top, bottom);
-        // Rays from behind the opponent.
-        var centre = new Vector2(w * 0.8f, h * 0.46f);
-        for (int i = 0; i < 16; i++)
-        {
-            float a0 = i * MathF.Tau / 16, a1 = a0 + MathF.Tau / 40;
-            p.Polygon(new Vector2[] { centre, centre + 1400 * new Vector2(MathF.Cos(a0), MathF.Sin(a0)), centre + 1400 * new Vector2(MathF.Cos(a1), MathF.Sin(a1)) },
-                (won ? Rgba.Hex(0xfff0a0) : arena.Accent).WithAlpha(0.10f));
-        }
-        p.RadialGradient(centre.X, centre.Y, 380, arena.Accent.WithAlpha(0.55f), arena.Accent.WithAlpha(0));
-        FacePainter.Paint(p, centre.X, centre.Y - 40, 135, look, won ? FaceMood.Beaten : FaceMood.Proud);
-        // Caption and the opponent's name.
+        var accent = won ? Rgba.Hex(0xf0a030) : arena.Accent;
+        var deep = won ? Rgba.Hex(0x0c1a4a) : Rgba.Hex(0x1a040c);
+        // Title band, fading into the open middle.
+        p.FillRect(0, 0, w, 150, deep.WithAlpha(0.9f));
+        p.Gradient(0, 150, w, 50, deep.WithAlpha(0.9f), deep.WithAlpha(0));
+        p.Gradient(0, 0, 160, BandTop, Rgba.Hex(0x000000, 0.45f), Rgba.Hex(0x000000, 0), vertical: false);
+        p.Gradient(w - 160, 0, 160, BandTop, Rgba.Hex(0x000000, 0), Rgba.Hex(0x000000, 0.45f), vertical: false);
+        p.RadialGradient(w / 2, 60, 420, accent.WithAlpha(0.35f), accent.WithAlpha(0));
         string caption = won ? "YOU WIN" : "YOU LOSE";
-        p.Text(caption, 104, 146, 124, Ink.WithAlpha(0.5f), TextAlign.Left);
-        p.Text(caption, 96, 136, 124, won ? Rgba.Hex(0xfff4c0) : Rgba.Hex(0xf0e0f0), TextAlign.Left, won ? Rgba.Hex(0x7a3a00) : Rgba.Hex(0x3a0a2a), 8);
-        p.RoundedRectGradient(96, 320, 520, 64, 18, arena.Accent, arena.Accent.Scale(0.5f), Gold, 3);
-        p.Text((won ? "Beaten: " : "Winner: ") + look.Name, 356, 330, 38, Rgba.White, TextAlign.Center, Ink, 3);
-        p.Text(arena.Place, 356, 396, 26, Rgba.White.WithAlpha(0.75f), TextAlign.Center);
+        p.Text(caption, w / 2 + 5, 12, 96, Ink.WithAlpha(0.5f), TextAlign.Center);
+        p.Text(caption, w / 2, 6, 96, won ? Rgba.Hex(0xfff4c0) : Rgba.Hex(0xf0e0f0), TextAlign.Center, won ? Rgba.Hex(0x7a3a00) : Rgba.Hex(0x3a0a2a), 7);
+        string line = (won ? look.Name + " is beaten" : look.Name + " wins") + "  ·  " + arena.Place;
+        p.Text(line, w / 2, 114, 28, Rgba.White.WithAlpha(0.85f), TextAlign.Center, Ink, 2);
+
+        // Bottom band: buttons on the left, the match's figures on the right.
+        p.Gradient(0, BandTop - 14, w, 14, deep.WithAlpha(0), deep.WithAlpha(0.95f));
+        p.Gradient(0, BandTop, w, h - BandTop, deep.WithAlpha(0.95f), Rgba.Hex(0x05050a, 0.98f));
+        p.FillRect(0, BandTop, w, 3, Gold.WithAlpha(0.8f));
+        p.RoundedRectGradient(FiguresLeft - 14, FiguresTop - 10, FiguresWidth + 14, 4 * FiguresRow + 20, 18,
+            Rgba.Hex(0x2a2a40, 0.9f), Rgba.Hex(0x10101c, 0.9f), GoldDark, 2);
+        string[] names = { "ROUNDS", "HITS LANDED", "LONGEST CHAIN", "FIGHT TIME" };
+        for (int i = 0; i < names.Length; i++)
+        {
+            float y = FiguresTop + i * FiguresRow;
+            if (i > 0) p.FillRect(FiguresLeft, y - 1, FiguresWidth - 24, 1, Gold.WithAlpha(0.25f));
+            p.Text(names[i], FiguresLeft + 4, y + 10, 24, Rgba.Hex(0xd8d0f0), TextAlign.Left);
+        }
+    }
+
+    /// <summary>The values of the result screens' figures: right-aligned, bright.</summary>
+    public static readonly GuiStyle FigureStyle = CreateFigureStyle();
+
+    static GuiStyle CreateFigureStyle()
+    {
+        var style = new GuiStyle("Figure") { FontSize = 32, Alignment = TextAlign.Right, TextOutline = Ink };
+        style.Normal.TextColor = Rgba.Hex(0xfff4d0);
+        return style;
     }
 
     public static readonly Texture VsBackdrop = new("vs backdrop", 1280, 800, p =>
@@ -130,8 +157,8 @@ public static class ScreenPictures
         skin.Add(Wide("Menu", 292, 132, "Menu", Rgba.Hex(0x2a5ad0), 50));
         skin.Add(Wide("Restart", 292, 132, "Restart", Rgba.Hex(0xd06a1a), 50));
         skin.Add(Wide("Resume", 292, 132, "Resume", Rgba.Hex(0x2a9a3a), 50));
-        skin.Add(Wide("BYes", 630, 218, "Next", Rgba.Hex(0x2a9a3a), 90));
-        skin.Add(Wide("BNo", 630, 218, "Menu", Rgba.Hex(0xb02a2a), 90));
+        skin.Add(Wide("BYes", 630, 218, "Rematch", Rgba.Hex(0x2a9a3a), 78, "same fighter, harder", PaintRematchIcon));
+        skin.Add(Wide("BNo", 630, 218, "Menu", Rgba.Hex(0x3a4a8a), 78, "back to the fighters", PaintHomeIcon));
         return skin;
     }
 
@@ -147,16 +174,19 @@ public static class ScreenPictures
     public static readonly GuiSkin Skin = CreateSkin();
     public static readonly GuiStyle ClockStyle = CreateClockStyle();
 
-    internal static GuiStyle Wide(string name, int w, int h, string caption, Rgba colour, float size)
+    internal static GuiStyle Wide(string name, int w, int h, string caption, Rgba colour, float size,
+        string? note = null, Action<IPainter, float, float, float>? icon = null)
     {
         var style = new GuiStyle(name);
-        style.Normal.Background = new Texture($"button {name}", w, h, p => PaintWide(p, caption, colour, size, 0));
-        style.Hover.Background = new Texture($"button {name} hover", w, h, p => PaintWide(p, caption, colour, size, 1));
-        style.Pressed.Background = new Texture($"button {name} pressed", w, h, p => PaintWide(p, caption, colour, size, 2));
+        style.Normal.Background = new Texture($"button {name}", w, h, p => PaintWide(p, caption, colour, size, 0, note, icon));
+        style.Hover.Background = new Texture($"button {name} hover", w, h, p => PaintWide(p, caption, colour, size, 1, note, icon));
+        style.Pressed.Background = new Texture($"button {name} pressed", w, h, p => PaintWide(p, caption, colour, size, 2, note, icon));
         return style;
     }
 
-    static void PaintWide(IPainter p, string caption, Rgba colour, float size, int state)
+    /// <summary>A wide button; with an icon, the icon sits at the left and a note under the caption.</summary>
+    static void PaintWide(IPainter p, string caption, Rgba colour, float size, int state,
+        string? note = null, Action<IPainter, float, float, float>? icon = null)
     {
         float w = p.Width, h = p.Height, r = h * 0.3f;
         float lift = state == 2 ? h * 0.04f : 0;
@@ -164,7 +194,46 @@ public static class ScreenPictures
         p.RoundedRect(h * 0.03f, h * 0.08f, w - h * 0.06f, h * 0.9f, r, Rgba.Hex(0x000000, 0.45f));
         p.RoundedRectGradient(h * 0.03f, lift + h * 0.03f, w - h * 0.06f, h * 0.86f, r, Rgba.Lerp(c, Rgba.White, 0.25f), c.Scale(0.6f), state == 1 ? Rgba.Hex(0xfff0a0) : Gold, h * 0.035f);
         p.RoundedRect(h * 0.1f, lift + h * 0.08f, w - h * 0.2f, h * 0.3f, r * 0.7f, Rgba.White.WithAlpha(0.22f));
-        p.Text(caption, w / 2, lift + h * 0.46f - size * 0.55f, size, Rgba.White, TextAlign.Center, c.Scale(0.35f), size * 0.06f);
+        if (icon == null)
+        {
+            p.Text(caption, w / 2, lift + h * 0.46f - size * 0.55f, size, Rgba.White, TextAlign.Center, c.Scale(0.35f), size * 0.06f);
+            return;
+        }
+        float iconR = h * 0.3f, iconX = h * 0.16f + iconR;
+        p.Ellipse(iconX, lift + h * 0.47f, iconR, iconR, c.Scale(0.45f), Rgba.White.WithAlpha(0.7f), h * 0.02f);
+        icon(p, iconX, lift + h * 0.47f, iconR * 0.72f);
+        float textX = (iconX + iconR + w - h * 0.1f) / 2;
+        p.Text(caption, textX, lift + h * 0.14f, size, Rgba.White, TextAlign.Center, c.Scale(0.35f), size * 0.06f);
+        if (note != null) p.Text(note, textX, lift + h * 0.14f + size * 1.12f, size * 0.42f, Rgba.White.WithAlpha(0.9f), TextAlign.Center);
+    }
+
+    /// <summary>Round arrow (again) with a rising chevron (harder).</summary>
+    static void PaintRematchIcon(IPainter p, float cx, float cy, float r)
+    {
+        const int steps = 14;
+        var prev = Vector2.Zero;
+        for (int i = 0; i <= steps; i++)
+        {
+            float a = MathF.PI * (0.15f + 1.55f * i / steps);
+            var pt = new Vector2(cx + r * MathF.Cos(a), cy - r * MathF.Sin(a));
+            if (i > 0) p.Line(prev, pt, r * 0.22f, Rgba.White);
+            prev = pt;
+        }
+        // Arrow head at the end of the arc.
+        float end = MathF.PI * 1.7f;
+        var tip = new Vector2(cx + r * MathF.Cos(end), cy - r * MathF.Sin(end));
+        p.Polygon(new[] { tip + new Vector2(-r * 0.45f, -r * 0.1f), tip + new Vector2(r * 0.35f, -r * 0.35f), tip + new Vector2(r * 0.1f, r * 0.45f) }, Rgba.White);
+        // Harder: a chevron pointing up inside the arrow.
+        p.Polygon(new[] { new Vector2(cx - r * 0.42f, cy + r * 0.25f), new Vector2(cx, cy - r * 0.3f), new Vector2(cx + r * 0.42f, cy + r * 0.25f),
+            new Vector2(cx + r * 0.22f, cy + r * 0.35f), new Vector2(cx, cy - r * 0.02f), new Vector2(cx - r * 0.22f, cy + r * 0.35f) }, Rgba.Hex(0xffd050));
+    }
+
+    /// <summary>A house: back to the menu.</summary>
+    static void PaintHomeIcon(IPainter p, float cx, float cy, float r)
+    {
+        p.Polygon(new[] { new Vector2(cx - r, cy - r * 0.05f), new Vector2(cx, cy - r * 0.95f), new Vector2(cx + r, cy - r * 0.05f) }, Rgba.White);
+        p.FillRect(cx - r * 0.68f, cy - r * 0.1f, r * 1.36f, r * 0.95f, Rgba.White);
+        p.RoundedRect(cx - r * 0.2f, cy + r * 0.3f, r * 0.4f, r * 0.55f, r * 0.08f, Rgba.Hex(0x3a4a8a));
     }
 
     internal static GuiStyle Round(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)

@@ -171,22 +171,4 @@ public static class MenuPictures
         p.Text("Your progress and settings are saved.", w / 2 - 4, 116, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
         p.Line(new(40, 170), new(w - 48, 170), 2, Gold.WithAlpha(0.4f));
     });
-
-    /// <summary>The outfit cloths the colour buttons put on the preview fighter, by colour code.</summary>
-    public static readonly Texture[] OutfitColors = MakeCloths();
-
-    static Texture[] MakeCloths()
-    {
-        var all = new Texture[MenuSkin.Colors.Length];
-        for (int i = 0; i < all.Length; i++)
-        {
-            var c = MenuSkin.Colors[i];
-            all[i] = new Texture($"outfit {MainGUI.ColorStyles[i]}", 64, 64, p =>
-            {
-                p.Gradient(0, 0, p.Width, p.Height, Rgba.Lerp(c, Rgba.White, 0.08f), c.Scale(0.85f));
-                for (int k = 0; k < 8; k++) p.FillRect(0, k * 8 + 3, p.Width, 1, c.Scale(0.78f).WithAlpha(0.5f));
-            }) { Repeat = true };
-        }
-        return all;
-    }
 }

@@ -8,12 +8,6 @@ public static class MenuSkin
 {
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x0a0a12);
 
-    /// <summary>The outfit colours, by colour code.</summary>
-    public static readonly Rgba[] Colors =
-    {
-        Rgba.Hex(0xf2c21a), Rgba.Hex(0x2459d0), Rgba.Hex(0x2a9a3a), Rgba.Hex(0xc81e1e), Rgba.Hex(0xf07a1a), Rgba.Hex(0xb8c0cc),
-    };
-
     public static readonly GuiSkin Skin = Create();
 
     static GuiSkin Create()
@@ -34,7 +28,7 @@ public static class MenuSkin
         skin.Add(ScreenPictures.Wide("No", 448, 144, "NO", Rgba.Hex(0x2a9a3a), 76));
         skin.Add(Ball("Left", 228, 238, Rgba.Hex(0xd8441c), (p, x, y, r) => Arrow(p, x, y, r, -1)));
         skin.Add(Ball("Right", 228, 238, Rgba.Hex(0xd8441c), (p, x, y, r) => Arrow(p, x, y, r, 1)));
-        for (int i = 0; i < MainGUI.ColorStyles.Length; i++) skin.Add(Swatch(MainGUI.ColorStyles[i], Colors[i]));
+        for (int i = 0; i < FighterColors.Names.Length; i++) skin.Add(Swatch(FighterColors.Names[i], FighterColors.Colours[i]));
         return skin;
     }
 

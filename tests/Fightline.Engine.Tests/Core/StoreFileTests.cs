@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using Fightline.Engine;
+
+namespace Fightline.Engine.Tests;
+
+/// <summary>What a save file on disk can be, and two copies of the game on one save.</summary>
+public sealed class StoreFileTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("fl-storefile-").FullName;
+    string FilePath => Path.Combine(dir, "store.json");
+    readonly Log log = new() { Sink = null };
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    Store Open() => new(new FileStore(FilePath, log), log);
+
+    static void MakeFifo(string path)
+    {
+        using var p = Process.Start("mkfifo", new[] { path });
+        p.WaitForExit();
+        Assert.Equal(0, p.ExitCode);
+    }
+
+    /// <summary>Opens the store on another thread, so that a hang fails the test instead of the run.</summary>
+    Store OpenWithin(double seconds)
+    {
+        var open = Task.Run(Open);
+        Assert.True(open.Wait(TimeSpan.FromSeconds(seconds)), "opening the store did not finish");
+        return open.Result;
+    }
+
+    public static TheoryData<string> NotASave => new() { "huge", "endless", "fifo", "folder" };
+
+    [Theory]
+    [MemberData(nameof(NotASave))]
+    public void AnythingButASmallRegularFileIsSetAsideWithOneLineAndTheGameSavesAfresh(string kind)
+    {
+        switch (kind)
+        {
+            case "huge":
+                using (var f = File.Create(FilePath))
+                {
+                    var line = "{\"ints\":{"u8.ToArray();
+                    f.Write(line);
+                    var filler = new byte[1 << 16];
+                    Array.Fill(filler, (byte)' ');
+                    for (int i = 0; i < 20; i++) f.Write(filler);
+                    f.Write("}}"u8.ToArray());
+                }
+                break;
+            case "endless":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            case "fifo":
+                MakeFifo(FilePath);
+                break;
+            case "folder":
+                Directory.CreateDirectory(FilePath);
+                break;
+        }
+        var store = OpenWithin(10);
+        Assert.Empty(store.Keys);
+        var line1 = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Error, line1.Level);
+        Assert.Contains("kept it as", line1.Message);
+        Assert.Contains(kind == "huge" ? "larger than 1 MB" : kind == "folder" ? "a folder" : "not a regular file", line1.Message);
+        Assert.Single(Directory.GetFileSystemEntries(dir, "store.json.damaged-*"));
+        store.SetInt("Sound", 0);
+        store.Save();
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
+    static readonly StoreSchema Keys = new StoreSchema()
+        .Int("Lose", 0, 2).Int("Sound", 0, 1).Float("AttackTime", 0.05f, 2.5f).NumberedInt("Level", 0, 1);
+
+    [Theory]
+    [InlineData("{\"ints\":{\"Lose\":2147483647}}", "Lose")]
+    [InlineData("{\"ints\":{\"Lose\":-5}}", "Lose")]
+    [InlineData("{\"ints\":{\"Sound\":2}}", "Sound")]
+    [InlineData("{\"floats\":{\"AttackTime\":-100}}", "AttackTime")]
+    [InlineData("{\"floats\":{\"AttackTime\":3}}", "AttackTime")]
+    [InlineData("{\"ints\":{\"AttackTime\":1}}", "AttackTime")]
+    [InlineData("{\"floats\":{\"Sound\":1}}", "Sound")]
+    [InlineData("{\"ints\":{\"Level3\":7}}", "Level3")]
+    [InlineData("{\"ints\":{\"Level-1\":2}}", "Level-1")]
+    public void AValueOutsideItsKeysRangeReadsAsTheDefaultWithOneLine(string text, string key)
+    {
+        var store = new Store(new MemoryStoreFile { Text = text }, log);
+        store.UseSchema(Keys);
+        Assert.Equal(-99, store.GetInt(key, -99));
+        Assert.Equal(-99f, store.GetFloat(key, -99f));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains($"'{key}'", line.Message);
+    }
+
+    [Fact]
+    public void ValuesWithinRangeAndKeysTheGameDoesNotKnowAreKept()
+    {
+        var text = "{\"ints\":{\"Lose\":2,\"Sound\":0,\"Level5\":1,\"Level05\":9,\"Newer\":12345},\"floats\":{\"AttackTime\":0.1,\"Zoom\":-3}}";
+        var file = new MemoryStoreFile { Text = text };
+        var store = new Store(file, log);
+        store.UseSchema(Keys);
+        Assert.Empty(log.Entries);
+        Assert.Equal(2, store.GetInt("Lose", 0));
+        Assert.Equal(0.1f, store.GetFloat("AttackTime", 2.5f));
+        store.SetInt("Sound", 1);
+        store.Save();
+        var again = new Store(new MemoryStoreFile { Text = file.Text }, log);
+        Assert.Equal(12345, again.GetInt("Newer", 0));
+        Assert.Equal(9, again.GetInt("Level05", 0));
+        Assert.Equal(-3f, again.GetFloat("Zoom", 0));
+    }
+
+    [Fact]
+    public void UnknownKeysThatWouldOutgrowTheBoundAreDroppedAndTheGamesKeysSurvive()
+    {
+        // Compact on disk, within the bound; written back indented it would be larger.
+        var text = new System.Text.StringBuilder("{\"ints\":{\"Sound\":0");
+        for (int i = 0; text.Length < Store.MaxBytes - 100; i++) text.Append(",\"k").Append(i).Append("\":1");
+        text.Append("}}");
+        File.WriteAllText(FilePath, text.ToString());
+        var store = Open();
+        store.UseSchema(Keys);
+        Assert.Equal(1, store.GetInt("k5", 0));
+        store.SetInt("Lose", 1);
+        store.Save();
+        Assert.True(new FileInfo(FilePath).Length <= Store.MaxBytes);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("dropped"));
+        var again = Open();
+        Assert.Equal(0, again.GetInt("Sound", 1));
+        Assert.Equal(1, again.GetInt("Lose", 0));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData("store.json.tmp")]
+    [InlineData("own")]
+    public void AFolderInTheWayOfTheTemporaryFileIsSaidAndSavedAround(string name)
+    {
+        var blocker = name == "own" ? $"{FilePath}.{Environment.ProcessId}.tmp" : Path.Combine(dir, name);
+        Directory.CreateDirectory(blocker);
+        var store = Open();
+        store.SetInt("Sound", 0);
+        store.Save();
+        Assert.False(store.Dirty);
+        Assert.Equal(0, Open().GetInt("Sound", 1));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        if (name == "own") Assert.Contains(log.Entries, e => e.Message.Contains($"'{blocker}' is a folder in the way"));
+        Assert.True(Directory.Exists(blocker));
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
+    public void AnotherCopyHoldingTheSaveIsToldOnceAndChangesWaitInMemoryUntilItEnds()
+    {
+        File.WriteAllText(FilePath, "{\"ints\":{\"Sound\":1}}");
+        // The lock of another process: a separate open of the lock file, as the other copy holds it.
+        var other = new FileStream(FilePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var store = Open();
+        store.SetInt("Sound", 0);
+        store.Save();
+        store.SetInt("Music", 0);
+        store.Save();
+        Assert.Equal("{\"ints\":{\"Sound\":1}}", File.ReadAllText(FilePath));
+        var line = Assert.Single(log.Entries);
+        Assert.Contains("another copy of the game is running with this save", line.Message);
+        Assert.Equal(0, store.GetInt("Sound", 1));
+
+        other.Dispose();
+        store.Flush();
+        var again = Open();
+        Assert.Equal(0, again.GetInt("Sound", 1));
+        Assert.Equal(0, again.GetInt("Music", 1));
+    }
+
+    [Fact]
+    public void AFileLeftBetweenWriteAndRenameByAnEndedCopyIsNeverRenamedIntoPlace()
+    {
+        var store = Open();
+        store.SetInt("Win", 2);
+        File.WriteAllText($"{FilePath}.4242.tmp", "{ half writ");
+        File.WriteAllText($"{FilePath}.tmp", "{ half writ");
+        store.Save();
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+        store.SetInt("Win", 1);
+        store.Save();
+        Assert.Equal(1, Open().GetInt("Win", 0));
+        Assert.Empty(log.Entries);
+    }
+}

@@ -137,8 +137,9 @@ public static class GuidePictures
         float w = 0;
         foreach (var c in hint.Controls)
         {
-            int n = Binding(table, c).Keys.Length;
-            w += n * Cap + (n - 1) * CapSlash;
+            var keys = Binding(table, c).Keys;
+            foreach (var k in keys) w += CapWidth(k);
+            w += (keys.Length - 1) * CapSlash;
         }
         return w + (hint.Controls.Length - 1) * Plus;
     }
@@ -206,7 +207,7 @@ public static class GuidePictures
                     kx += CapSlash;
                 }
                 KeyCap(p, kx, 90, binding.Keys[k]);
-                kx += Cap;
+                kx += CapWidth(binding.Keys[k]);
             }
             PadPicture(p, px, 154, binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None, icon <= ControlIcon.Right ? Rgba.White : ControlPictures.ColourOf(icon));
             px += PadSize;
@@ -235,8 +236,9 @@ public static class GuidePictures
     /// <summary>A keyboard key: arrow keys show their arrow, the others their letter.</summary>
     static void KeyCap(IPainter p, float x, float y, Key key)
     {
-        p.RoundedRectGradient(x, y, Cap, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
-        float cx = x + Cap / 2, cy = y + Cap / 2 - 1;
+        float width = CapWidth(key);
+        p.RoundedRectGradient(x, y, width, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
+        float cx = x + width / 2, cy = y + Cap / 2 - 1;
         Vector2? dir = key switch
         {
             Key.Up => new Vector2(0, -1),
@@ -251,8 +253,24 @@ public static class GuidePictures
             var c = new Vector2(cx, cy);
             p.Polygon(new[] { c + d * 10, c - d * 7 + n * 9, c - d * 7 - n * 9 }, Rgba.White);
         }
-        else p.Text(key.ToString(), cx, y + 7, 24, Rgba.White, TextAlign.Center);
+        else p.Text(ControlTable.KeyName(key), cx, y + 7, 24, Rgba.White, TextAlign.Center);
     }
+
+    /// <summary>A cap is square for an arrow or a letter, and as wide as a longer name needs.</summary>
+    static float CapWidth(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right
+        ? Cap
+        : MathF.Max(Cap, 14.5f * ControlTable.KeyName(key).Length + 14);
+
+    static string? ShortPadName(PadButton pad) => pad switch
+    {
+        PadButton.LeftShoulder => "LB",
+        PadButton.RightShoulder => "RB",
+        PadButton.LeftTrigger => "LT",
+        PadButton.RightTrigger => "RT",
+        PadButton.LeftThumb => "LS",
+        PadButton.RightThumb => "RS",
+        _ => null,
+    };
 
     /// <summary>A pad seen from above: the cross for a direction, the four face buttons for an action; the bound one lit.</summary>
     static void PadPicture(IPainter p, float x, float y, PadButton pad, Rgba lit)
@@ -260,6 +278,13 @@ public static class GuidePictures
         float c = PadSize / 2, cx = x + c, cy = y + c;
         p.Ellipse(cx, cy, c, c, Rgba.Hex(0x1a1828), Rgba.Hex(0x6a66a0), 2);
         var dim = Rgba.Hex(0x4a4670);
+        if (ShortPadName(pad) is { } name)
+        {
+            // Shoulders, triggers and the sticks pressed in: the button's name on a lit pill.
+            p.RoundedRect(x + 2, cy - 13, PadSize - 4, 26, 13, lit, Rgba.White, 2);
+            p.Text(name, cx, cy - 10, 18, Ink, TextAlign.Center);
+            return;
+        }
         if (pad is >= PadButton.DPadUp and <= PadButton.DPadRight)
         {
             p.RoundedRect(cx - 7, cy - 19, 14, 38, 3, dim);

@@ -65,7 +65,10 @@ public static class WindowHost
         var gui = new GuiRenderer(cache, new TextCache(font));
 
         DesktopInput? input = null;
-        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true), out var error);
+        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true)
+            {
+                MenuControls = Fightline.Game.ControlTable.Default().Rows,
+            }, out var error);
         if (run == null)
         {
             Console.Error.WriteLine($"fightline: {error}");
@@ -220,6 +223,7 @@ public static class WindowHost
             // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
             var view = GameView.Fit(windowW, windowH);
             int w = view.Width, h = view.Height;
+            input.OnScreenWithButtons = rt.Input.KeysToGui;
             input.Poll(view, Raylib.IsWindowFocused());
             run.BeforeFrame(w, h);
             float dt = FrameTime();

@@ -149,6 +149,16 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
     }
 
+    /// <summary>
+    /// A screen with buttons is up (the game's last frame said so): the pad then follows the menu
+    /// rows, so a pad whose fight buttons were rebound still moves the focus with its cross and
+    /// stick, presses with A and goes back with B.
+    /// </summary>
+    public bool OnScreenWithButtons;
+
+    /// <summary>The rows the pad follows on screens with buttons; the fight's rows when left empty.</summary>
+    public IReadOnlyList<InputBinding>? MenuControls;
+
     void ReadGamepad()
     {
         Array.Clear(padDown);
@@ -158,18 +168,23 @@ public sealed class DesktopInput : IInputSource, IDisposable
         float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
         for (int b = 1; b < AllButtons.Length; b++) padButtons[b] = IsPadDown(pad, AllButtons[b], x, y);
-        for (int r = 0; r < controls.Count; r++)
+        MapPad(OnScreenWithButtons && MenuControls != null ? MenuControls : controls, padButtons, padDown);
+    }
+
+    /// <summary>Each held pad button holds the first key of its row; A and B are also the menus' confirm and back.</summary>
+    internal static void MapPad(IReadOnlyList<InputBinding> rows, bool[] buttonsDown, bool[] keysDown)
+    {
+        for (int r = 0; r < rows.Count; r++)
         {
-            var row = controls[r];
+            var row = rows[r];
             var key = row.FirstKey;
-            if (key == Key.None || (uint)key >= (uint)padDown.Length) continue;
+            if (key == Key.None || (uint)key >= (uint)keysDown.Length) continue;
             var buttons = row.Buttons;
             for (int b = 0; b < buttons.Length; b++)
-                if (IsPadDown(pad, buttons[b], x, y)) padDown[(int)key] = true;
+                if ((uint)buttons[b] < (uint)buttonsDown.Length && buttonsDown[(int)buttons[b]]) keysDown[(int)key] = true;
         }
-        // On a screen with buttons, A confirms and B goes back.
-        padDown[(int)Key.PadA] = IsPadDown(pad, PadButton.FaceSouth, x, y);
-        padDown[(int)Key.PadB] = IsPadDown(pad, PadButton.FaceEast, x, y);
+        keysDown[(int)Key.PadA] = buttonsDown[(int)PadButton.FaceSouth];
+        keysDown[(int)Key.PadB] = buttonsDown[(int)PadButton.FaceEast];
     }
 
     static bool IsPadDown(int pad, PadButton b, float x, float y) => b switch

@@ -36,6 +36,14 @@ public static class PlayerSettings
         return (v is 0 or 1 ? v : fallback) == 1;
     }
 
+    /// <summary>Plays the music at a level without saving it (while a slider moves).</summary>
+    public static void HearMusicVolume(Runtime runtime, int percent) =>
+        runtime.Mix.Music = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax) / 100f;
+
+    /// <summary>Plays the effects at a level without saving it (while a slider moves).</summary>
+    public static void HearEffectsVolume(Runtime runtime, int percent) =>
+        runtime.Mix.Effects = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax) / 100f;
+
     public static void SetMusicVolume(Runtime runtime, int percent)
     {
         percent = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax);

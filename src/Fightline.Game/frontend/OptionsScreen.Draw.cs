@@ -70,11 +70,15 @@ public sealed partial class OptionsScreen
             Note(g, "reset");
         }
 
-        int music = PlayerSettings.MusicVolume(Store), effects = PlayerSettings.EffectsVolume(Store);
-        int newMusic = Slider(g, MusicSliderY, music, "music volume");
-        if (newMusic != music) PlayerSettings.SetMusicVolume(Runtime, newMusic);
-        int newEffects = Slider(g, EffectsSliderY, effects, "effects volume");
-        if (newEffects != effects) PlayerSettings.SetEffectsVolume(Runtime, newEffects);
+        // A moving slider is heard at once and saved once it comes to rest, not on every frame it moves.
+        if (musicLevel < 0) musicLevel = PlayerSettings.MusicVolume(Store);
+        if (effectsLevel < 0) effectsLevel = PlayerSettings.EffectsVolume(Store);
+        int music = Slider(g, MusicSliderY, musicLevel, "music volume", out bool musicMoving);
+        if (music != musicLevel) PlayerSettings.HearMusicVolume(Runtime, musicLevel = music);
+        if (!musicMoving && musicLevel != PlayerSettings.MusicVolume(Store)) PlayerSettings.SetMusicVolume(Runtime, musicLevel);
+        int effects = Slider(g, EffectsSliderY, effectsLevel, "effects volume", out bool effectsMoving);
+        if (effects != effectsLevel) PlayerSettings.HearEffectsVolume(Runtime, effectsLevel = effects);
+        if (!effectsMoving && effectsLevel != PlayerSettings.EffectsVolume(Store)) PlayerSettings.SetEffectsVolume(Runtime, effectsLevel);
 
         var display = Runtime.Display;
         if (g.Button(new Rect(SwitchX, FullScreenY, CapWidth, CapHeight), display.FullScreen ? onStyle : offStyle) && !Waiting) SetToggle(fullScreen: true);
@@ -88,7 +92,7 @@ public sealed partial class OptionsScreen
     }
 
     /// <summary>A slider of 0 to 100 %: dragged with the mouse, stepped by Left and Right while it holds the focus.</summary>
-    int Slider(Gui g, float y, int percent, string name)
+    int Slider(Gui g, float y, int percent, string name, out bool moving)
     {
         var r = new Rect(SliderX, y, SliderWidth, SliderHeight);
         g.Button(r, sliderStyle, takesSideways: true);
@@ -96,7 +100,9 @@ public sealed partial class OptionsScreen
         Note(g, name);
         // The knob's centre runs between the track's rounded ends.
         float knob = KnobRadius / 2, run = SliderWidth - 2 * knob;
-        if (g.Dragging(r, out var at) && !Waiting) percent = (int)MathF.Round(Math.Clamp((at.X - knob) / run, 0, 1) * 100);
+        bool dragged = g.Dragging(r, out var at) && !Waiting;
+        moving = dragged || (focusedHere && (Input.IsHeld(Engine.Key.Left) || Input.IsHeld(Engine.Key.Right)));
+        if (dragged) percent = (int)MathF.Round(Math.Clamp((at.X - knob) / run, 0, 1) * 100);
         else if (focusedHere && !Waiting) percent = SliderKeys(percent);
         percent = Math.Clamp(percent, 0, 100);
         float x = SliderX + knob + run * percent / 100f;

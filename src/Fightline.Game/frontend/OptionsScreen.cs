@@ -32,6 +32,8 @@ public sealed partial class OptionsScreen : Component
     int waitRow = -1, waitColumn;
     string prompt = "";
     float repeatTimer;
+    // The sliders' levels as shown; -1 until read from the store.
+    int musicLevel = -1, effectsLevel = -1;
 
     ControlTable Table => table ??= ControlTable.Of(Runtime);
 
@@ -41,6 +43,7 @@ public sealed partial class OptionsScreen : Component
         fresh = true;
         closing = false;
         waitRow = -1;
+        musicLevel = effectsLevel = -1;
     }
 
     /// <summary>Closes the screen at the end of this frame's GUI pass, so no screen under it sees the same key.</summary>
@@ -117,6 +120,9 @@ public sealed partial class OptionsScreen : Component
         if (closing)
         {
             closing = false;
+            // A level still moving when the screen closes is kept.
+            if (musicLevel >= 0 && musicLevel != PlayerSettings.MusicVolume(Store)) PlayerSettings.SetMusicVolume(Runtime, musicLevel);
+            if (effectsLevel >= 0 && effectsLevel != PlayerSettings.EffectsVolume(Store)) PlayerSettings.SetEffectsVolume(Runtime, effectsLevel);
             Shown = false;
             waitRow = -1;
             ReturnFocus = true;

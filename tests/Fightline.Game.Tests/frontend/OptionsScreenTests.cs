@@ -199,12 +199,17 @@ public sealed class OptionsScreenTests
         // Dragging the effects knob to the right end and back to the middle.
         host.ClickAndWait(OptionsButton, 0.1);
         float sliderLeft = Left + OptionsPictures.SliderX, y = Top + OptionsPictures.EffectsSliderY + OptionsPictures.SliderHeight / 2;
-        Drag(host, (sliderLeft + 30, y), (sliderLeft + OptionsPictures.SliderWidth / 2, y));
+        // Heard at once while the knob moves; saved once, when it is let go.
+        Drag(host, (sliderLeft + 30, y), (sliderLeft + OptionsPictures.SliderWidth / 2, y), () =>
+        {
+            Assert.InRange(host.Runtime.Mix.Effects, 0.48f, 0.52f);
+            Assert.False(store.Ints.ContainsKey("EffectsVolume"));
+        });
         Assert.InRange(store.GetInt("EffectsVolume", -1), 48, 52);
         Assert.InRange(host.Runtime.Mix.Effects, 0.48f, 0.52f);
     }
 
-    static void Drag(HeadlessHost host, (float X, float Y) from, (float X, float Y) to)
+    static void Drag(HeadlessHost host, (float X, float Y) from, (float X, float Y) to, Action whileHeld)
     {
         host.Input.PointerPosition = new System.Numerics.Vector2(from.X, from.Y);
         host.Input.PointerHeld = true;
@@ -214,6 +219,7 @@ public sealed class OptionsScreenTests
             host.Input.PointerPosition = new System.Numerics.Vector2(from.X + (to.X - from.X) * i / 5, from.Y + (to.Y - from.Y) * i / 5);
             host.Step();
         }
+        whileHeld();
         host.Input.PointerHeld = false;
         host.Step();
     }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Fightline.Engine;
 
-/// <summary>Where the pointer drags: for sliders and other controls moved by holding the button.</summary>
+/// <summary>For sliders: where the pointer drags, and whether the last button drawn holds the focus.</summary>
 public sealed partial class Gui
 {
     /// <summary>The last button drawn holds the keyboard focus.</summary>

@@ -25,6 +25,14 @@ public sealed partial class OptionsScreen : Component
     /// <summary>Called when the screen closes, so the screen under it can show the new keys.</summary>
     public Action? Closed;
 
+    /// <summary>The screen opens as its scene starts (a scene made for a look at it).</summary>
+    public bool OpenOnStart;
+
+    public override void Start()
+    {
+        if (OpenOnStart) Open();
+    }
+
     /// <summary>The screen is up: the screen that opened it leaves its buttons and the back key to it.</summary>
     public bool Shown { get; private set; }
     bool fresh, closing;

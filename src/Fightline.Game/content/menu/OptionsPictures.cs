@@ -9,6 +9,15 @@ public static class OptionsPictures
 
     public const float PanelWidth = 1100, PanelHeight = 690;
 
+    /// <summary>A scene of the program's own for a look at the options: the menu with its options open.</summary>
+    public const string SceneName = "Options";
+
+    public static void BuildScene(Scene scene)
+    {
+        MainScene.Build(scene);
+        scene.FindComponent<OptionsScreen>()!.OpenOnStart = true;
+    }
+
     /// <summary>The options screen of a scene, closed; made after the scene's own GUI so that it draws over it.</summary>
     public static OptionsScreen AddScreen(Scene scene) =>
         scene.Create("Options").Add(new OptionsScreen

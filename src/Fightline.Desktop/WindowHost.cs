@@ -57,8 +57,11 @@ public static class WindowHost
             audio = new SilentAudio();
         }
 
-        IFontFace font = (IFontFace?)FontLocator.Bold() ?? BitmapFace.FromDefaultFont();
-        var cache = new GpuCache(log) { Font = font };
+        var gameFont = FontLocator.Bold();
+        if (NativeLibraries.Problem != null) log.Error(NativeLibraries.Problem);
+        else if (FontLocator.Problem != null) log.Warning(FontLocator.Problem);
+        IFontFace font = (IFontFace?)gameFont ?? BitmapFace.FromDefaultFont();
+        var cache = new GpuCache(log) { Font = gameFont };
         var renderer = new SceneRenderer(cache);
         if (!renderer.ShadersValid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
         var colliders = new ColliderView();
@@ -131,6 +134,7 @@ public static class WindowHost
         {
             this.run = run;
             rt = run.Runtime;
+            rt.Cameras.Devices = new Video.V4l2Cameras(log);
             this.input = input;
             this.renderer = renderer;
             this.colliders = colliders;

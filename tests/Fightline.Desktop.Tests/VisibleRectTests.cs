@@ -35,11 +35,10 @@ public class VisibleRectTests
     [Fact]
     public void A_painted_soft_shape_lies_wholly_inside()
     {
-        var canvas = new SoftCanvas(64, 32, null);
+        using var canvas = new SkiaPainter(64, 32, null);
         canvas.Ellipse(40, 12, 9.5f, 6.3f, new Rgba(1, 0.5f, 0, 0.6f));
         canvas.FillRect(3.3f, 25.5f, 4, 3, Rgba.White);
-        var rgba = new byte[64 * 32 * 4];
-        canvas.CopyPremultiplied(rgba);
+        var rgba = canvas.Pixels.ToArray();
         var (rx, ry, rw, rh) = GpuCache.VisibleRect(rgba, 64, 32, 0);
         for (int y = 0; y < 32; y++)
         for (int x = 0; x < 64; x++)

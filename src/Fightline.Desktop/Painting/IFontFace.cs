@@ -1,6 +1,6 @@
 namespace Fightline.Desktop.Painting;
 
-/// <summary>A typeface that can measure and rasterise glyphs at any pixel size (size = em height).</summary>
+/// <summary>A typeface that lays out text and draws its glyphs at any pixel size (size = em height).</summary>
 public interface IFontFace
 {
     /// <summary>Height above the baseline, as a fraction of the em.</summary>
@@ -9,13 +9,12 @@ public interface IFontFace
     float Descent { get; }
     float LineGap { get; }
 
-    bool HasGlyph(int codepoint);
-    /// <summary>Horizontal advance in pixels at this size.</summary>
-    float Advance(int codepoint, float size);
-    /// <summary>Adjustment between two neighbours in pixels at this size.</summary>
-    float Kerning(int left, int right, float size);
-    /// <summary>Adds the glyph's coverage to the mask with its origin (baseline, left) at x, baseline.</summary>
-    void Rasterize(int codepoint, float size, float x, float baseline, CoverageMask mask);
-    /// <summary>The glyph's ink box relative to its origin in pixels (y down), or false when it has none.</summary>
-    bool InkBounds(int codepoint, float size, out float x0, out float y0, out float x1, out float y1);
+    /// <summary>Lays out text[start..end), one line (a '\r' at its end is dropped), into <paramref name="into"/>.</summary>
+    void ShapeLine(string text, int start, int end, float size, ShapedLine into);
+
+    /// <summary>The coverage of one glyph drawn with its pen at the origin, or false when it has no ink.</summary>
+    bool RenderGlyph(ushort glyph, int size, out GlyphImage image);
 }
+
+/// <summary>A glyph's coverage, one byte a pixel, with its top left relative to the pen on the baseline.</summary>
+public readonly record struct GlyphImage(byte[] Alpha, int Width, int Height, int OffsetX, int OffsetY);

@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Fightline.Desktop.Rendering;
 
-/// <summary>The window library's built-in pixel font, scaled; used when no TrueType font is installed.</summary>
+/// <summary>The window library's built-in pixel font, scaled; screen text falls back to it when no
+/// font can be used. Its glyph numbers are the characters themselves and it has no kerning.</summary>
 public sealed class BitmapFace : IFontFace
 {
     readonly float[] alpha;
@@ -37,38 +38,39 @@ public sealed class BitmapFace : IFontFace
     /// <summary>Reads the built-in font; needs an open window.</summary>
     public static BitmapFace FromDefaultFont() => new(Raylib.GetFontDefault());
 
-    public bool HasGlyph(int codepoint) => glyphs.ContainsKey(codepoint);
+    float Advance(int code, float size) => glyphs.TryGetValue(code, out var g) ? g.Advance * size / baseSize : size * 0.5f;
 
-    public float Advance(int codepoint, float size) =>
-        glyphs.TryGetValue(codepoint, out var g) ? g.Advance * size / baseSize : size * 0.5f;
-
-    public float Kerning(int left, int right, float size) => 0;
-
-    public bool InkBounds(int codepoint, float size, out float x0, out float y0, out float x1, out float y1)
+    public void ShapeLine(string text, int start, int end, float size, ShapedLine into)
     {
-        x0 = y0 = x1 = y1 = 0;
-        if (!glyphs.TryGetValue(codepoint, out var g) || g.W == 0) return false;
-        float k = size / baseSize;
-        x0 = g.Ox * k;
-        y0 = -Ascent * size + g.Oy * k;
-        x1 = x0 + g.W * k;
-        y1 = y0 + g.H * k;
-        return true;
+        if (end > start && text[end - 1] == '\r') end--;
+        into.Clear();
+        float pen = 0;
+        for (int i = start; i < end; i++)
+        {
+            int c = glyphs.ContainsKey(text[i]) ? text[i] : '?';
+            into.Add((ushort)c, pen);
+            pen += Advance(c, size);
+        }
+        into.Width = pen;
     }
 
-    public void Rasterize(int codepoint, float size, float x, float baseline, CoverageMask mask)
+    public bool RenderGlyph(ushort glyph, int size, out GlyphImage image)
     {
-        if (!InkBounds(codepoint, size, out float x0, out float y0, out float x1, out float y1)) return;
-        var g = glyphs[codepoint];
-        float k = size / baseSize;
-        int ia = (int)MathF.Floor(x + x0), ib = (int)MathF.Ceiling(x + x1);
-        int ja = (int)MathF.Floor(baseline + y0), jb = (int)MathF.Ceiling(baseline + y1);
-        for (int j = ja; j < jb; j++)
-            for (int i = ia; i < ib; i++)
+        image = default;
+        if (!glyphs.TryGetValue(glyph, out var g) || g.W == 0) return false;
+        float k = size / (float)baseSize;
+        float x0 = g.Ox * k, y0 = -Ascent * size + g.Oy * k;
+        int ox = (int)MathF.Floor(x0), oy = (int)MathF.Floor(y0);
+        int w = (int)MathF.Ceiling(x0 + g.W * k) - ox, h = (int)MathF.Ceiling(y0 + g.H * k) - oy;
+        var bytes = new byte[w * h];
+        for (int j = 0; j < h; j++)
+            for (int i = 0; i < w; i++)
             {
-                float u = (i + 0.5f - x - x0) / k - 0.5f, v = (j + 0.5f - baseline - y0) / k - 0.5f;
-                mask.AddDirect(i, j, Sample(g.X, g.Y, g.W, g.H, u, v));
+                float u = (ox + i + 0.5f - x0) / k - 0.5f, v = (oy + j + 0.5f - y0) / k - 0.5f;
+                bytes[j * w + i] = (byte)(Math.Clamp(Sample(g.X, g.Y, g.W, g.H, u, v), 0, 1) * 255 + 0.5f);
             }
+        image = new GlyphImage(bytes, w, h, ox, oy);
+        return true;
     }
 
     float Sample(int gx, int gy, int gw, int gh, float u, float v)

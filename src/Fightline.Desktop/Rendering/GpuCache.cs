@@ -22,6 +22,8 @@ public sealed class GpuTexture
     /// <summary>Texels (left, top, width, height) outside which all is clear, with a margin for filtering;
     /// flat pictures draw only this part. Empty when nothing shows.</summary>
     public int VisibleX, VisibleY, VisibleWidth, VisibleHeight;
+    /// <summary>The live frame now on it (camera pictures).</summary>
+    public long LiveVersion;
 }
 
 /// <summary>
@@ -35,7 +37,7 @@ public sealed class GpuCache
     readonly Log log;
     readonly List<Engine.Texture> wanted = new();
 
-    public IFontFace? Font;
+    public GameFont? Font;
     public Texture2D White { get; }
 
     public GpuCache(Log log)
@@ -120,20 +122,14 @@ public sealed class GpuCache
             Visible = visible;
         }
 
-        public static Painted Make(Engine.Texture texture, IFontFace? font)
+        public static Painted Make(Engine.Texture texture, GameFont? font)
         {
-            var canvas = new SoftCanvas(texture.Width, texture.Height, font);
-            string? error = null;
-            try
-            {
-                texture.Recipe?.Invoke(canvas);
-            }
-            catch (Exception e)
-            {
-                error = $"painting picture '{texture.Name}' failed: {e.Message}";
-            }
             var bytes = new byte[texture.Width * texture.Height * 4];
-            canvas.CopyPremultiplied(bytes);
+            string? error = null;
+            // Without the painting library every picture stays clear; that was logged once at start.
+            if (NativeLibraries.Problem == null)
+                using (var painter = SkiaPainter.Paint(texture, font, out error))
+                    painter.Pixels.CopyTo(bytes);
             bool seeThrough = false;
             for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
             var visible = seeThrough ? VisibleRect(bytes, texture.Width, texture.Height, VisibleMargin) : (0, 0, texture.Width, texture.Height);
@@ -184,7 +180,7 @@ public sealed class GpuCache
     }
 
     // Apart from the method above, whose every frame must not pay for this closure.
-    static Painted[] PaintAll(Engine.Texture[] jobs, IFontFace? font)
+    static Painted[] PaintAll(Engine.Texture[] jobs, GameFont? font)
     {
         var results = new Painted[jobs.Length];
         Parallel.For(0, jobs.Length, i => results[i] = Painted.Make(jobs[i], font));

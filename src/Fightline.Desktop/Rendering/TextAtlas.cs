@@ -1,11 +1,14 @@
 using System.Numerics;
 using Fightline.Desktop.Painting;
-using Fightline.Engine;
 using Raylib_cs;
 
 namespace Fightline.Desktop.Rendering;
 
-/// <summary>The glyphs of one typeface at one pixel size, rasterised once into a texture.</summary>
+/// <summary>
+/// The glyphs of one typeface at one pixel size, baked into a texture as text needs them. A line is
+/// laid out by the typeface (kerning and shaping included) and that layout is both measured and
+/// drawn; the last one is kept, so measuring a line and drawing it (with its outline) lays it out once.
+/// </summary>
 public sealed class TextAtlas
 {
     public struct Glyph
@@ -13,22 +16,31 @@ public sealed class TextAtlas
         public Rectangle Source;
         /// <summary>Top-left of the bitmap relative to the pen on the baseline.</summary>
         public float OffsetX, OffsetY;
-        public float Advance;
-        public bool Present;
+        public bool HasInk;
     }
 
     const int Padding = 1;
-    static readonly int[] Extras = { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x00D7 };
+    // Laid out when the atlas is made, so that common text rarely bakes a glyph while shown.
+    static readonly string Common = MakeCommon();
 
-    readonly Glyph[] latin = new Glyph[256];
-    readonly Dictionary<int, Glyph> extra = new();
     readonly IFontFace face;
+    readonly Dictionary<ushort, Glyph> glyphs = new();
+    readonly ShapedLine line = new();
+    string? shapedText;
+    int shapedStart, shapedEnd;
+    byte[] sheet;
+    readonly int sheetW;
+    int sheetH, penX = Padding, penY = Padding, rowH;
+    int dirtyFrom = int.MaxValue, dirtyTo;
+    Texture2D texture;
+    bool uploaded;
+    int uploadedHeight;
 
     public int Size { get; }
     public float Ascent { get; }
     public float Descent { get; }
-    public Texture2D Texture { get; }
     public long LastUsed;
+    public int GlyphCount => glyphs.Count;
 
     public TextAtlas(IFontFace face, int size)
     {
@@ -36,115 +48,123 @@ public sealed class TextAtlas
         Size = size;
         Ascent = face.Ascent * size;
         Descent = face.Descent * size;
-        var codes = new List<int>();
-        for (int c = 32; c < 127; c++) codes.Add(c);
-        for (int c = 160; c < 256; c++) codes.Add(c);
-        foreach (int c in Extras) codes.Add(c);
+        sheetW = Math.Clamp(size * 14, 256, 4096);
+        sheetH = Math.Clamp(size * 4, 64, 4096);
+        sheet = new byte[sheetW * sheetH * 4];
+        Shape(Common, 0, Common.Length);
+    }
 
-        // Shelf packing into a square-ish sheet.
-        int sheetW = Math.Clamp((int)(size * 14), 256, 4096);
-        int x = Padding, y = Padding, rowH = 0;
-        var boxes = new List<(int Code, int X, int Y, int W, int H, int Ox, int Oy)>();
-        foreach (int c in codes)
+    static string MakeCommon()
+    {
+        var chars = new List<char>();
+        for (char c = '!'; c < 127; c++) chars.Add(c);
+        for (char c = '¡'; c <= 'ÿ'; c++) chars.Add(c);
+        chars.AddRange("–—‘’“”•…←↑→↓★");
+        // Spaced, so no two neighbours form a ligature: each character's own glyph is baked.
+        return string.Join(' ', chars);
+    }
+
+    /// <summary>The line text[start..end) laid out at the atlas size, its glyphs baked; valid until the next call.</summary>
+    public ShapedLine Shape(string text, int start, int end)
+    {
+        if (ReferenceEquals(text, shapedText) && start == shapedStart && end == shapedEnd) return line;
+        face.ShapeLine(text, start, end, Size, line);
+        foreach (var g in line.Glyphs)
+            if (!glyphs.ContainsKey(g)) Bake(g);
+        (shapedText, shapedStart, shapedEnd) = (text, start, end);
+        return line;
+    }
+
+    public bool TryGet(ushort glyph, out Glyph g) => glyphs.TryGetValue(glyph, out g);
+
+    void Bake(ushort id)
+    {
+        if (!face.RenderGlyph(id, Size, out var img))
         {
-            if (!face.HasGlyph(c) && c != ' ') continue;
-            int w = 0, h = 0, ox = 0, oy = 0;
-            if (face.InkBounds(c, size, out float x0, out float y0, out float x1, out float y1))
+            glyphs[id] = default;
+            return;
+        }
+        if (penX + img.Width + Padding > sheetW) { penX = Padding; penY += rowH + Padding; rowH = 0; }
+        while (penY + img.Height + Padding > sheetH) Grow();
+        for (int j = 0; j < img.Height; j++)
+            for (int i = 0; i < img.Width; i++)
             {
-                ox = (int)MathF.Floor(x0) - 1;
-                oy = (int)MathF.Floor(y0) - 1;
-                w = (int)MathF.Ceiling(x1) + 1 - ox;
-                h = (int)MathF.Ceiling(y1) + 1 - oy;
+                byte v = img.Alpha[j * img.Width + i];
+                int at = ((penY + j) * sheetW + penX + i) * 4;
+                sheet[at] = sheet[at + 1] = sheet[at + 2] = sheet[at + 3] = v;
             }
-            if (x + w + Padding > sheetW) { x = Padding; y += rowH + Padding; rowH = 0; }
-            boxes.Add((c, x, y, w, h, ox, oy));
-            x += w + Padding;
-            rowH = Math.Max(rowH, h);
-        }
-        int sheetH = y + rowH + Padding;
-        var rgba = new byte[sheetW * sheetH * 4];
-        var mask = new CoverageMask();
-        foreach (var b in boxes)
+        glyphs[id] = new Glyph
         {
-            var g = new Glyph
-            {
-                Source = new Rectangle(b.X, b.Y, b.W, b.H),
-                OffsetX = b.Ox,
-                OffsetY = b.Oy,
-                Advance = face.Advance(b.Code, size),
-                Present = true,
-            };
-            if (b.Code < 256) latin[b.Code] = g;
-            else extra[b.Code] = g;
-            if (b.W <= 0 || b.H <= 0) continue;
-            mask.Reset(b.W, b.H);
-            face.Rasterize(b.Code, size, -b.Ox, -b.Oy, mask);
-            mask.Resolve();
-            for (int j = 0; j < b.H; j++)
-                for (int i = 0; i < b.W; i++)
-                {
-                    byte v = (byte)(Math.Clamp(mask.Coverage[j * b.W + i], 0, 1) * 255 + 0.5f);
-                    int at = ((b.Y + j) * sheetW + b.X + i) * 4;
-                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = v;
-                }
-        }
-        Texture = GpuCache.UploadRaw(rgba, sheetW, sheetH);
+            Source = new Rectangle(penX, penY, img.Width, img.Height),
+            OffsetX = img.OffsetX,
+            OffsetY = img.OffsetY,
+            HasInk = true,
+        };
+        dirtyFrom = Math.Min(dirtyFrom, penY);
+        dirtyTo = Math.Max(dirtyTo, penY + img.Height);
+        penX += img.Width + Padding;
+        rowH = Math.Max(rowH, img.Height);
     }
 
-    public bool TryGet(int code, out Glyph g)
+    void Grow()
     {
-        if (code < 256) { g = latin[code]; return g.Present; }
-        return extra.TryGetValue(code, out g);
-    }
-
-    Glyph Lookup(int code)
-    {
-        if (TryGet(code, out var g)) return g;
-        TryGet('?', out g);
-        return g;
+        int h = Math.Min(sheetH * 2, 8192);
+        if (h == sheetH) throw new InvalidOperationException($"the {Size} px glyph atlas is full");
+        Array.Resize(ref sheet, sheetW * h * 4);
+        sheetH = h;
     }
 
     /// <summary>Width of text[start..end) at the atlas size.</summary>
-    public float Measure(string text, int start, int end)
-    {
-        float w = 0;
-        int prev = -1;
-        for (int i = start; i < end; i++)
-        {
-            int c = text[i];
-            if (c == '\n' || c == '\r') continue;
-            if (!TryGet(c, out _)) c = '?';
-            if (prev >= 0) w += face.Kerning(prev, c, Size);
-            w += Lookup(c).Advance;
-            prev = c;
-        }
-        return w;
-    }
+    public float Measure(string text, int start, int end) => Shape(text, start, end).Width;
 
-    /// <summary>Draws one line with its baseline at y, glyphs snapped to whole pixels; colour premultiplied.</summary>
+    /// <summary>Draws text[start..end) with its baseline at y, glyphs snapped to whole pixels; colour premultiplied.</summary>
     public void Draw(string text, int start, int end, float x, float baseline, float scale, Color premultiplied)
     {
-        float pen = x;
-        int prev = -1;
-        for (int i = start; i < end; i++)
+        var shaped = Shape(text, start, end);
+        Sync();
+        var glyphIds = shaped.Glyphs;
+        var at = shaped.X;
+        for (int i = 0; i < glyphIds.Length; i++)
         {
-            int c = text[i];
-            if (c == '\n' || c == '\r') continue;
-            if (!TryGet(c, out _)) c = '?';
-            if (prev >= 0) pen += face.Kerning(prev, c, Size) * scale;
-            var g = Lookup(c);
-            if (g.Source.Width > 0)
-            {
-                var dest = new Rectangle(MathF.Round(pen + g.OffsetX * scale), MathF.Round(baseline + g.OffsetY * scale),
-                    g.Source.Width * scale, g.Source.Height * scale);
-                Raylib.DrawTexturePro(Texture, g.Source, dest, Vector2.Zero, 0, premultiplied);
-            }
-            pen += g.Advance * scale;
-            prev = c;
+            if (!glyphs.TryGetValue(glyphIds[i], out var g) || !g.HasInk) continue;
+            float pen = x + at[i] * scale;
+            var dest = new Rectangle(MathF.Round(pen + g.OffsetX * scale), MathF.Round(baseline + g.OffsetY * scale),
+                g.Source.Width * scale, g.Source.Height * scale);
+            Raylib.DrawTexturePro(texture, g.Source, dest, Vector2.Zero, 0, premultiplied);
         }
     }
 
-    public void Unload() => Raylib.UnloadTexture(Texture);
+    // Sends newly baked glyphs to the texture: the rows they touch, or a new texture when the sheet grew.
+    unsafe void Sync()
+    {
+        if (uploaded && dirtyFrom >= dirtyTo) return;
+        if (!uploaded || uploadedHeight != sheetH)
+        {
+            if (uploaded)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Raylib.UnloadTexture(texture);
+            }
+            texture = GpuCache.UploadRaw(sheet, sheetW, sheetH);
+            uploaded = true;
+            uploadedHeight = sheetH;
+        }
+        else
+        {
+            fixed (byte* p = &sheet[dirtyFrom * sheetW * 4])
+                Raylib.UpdateTextureRec(texture, new Rectangle(0, dirtyFrom, sheetW, dirtyTo - dirtyFrom), p);
+        }
+        dirtyFrom = int.MaxValue;
+        dirtyTo = 0;
+    }
+
+    public void Unload()
+    {
+        if (!uploaded) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.UnloadTexture(texture);
+        uploaded = false;
+    }
 }
 
 /// <summary>Atlases of a few sizes, the least recently used dropped when more are needed.</summary>

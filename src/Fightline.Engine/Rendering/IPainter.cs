@@ -26,6 +26,8 @@ public interface IPainter
     void Line(Vector2 a, Vector2 b, float width, Rgba colour);
     /// <summary>Text with its top at <paramref name="y"/>; x is the left edge, centre or right edge as aligned.</summary>
     void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0);
+    /// <summary>How wide <see cref="Text"/> lays the text out at that size: its widest line.</summary>
+    float TextWidth(string text, float size);
     /// <summary>Another picture drawn into a rectangle.</summary>
     void Picture(Texture texture, float x, float y, float w, float h);
 }

@@ -69,6 +69,22 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void The_title_menu_opens_the_options_too_and_esc_comes_back_without_the_quit_dialog()
+    {
+        var host = DuelMenuFixture.Menu();
+        Key(host, Engine.Key.Right);
+        Assert.Equal("Options", Focus(host));
+        Key(host, Engine.Key.Enter);
+        Assert.True(Options(host).Shown);
+        Assert.DoesNotContain(host.GuiCommands, c => c.Style?.Name == "Play");
+        Key(host, Engine.Key.Escape);
+        Assert.False(Options(host).Shown);
+        Assert.False(host.Duel().QuitShown);
+        host.Step();
+        Assert.Equal("Options", Focus(host));
+    }
+
+    [Fact]
     public void Escape_cannot_be_bound_it_keeps_the_old_key_and_a_second_one_closes()
     {
         var host = MenuFixture.Menu();
@@ -286,6 +302,7 @@ public sealed class OptionsScreenTests
         public void Polygon(ReadOnlySpan<System.Numerics.Vector2> points, Rgba fill) { }
         public void Line(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float width, Rgba colour) { }
         public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) => Texts.Add(text);
+        public float TextWidth(string text, float size) => text.Length * size * 0.6f;
         public void Picture(Texture texture, float x, float y, float w, float h) { }
     }
 }

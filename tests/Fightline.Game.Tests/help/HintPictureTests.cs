@@ -21,6 +21,7 @@ public class HintPictureTests
         public void RadialGradient(float cx, float cy, float radius, Rgba inner, Rgba outer) { }
         public void Polygon(ReadOnlySpan<Vector2> points, Rgba fill) { }
         public void Line(Vector2 a, Vector2 b, float width, Rgba colour) { }
+        public float TextWidth(string text, float size) => text.Length * size * 0.6f;
         public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) => Texts.Add(text);
         public void Picture(Texture texture, float x, float y, float w, float h) { }
     }

@@ -188,6 +188,7 @@ sealed class CheckingPainter : IPainter
         C(fill);
     }
     public void Line(Vector2 a, Vector2 b, float width, Rgba colour) { N(a.X, a.Y, b.X, b.Y, width); C(colour); }
+    public float TextWidth(string text, float size) { N(size); return text.Length * size * 0.6f; }
     public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0)
     {
         Assert.False(string.IsNullOrEmpty(text));

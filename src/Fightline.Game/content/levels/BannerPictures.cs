@@ -38,7 +38,9 @@ public static class BannerPictures
             float y = h * (0.3f + i * 0.09f);
             p.Line(new(w * 0.08f, y), new(w * 0.92f, y + h * 0.02f), 2, outline.WithAlpha(0.12f));
         }
-        float size = h * 0.5f;
+        // A long caption shrinks to stay inside the band.
+        float size = h * 0.5f, room = w * 0.8f, wide = p.TextWidth(caption, size);
+        if (wide > room) size *= room / wide;
         p.Text(caption, w / 2 + 5, h / 2 - size * 0.55f + 6, size, outline.WithAlpha(0.6f), TextAlign.Center);
         p.Text(caption, w / 2, h / 2 - size * 0.55f, size, text, TextAlign.Center, outline, size * 0.07f);
     }

@@ -38,6 +38,8 @@ public sealed class ScaledPainter : IPainter
     }
 
     public void Line(Vector2 a, Vector2 b, float width, Rgba colour) => inner.Line(a * k, b * k, width * k, colour);
+    public float TextWidth(string text, float size) => inner.TextWidth(text, size * k) / k;
+
     public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) =>
         inner.Text(text, x * k, y * k, size * k, fill, align, outline, outlineWidth * k);
     public void Picture(Texture texture, float x, float y, float w, float h) => inner.Picture(texture, x * k, y * k, w * k, h * k);

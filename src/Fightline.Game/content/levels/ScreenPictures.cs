@@ -44,32 +44,32 @@ public static class ScreenPictures
 
     static (string Key, string Does) Named(ControlBinding row) => (ControlTable.KeyName(row.FirstKey), row.Does);
 
-    const float KeyGap = 10, ItemGap = 30, RowMargin = 30;
+    const float KeyGap = 10, ItemGap = 30, RowMargin = 30, KeySize = 22, DoesSize = 21;
 
-    static float KeyWidth(string key) => MathF.Max(40, 13.5f * key.Length + 20);
-    // About the width the bold face gives a line of text at 21 units.
-    static float DoesWidth(string does) => 13.2f * does.Length;
+    static float KeyWidth(IPainter p, string key) => MathF.Max(40, p.TextWidth(key, KeySize) + 20);
+
+    static float ItemWidth(IPainter p, string key, string does) => KeyWidth(p, key) + KeyGap + p.TextWidth(does, DoesSize);
 
     /// <summary>A centred row of keys with what they do; long key names shrink the row to fit the panel.</summary>
     static void KeyRow(IPainter p, float w, float y, params (string Key, string Does)[] items)
     {
         float total = -ItemGap;
-        foreach (var (key, does) in items) total += KeyWidth(key) + KeyGap + DoesWidth(does) + ItemGap;
+        foreach (var (key, does) in items) total += ItemWidth(p, key, does) + ItemGap;
         float scale = MathF.Min(1, (w - 6 - 2 * RowMargin) / total);
         float x = (w - 6 - total * scale) / 2;
         foreach (var (key, does) in items)
         {
             Key(p, x, y, key, does, scale);
-            x += (KeyWidth(key) + KeyGap + DoesWidth(does) + ItemGap) * scale;
+            x += (ItemWidth(p, key, does) + ItemGap) * scale;
         }
     }
 
     static void Key(IPainter p, float x, float y, string key, string action, float scale)
     {
-        float keyWidth = KeyWidth(key) * scale, height = 36 * scale, top = y + (36 - height) / 2;
+        float keyWidth = KeyWidth(p, key) * scale, height = 36 * scale, top = y + (36 - height) / 2;
         p.RoundedRectGradient(x, top, keyWidth, height, 8 * scale, Rgba.Hex(0x4a4678), Rgba.Hex(0x2a2648), Rgba.Hex(0x8a84c0), 2);
-        p.Text(key, x + keyWidth / 2, top + 5 * scale, 22 * scale, Rgba.White, TextAlign.Center);
-        p.Text(action, x + keyWidth + KeyGap * scale, top + 6 * scale, 21 * scale, Rgba.Hex(0xd0ccf0));
+        p.Text(key, x + keyWidth / 2, top + 5 * scale, KeySize * scale, Rgba.White, TextAlign.Center);
+        p.Text(action, x + keyWidth + KeyGap * scale, top + 6 * scale, DoesSize * scale, Rgba.Hex(0xd0ccf0));
     }
 
     /// <summary>A whole-screen result picture for <paramref name="opponent"/>; <paramref name="playerWon"/> picks the screen.</summary>
@@ -90,7 +90,7 @@ public static class ScreenPictures
     /// bottom; the fight between them stays open, so the fighters show, the winner in its victory
     /// pose and the loser down.
     /// </summary>
-    static void PaintResult(IPainter p, FightArena arena, FighterLook look, int opponent, bool won)
+    internal static void PaintResult(IPainter p, FightArena arena, FighterLook look, int opponent, bool won)
     {
         float w = p.Width, h = p.Height;
         var accent = won ? Rgba.Hex(0xf0a030) : arena.Accent;

@@ -4,7 +4,7 @@ using Fightline.Engine;
 
 namespace Fightline.Desktop.Tests;
 
-public class SoftCanvasTests
+public class SkiaPainterTests
 {
     static readonly Rgba Red = new(1, 0, 0), Blue = new(0, 0, 1), Green = new(0, 1, 0);
 
@@ -18,7 +18,7 @@ public class SoftCanvasTests
     [Fact]
     public void Rectangles_cover_whole_pixels_and_share_partly_covered_ones()
     {
-        var c = new SoftCanvas(20, 20, null);
+        var c = new SkiaPainter(20, 20, null);
         c.FillRect(2.5f, 2, 5, 5, Red);
         Near(Red, c.GetPixel(4, 4));
         Near(Red.WithAlpha(0.5f), c.GetPixel(2, 4));
@@ -30,7 +30,7 @@ public class SoftCanvasTests
     [Fact]
     public void See_through_colours_blend_over_what_is_there()
     {
-        var c = new SoftCanvas(4, 4, null);
+        var c = new SkiaPainter(4, 4, null);
         c.Clear(Blue);
         c.FillRect(0, 0, 4, 4, Red.WithAlpha(0.5f));
         Near(new Rgba(0.5f, 0, 0.5f), c.GetPixel(1, 1));
@@ -43,12 +43,12 @@ public class SoftCanvasTests
     [Fact]
     public void Gradients_run_from_the_first_colour_to_the_second()
     {
-        var c = new SoftCanvas(10, 100, null);
+        var c = new SkiaPainter(10, 100, null);
         c.Gradient(0, 0, 10, 100, Rgba.Black, Rgba.White);
         Near(new Rgba(0.005f, 0.005f, 0.005f), c.GetPixel(5, 0));
         Near(new Rgba(0.5f, 0.5f, 0.5f), c.GetPixel(5, 49), 0.01f);
         Near(new Rgba(0.995f, 0.995f, 0.995f), c.GetPixel(5, 99));
-        var h = new SoftCanvas(100, 10, null);
+        var h = new SkiaPainter(100, 10, null);
         h.Gradient(0, 0, 100, 10, Red, Blue, vertical: false);
         Assert.True(h.GetPixel(5, 5).R > 0.9f && h.GetPixel(94, 5).B > 0.9f);
     }
@@ -56,7 +56,7 @@ public class SoftCanvasTests
     [Fact]
     public void Ellipses_fill_inside_smooth_their_rim_and_draw_their_border()
     {
-        var c = new SoftCanvas(100, 60, null);
+        var c = new SkiaPainter(100, 60, null);
         c.Ellipse(50, 30, 40, 20.5f, Red, Blue, 4);
         Near(Red, c.GetPixel(50, 30));
         Near(Blue, c.GetPixel(50, 11));       // inside the 4 px ring at the top
@@ -69,13 +69,13 @@ public class SoftCanvasTests
     [Fact]
     public void Rounded_rectangles_cut_their_corners()
     {
-        var c = new SoftCanvas(100, 50, null);
+        var c = new SkiaPainter(100, 50, null);
         c.RoundedRect(0, 0, 100, 50, 20, Green, Red, 3);
         Near(Rgba.Clear, c.GetPixel(1, 1));
         Near(Green, c.GetPixel(50, 25));
         Near(Red, c.GetPixel(50, 1));
         Near(Red, c.GetPixel(1, 25));
-        var top = new SoftCanvas(10, 100, null);
+        var top = new SkiaPainter(10, 100, null);
         top.RoundedRectGradient(0, 0, 10, 100, 0, Rgba.White, Rgba.Black);
         Assert.True(top.GetPixel(5, 2).R > 0.9f && top.GetPixel(5, 97).R < 0.1f);
     }
@@ -83,7 +83,7 @@ public class SoftCanvasTests
     [Fact]
     public void Radial_gradients_fade_from_the_centre_to_the_radius()
     {
-        var c = new SoftCanvas(100, 100, null);
+        var c = new SkiaPainter(100, 100, null);
         c.RadialGradient(50, 50, 40, Rgba.White, Rgba.White.WithAlpha(0));
         Assert.True(c.GetPixel(50, 50).A > 0.97f);
         Assert.InRange(c.GetPixel(70, 50).A, 0.45f, 0.55f);
@@ -93,7 +93,7 @@ public class SoftCanvasTests
     [Fact]
     public void Polygons_follow_their_outline_even_across_the_canvas_edge()
     {
-        var c = new SoftCanvas(40, 40, null);
+        var c = new SkiaPainter(40, 40, null);
         // An L shape: the notch stays empty.
         Span<Vector2> l = stackalloc Vector2[] { new(0, 0), new(10, 0), new(10, 30), new(30, 30), new(30, 40), new(0, 40) };
         c.Polygon(l, Red);
@@ -101,7 +101,7 @@ public class SoftCanvasTests
         Near(Red, c.GetPixel(25, 35));
         Near(Rgba.Clear, c.GetPixel(20, 10));
         // A triangle reaching past the left edge still fills the pixels it covers.
-        var d = new SoftCanvas(40, 40, null);
+        var d = new SkiaPainter(40, 40, null);
         Span<Vector2> tri = stackalloc Vector2[] { new(-30, 0), new(20, 20), new(-30, 40) };
         d.Polygon(tri, Blue);
         Near(Blue, d.GetPixel(0, 20));
@@ -113,7 +113,7 @@ public class SoftCanvasTests
     [Fact]
     public void Lines_have_their_width()
     {
-        var c = new SoftCanvas(50, 50, null);
+        var c = new SkiaPainter(50, 50, null);
         c.Line(new Vector2(5, 25), new Vector2(45, 25), 4, Green);
         Near(Green, c.GetPixel(25, 24));
         Near(Green, c.GetPixel(25, 25));
@@ -129,7 +129,7 @@ public class SoftCanvasTests
             p.FillRect(0, 0, 5, 10, Red);
             p.FillRect(5, 0, 5, 10, Blue);
         });
-        var c = new SoftCanvas(40, 20, null);
+        var c = new SkiaPainter(40, 20, null);
         c.Picture(inner, 0, 0, 40, 20);
         Near(Red, c.GetPixel(5, 10));
         Near(Blue, c.GetPixel(35, 10));
@@ -140,19 +140,19 @@ public class SoftCanvasTests
     {
         var log = new Log { Sink = null };
         var broken = new Texture("broken", 8, 8, _ => throw new InvalidOperationException("boom"));
-        var c = SoftCanvas.Paint(broken, null, log);
+        var c = SkiaPainter.Paint(broken, null, log);
         Assert.Equal(0, c.GetPixel(4, 4).A);
         Assert.True(log.Contains("broken"));
     }
 
-    static TrueTypeFont Font()
+    static GameFont Font()
     {
         var f = FontLocator.Bold();
         Assert.True(f != null, "the bold sans font (fonts-dejavu-core) must be installed");
         return f!;
     }
 
-    static (int X0, int Y0, int X1, int Y1) Ink(SoftCanvas c, Func<Rgba, bool> match)
+    static (int X0, int Y0, int X1, int Y1) Ink(SkiaPainter c, Func<Rgba, bool> match)
     {
         int x0 = int.MaxValue, y0 = int.MaxValue, x1 = -1, y1 = -1;
         for (int y = 0; y < c.Height; y++)
@@ -168,7 +168,7 @@ public class SoftCanvasTests
     [Fact]
     public void Text_sits_below_its_top_and_is_aligned_on_x()
     {
-        var c = new SoftCanvas(300, 100, Font());
+        var c = new SkiaPainter(300, 100, Font());
         c.Text("HI", 150, 10, 50, Rgba.White, TextAlign.Center);
         var ink = Ink(c, p => p.A > 0.5f);
         Assert.True(ink.X1 > 0, "no ink");
@@ -177,7 +177,7 @@ public class SoftCanvasTests
         Assert.InRange(ink.Y1, baseline - 2, baseline + 1);
         Assert.InRange(ink.Y0, baseline - 0.78f * 50, baseline - 0.68f * 50);
         Assert.InRange((ink.X0 + ink.X1) / 2f, 146, 154);
-        var right = new SoftCanvas(300, 100, Font());
+        var right = new SkiaPainter(300, 100, Font());
         right.Text("HI", 290, 10, 50, Rgba.White, TextAlign.Right);
         Assert.InRange(Ink(right, p => p.A > 0.5f).X1, 280, 290);
     }
@@ -185,7 +185,7 @@ public class SoftCanvasTests
     [Fact]
     public void Outlined_text_has_a_rim_of_the_outline_colour()
     {
-        var c = new SoftCanvas(200, 100, Font());
+        var c = new SkiaPainter(200, 100, Font());
         c.Text("O", 100, 10, 60, Red, TextAlign.Center, Blue, 4);
         var fill = Ink(c, p => p.A > 0.9f && p.R > 0.9f);
         var rim = Ink(c, p => p.A > 0.9f && p.B > 0.9f);
@@ -194,13 +194,59 @@ public class SoftCanvasTests
         Assert.InRange(rim.X1 - fill.X1, 3, 5);
     }
 
-    [Fact]
-    public void The_font_measures_wide_and_narrow_letters_and_kerns_pairs()
+    static float Width(string text, float size) => Font().Measure(text, size);
+
+    static ShapedLine Line(string text, float size)
     {
-        var f = Font();
-        Assert.True(f.Advance('W', 40) > f.Advance('i', 40) * 2);
-        Assert.True(f.HasGlyph('é') && !f.HasGlyph(0xE000));
-        Assert.True(f.Kerning('A', 'V', 40) < 0);
-        Assert.Equal(f.Advance('A', 20) * 2, f.Advance('A', 40), 3);
+        var line = new ShapedLine();
+        Font().ShapeLine(text, 0, text.Length, size, line);
+        return line;
+    }
+
+    [Theory]
+    [InlineData("AV")]
+    [InlineData("To")]
+    [InlineData("Wa")]
+    public void The_layout_kerns_pairs_and_measures_wide_and_narrow_letters(string pair)
+    {
+        float apart = Width(pair[..1], 40) + Width(pair[1..], 40);
+        Assert.True(Width(pair, 40) < apart - 1, $"'{pair}' is {Width(pair, 40)} px wide, its letters apart {apart} px: not kerned");
+        Assert.True(Width("W", 40) > Width("i", 40) * 2);
+        Assert.Equal(Width("A", 20) * 2, Width("A", 40), 1);
+        // Lines are laid out one by one; the widest gives the width.
+        Assert.Equal(Width("WWWW", 40), Width("AV\nWWWW", 40), 2);
+    }
+
+    [Theory]
+    [InlineData(TextAlign.Left, 10f)]
+    [InlineData(TextAlign.Right, 590f)]
+    [InlineData(TextAlign.Center, 300f)]
+    public void Kerned_text_is_drawn_as_wide_as_it_was_measured(TextAlign align, float x)
+    {
+        const string text = "AVAVAVAVATo";
+        float measured = Width(text, 50);
+        var c = new SkiaPainter(600, 100, Font());
+        c.Text(text, x, 10, 50, Rgba.White, align);
+        var ink = Ink(c, p => p.A > 0.5f);
+        float left = SkiaPainter.Aligned(x, measured, align);
+        // The ink spans the measured box within a few pixels of side bearing; drawing the letters
+        // at their own advances would run some 20 px past its right end.
+        Assert.InRange(ink.X0, left - 1, left + 4);
+        Assert.InRange(ink.X1, left + measured - 5, left + measured + 1);
+    }
+
+    [Fact]
+    public void A_recipe_measures_text_as_it_will_be_drawn_widest_line_first()
+    {
+        var c = new SkiaPainter(600, 100, Font());
+        Assert.Equal(Width("AVAVAVAVATo", 50), c.TextWidth("AVAVAVAVATo", 50), 2);
+        Assert.Equal(Width("FINAL ROUND", 30), c.TextWidth("ROUND\nFINAL ROUND\nR", 30), 2);
+        Assert.Equal(0, c.TextWidth("", 30));
+    }
+
+    [Fact]
+    public void A_character_the_font_lacks_shows_as_a_question_mark()
+    {
+        Assert.Equal(Line("A?", 40).Glyphs.ToArray(), Line("A\uE000", 40).Glyphs.ToArray());
     }
 }

@@ -84,7 +84,7 @@ public sealed partial class GUI_Main
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));
-        if (g.Button(new Rect(0, 0, 87, 86), optionsStyle, preferred: options is { ReturnFocus: true })) options?.Open();
+        if (options != null && g.Button(new Rect(0, 0, 87, 86), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         if (g.Button(new Rect(0, 97, 87, 86), MusicToggle)) ToggleMusic();
         if (g.Button(new Rect(0, 194, 87, 86), SoundToggle)) ToggleSound();
         g.EndGroup();

@@ -68,7 +68,7 @@ public sealed partial class MainGUI
         if (g.Button(new Rect(239, 0, 83, 71), helpStyle)) Runtime.LoadScene(SceneNames.Testing);
         g.EndGroup();
         // The options sit at the end of the row of round buttons, past the row's own group.
-        if (g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, preferred: options is { ReturnFocus: true })) options?.Open();
+        if (options != null && g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         g.EndGroup();
         g.EndGroup();
     }

@@ -127,19 +127,19 @@ public sealed class GpuCache
 
         public static Painted Make(Engine.Texture texture, GameFont? font)
         {
-            var bytes = new byte[texture.Width * texture.Height * 4];
+            // Smooth pictures carry their smaller levels too, made here, beside the painting, rather
+            // than by the driver; they are painted straight into the room for them all.
+            int levels = 1, size = texture.Width * texture.Height * 4;
+            var bytes = texture.Smooth ? MipChain.Allocate(texture.Width, texture.Height, out levels) : new byte[size];
             string? error = null;
             // Without the painting library every picture stays clear; that was logged once at start.
             if (NativeLibraries.Problem == null)
                 using (var painter = SkiaPainter.Paint(texture, font, out error))
                     painter.Pixels.CopyTo(bytes);
             bool seeThrough = false;
-            for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
+            for (int i = 3; i < size && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
             var visible = seeThrough ? VisibleRect(bytes, texture.Width, texture.Height, VisibleMargin) : (0, 0, texture.Width, texture.Height);
-            // Smooth pictures shrink through their smaller levels, made here, beside the painting,
-            // rather than by the driver.
-            int levels = 1;
-            if (texture.Smooth) bytes = MipChain.Build(bytes, texture.Width, texture.Height, out levels);
+            if (levels > 1) MipChain.Fill(bytes, texture.Width, texture.Height, levels);
             return new Painted(bytes, levels, seeThrough, error, visible);
         }
     }
@@ -179,12 +179,19 @@ public sealed class GpuCache
         var jobs = wanted.ToArray();
         wanted.Clear();
         var results = PaintAll(jobs, Font);
+        long painted = 0;
         for (int i = 0; i < jobs.Length; i++)
         {
             if (results[i].Error != null) log.Error(results[i].Error!);
             if (jobs[i].NativeHandle == null) Adopt(jobs[i], results[i]);
+            painted += results[i].Pixels.Length;
         }
+        // The pixels now live in the driver: what painted them is garbage on the large-object heap,
+        // which would otherwise wait for a full collection that a running fight seldom makes.
+        if (painted >= CollectAfter) GC.Collect();
     }
+
+    const long CollectAfter = 4 << 20;
 
     // Apart from the method above, whose every frame must not pay for this closure.
     static Painted[] PaintAll(Engine.Texture[] jobs, GameFont? font)

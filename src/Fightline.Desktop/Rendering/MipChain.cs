@@ -19,15 +19,28 @@ public static class MipChain
         return levels;
     }
 
-    /// <summary>RGBA bytes of every level, one after the other, the picture itself first.</summary>
-    public static byte[] Build(byte[] rgba, int width, int height, out int levels)
+    /// <summary>Room for every level of a picture, one after the other, the picture itself first.</summary>
+    public static byte[] Allocate(int width, int height, out int levels)
     {
         levels = Levels(width, height);
         long total = 0;
         for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * 4;
-        var all = new byte[total];
+        return new byte[total];
+    }
+
+    /// <summary>RGBA bytes of every level, one after the other, the picture itself first.</summary>
+    public static byte[] Build(byte[] rgba, int width, int height, out int levels)
+    {
+        var all = Allocate(width, height, out levels);
         Buffer.BlockCopy(rgba, 0, all, 0, width * height * 4);
+        Fill(all, width, height, levels);
+        return all;
+    }
+
+    /// <summary>Makes levels 1 and on from level 0, already at the start of <paramref name="all"/>.</summary>
+    public static void Fill(byte[] all, int width, int height, int levels)
+    {
         int src = 0, sw = width, sh = height;
         int dst = width * height * 4;
         for (int i = 1; i < levels; i++)
@@ -39,7 +52,6 @@ public static class MipChain
             sw = dw;
             sh = dh;
         }
-        return all;
     }
 
     // Each texel is the bilinear sample at its centre, in 8-bit fixed point as the software

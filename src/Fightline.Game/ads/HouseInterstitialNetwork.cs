@@ -65,7 +65,7 @@ public sealed class HouseInterstitialNetwork : HouseNetwork, IInterstitialNetwor
     public void ShowBanner(string name, BannerPosition position, BannerSize size, float verticalMargin)
     {
         if (!Initialised) return;
-        banner.Open(runtime, name, position, verticalMargin, LoadTime(BannerMin, BannerMax));
+        banner.Open(runtime, name, position, verticalMargin, LoadTime(BannerMin, BannerMax), AdPictures.BannersFor(AdNetworks.Of(runtime).Form));
     }
 
     public void RemoveBanner(string name)

@@ -23,7 +23,7 @@ public static class DuelMenuScene
         cam.Transform.LocalRotation = Transform.LookRotation(new Vector3(0, -0.06f, -1), Vector3.UnitY);
         scene.MainCamera = cam.Add(new Camera { Orthographic = false, FieldOfView = 40, Near = 0.3f, Far = 100 });
 
-        MainScene.BuildHall(scene);
+        MainScene.BuildHall(scene, MenuForm.Duel);
         var tovan = Fighter(scene, "Tovan", TovanSpot, FighterLook.Tovan, 0.35f);
         var mirel = Fighter(scene, "Mirel", MirelSpot, FighterLook.Mirel, -0.45f);
 

@@ -31,7 +31,7 @@ public static class MainScene
         var cam1 = scene.Create("cam_1", Viewpoint1);
         var cam2 = scene.Create("cam_2", Viewpoint2);
 
-        BuildHall(scene);
+        BuildHall(scene, MenuForm.Select);
 
         var fighters = new SceneObject?[7];
         var bot = Fighter(scene, "Bot", MainGUI.FrontSpot, FighterLook.Player, out var outfit);
@@ -106,7 +106,7 @@ public static class MainScene
         return stand;
     }
 
-    internal static void BuildHall(Scene scene)
+    internal static void BuildHall(Scene scene, MenuForm form)
     {
         var backdrop = scene.Create("Backdrop", new Vector3(-3.5f, 3.6f, -5f));
         backdrop.Add(new MeshRenderer(Shapes.Quad(26, 16.25f), new Material(Rgba.White, Pictures.MenuBackdrop) { Unlit = true }));
@@ -143,7 +143,7 @@ public static class MainScene
                 lid.Add(new MeshRenderer(Shapes.Cylinder(0.15f, 0.15f, 0.07f, 16), new Material(Rgba.Hex(0x2a1a10))));
             }
         }
-        scene.Create("Ads").Add<ads_code>();
+        scene.Create("Ads").Add(new ads_code { Form = form });
         HallSprites.Build(scene);
     }
 

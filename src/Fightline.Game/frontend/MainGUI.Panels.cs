@@ -181,30 +181,16 @@ public sealed partial class MainGUI
     void Vs_Screen(Gui g)
     {
         int k = -index - 1;
-        if (vs_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), vs_bg);
-        g.BeginGroup(new Rect(p1_pos, 0, Swidth, Sheight));
-        if (p1_img != null) g.DrawTexture(new Rect(60, Sheight / 2 - p1_img.Height / 2, p1_img.Width, p1_img.Height), p1_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(p2_pos, 0, Swidth, Sheight));
-        if ((uint)k < (uint)p2_img.Length && p2_img[k] is { } p2)
-            g.DrawTexture(new Rect(Swidth - p2.Width - 60, Sheight / 2 - p2.Height / 2, p2.Width, p2.Height), p2);
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, vs_pos, Swidth, Sheight));
-        if (vs_img != null) g.DrawTexture(new Rect(Swidth / 2 - vs_img.Width / 2, Sheight / 2 - vs_img.Height / 2, vs_img.Width, vs_img.Height), vs_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, -vs_pos, Swidth, Sheight));
-        if (loading_Tex != null) g.DrawTexture(new Rect(Swidth / 2 - loading_Tex.Width / 2, Sheight / 2 + 100, loading_Tex.Width, loading_Tex.Height), loading_Tex);
-        g.EndGroup();
+        var p2 = (uint)k < (uint)p2_img.Length ? p2_img[k] : null;
+        MenuScreens.DrawVersus(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2, p2_pos, vs_img, vs_pos, loading_Tex);
     }
 
     void Quit_Screen(Gui g)
     {
         int qw = quit_Tex?.Width ?? 560;
-        g.BeginGroup(new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400));
-        if (quit_Tex != null) g.DrawTexture(new Rect(0, 0, qw, quit_Tex.Height), quit_Tex);
-        if (g.Button(new Rect(qw / 2 - 254, 200, 224, 72), yesStyle)) Runtime.Quit();
-        // "No" takes the focus, so that a stray Enter does not end the game.
-        if (g.Button(new Rect(qw / 2 + 30, 200, 224, 72), noStyle, preferred: true)) Quit_bool = false;
-        g.EndGroup();
+        var (quit, stay) = MenuScreens.DrawQuit(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400), quit_Tex,
+            new Rect(qw / 2 - 254, 200, 224, 72), yesStyle, new Rect(qw / 2 + 30, 200, 224, 72), noStyle);
+        if (quit) Runtime.Quit();
+        if (stay) Quit_bool = false;
     }
 }

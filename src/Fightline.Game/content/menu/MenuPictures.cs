@@ -162,13 +162,17 @@ public static class MenuPictures
     });
 
     public static readonly Texture QuitDialog = new("menu quit dialog", 600, 300, p =>
+        PaintQuitDialog(p, "Your progress and settings are saved.", 116, 170));
+
+    /// <summary>A quit dialog's card: its heading, a line of <paramref name="note"/> at <paramref name="noteY"/> and a rule under it at <paramref name="ruleY"/>.</summary>
+    internal static void PaintQuitDialog(IPainter p, string note, float noteY, float ruleY)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(8, 12, w - 12, h - 14, 28, Rgba.Hex(0x000000, 0.45f));
         p.RoundedRectGradient(4, 4, w - 12, h - 14, 26, Rgba.Hex(0x2e2a48), Rgba.Hex(0x12101e), Gold, 4);
         p.RoundedRectGradient(18, 16, w - 40, 70, 18, Rgba.Hex(0xb02a2a), Rgba.Hex(0x5a0a0a));
         p.Text("QUIT THE GAME?", w / 2 - 4, 24, 48, Cream, TextAlign.Center, Ink, 3);
-        p.Text("Your progress and settings are saved.", w / 2 - 4, 116, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
-        p.Line(new(40, 170), new(w - 48, 170), 2, Gold.WithAlpha(0.4f));
-    });
+        p.Text(note, w / 2 - 4, noteY, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
+        p.Line(new(40, ruleY), new(w - 48, ruleY), 2, Gold.WithAlpha(0.4f));
+    }
 }

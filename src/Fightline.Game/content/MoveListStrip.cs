@@ -103,27 +103,11 @@ public static class MoveListStrip
         }
     }
 
-    /// <summary>A small keyboard key: arrow keys show their arrow, the others their letter.</summary>
-    static void KeyCap(IPainter p, float x, float y, Key key)
-    {
-        const float cap = 18;
-        p.RoundedRectGradient(x, y, cap, cap, 4, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 1);
-        var c = new Vector2(x + cap / 2, y + cap / 2);
-        Vector2? dir = key switch
-        {
-            Key.Up => new Vector2(0, -1),
-            Key.Down => new Vector2(0, 1),
-            Key.Left => new Vector2(-1, 0),
-            Key.Right => new Vector2(1, 0),
-            _ => null,
-        };
-        if (dir is { } d)
-        {
-            var n = new Vector2(-d.Y, d.X);
-            p.Polygon(new[] { c + d * 5.5f, c - d * 4 + n * 5, c - d * 4 - n * 5 }, Rgba.White);
-        }
-        else if (key != Key.None) p.Text(key.ToString(), c.X, y + 2, 13, Rgba.White, TextAlign.Center);
-    }
+    /// <summary>A small key cap: arrow keys show their arrow, the others their letter.</summary>
+    static readonly KeyCapPicture.Look Cap = new(Height: 18, Corner: 4, Border: 1, Tip: 5.5f, Back: 4, Half: 5, Lift: 0, TextSize: 13, TextTop: 2);
+
+    static void KeyCap(IPainter p, float x, float y, Key key) =>
+        KeyCapPicture.Paint(p, x, y, Cap.Height, key, key == Key.None ? null : key.ToString(), Cap);
 
     static void PaintPanel(IPainter p)
     {

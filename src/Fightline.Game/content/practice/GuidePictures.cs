@@ -223,28 +223,11 @@ public static class GuidePictures
         p.FillRect(cx - 2.5f, cy - 9, 5, 18, Gold);
     }
 
-    /// <summary>A keyboard key: arrow keys show their arrow, the others their letter.</summary>
-    static void KeyCap(IPainter p, float x, float y, Key key)
-    {
-        float width = CapWidth(key);
-        p.RoundedRectGradient(x, y, width, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
-        float cx = x + width / 2, cy = y + Cap / 2 - 1;
-        Vector2? dir = key switch
-        {
-            Key.Up => new Vector2(0, -1),
-            Key.Down => new Vector2(0, 1),
-            Key.Left => new Vector2(-1, 0),
-            Key.Right => new Vector2(1, 0),
-            _ => null,
-        };
-        if (dir is { } d)
-        {
-            var n = new Vector2(-d.Y, d.X);
-            var c = new Vector2(cx, cy);
-            p.Polygon(new[] { c + d * 10, c - d * 7 + n * 9, c - d * 7 - n * 9 }, Rgba.White);
-        }
-        else p.Text(ControlTable.KeyName(key), cx, y + 7, 24, Rgba.White, TextAlign.Center);
-    }
+    static readonly KeyCapPicture.Look CapLook = new(Height: Cap, Corner: 8, Border: 2, Tip: 10, Back: 7, Half: 9, Lift: 1, TextSize: 24, TextTop: 7);
+
+    /// <summary>A keyboard key: arrow keys show their arrow, the others their name.</summary>
+    static void KeyCap(IPainter p, float x, float y, Key key) =>
+        KeyCapPicture.Paint(p, x, y, CapWidth(key), key, ControlTable.KeyName(key), CapLook);
 
     /// <summary>A cap is square for an arrow or a letter, and as wide as a longer name needs.</summary>
     static float CapWidth(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right

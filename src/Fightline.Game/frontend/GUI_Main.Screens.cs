@@ -123,12 +123,12 @@ public sealed partial class GUI_Main
     void QuitMenu(Gui g)
     {
         int qw = quit_tex?.Width ?? 0, qh = quit_tex?.Height ?? 0;
-        var (quit, stay) = MenuScreens.DrawQuit(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - qh / 2, qw, qh), quit_tex,
+        var (quit, stay) = QuitDialog.Draw(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - qh / 2, qw, qh), quit_tex,
             new Rect(qw / 2 - 218, qh - 140, 138, 80), yesStyle, new Rect(qw / 2 + 80, qh - 140, 138, 80), noStyle);
         if (quit) Runtime.Quit();
         if (stay) Quit_bool = false;
     }
 
     void Vs_Screen(Gui g) =>
-        MenuScreens.DrawVersus(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2_img, p2_pos, vs_img, vs_pos, loading_Tex);
+        VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2_img, p2_pos, vs_img, vs_pos, loading_Tex);
 }

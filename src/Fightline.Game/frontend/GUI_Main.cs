@@ -58,7 +58,7 @@ public sealed partial class GUI_Main : Component
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) Quit_bool = !Quit_bool;
 
-        MenuScreens.SlideVersus(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
+        VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
 
         // A pick raises "select" until the greeting starts, so the greeting plays once.
         EndGreeting(Tovan_Anim);

@@ -186,13 +186,13 @@ public sealed partial class MainGUI
     {
         int k = -index - 1;
         var p2 = (uint)k < (uint)p2_img.Length ? p2_img[k] : null;
-        MenuScreens.DrawVersus(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2, p2_pos, vs_img, vs_pos, loading_Tex);
+        VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2, p2_pos, vs_img, vs_pos, loading_Tex);
     }
 
     void Quit_Screen(Gui g)
     {
         int qw = quit_Tex?.Width ?? 560;
-        var (quit, stay) = MenuScreens.DrawQuit(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400), quit_Tex,
+        var (quit, stay) = QuitDialog.Draw(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400), quit_Tex,
             new Rect(qw / 2 - 254, 200, 224, 72), yesStyle, new Rect(qw / 2 + 30, 200, 224, 72), noStyle);
         if (quit) Runtime.Quit();
         if (stay) Quit_bool = false;

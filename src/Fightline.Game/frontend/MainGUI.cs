@@ -108,7 +108,7 @@ public sealed partial class MainGUI : Component
         // Each opponent's lock is its own key: open once "Level" followed by its number is non-zero.
         if (index < 0) Lock_ = !Unlocked(-index - 1);
 
-        MenuScreens.SlideVersus(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
+        VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
     }
 
     bool Unlocked(int opponent) => Store.GetInt(SavedKeys.Level(opponent), SavedKeys.LevelDefault) != 0;

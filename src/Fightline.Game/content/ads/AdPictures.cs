@@ -125,7 +125,7 @@ public static class AdPictures
     public static readonly Texture[] DuelBanners =
     {
         new("banner duel tovan", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 0, FighterLook.Tovan, "TOVAN OR MIREL?", "Pick your fighter and fight")),
-        new("banner duel mirel", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 1, FighterLook.Mirel, "TWO FIGHTERS. ONE LINE.", "Win two rounds to take the fight")),
+        new("banner duel mirel", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 1, FighterLook.Mirel, "ONE ON ONE.", "Win two rounds to take the fight")),
     };
 
     /// <summary>The banners that speak of the menu in use.</summary>

@@ -158,7 +158,7 @@ public static class HouseCards
         FacePainter.Paint(p, w * 0.7f, h * 0.5f - 30, 130, FighterLook.Mirel, FaceMood.Proud);
         p.Text("TOVAN OR MIREL?", w / 2, 70, 96, Cream, TextAlign.Center, Ink, 6);
         p.Text("VS", w / 2, h * 0.5f - 80, 110, Gold, TextAlign.Center, Ink, 6);
-        p.Text("Two fighters. One line.", w / 2, 560, 44, Rgba.White.WithAlpha(0.9f), TextAlign.Center, Ink, 2);
+        p.Text("Two fighters. One line.", w / 2, 184, 40, Rgba.White.WithAlpha(0.9f), TextAlign.Center, Ink, 2);
         Footer(p, "Press Play and pick your fighter");
     }
 

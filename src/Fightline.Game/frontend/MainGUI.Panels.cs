@@ -75,33 +75,13 @@ public sealed partial class MainGUI
 
     void ToggleMusic()
     {
-        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
-        {
-            Store.SetInt(SavedKeys.Music, 0);
-            Music_ = "Music_Off";
-            music?.Stop();
-        }
-        else
-        {
-            Store.SetInt(SavedKeys.Music, 1);
-            Music_ = "Music";
-            music?.Play();
-        }
+        bool on = SavedSwitch.Flip(Store, SavedKeys.Music, SavedKeys.MusicDefault);
+        Music_ = on ? "Music" : "Music_Off";
+        if (on) music?.Play();
+        else music?.Stop();
     }
 
-    void ToggleSound()
-    {
-        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1)
-        {
-            Store.SetInt(SavedKeys.Sound, 0);
-            Sound_ = "Sound_Off";
-        }
-        else
-        {
-            Store.SetInt(SavedKeys.Sound, 1);
-            Sound_ = "Sound";
-        }
-    }
+    void ToggleSound() => Sound_ = SavedSwitch.Flip(Store, SavedKeys.Sound, SavedKeys.SoundDefault) ? "Sound" : "Sound_Off";
 
     void ColorPanel(Gui g)
     {

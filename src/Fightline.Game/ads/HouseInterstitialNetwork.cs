@@ -108,7 +108,7 @@ public sealed class HouseInterstitialNetwork : HouseNetwork, IInterstitialNetwor
         {
             rewarded.Used();
             Shows++;
-            video.Open(runtime, NextFeature());
+            video.Open(runtime, NextFeature(), AdNetworks.Of(runtime).Form);
             RewardedVideoEvent?.Invoke(InterstitialEvents.Shown, interstitialUnit);
         }
     }

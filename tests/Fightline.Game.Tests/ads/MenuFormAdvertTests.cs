@@ -53,4 +53,22 @@ public class MenuFormAdvertTests
         var card = form == MenuForm.Duel ? HouseCards.Tip(0) : HouseCards.Training;
         Assert.Contains(host.GuiCommands, c => c.Texture == card);
     }
+
+    [Theory]
+    [InlineData(4, 0)]
+    [InlineData(5, 1)]
+    public void Duel_videos_take_turns_on_the_two_fights_with_Tovan_and_Mirel(int feature, int fight)
+    {
+        var host = DuelMenuFixture.Menu();
+        var video = new AdvertVideo { Kind = AdvertKind.Video };
+        video.Open(host.Runtime, feature, MenuForm.Duel);
+        host.Advance(3.3);
+        var cast = DuelCast.For(MenuForm.Duel, fight)!;
+        Assert.Equal(fight, video.Feature);
+        Assert.Contains(host.GuiCommands, c => c.Texture == cast.PlayerCard);
+        Assert.Contains(host.GuiCommands, c => c.Texture == cast.BotCard);
+        Assert.Contains(host.GuiCommands, c => c.Texture == AdPictures.DuelVideoTitles[fight]);
+        Assert.DoesNotContain(host.GuiCommands, c => c.Texture == MatchPictures.PlayerCard || c.Texture == MatchPictures.For(feature).BotCard
+            || AdPictures.VideoTitles.Contains(c.Texture));
+    }
 }

@@ -103,10 +103,18 @@ public static class AdPictures
         return all;
     }
 
-    static void PaintTitle(IPainter p, int opponent)
+    /// <summary>The end titles of the two-fighter form's videos: the opponent of "Level0" and of "Level1".</summary>
+    public static readonly Texture[] DuelVideoTitles =
+    {
+        new("video title duel 0", 1000, 300, p => PaintTitle(p, 0, FighterLook.Mirel)),
+        new("video title duel 1", 1000, 300, p => PaintTitle(p, 1, FighterLook.Tovan)),
+    };
+
+    static void PaintTitle(IPainter p, int opponent) => PaintTitle(p, opponent, FightArenas.LookOf(opponent));
+
+    static void PaintTitle(IPainter p, int opponent, FighterLook look)
     {
         var arena = FightArenas.All[opponent];
-        var look = FightArenas.LookOf(opponent);
         float w = p.Width;
         p.Text("FIGHTLINE", w / 2 + 6, 12, 150, Rgba.Hex(0x000000, 0.5f), TextAlign.Center);
         p.Text("FIGHTLINE", w / 2, 6, 150, Cream, TextAlign.Center, Rgba.Hex(0x8a0f1f), 8);

@@ -18,8 +18,8 @@ public static class MenuPictures
         // A red brush stroke behind the name.
         p.Polygon(new Vector2[] { new(18, 70), new(w - 30, 52), new(w - 8, 96), new(w - 40, 170), new(30, 182), new(6, 126) }, Crimson.WithAlpha(0.92f));
         p.Polygon(new Vector2[] { new(40, 160), new(w - 60, 150), new(w - 80, 178), new(60, 186) }, Rgba.Hex(0x7a0818, 0.9f));
-        p.Text("FIGHTLINE", w / 2 + 6, 50, 104, Rgba.Hex(0x000000, 0.55f), TextAlign.Center);
-        p.Text("FIGHTLINE", w / 2, 44, 104, Cream, TextAlign.Center, Rgba.Hex(0x5a0a14), 7);
+        p.Text("FIGHTLINE", w / 2 + 6, 50, 100, Rgba.Hex(0x000000, 0.55f), TextAlign.Center);
+        p.Text("FIGHTLINE", w / 2, 46, 100, Cream, TextAlign.Center, Rgba.Hex(0x5a0a14), 7);
         p.Line(new(w / 2 - 250, 212), new(w / 2 - 120, 212), 3, Gold);
         p.Line(new(w / 2 + 120, 212), new(w / 2 + 250, 212), 3, Gold);
         p.Text("ONE ON ONE", w / 2, 196, 30, Gold, TextAlign.Center, Rgba.Hex(0x2b0410), 3);

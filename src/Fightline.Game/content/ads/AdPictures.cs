@@ -130,8 +130,11 @@ public static class AdPictures
         FacePainter.Paint(p, h * 0.62f, h * 0.42f, h * 0.27f, which == 0 ? FightArenas.LookOf(4) : FighterLook.Player, FaceMood.Ready, shoulders: false);
         string top = which == 0 ? "SIX RIVALS. ONE LINE." : "NEW MOVES? TRAIN FIRST.";
         string bottom = which == 0 ? "Unlock them all in the menu" : "Press Help to practise";
-        float cx = (h * 1.25f + w - 40) / 2;
-        p.Text(top, cx, h * 0.13f, h * 0.32f, Cream, TextAlign.Center, Ink, 2);
+        // The lines sit between the face and the badge; a long one shrinks to keep clear of both.
+        float left = h * 1.25f, right = w - 46, cx = (left + right) / 2;
+        float topSize = h * 0.32f, wide = p.TextWidth(top, topSize) + 4;
+        if (wide > right - left) topSize *= (right - left) / wide;
+        p.Text(top, cx, h * 0.13f + (h * 0.32f - topSize) / 2, topSize, Cream, TextAlign.Center, Ink, 2);
         p.Text(bottom, cx, h * 0.56f, h * 0.25f, Gold, TextAlign.Center);
         p.RoundedRect(w - 40, 6, 32, 18, 9, Rgba.Hex(0x000000, 0.55f), Gold.WithAlpha(0.6f), 1);
         p.Text("AD", w - 24, 7, 13, Gold, TextAlign.Center);

@@ -30,15 +30,16 @@ public static class MenuPictures
 
     static void PaintPlayerBanner(IPainter p)
     {
-        float w = p.Width, h = p.Height, cx = w / 2;
-        p.FillRect(cx - 200, 0, 400, 16, Rgba.Hex(0x2a1a10));
-        p.Polygon(new Vector2[] { new(cx - 170, 10), new(cx + 170, 10), new(cx + 170, h - 90), new(cx, h - 20), new(cx - 170, h - 90) }, Rgba.Hex(0x000000, 0.35f));
-        p.Polygon(new Vector2[] { new(cx - 176, 0), new(cx + 176, 0), new(cx + 176, h - 100), new(cx, h - 32), new(cx - 176, h - 100) }, Rgba.Hex(0x8a0f1f));
-        p.Polygon(new Vector2[] { new(cx - 156, 0), new(cx + 156, 0), new(cx + 156, h - 112), new(cx, h - 56), new(cx - 156, h - 112) }, Rgba.Hex(0xa8142a));
-        p.FillRect(cx - 200, 46, 400, 14, Rgba.Hex(0xc8843a));
-        p.Text("PLAYER 1", cx, 86, 58, Cream, TextAlign.Center, Rgba.Hex(0x3a0410), 4);
-        p.Line(new(cx - 110, 162), new(cx + 110, 162), 3, Gold);
-        p.Text("your fighter", cx, 176, 32, Gold, TextAlign.Center);
+        // Set right of centre and kept narrow, so the advert strip at the top centre of the screen leaves it clear.
+        float w = p.Width, h = p.Height, cx = w / 2 + 45;
+        p.FillRect(cx - 156, 0, 312, 16, Rgba.Hex(0x2a1a10));
+        p.Polygon(new Vector2[] { new(cx - 144, 10), new(cx + 144, 10), new(cx + 144, h - 90), new(cx, h - 20), new(cx - 144, h - 90) }, Rgba.Hex(0x000000, 0.35f));
+        p.Polygon(new Vector2[] { new(cx - 150, 0), new(cx + 150, 0), new(cx + 150, h - 100), new(cx, h - 32), new(cx - 150, h - 100) }, Rgba.Hex(0x8a0f1f));
+        p.Polygon(new Vector2[] { new(cx - 132, 0), new(cx + 132, 0), new(cx + 132, h - 112), new(cx, h - 56), new(cx - 132, h - 112) }, Rgba.Hex(0xa8142a));
+        p.FillRect(cx - 156, 46, 312, 14, Rgba.Hex(0xc8843a));
+        p.Text("PLAYER 1", cx, 90, 50, Cream, TextAlign.Center, Rgba.Hex(0x3a0410), 4);
+        p.Line(new(cx - 96, 162), new(cx + 96, 162), 3, Gold);
+        p.Text("your fighter", cx, 176, 30, Gold, TextAlign.Center);
         p.Ellipse(cx, 262, 30, 30, Rgba.Hex(0x5a0a16), Gold, 4);
         p.Polygon(new Vector2[] { new(cx, 242), new(cx + 14, 262), new(cx, 282), new(cx - 14, 262) }, Gold);
     }

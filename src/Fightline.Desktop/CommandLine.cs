@@ -19,6 +19,7 @@ public sealed class Options
     public string? TraceFile;
     public bool Demo;
     public bool Fullscreen;
+    public Game.MenuForm Menu = Game.MenuForm.Select;
     public bool Help;
     public int? Bench;
     public bool Verbose;
@@ -45,6 +46,7 @@ public static class CommandLine
           --trace FILE        write one JSON line of game state per frame
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
+          --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
           --bench N           run --scene, warm up, then print update and draw times over N frames
           --verbose           also show information lines, not only warnings and errors
           --help              show this help
@@ -189,6 +191,14 @@ public static class CommandLine
                     break;
                 case "--demo":
                     if (NoValue()) o.Demo = true;
+                    break;
+                case "--menu":
+                    if (Value() is { } menu)
+                    {
+                        if (menu == "select") o.Menu = Game.MenuForm.Select;
+                        else if (menu == "duel") o.Menu = Game.MenuForm.Duel;
+                        else error = $"--menu needs 'select' or 'duel', not '{menu}'";
+                    }
                     break;
                 case "--fullscreen":
                     if (NoValue()) o.Fullscreen = true;

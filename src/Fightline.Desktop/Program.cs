@@ -9,7 +9,7 @@ public static class Program
     {
         // First of all, so that a signal at any moment ends the program.
         StopSignal.Listen();
-        var scenes = GameScenes.Create().AddExtra(Showroom.Name, Showroom.Build);
+        var scenes = Scenes(MenuForm.Select);
         var parsed = CommandLine.Parse(args, scenes);
         if (!parsed.Ok)
         {
@@ -22,7 +22,12 @@ public static class Program
             Console.Out.Write(CommandLine.Usage(scenes));
             return 0;
         }
+        // "Main" holds the menu the command line chose; the scene names are the same in both.
+        scenes = Scenes(options.Menu);
         var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
+
+    /// <summary>The game's scenes, "Main" holding the chosen menu, and the renderer's showroom.</summary>
+    static SceneRegistry Scenes(MenuForm menu) => GameScenes.Create(menu).AddExtra(Showroom.Name, Showroom.Build);
 }

@@ -92,6 +92,52 @@ public static class Showroom
         p.FillRect(32, 32, 32, 32, Rgba.Hex(0x4a4258));
     }) { Repeat = true };
 
+    static readonly Texture NumberedSheet = new("showroom numbered sheet", 4 * 64, 2 * 64, p =>
+    {
+        for (int k = 0; k < 8; k++)
+        {
+            float x = k % 4 * 64, y = k / 4 * 64;
+            p.RoundedRect(x + 2, y + 2, 60, 60, 8, k < 4 ? Rgba.Hex(0x2a7ae2) : Rgba.Hex(0xe23a2a));
+            p.Text(k.ToString(), x + 32, y + 8, 44, Rgba.White, TextAlign.Center);
+        }
+    });
+
+    /// <summary>Moving colour bars written from a thread of their own into a live picture, 12 frames a second.</summary>
+    sealed class LivePattern : Component
+    {
+        const int W = 160, H = 120;
+
+        public override void Start()
+        {
+            var pixels = new LivePixels(Log, "test pattern");
+            Object.Get<MeshRenderer>()!.Material.MainTexture = new Texture("live test pattern", W, H) { Live = pixels };
+            var thread = new Thread(() => Feed(pixels)) { IsBackground = true, Name = "showroom live picture" };
+            thread.Start();
+        }
+
+        static void Feed(LivePixels pixels)
+        {
+            var rgba = new byte[W * H * 4];
+            ReadOnlySpan<uint> bars = new uint[] { 0xffffff, 0xffff00, 0x00ffff, 0x00ff00, 0xff00ff, 0xff0000, 0x0000ff, 0x000000 };
+            for (int frame = 0; ; frame++)
+            {
+                int sweep = frame * 4 % W;
+                for (int y = 0; y < H; y++)
+                    for (int x = 0; x < W; x++)
+                    {
+                        uint c = y < H * 3 / 4 ? bars[x * bars.Length / W] : (Math.Abs(x - sweep) < 6 ? 0xffffffu : 0x202020u);
+                        int i = (y * W + x) * 4;
+                        rgba[i] = (byte)(c >> 16);
+                        rgba[i + 1] = (byte)(c >> 8);
+                        rgba[i + 2] = (byte)c;
+                        rgba[i + 3] = 255;
+                    }
+                pixels.Write(rgba, W, H);
+                Thread.Sleep(1000 / 12);
+            }
+        }
+    }
+
     static readonly Texture Badge = new("showroom badge", 128, 128, p =>
     {
         p.RadialGradient(64, 64, 62, Rgba.Hex(0xfff0c0), Rgba.Hex(0xff7a2a, 0));
@@ -128,6 +174,17 @@ public static class Showroom
         glass.Add(new MeshRenderer(Shapes.Sphere(0.6f, 20, 28), new Material(Rgba.Hex(0x7fd4ff, 0.45f)) { Gloss = 1 }));
         var glow = scene.Create("Glow", new Vector3(1.2f, 1.2f, 2.5f));
         glow.Add(new MeshRenderer(Shapes.Quad(1.6f, 1.6f), new Material(Rgba.White, Badge) { Additive = true, Unlit = true }));
+
+        // A sprite sheet of numbered tiles, 4 by 2 at 2 a second: 0 to 3 along the top row, 4 to 7 below.
+        var sheet = scene.Create("Numbered Sheet", new Vector3(-4.2f, 2.6f, -1.5f));
+        var sheetMaterial = new Material(Rgba.White, NumberedSheet) { Unlit = true };
+        sheet.Add(new MeshRenderer(Shapes.Quad(1.2f, 1.2f), sheetMaterial));
+        sheet.Add(new Game.SpriteTexture1 { uvAnimationTileX = 4, uvAnimationTileY = 2, framesPerSecond = 2, material = sheetMaterial });
+
+        // A live picture fed from a thread, as a camera's would be.
+        var live = scene.Create("Live Picture", new Vector3(4.2f, 2.6f, -1.5f));
+        live.Add(new MeshRenderer(Shapes.Quad(1.6f, 1.2f), new Material(Rgba.White) { Unlit = true }));
+        live.Add<LivePattern>();
 
         var badge = scene.Create("Badge");
         badge.Add(new ScreenElement { Texture = Badge, PixelRect = new Rect(20, 20, 96, 96), Color = Rgba.White.WithAlpha(0.9f) });

@@ -132,6 +132,7 @@ public static class WindowHost
         {
             this.run = run;
             rt = run.Runtime;
+            rt.Cameras.Devices = new Video.V4l2Cameras(log);
             this.input = input;
             this.renderer = renderer;
             this.colliders = colliders;

@@ -39,6 +39,15 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_menu_form_is_select_unless_duel_is_asked_for()
+    {
+        Assert.Equal(MenuForm.Select, Parse().Options!.Menu);
+        Assert.Equal(MenuForm.Duel, Parse("--menu", "duel").Options!.Menu);
+        Assert.Equal(MenuForm.Select, Parse("--menu=duel", "--menu=select").Options!.Menu);
+        Assert.Contains("--menu select|duel", CommandLine.Usage(Scenes));
+    }
+
+    [Fact]
     public void Help_wins_over_everything_else()
     {
         var r = Parse("--bogus", "--help");
@@ -75,6 +84,8 @@ public class CommandLineTests
     [InlineData("--trace needs a value", "--trace", "")]
     [InlineData("--screenshot: cannot write '/proc/shot.png'", "--screenshot", "/proc/shot.png")]
     [InlineData("--trace: '/' is a folder", "--trace", "/")]
+    [InlineData("--menu needs 'select' or 'duel', not 'Duel'", "--menu", "Duel")]
+    [InlineData("--menu needs a value", "--menu", "--demo")]
     public void Bad_arguments_name_the_problem(string message, params string[] args)
     {
         var r = Parse(args);

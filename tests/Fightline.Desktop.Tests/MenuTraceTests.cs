@@ -63,4 +63,38 @@ public class MenuTraceTests
         var saved = File.ReadAllText(Path.Combine(dir.Path, "fightline", "store.json"));
         Assert.Contains("\"Music\": 0", saved.Replace("\"Music\":0", "\"Music\": 0"));
     }
+
+    [Fact]
+    public void The_two_fighter_menu_traces_its_fields_when_the_program_is_asked_for_it()
+    {
+        using var dir = new TempDir();
+        var script = dir.File("keys.txt");
+        File.WriteAllText(script, "1.0 tap enter\n1.5 tap up\n1.8 tap enter\n2.2 tap escape\n2.8 tap escape\n");
+        var trace = dir.File("t.jsonl");
+        var r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--menu", "duel", "--scene", "Main", "--seconds", "3.2", "--input", script, "--trace", trace });
+        Assert.True(r.ExitCode == 0, r.Err);
+        var lines = File.ReadAllLines(trace);
+        JsonElement At(double seconds) => JsonDocument.Parse(lines[(int)(seconds * 60)]).RootElement;
+
+        var title = At(0.9);
+        Assert.False(title.GetProperty("selection_").GetBoolean());
+        Assert.True(title.GetProperty("boy_").GetBoolean());
+        Assert.False(title.GetProperty("girl_").GetBoolean());
+        Assert.Equal("Play", title.GetProperty("focus").GetString());
+        Assert.Equal(2.5, title.GetProperty("store").GetProperty("AttackTime").GetDouble(), 4);
+        Assert.True(At(1.4).GetProperty("selection_").GetBoolean());
+        Assert.Equal("Mirel", At(1.7).GetProperty("focus").GetString());
+        var picked = At(2.1);
+        Assert.True(picked.GetProperty("girl_").GetBoolean());
+        Assert.False(picked.GetProperty("boy_").GetBoolean());
+        Assert.False(picked.GetProperty("adbool").GetBoolean());
+        var quit = At(2.5);
+        Assert.True(quit.GetProperty("Quit_bool").GetBoolean());
+        Assert.True(quit.GetProperty("adbool").GetBoolean());
+        Assert.Equal("No", quit.GetProperty("focus").GetString());
+        var back = At(3.1);
+        Assert.False(back.GetProperty("Quit_bool").GetBoolean());
+        Assert.True(back.GetProperty("adbool").GetBoolean());
+        Assert.False(back.GetProperty("Vs_bool").GetBoolean());
+    }
 }

@@ -22,6 +22,8 @@ public sealed class GpuTexture
     /// <summary>Texels (left, top, width, height) outside which all is clear, with a margin for filtering;
     /// flat pictures draw only this part. Empty when nothing shows.</summary>
     public int VisibleX, VisibleY, VisibleWidth, VisibleHeight;
+    /// <summary>The live frame now on it (camera pictures).</summary>
+    public long LiveVersion;
 }
 
 /// <summary>

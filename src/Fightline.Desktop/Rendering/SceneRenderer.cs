@@ -36,6 +36,7 @@ public sealed class SceneRenderer
     static readonly Comparison<Draw> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     readonly GpuCache cache;
+    readonly LiveUpload live = new();
     // By ShaderFeatures: each draw takes the cheapest variant that draws its material.
     readonly LitShader[] shaders = new LitShader[8];
     readonly ShadowShader shadowShader = new();
@@ -228,14 +229,16 @@ public sealed class SceneRenderer
         var tex = cache.White;
         if (m.MainTexture != null)
         {
-            tex = cache.Get(m.MainTexture).Texture;
+            var picture = cache.Get(m.MainTexture);
+            if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
+            tex = picture.Texture;
             features |= ShaderFeatures.Textured;
             if (seeThrough) features |= ShaderFeatures.Cutout;
         }
         var shader = shaders[(int)features];
         var c = m.Color;
         float a = Math.Clamp(c.A, 0, 1);
-        shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), m.TextureOffset, m.TextureScale);
+        shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale);
         material.Shader = shader.Shader;
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         // A mirrored transform turns the triangles around.
@@ -243,6 +246,12 @@ public sealed class SceneRenderer
         Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
         DrawCalls++;
     }
+
+    /// <summary>
+    /// A material's texture offset, given with the origin at the picture's bottom left, as the
+    /// offset of the meshes' coordinates, whose origin is the picture's top left.
+    /// </summary>
+    public static Vector2 ImageOffset(Vector2 offset, Vector2 scale) => new(offset.X, 1 - scale.Y - offset.Y);
 
     void AddShadow(MeshRenderer r, Matrix4x4 world)
     {

@@ -27,6 +27,12 @@ public sealed class Log
 
     public void Write(LogLevel level, string message)
     {
+        // Camera readers write from their own threads.
+        lock (entries) WriteLocked(level, message);
+    }
+
+    void WriteLocked(LogLevel level, string message)
+    {
         if (entries.Count == Kept) entries.Dequeue();
         entries.Enqueue(new LogEntry(level, message));
         if (Sink == null || level < Shown) return;
@@ -42,8 +48,9 @@ public sealed class Log
 
     public bool Contains(string text)
     {
-        foreach (var e in entries)
-            if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
+        lock (entries)
+            foreach (var e in entries)
+                if (e.Message.Contains(text, StringComparison.Ordinal)) return true;
         return false;
     }
 }

@@ -24,6 +24,7 @@ public sealed class Runtime
     public IAudioOutput Audio { get; set; }
     public Random Random { get; set; } = new();
     public SceneRegistry Registry => registry;
+    public Cameras Cameras { get; }
     /// <summary>Shown over the scenes; one that holds the game stops the scene's frames.</summary>
     public Overlays Overlays { get; }
     /// <summary>Nobody is at the screen (headless runs, attract mode): what waits for a person ends after its time.</summary>
@@ -49,6 +50,7 @@ public sealed class Runtime
         Log = log;
         Audio = audio ?? new SilentAudio();
         Physics.Runtime = this;
+        Cameras = new Cameras(log);
         Overlays = new Overlays(this);
     }
 
@@ -107,6 +109,7 @@ public sealed class Runtime
             return;
         }
         Time.Advance(realDelta);
+        Input.StampTouchTimes(Time.RealDeltaTime);
         Overlays.Update(Input, Time.RealDeltaTime);
         float dt = Time.DeltaTime;
         s.Routines.Frame = s.DelayedCalls.Frame = Time.FrameCount;
@@ -226,6 +229,7 @@ public sealed class Runtime
                 if (c is AudioSource a) a.SceneEnded();
             scene.Teardown();
         }
+        Cameras.StopAll();
         Input.ClearBindings();
         Gui.SceneLoaded();
         Physics.SceneLoaded();
@@ -272,5 +276,9 @@ public sealed class Runtime
     }
 
     /// <summary>Writes the store; the host calls this at exit.</summary>
-    public void Shutdown() => Store.Flush();
+    public void Shutdown()
+    {
+        Cameras.StopAll();
+        Store.Flush();
+    }
 }

@@ -6,7 +6,7 @@ namespace Fightline.Engine;
 /// This frame's input, read once at the start of the frame. Keys bound to a screen element hold
 /// that element like a resting finger: a synthetic touch at its centre while the key is down.
 /// </summary>
-public sealed class Input
+public sealed partial class Input
 {
     public const int BoundFingerBase = 1000;
     static readonly Key[] AllKeys = Enum.GetValues<Key>();

@@ -11,5 +11,7 @@ public struct Touch
     public TouchPhase Phase;
     public Vector2 Position;
     public Vector2 DeltaPosition;
+    /// <summary>Real seconds since the finger last changed (moved, began or ended), counted to this frame.</summary>
+    public float DeltaTime;
     public int TapCount;
 }

@@ -7,6 +7,7 @@ public sealed class Material
 {
     public Texture? MainTexture;
     public Rgba Color = Rgba.White;
+    /// <summary>Which part of the main texture is shown: texture coordinates with the origin at the picture's bottom left.</summary>
     public Vector2 TextureOffset = Vector2.Zero;
     public Vector2 TextureScale = Vector2.One;
     /// <summary>Ignores the scene's lights (banners, backdrops, effects).</summary>

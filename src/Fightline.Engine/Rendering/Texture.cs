@@ -16,6 +16,9 @@ public sealed class Texture
     /// <summary>Repeats when texture scale exceeds one (floors, backdrops).</summary>
     public bool Repeat;
 
+    /// <summary>Pixels that replace the painted ones whenever a newer frame arrives (a camera).</summary>
+    public LivePixels? Live;
+
     /// <summary>The program's handle for the uploaded pixels.</summary>
     public object? NativeHandle;
 

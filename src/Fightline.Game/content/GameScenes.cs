@@ -5,15 +5,16 @@ namespace Fightline.Game;
 /// <summary>The game's scenes in build order: 0 splash, 1 "Main", then the fight scenes and "Testing".</summary>
 public static class GameScenes
 {
-    public static SceneRegistry Create()
+    /// <summary>The scenes with "Main" holding the given form of the menu.</summary>
+    public static SceneRegistry Create(MenuForm menu = MenuForm.Select)
     {
         var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
         r.Add(SceneNames.Splash, SplashScene.Build);
-        r.Add(SceneNames.Main, MainScene.Build);
+        r.Add(SceneNames.Main, menu == MenuForm.Duel ? DuelMenuScene.Build : MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)
         {
             int opponent = i;
-            r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent));
+            r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent, menu));
         }
         r.Add(SceneNames.Testing, TestingScene.Build);
         r.AddExtra("Gallery", GalleryScene.Build);

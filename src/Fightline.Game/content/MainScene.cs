@@ -106,7 +106,7 @@ public static class MainScene
         return stand;
     }
 
-    static void BuildHall(Scene scene)
+    internal static void BuildHall(Scene scene)
     {
         var backdrop = scene.Create("Backdrop", new Vector3(-3.5f, 3.6f, -5f));
         backdrop.Add(new MeshRenderer(Shapes.Quad(26, 16.25f), new Material(Rgba.White, Pictures.MenuBackdrop) { Unlit = true }));
@@ -144,6 +144,7 @@ public static class MainScene
             }
         }
         scene.Create("Ads").Add<ads_code>();
+        HallSprites.Build(scene);
     }
 
     static readonly Texture FloorBoards = new("menu floor", 128, 64, p =>
@@ -153,6 +154,6 @@ public static class MainScene
         for (int i = 0; i < 4; i++) p.FillRect((i * 37 + (i % 2) * 60) % p.Width, i * 16, 2, 16, Rgba.Hex(0x2a140a, 0.5f));
     }) { Repeat = true };
 
-    static readonly Texture ContactShadow = new("menu contact shadow", 64, 64, p =>
+    internal static readonly Texture ContactShadow = new("menu contact shadow", 64, 64, p =>
         p.RadialGradient(p.Width / 2f, p.Height / 2f, p.Width / 2f - 1, Rgba.Hex(0x000000, 0.55f), Rgba.Hex(0x000000, 0)));
 }

@@ -69,6 +69,7 @@ public static class ArenaBuilder
         }
 
         Props(scene, arena, a);
+        ArenaSprites.Build(scene, arena, opponent);
     }
 
     static void Prop(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 at, Rgba colour, bool unlit = false, bool shadow = false)

@@ -22,18 +22,23 @@ public static class FightScene
 
     static readonly Mesh BannerMesh = Shapes.Quad(1, 1, "banner");
 
-    public static void Build(Scene scene, int opponent)
+    public static void Build(Scene scene, int opponent) => Build(scene, opponent, MenuForm.Select);
+
+    /// <summary>In the two-fighter form the first two scenes are Tovan's and Mirel's fights.</summary>
+    public static void Build(Scene scene, int opponent, MenuForm menu)
     {
+        var duel = DuelCast.For(menu, opponent);
         ArenaBuilder.Build(scene, opponent);
         scene.Create("Ads").Add<ads_code>();
 
         scene.Create("PlayerSpawn", PlayerStart);
-        var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, FighterLook.Player);
-        player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
-        var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, FightArenas.LookOf(opponent));
+        var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, duel?.Player ?? FighterLook.Player);
+        if (duel == null) player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
+        var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, duel?.Bot ?? FightArenas.LookOf(opponent));
 
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
+        duel?.Dress(powerBar);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
         powerBar.matchFigures = powerBar.Object.Add(new MatchFigures { powerBar = powerBar });

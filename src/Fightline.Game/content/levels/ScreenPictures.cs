@@ -64,7 +64,7 @@ public static class ScreenPictures
     /// bottom; the fight between them stays open, so the fighters show, the winner in its victory
     /// pose and the loser down.
     /// </summary>
-    static void PaintResult(IPainter p, FightArena arena, FighterLook look, int opponent, bool won)
+    internal static void PaintResult(IPainter p, FightArena arena, FighterLook look, int opponent, bool won)
     {
         float w = p.Width, h = p.Height;
         var accent = won ? Rgba.Hex(0xf0a030) : arena.Accent;

@@ -12,7 +12,7 @@ public static class MenuPictures
     public static readonly Vector2 TitleSize = new(620, 230);
     public static readonly Texture Title = new("menu title", 1240, 460, p => PaintTitle(new ScaledPainter(p, 2)));
 
-    static void PaintTitle(IPainter p)
+    internal static void PaintTitle(IPainter p)
     {
         float w = p.Width;
         // A red brush stroke behind the name.

@@ -32,7 +32,7 @@ public static class MenuSkin
     }
 
     /// <summary>A round button: a shaded ball with a gold rim and an icon, in three states.</summary>
-    static GuiStyle Ball(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)
+    internal static GuiStyle Ball(string name, int w, int h, Rgba colour, Action<IPainter, float, float, float> icon)
     {
         var style = new GuiStyle(name);
         style.Normal.Background = new Texture($"button {name}", w, h, p => PaintBall(p, colour, 0, icon));
@@ -54,7 +54,7 @@ public static class MenuSkin
         icon(p, cx, cy + press, r);
     }
 
-    static void Note(IPainter p, float cx, float cy, float r, bool off)
+    internal static void Note(IPainter p, float cx, float cy, float r, bool off)
     {
         var c = off ? Rgba.White.WithAlpha(0.55f) : Rgba.White;
         p.Ellipse(cx - r * 0.28f, cy + r * 0.3f, r * 0.2f, r * 0.15f, c);
@@ -65,7 +65,7 @@ public static class MenuSkin
         if (off) Slash(p, cx, cy, r);
     }
 
-    static void Speaker(IPainter p, float cx, float cy, float r, bool off)
+    internal static void Speaker(IPainter p, float cx, float cy, float r, bool off)
     {
         var c = off ? Rgba.White.WithAlpha(0.55f) : Rgba.White;
         float x = cx - r * 0.2f;

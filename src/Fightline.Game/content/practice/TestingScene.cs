@@ -69,6 +69,7 @@ public static class TestingScene
             // Not below 0: walking forward plays on the spot without a step.
             max_distance = 0,
         });
+        MoveListStrip.BuildForHelp(scene);
     }
 
     /// <summary>A part of the partner's model that wears its outfit material.</summary>

@@ -1,0 +1,96 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>
+/// The two-fighter title menu of "Main": "Play" opens the choice between Tovan and Mirel, whose
+/// figures on the stage greet when picked; "Fight" slides in the versus screen and loads the chosen
+/// fighter's fight 3 s later. The music and sound toggles stay on screen, and the back key toggles
+/// the quit dialog in every state. The drawing is in GUI_Main.Screens.cs, the trace in GUI_Main.Trace.cs.
+/// </summary>
+public sealed partial class GUI_Main : Component
+{
+    const float PortraitSpeed = 1000, EmblemSpeed = 800;
+    public const float AdvertDelay = 0.3f;
+    public const float FightDelay = 3f;
+    public const string QuitAdvertLine = "quit adsssssssssssssssssssssss", PlayAdvertLine = "main menu ads";
+
+    bool adbool;
+    int Swidth = 1280, Sheight = 800;
+    public Texture? title_;
+    string Music_ = "Music", Sound_ = "Sound";
+    public SceneObject? Main_Music;
+    public GuiSkin? gui;
+    public Texture? selec_title;
+    public Texture? Tick_Right;
+    bool selection_;
+    bool boy_ = true;
+    bool girl_;
+    public Texture? quit_tex;
+    bool Quit_bool;
+    public Texture? p1_img, p2_img;
+    public Texture? vs_img, vs_bg, loading_Tex;
+    float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;
+    bool Vs_bool;
+    public AnimationPlayer? Tovan_Anim, Mirel_Anim;
+
+    AudioSource? music;
+
+    public override void Start()
+    {
+        music = Main_Music?.Get<AudioSource>();
+        CacheStyles();
+        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
+        {
+            Music_ = "Music";
+            music?.Play();
+        }
+        else Music_ = "MusicOff";
+        Sound_ = Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1 ? "Sound" : "SoundOff";
+        // Every visit sends the next fight off at the bot's opening pace.
+        Store.SetFloat(SavedKeys.AttackTime, SavedKeys.AttackTimeDefault);
+    }
+
+    public override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (Input.BackPressed) Quit_bool = !Quit_bool;
+
+        if (Vs_bool)
+        {
+            if (p1_pos < 0) p1_pos += PortraitSpeed * dt;
+            if (p2_pos > 0) p2_pos -= PortraitSpeed * dt;
+            if (vs_pos < 0) vs_pos += EmblemSpeed * dt;
+        }
+        else
+        {
+            if (p1_pos > -1280) p1_pos -= PortraitSpeed * dt;
+            if (p2_pos < 1280) p2_pos += PortraitSpeed * dt;
+            if (vs_pos > -800) vs_pos -= EmblemSpeed * dt;
+        }
+
+        // A pick raises "select" until the greeting starts, so the greeting plays once.
+        EndGreeting(Tovan_Anim);
+        EndGreeting(Mirel_Anim);
+    }
+
+    static void EndGreeting(AnimationPlayer? anim)
+    {
+        if (anim != null && anim.State.IsTag(FighterGraphs.Greet)) anim.SetBool(FighterGraphs.Select, false);
+    }
+
+    IEnumerator<Wait> LoadFightScene()
+    {
+        if (girl_) (p1_img, p2_img) = (p2_img, p1_img);
+        Vs_bool = true;
+        Store.SetInt(SavedKeys.Round, 0);
+        Store.SetInt(SavedKeys.Win, 0);
+        Store.SetInt(SavedKeys.Lose, 0);
+        yield return Wait.For(FightDelay);
+        if (boy_) Runtime.LoadScene(DuelCast.TovanLevel);
+        else if (girl_) Runtime.LoadScene(DuelCast.MirelLevel);
+    }
+
+    /// <summary>Asks the ad component of this run, if one has started, for an interstitial.</summary>
+    public void Ads_Inter() => ads_code.instance?.Inter_Video();
+}

@@ -44,6 +44,15 @@ public static class MenuPictures
         p.Polygon(new Vector2[] { new(cx, 242), new(cx + 14, 262), new(cx, 282), new(cx - 14, 262) }, Gold);
     }
 
+    /// <summary>A gold tick on the corner of the colour button the player wears.</summary>
+    public static readonly Texture ColorMark = new("menu colour mark", 44, 44, p =>
+    {
+        p.Ellipse(22, 24, 19, 19, Rgba.Hex(0x000000, 0.4f));
+        p.Ellipse(22, 21, 19, 19, Gold, Ink, 2.5f);
+        p.Line(new(12, 21), new(19, 29), 5, Ink);
+        p.Line(new(19, 29), new(32, 13), 5, Ink);
+    });
+
     /// <summary>The colour panel's heading on a lacquered board that the colour buttons sit on.</summary>
     public static readonly Texture ColorBoard = new("menu colour board", 420, 560, PaintColorBoard);
 

@@ -44,6 +44,9 @@ public sealed class GameRun : IDisposable
         if (options.Demo) file = new ReadOnlyStoreFile(file);
         var store = new Store(file, log);
         var runtime = new Runtime(scenes, store, log, audio);
+        ControlTable.Use(runtime, ControlTable.Current);
+        PlayerSettings.Apply(runtime);
+        if (options.Fullscreen) runtime.Display.FullScreen = true;
         if (options.Seed is int seed) runtime.Random = new Random(seed);
         runtime.Time.FixedStep = options.FixedStep || options.Headless || options.Bench != null;
         runtime.Unattended = options.Headless || options.Demo || options.Bench != null;

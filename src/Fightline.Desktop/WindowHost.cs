@@ -43,7 +43,6 @@ public static class WindowHost
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
 
         IAudioOutput audio;
         var device = DeviceAudio.Open();
@@ -69,7 +68,10 @@ public static class WindowHost
         var gui = new GuiRenderer(cache, new TextCache(font));
 
         DesktopInput? input = null;
-        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true), out var error);
+        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true)
+            {
+                MenuControls = Fightline.Game.ControlTable.Default().Rows,
+            }, out var error);
         if (run == null)
         {
             Console.Error.WriteLine($"fightline: {error}");
@@ -182,8 +184,29 @@ public static class WindowHost
             bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
             // The presses of the last frame read, however quick they were.
             if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
-                Raylib.ToggleBorderlessWindowed();
+                Fightline.Game.PlayerSettings.ToggleFullScreen(rt);
+            ApplyDisplay();
             if (input.WasPressed(Key.F1)) showColliders = !showColliders;
+        }
+
+        bool fullScreenShown, vsyncShown = true;
+
+        // The game's display settings, applied when they differ from the window's.
+        void ApplyDisplay()
+        {
+            var wanted = rt.Display;
+            if (wanted.FullScreen != fullScreenShown)
+            {
+                Raylib.ToggleBorderlessWindowed();
+                fullScreenShown = wanted.FullScreen;
+            }
+            // A benchmark runs unsynced whatever the settings say.
+            if (wanted.VSync != vsyncShown && options.Bench == null)
+            {
+                if (wanted.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                vsyncShown = wanted.VSync;
+            }
         }
 
         float FrameTime()
@@ -204,6 +227,7 @@ public static class WindowHost
             // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
             var view = GameView.Fit(windowW, windowH);
             int w = view.Width, h = view.Height;
+            input.OnScreenWithButtons = rt.Input.KeysToGui;
             input.Poll(view, Raylib.IsWindowFocused());
             run.BeforeFrame(w, h);
             float dt = FrameTime();

@@ -181,7 +181,7 @@ public sealed class DeviceAudio : IAudioOutput
 
     void ApplyVolume(Voice v)
     {
-        float vol = Math.Clamp(v.Source.Volume, 0, 1);
+        float vol = v.Source.OutputVolume;
         if (vol == v.Volume) return;
         v.Volume = vol;
         if (v.Streaming && v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, vol);

@@ -32,7 +32,14 @@ public sealed class DesktopInput : IInputSource, IDisposable
         (KeyboardKey.P, Key.P), (KeyboardKey.M, Key.M), (KeyboardKey.N, Key.N), (KeyboardKey.Y, Key.Y),
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F11, Key.F11),
         (KeyboardKey.LeftShift, Key.Shift), (KeyboardKey.RightShift, Key.Shift),
+        (KeyboardKey.B, Key.B), (KeyboardKey.C, Key.C), (KeyboardKey.E, Key.E), (KeyboardKey.F, Key.F),
+        (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H), (KeyboardKey.Q, Key.Q), (KeyboardKey.R, Key.R),
+        (KeyboardKey.T, Key.T), (KeyboardKey.V, Key.V), (KeyboardKey.X, Key.X), (KeyboardKey.Z, Key.Z),
+        (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
+        (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
+        (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
     };
+    static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
 
     static readonly int[] MapIndexOfDevice = BuildDeviceIndex();
 
@@ -45,6 +52,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
     readonly bool[] deviceWasDown = new bool[KeyMap.Length];
     readonly int[] presses = new int[KeyMap.Length];
     readonly bool[] padDown = new bool[Enum.GetValues<Key>().Length];
+    readonly bool[] padButtons = new bool[Enum.GetValues<PadButton>().Length];
     X11ButtonEvents? buttonEvents;
     int disagreeFrames, corrections;
 
@@ -141,25 +149,42 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
     }
 
+    /// <summary>
+    /// A screen with buttons is up (the game's last frame said so): the pad then follows the menu
+    /// rows, so a pad whose fight buttons were rebound still moves the focus with its cross and
+    /// stick, presses with A and goes back with B.
+    /// </summary>
+    public bool OnScreenWithButtons;
+
+    /// <summary>The rows the pad follows on screens with buttons; the fight's rows when left empty.</summary>
+    public IReadOnlyList<InputBinding>? MenuControls;
+
     void ReadGamepad()
     {
         Array.Clear(padDown);
+        Array.Clear(padButtons);
         const int pad = 0;
         if (!Raylib.IsGamepadAvailable(pad)) return;
         float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
         float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        for (int r = 0; r < controls.Count; r++)
+        for (int b = 1; b < AllButtons.Length; b++) padButtons[b] = IsPadDown(pad, AllButtons[b], x, y);
+        MapPad(OnScreenWithButtons && MenuControls != null ? MenuControls : controls, padButtons, padDown);
+    }
+
+    /// <summary>Each held pad button holds the first key of its row; A and B are also the menus' confirm and back.</summary>
+    internal static void MapPad(IReadOnlyList<InputBinding> rows, bool[] buttonsDown, bool[] keysDown)
+    {
+        for (int r = 0; r < rows.Count; r++)
         {
-            var row = controls[r];
+            var row = rows[r];
             var key = row.FirstKey;
-            if (key == Key.None || (uint)key >= (uint)padDown.Length) continue;
+            if (key == Key.None || (uint)key >= (uint)keysDown.Length) continue;
             var buttons = row.Buttons;
             for (int b = 0; b < buttons.Length; b++)
-                if (IsPadDown(pad, buttons[b], x, y)) padDown[(int)key] = true;
+                if ((uint)buttons[b] < (uint)buttonsDown.Length && buttonsDown[(int)buttons[b]]) keysDown[(int)key] = true;
         }
-        // On a screen with buttons, A confirms and B goes back.
-        padDown[(int)Key.PadA] = IsPadDown(pad, PadButton.FaceSouth, x, y);
-        padDown[(int)Key.PadB] = IsPadDown(pad, PadButton.FaceEast, x, y);
+        keysDown[(int)Key.PadA] = buttonsDown[(int)PadButton.FaceSouth];
+        keysDown[(int)Key.PadB] = buttonsDown[(int)PadButton.FaceEast];
     }
 
     static bool IsPadDown(int pad, PadButton b, float x, float y) => b switch
@@ -174,6 +199,12 @@ public sealed class DesktopInput : IInputSource, IDisposable
         PadButton.FaceNorth => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp),
         PadButton.Start => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
         PadButton.Select => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft),
+        PadButton.LeftShoulder => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1),
+        PadButton.RightShoulder => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1),
+        PadButton.LeftTrigger => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2),
+        PadButton.RightTrigger => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2),
+        PadButton.LeftThumb => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb),
+        PadButton.RightThumb => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightThumb),
         PadButton.StickUp => y < -StickDeadZone,
         PadButton.StickDown => y > StickDeadZone,
         PadButton.StickLeft => x < -StickDeadZone,
@@ -236,6 +267,8 @@ public sealed class DesktopInput : IInputSource, IDisposable
     }
 
     public bool IsKeyDown(Key key) => down[(int)key] || script.IsKeyDown(key);
+
+    public bool IsPadButtonDown(PadButton button) => padButtons[(int)button] || script.IsPadButtonDown(button);
 
     /// <summary>The device key went down in the frame last read (scripted keys aside).</summary>
     public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];

@@ -15,6 +15,9 @@ public sealed class AudioSource : Component
     /// <summary>Music streams through the device instead of being held as one buffer.</summary>
     public bool IsMusic;
 
+    /// <summary>What the device plays it at: its volume times the master level of its kind.</summary>
+    public float OutputVolume => Math.Clamp(float.IsFinite(Volume) ? Volume : 0, 0, 1) * Runtime.Mix.LevelOf(IsMusic);
+
     public bool IsPlaying =>
         playing && Clip != null && (Loop || Runtime.Time.RealSeconds - startedAt < Clip.Length);
 

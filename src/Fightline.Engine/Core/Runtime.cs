@@ -22,6 +22,10 @@ public sealed class Runtime
     public Store Store { get; }
     public Log Log { get; }
     public IAudioOutput Audio { get; set; }
+    /// <summary>Master levels of music and effects; they last as long as the runtime.</summary>
+    public AudioMix Mix { get; } = new();
+    /// <summary>The window's full screen and vsync as the game wants them.</summary>
+    public DisplaySettings Display { get; } = new();
     public Random Random { get; set; } = new();
     public SceneRegistry Registry => registry;
     public Cameras Cameras { get; }

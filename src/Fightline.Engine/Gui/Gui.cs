@@ -9,7 +9,8 @@ namespace Fightline.Engine;
 /// </summary>
 public sealed partial class Gui
 {
-    readonly List<GuiCommand> commands = new();
+    // Room for a busy screen, so a pass that draws more than the last allocates nothing.
+    readonly List<GuiCommand> commands = new(256);
     readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
     Vector2 offset;
     Rect clip;
@@ -111,17 +112,19 @@ public sealed partial class Gui
     /// <paramref name="shortcut"/> key goes down. A button is focusable unless told otherwise; a
     /// <paramref name="preferred"/> one takes the focus when its screen appears instead of the first.
     /// A button that <paramref name="sharesKeys"/> leaves the arrow keys to the scene: it is reached
-    /// by Tab (or the mouse) only and never holds the focus until chosen.
+    /// by Tab (or the mouse) only and never holds the focus until chosen. One that
+    /// <paramref name="takesSideways"/> keeps Left and Right for itself while it holds the focus (a slider).
     /// </summary>
     public bool Button(Rect r, GuiStyle? style = null, string? text = null, bool focusable = true, Key shortcut = Key.None, bool preferred = false,
-        bool sharesKeys = false)
+        bool sharesKeys = false, bool takesSideways = false)
     {
         style ??= Skin.Button;
         var screen = ToScreen(r);
         var visible = screen.Intersect(clip);
         bool inside = !visible.IsEmpty && visible.Contains(pointer);
         bool pressedHere = pressActive && visible.Contains(pressOrigin);
-        bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred, sharesKeys);
+        bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred, sharesKeys, takesSideways);
+        LastButtonFocused = focused;
         var state = (inside && pressedHere && pointerHeld) || (focused && confirmHeld) ? GuiState.Pressed
             : inside || focused ? GuiState.Hover : GuiState.Normal;
         commands.Add(new GuiCommand(GuiCommandKind.Button, screen, clip, null, text, style, state, Color, ToCanvas(r), focused));

@@ -22,6 +22,7 @@ public sealed partial class Gui
         public Key Shortcut;
         public bool Preferred;
         public bool SharesKeys;
+        public bool TakesSideways;
     }
 
     Slot[] drawn = new Slot[MaxFocusable], last = new Slot[MaxFocusable];
@@ -73,6 +74,7 @@ public sealed partial class Gui
     bool Step(Input input, Key key, Vector2 direction, int current, ref int next)
     {
         if (!input.WasPressed(key)) return false;
+        if (direction.Y == 0 && current >= 0 && last[current].TakesSideways) return false;
         for (int i = 0; i < lastCount; i++)
             if (last[i].Shortcut == key) return false;
         next = current < 0 ? 0 : Nearest(current, direction);
@@ -119,13 +121,13 @@ public sealed partial class Gui
     }
 
     /// <summary>Records a visible focusable button; true when it holds the focus.</summary>
-    bool TakeFocusSlot(GuiStyle style, string? text, Rect visible, Key shortcut, bool preferred, bool sharesKeys)
+    bool TakeFocusSlot(GuiStyle style, string? text, Rect visible, Key shortcut, bool preferred, bool sharesKeys, bool takesSideways)
     {
         if (drawnCount == drawn.Length) return false;
         int ordinal = 0;
         for (int i = 0; i < drawnCount; i++)
             if (ReferenceEquals(drawn[i].Style, style) && string.Equals(drawn[i].Text, text, StringComparison.Ordinal)) ordinal++;
-        drawn[drawnCount++] = new Slot { Style = style, Text = text, Ordinal = ordinal, Screen = visible, Shortcut = shortcut, Preferred = preferred, SharesKeys = sharesKeys };
+        drawn[drawnCount++] = new Slot { Style = style, Text = text, Ordinal = ordinal, Screen = visible, Shortcut = shortcut, Preferred = preferred, SharesKeys = sharesKeys, TakesSideways = takesSideways };
         bool focused = focusStyle != null && Same(drawn[drawnCount - 1], focusStyle, focusText, focusOrdinal);
         if (focused)
         {

@@ -9,6 +9,7 @@ namespace Fightline.Engine;
 public sealed class ScriptedInput : IInputSource
 {
     readonly HashSet<Key> held = new(32);
+    readonly HashSet<PadButton> padHeld = new(8);
     readonly List<Touch> fingers = new(8);
     readonly List<(Key Key, bool Seen)> taps = new(8);
     List<ScriptEvent> script = new();
@@ -32,6 +33,11 @@ public sealed class ScriptedInput : IInputSource
     }
 
     public bool IsKeyDown(Key key) => held.Contains(key);
+
+    /// <summary>Holds or lets go of a gamepad button as the pad reports it.</summary>
+    public void PressPad(PadButton button) => padHeld.Add(button);
+    public void ReleasePad(PadButton button) => padHeld.Remove(button);
+    public bool IsPadButtonDown(PadButton button) => padHeld.Contains(button);
 
     /// <summary>A pointer press and release at a canvas point over the next two frames.</summary>
     public void Click(float canvasX, float canvasY)

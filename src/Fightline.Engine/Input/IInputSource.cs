@@ -11,4 +11,6 @@ public interface IInputSource
     /// <summary>Pointer for the GUI, screen pixels, origin top left.</summary>
     Vector2 PointerPosition { get; }
     bool PointerHeld { get; }
+    /// <summary>A gamepad button as the pad reports it, before the host maps it to keys.</summary>
+    bool IsPadButtonDown(PadButton button) => false;
 }

@@ -10,6 +10,7 @@ public sealed partial class Input
 {
     public const int BoundFingerBase = 1000;
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
+    static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
 
     // Room for every finger a frame is likely to see, so reading them allocates nothing.
     readonly List<Touch> touches = new(32);
@@ -17,6 +18,9 @@ public sealed partial class Input
     readonly bool[] down = new bool[AllKeys.Length];
     readonly bool[] wasDown = new bool[AllKeys.Length];
     readonly bool[] ignored = new bool[AllKeys.Length];
+    readonly bool[] padDown = new bool[AllButtons.Length];
+    readonly bool[] padWasDown = new bool[AllButtons.Length];
+    readonly bool[] padIgnored = new bool[AllButtons.Length];
     readonly List<Binding> bindings = new();
     readonly List<Touch> added = new(16);
 
@@ -46,6 +50,31 @@ public sealed partial class Input
     public bool KeysInUse { get; private set; }
 
     public bool IsHeld(Key key) => down[(int)key];
+    /// <summary>A gamepad button as the pad reports it (before the host maps it to keys).</summary>
+    public bool IsPadHeld(PadButton button) => padDown[(int)button];
+    public bool WasPadPressed(PadButton button) => padDown[(int)button] && !padWasDown[(int)button];
+
+    /// <summary>The first key that went down this frame, in the order of <see cref="Key"/>; None when none did.</summary>
+    public Key AnyKeyPressed
+    {
+        get
+        {
+            for (int i = 1; i < down.Length; i++)
+                if (down[i] && !wasDown[i]) return (Key)i;
+            return Key.None;
+        }
+    }
+
+    /// <summary>The first gamepad button that went down this frame; None when none did.</summary>
+    public PadButton AnyPadPressed
+    {
+        get
+        {
+            for (int i = 1; i < padDown.Length; i++)
+                if (padDown[i] && !padWasDown[i]) return (PadButton)i;
+            return PadButton.None;
+        }
+    }
     public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
     public bool WasReleased(Key key) => !down[(int)key] && wasDown[(int)key];
     /// <summary>The Back key: Escape released this frame, or pad B while a screen with buttons is up.</summary>
@@ -101,9 +130,25 @@ public sealed partial class Input
             }
     }
 
+    /// <summary>
+    /// Keys and gamepad buttons down now read as up until they are released, so a key taken for
+    /// something else (a binding being chosen) moves no focus and presses no button.
+    /// </summary>
+    public void IgnoreHeldInput()
+    {
+        IgnoreHeldKeys();
+        for (int i = 1; i < padDown.Length; i++)
+            if (padDown[i])
+            {
+                padIgnored[i] = true;
+                padDown[i] = false;
+            }
+    }
+
     internal void Read()
     {
         Array.Copy(down, wasDown, down.Length);
+        Array.Copy(padDown, padWasDown, padDown.Length);
         touches.Clear();
         bool held = false;
         var pointer = PointerPosition;
@@ -114,6 +159,12 @@ public sealed partial class Input
                 bool d = Source.IsKeyDown(AllKeys[i]);
                 if (ignored[i] && !d) ignored[i] = false;
                 down[i] = d && !ignored[i];
+            }
+            for (int i = 1; i < AllButtons.Length; i++)
+            {
+                bool d = Source.IsPadButtonDown(AllButtons[i]);
+                if (padIgnored[i] && !d) padIgnored[i] = false;
+                padDown[i] = d && !padIgnored[i];
             }
             raw.Clear();
             Source.ReadTouches(raw);

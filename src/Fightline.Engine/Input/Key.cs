@@ -14,4 +14,7 @@ public enum Key
     Shift,
     /// <summary>The pad's bottom and right face buttons: confirm and back on screens with buttons.</summary>
     PadA, PadB,
+    /// <summary>The other letters and the digits, for keys the player binds.</summary>
+    B, C, E, F, G, H, Q, R, T, V, X, Z,
+    Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
 }

@@ -8,4 +8,6 @@ public enum PadButton
     FaceSouth, FaceEast, FaceWest, FaceNorth,
     Start, Select,
     StickUp, StickDown, StickLeft, StickRight,
+    /// <summary>Shoulder buttons, triggers and the sticks pressed in.</summary>
+    LeftShoulder, RightShoulder, LeftTrigger, RightTrigger, LeftThumb, RightThumb,
 }

@@ -41,6 +41,25 @@ public static class SavedKeys
     public const string AddsRemoved = "AddsRemoved";
     public const int AddsRemovedDefault = 0;
 
+    /// <summary>int: music level in percent, 0 to 100; the "Music" toggle still silences it.</summary>
+    public const string MusicVolume = "MusicVolume";
+    /// <summary>int: sound effects level in percent, 0 to 100; the "Sound" toggle still silences them.</summary>
+    public const string EffectsVolume = "EffectsVolume";
+    public const int VolumeDefault = 100, VolumeMin = 0, VolumeMax = 100;
+
+    /// <summary>int: 1 full screen, 0 a window.</summary>
+    public const string FullScreen = "FullScreen";
+    public const int FullScreenDefault = 0;
+    /// <summary>int: 1 frames wait for the display's refresh, 0 they do not.</summary>
+    public const string VSync = "VSync";
+    public const int VSyncDefault = 1;
+
+    /// <summary>
+    /// int: the key of a control ("Key" followed by the control's script word, "KeyUp2" for a second
+    /// key) and its gamepad button ("Pad" followed by it), by their numbers; see ControlBindings.
+    /// </summary>
+    public const string KeyPrefix = "Key", PadPrefix = "Pad";
+
     /// <summary>int: nonzero unlocks the opponent of the scene "Level" followed by m.</summary>
     public const int LevelDefault = 0;
 
@@ -63,6 +82,11 @@ public static class SavedKeys
         .Int(MatchHits, 0, 100_000)
         .Int(MatchChain, 0, 100_000)
         .Float(MatchSeconds, 0, 100_000)
+        .Int(MusicVolume, VolumeMin, VolumeMax)
+        .Int(EffectsVolume, VolumeMin, VolumeMax)
+        .Int(FullScreen, 0, 1)
+        .Int(VSync, 0, 1)
+        .ControlKeys()
         .NumberedInt(LevelPrefix, 0, 1);
 
     const string LevelPrefix = "Level";

@@ -45,7 +45,7 @@ public static class DuelMenuScene
             loading_Tex = MenuPictures.Loading,
             Tovan_Anim = tovan,
             Mirel_Anim = mirel,
-        });
+        }).options = OptionsPictures.AddScreen(scene);
     }
 
     /// <summary>A fighter at menu size on the stage, turned by <paramref name="turn"/> toward the other, with a soft shadow.</summary>

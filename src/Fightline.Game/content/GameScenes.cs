@@ -19,6 +19,7 @@ public static class GameScenes
         r.Add(SceneNames.Testing, TestingScene.Build);
         r.AddExtra("Gallery", GalleryScene.Build);
         r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);
+        r.AddExtra(OptionsPictures.SceneName, OptionsPictures.BuildScene);
         return r;
     }
 }

@@ -82,7 +82,7 @@ public static class MainScene
             Bots_Selection = fighters,
             Vs_Sound = MenuSounds.Versus,
             quit_Tex = MenuPictures.QuitDialog,
-        });
+        }).options = OptionsPictures.AddScreen(scene);
     }
 
     /// <summary>

@@ -13,12 +13,12 @@ public sealed class ControlKeys : Component
     public Joystick? Up, Down, Left, Right, Punch, Kick, Combo, Block;
     /// <summary>The player's fighter and its opponent, to tell which side is which.</summary>
     public Transform? player, opponent;
-    /// <summary>The table whose rows are bound; the one in force when left empty.</summary>
+    /// <summary>The table whose rows are bound; the run's table in force when left empty.</summary>
     public ControlTable? table;
 
     public override void Start()
     {
-        var t = table ?? ControlTable.Current;
+        var t = table ?? ControlTable.Of(Runtime);
         var input = Input;
         input.BindHold(t[ControlAction.Up], () => Up?.gui);
         input.BindHold(t[ControlAction.Down], () => Down?.gui);

@@ -28,12 +28,29 @@ public sealed class ControlBinding : InputBinding
 /// </summary>
 public sealed class ControlTable
 {
-    /// <summary>The table in force.</summary>
+    /// <summary>The program's table: the one its window, gamepad and scripted input read.</summary>
     public static ControlTable Current = Default();
+
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, ControlTable> inForce = new();
+
+    /// <summary>
+    /// The table in force for a run of the game: the one the program gave it, or a default table of
+    /// its own (so runs side by side, as in tests, never share one).
+    /// </summary>
+    public static ControlTable Of(Runtime runtime) => inForce.GetValue(runtime, static _ => Default());
+
+    /// <summary>Makes <paramref name="table"/> the table in force for the run.</summary>
+    public static void Use(Runtime runtime, ControlTable table) => inForce.AddOrUpdate(runtime, table);
 
     public readonly List<ControlBinding> Rows;
 
+    /// <summary>Counts the changes to the rows, so pictures painted from them know when to paint again.</summary>
+    public int Version { get; private set; }
+
     public ControlTable(List<ControlBinding> rows) => Rows = rows;
+
+    /// <summary>Call after changing a row.</summary>
+    public void Changed() => Version++;
 
     /// <summary>The row of an action; every table has one row per action.</summary>
     public ControlBinding this[ControlAction action]
@@ -67,12 +84,16 @@ public sealed class ControlTable
         new() { Action = action, Name = name, Does = does, Keys = keys, Buttons = buttons };
 
     /// <summary>How a key is written on the screens that list the keys.</summary>
-    public static string KeyName(Key key) => key switch
+    public static string KeyName(Key key) => (uint)key < (uint)KeyNames.Length ? KeyNames[(int)key] : key.ToString();
+
+    // Made once, so the screens that list the keys build no text per frame.
+    static readonly string[] KeyNames = Enum.GetValues<Key>().Select(k => k switch
     {
         Key.Escape => "Esc",
         Key.None => "",
-        _ => key.ToString(),
-    };
+        >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        _ => k.ToString(),
+    }).ToArray();
 
     /// <summary>The direction keys as the key lists write them: "Arrows / W A S D" for the default table.</summary>
     public string DirectionKeys()

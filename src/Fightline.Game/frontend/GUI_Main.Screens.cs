@@ -6,7 +6,7 @@ namespace Fightline.Game;
 public sealed partial class GUI_Main
 {
     GuiStyle? playStyle, tovanStyle, mirelStyle, fightStyle, yesStyle, noStyle;
-    GuiStyle? musicStyle, musicOffStyle, soundStyle, soundOffStyle;
+    GuiStyle? musicStyle, musicOffStyle, soundStyle, soundOffStyle, optionsStyle;
 
     void CacheStyles()
     {
@@ -21,6 +21,7 @@ public sealed partial class GUI_Main
         musicOffStyle = gui.Get("MusicOff");
         soundStyle = gui.Get("Sound");
         soundOffStyle = gui.Get("SoundOff");
+        optionsStyle = gui.Get("Options");
     }
 
     GuiStyle? MusicToggle => Music_ == "Music" ? musicStyle : musicOffStyle;
@@ -29,6 +30,7 @@ public sealed partial class GUI_Main
     public override void OnGui(Gui g)
     {
         GuiCanvas.AutoResize(g, Swidth, Sheight);
+        if (options is { Shown: true }) return;
         if (Quit_bool)
         {
             QuitMenu(g);
@@ -82,6 +84,7 @@ public sealed partial class GUI_Main
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));
+        if (options != null && g.Button(new Rect(0, 0, 87, 86), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         if (g.Button(new Rect(0, 97, 87, 86), MusicToggle)) ToggleMusic();
         if (g.Button(new Rect(0, 194, 87, 86), SoundToggle)) ToggleSound();
         g.EndGroup();

@@ -20,6 +20,8 @@ public sealed partial class GUI_Main : Component
     public Texture? title_;
     string Music_ = "Music", Sound_ = "Sound";
     public SceneObject? Main_Music;
+    /// <summary>The options screen that the cog above the switches opens.</summary>
+    public OptionsScreen? options;
     public GuiSkin? gui;
     public Texture? selec_title;
     public Texture? Tick_Right;
@@ -54,7 +56,8 @@ public sealed partial class GUI_Main : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        if (Input.BackPressed) Quit_bool = !Quit_bool;
+        // While the options are up, the back key is theirs.
+        if (Input.BackPressed && options is not { Shown: true }) Quit_bool = !Quit_bool;
 
         if (Vs_bool)
         {

@@ -12,7 +12,7 @@ public sealed partial class MainGUI
         new(103, 220, 117, 97), new(242, 220, 117, 97), new(380, 220, 117, 97),
     };
 
-    GuiStyle? playStyle, helpStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle;
+    GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle;
     readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
 
     void CacheStyles()
@@ -20,6 +20,7 @@ public sealed partial class MainGUI
         if (gui == null) return;
         playStyle = gui.Get("Play");
         helpStyle = gui.Get("Help");
+        optionsStyle = gui.Get("Options");
         nextStyle = gui.Get("Next");
         backStyle = gui.Get("Back");
         leftStyle = gui.Get("Left");
@@ -36,6 +37,7 @@ public sealed partial class MainGUI
     public override void OnGui(Gui g)
     {
         GuiCanvas.AutoResize(g, Swidth, Sheight);
+        if (options is { Shown: true }) return;
         if (Quit_bool)
         {
             Quit_Screen(g);
@@ -65,6 +67,8 @@ public sealed partial class MainGUI
         if (g.Button(new Rect(138, 0, 83, 71), Style(Sound_))) ToggleSound();
         if (g.Button(new Rect(239, 0, 83, 71), helpStyle)) Runtime.LoadScene(SceneNames.Testing);
         g.EndGroup();
+        // The options sit at the end of the row of round buttons, past the row's own group.
+        if (options != null && g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         g.EndGroup();
         g.EndGroup();
     }

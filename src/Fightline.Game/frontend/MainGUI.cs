@@ -58,6 +58,8 @@ public sealed partial class MainGUI : Component
     public AudioClip? Vs_Sound;
     public Texture? quit_Tex;
     bool Quit_bool;
+    /// <summary>The options screen that the main panel opens.</summary>
+    public OptionsScreen? options;
 
     AudioSource? audio, music;
     Material? botMaterial;
@@ -85,7 +87,8 @@ public sealed partial class MainGUI : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        if (Input.BackPressed)
+        // While the options are up, the back key is theirs.
+        if (Input.BackPressed && options is not { Shown: true })
         {
             if (menu_bool) Quit_bool = !Quit_bool;
             else if (Quit_bool) Quit_bool = false;

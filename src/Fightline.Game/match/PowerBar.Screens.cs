@@ -15,13 +15,14 @@ public sealed partial class PowerBar
     /// <summary>The scene whose result screens show the "Mirel" pictures; every other shows the "Tovan" ones.</summary>
     const string FirstLevelName = "Level0";
 
-    GuiStyle? barStyle, pauseStyle, menuStyle, restartStyle, resumeStyle, yesStyle, noStyle;
+    GuiStyle? barStyle, pauseStyle, optionsStyle, menuStyle, restartStyle, resumeStyle, yesStyle, noStyle;
 
     void CacheStyles()
     {
         if (gui == null) return;
         barStyle = gui.CustomStyles.Count > 0 ? gui.CustomStyles[0] : null;
         pauseStyle = gui.Get("Pause");
+        optionsStyle = gui.Get("Options");
         menuStyle = gui.Get("Menu");
         restartStyle = gui.Get("Restart");
         resumeStyle = gui.Get("Resume");
@@ -34,7 +35,7 @@ public sealed partial class PowerBar
         GuiCanvas.AutoResize(g, (int)Swidth, (int)Sheight);
         if (pause_bool)
         {
-            DrawPauseScreen(g);
+            if (options is not { Shown: true }) DrawPauseScreen(g);
             return;
         }
         if (!game_Over)
@@ -82,6 +83,8 @@ public sealed partial class PowerBar
         float halfW = pw / 2, halfH = ph / 2;
         g.BeginGroup(new Rect(Swidth * 0.5f - halfW, Sheight * 0.5f - halfH, pw, ph));
         if (pause_Tex != null) g.DrawTexture(new Rect(0, 0, pw, ph), pause_Tex);
+        // The options: a cog at the right end of the panel's title.
+        if (options != null && g.Button(new Rect(pw - 100, 15, 74, 66), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         if (g.Button(new Rect(halfW - 286, ph - 180, 146, 66), menuStyle))
         {
             Runtime.LoadScene(SceneNames.Main);

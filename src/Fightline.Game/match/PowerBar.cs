@@ -16,6 +16,8 @@ public sealed partial class PowerBar : Component
 
     /// <summary>Its first custom style draws the bar images; its named styles draw the buttons.</summary>
     public GuiSkin? gui;
+    /// <summary>The options screen that the pause screen opens.</summary>
+    public OptionsScreen? options;
     /// <summary>Style of the round clock.</summary>
     public GuiStyle? gui_style;
 
@@ -68,7 +70,8 @@ public sealed partial class PowerBar : Component
         FollowCamera(Win_Tex);
         FollowCamera(Lose_Tex);
         FollowCamera(Fight_Tex);
-        if (Input.BackPressed) TogglePause();
+        // While the options are up, the back key is theirs.
+        if (Input.BackPressed && options is not { Shown: true }) TogglePause();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();
     }

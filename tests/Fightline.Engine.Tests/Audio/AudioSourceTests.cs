@@ -48,4 +48,25 @@ public class AudioSourceTests
         source.Stop();
         Assert.False(source.IsPlaying);
     }
+
+    [Fact]
+    public void The_master_level_of_its_kind_scales_what_a_source_plays_at()
+    {
+        AudioSource? music = null, hit = null;
+        var host = TestScenes.Host(s =>
+        {
+            music = s.Create("m").Add(new AudioSource { IsMusic = true, Volume = 0.8f });
+            hit = s.Create("h").Add(new AudioSource { Volume = 0.5f });
+        });
+        var mix = host.Runtime.Mix;
+        Assert.Equal(0.8f, music!.OutputVolume, 4);
+        mix.Music = 0.5f;
+        mix.Effects = 0;
+        Assert.Equal(0.4f, music.OutputVolume, 4);
+        Assert.Equal(0f, hit!.OutputVolume);
+        mix.Music = float.NaN;
+        mix.Effects = 7;
+        Assert.Equal(0.8f, music.OutputVolume, 4);
+        Assert.Equal(0.5f, hit.OutputVolume, 4);
+    }
 }

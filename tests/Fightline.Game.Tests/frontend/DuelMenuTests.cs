@@ -233,7 +233,10 @@ public class DuelMenuTests
             host.Advance(settle);
         }
         Assert.Equal("Play", Focus());
+        // Right reaches the column of round buttons at its top, the options' cog.
         Key(Engine.Key.Right);
+        Assert.Equal("Options", Focus());
+        Key(Engine.Key.Down);
         Assert.Equal("Music", Focus());
         Key(Engine.Key.Down);
         Assert.Equal("Sound", Focus());

@@ -62,7 +62,7 @@ public static class MatchFixture
             p2_img = pictures.BotCard,
             vs_img = ScreenPictures.VsLetters,
             vs_bg = ScreenPictures.VsBackdrop,
-            pause_Tex = ScreenPictures.PausePanel,
+            pause_Tex = ScreenPictures.PausePanel(ControlTable.Of(scene.Runtime)),
             pause_bg = ScreenPictures.PauseShade,
             MirelWin = pictures.Lost,
             MirelLose = pictures.Won,

@@ -82,7 +82,7 @@ public class MatchScreensTests
         bar.game_Over = bar.Lose_bool = true;
         host.Back();
         Assert.Equal(0f, host.Runtime.Time.TimeScale);
-        Assert.Contains(host.GuiCommands, c => c.Texture == ScreenPictures.PausePanel);
+        Assert.Contains(host.GuiCommands, c => c.Texture == ScreenPictures.PausePanel(ControlTable.Of(host.Runtime)));
         Assert.DoesNotContain(host.GuiCommands, c => c.Texture == bar.MirelWin);
         host.Back();
         Assert.Contains(host.GuiCommands, c => c.Texture == bar.MirelWin);

@@ -81,7 +81,7 @@ public class PowerBarClockTests
         // The pass that handles the pause button still draws the clock after it.
         Assert.Equal(by == PauseBy.PauseButton, host.GuiCommands.Any(c => c.Kind == GuiCommandKind.Label));
         host.Step();
-        Assert.Contains(host.GuiCommands, c => c.Texture == ScreenPictures.PausePanel);
+        Assert.Contains(host.GuiCommands, c => c.Texture == ScreenPictures.PausePanel(ControlTable.Of(host.Runtime)));
         Assert.DoesNotContain(host.GuiCommands, c => c.Kind == GuiCommandKind.Label);
 
         float left = bar.TimeLeft;

@@ -91,7 +91,8 @@ public static class FightScene
         var o = scene.Create("PowerBar");
         o.Add(new AudioSource());
         bool first = opponent == 0;
-        return o.Add(new PowerBar
+        var keys = ControlTable.Of(scene.Runtime);
+        var bar = o.Add(new PowerBar
         {
             Enabled = false,
             gui = ScreenPictures.Skin,
@@ -127,7 +128,7 @@ public static class FightScene
             p2_img = pictures.BotCard,
             vs_img = ScreenPictures.VsLetters,
             vs_bg = ScreenPictures.VsBackdrop,
-            pause_Tex = ScreenPictures.PausePanel,
+            pause_Tex = ScreenPictures.PausePanel(keys),
             pause_bg = ScreenPictures.PauseShade,
             // The first opponent's result pictures are the "Mirel" pair, every other opponent's the "Tovan" pair.
             MirelWin = first ? pictures.Lost : null,
@@ -135,6 +136,11 @@ public static class FightScene
             TovanWin = first ? null : pictures.Lost,
             TovanLose = first ? null : pictures.Won,
         });
+        var options = OptionsPictures.AddScreen(scene);
+        bar.options = options;
+        // Back on the pause screen, its key list shows the keys just bound.
+        options.Closed = () => bar.pause_Tex = ScreenPictures.PausePanel(keys);
+        return bar;
     }
 
     static SceneObject Banner(Scene scene, string name, Texture picture, Vector3 position, Vector3 scale)

@@ -14,36 +14,62 @@ public static class ScreenPictures
         p.RadialGradient(p.Width / 2f, p.Height / 2f, p.Width * 0.7f, Rgba.Hex(0x000000, 0), Rgba.Hex(0x000000, 0.45f));
     });
 
-    /// <summary>The pause panel; its buttons sit 180 units above its bottom edge.</summary>
-    public static readonly Texture PausePanel = new("pause panel", 700, 440, PaintPausePanel);
+    /// <summary>The pause panel with the keys of <paramref name="table"/>; its buttons sit 180 units above its bottom edge.</summary>
+    public static Texture PausePanel(ControlTable table)
+    {
+        // Painted again once the table changes.
+        if (pausePanels.TryGetValue(table, out var cached) && cached.Version == table.Version) return cached.Picture;
+        cached = new PaintedFor(table.Version, new Texture("pause panel", 700, 440, p => PaintPausePanel(p, table)));
+        pausePanels.AddOrUpdate(table, cached);
+        return cached.Picture;
+    }
 
-    static void PaintPausePanel(IPainter p)
+    sealed record PaintedFor(int Version, Texture Picture);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ControlTable, PaintedFor> pausePanels = new();
+
+    static void PaintPausePanel(IPainter p, ControlTable keys)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 30, Rgba.Hex(0x000000, 0.4f));
         p.RoundedRectGradient(0, 0, w - 6, h - 10, 28, Rgba.Hex(0x2e2a48), Rgba.Hex(0x12101e), Gold, 4);
         p.RoundedRectGradient(14, 14, w - 34, 70, 20, Rgba.Hex(0xd04a1a), Rgba.Hex(0x7a1a0a));
         p.Text("PAUSE", w / 2, 22, 52, Rgba.Hex(0xfff0d0), TextAlign.Center, Ink, 4);
-        // The keys of the control table.
-        var keys = ControlTable.Current;
-        Key(p, 150, 100, keys.DirectionKeys(), "move, jump, crouch");
-        Key(p, 70, 152, keys[ControlAction.Punch]);
-        Key(p, 225, 152, keys[ControlAction.Kick]);
-        Key(p, 370, 152, keys[ControlAction.Block]);
-        Key(p, 520, 152, keys[ControlAction.Combo]);
-        Key(p, 245, 200, keys[ControlAction.Back]);
+        // The keys of the control table, each row centred whatever the keys' names.
+        KeyRow(p, w, 100, (keys.DirectionKeys(), "move, jump, crouch"));
+        KeyRow(p, w, 152, Named(keys[ControlAction.Punch]), Named(keys[ControlAction.Kick]), Named(keys[ControlAction.Block]), Named(keys[ControlAction.Combo]));
+        KeyRow(p, w, 200, Named(keys[ControlAction.Back]));
         p.Line(new(40, h - 196), new(w - 46, h - 196), 2, Gold.WithAlpha(0.4f));
         p.Text("COMBO lights up after seven landed hits", w / 2, h - 84, 22, Rgba.Hex(0xf0c04a, 0.9f), TextAlign.Center);
     }
 
-    static void Key(IPainter p, float x, float y, ControlBinding row) => Key(p, x, y, ControlTable.KeyName(row.FirstKey), row.Does);
+    static (string Key, string Does) Named(ControlBinding row) => (ControlTable.KeyName(row.FirstKey), row.Does);
 
-    static void Key(IPainter p, float x, float y, string key, string action)
+    const float KeyGap = 10, ItemGap = 30, RowMargin = 30, KeySize = 22, DoesSize = 21;
+
+    static float KeyWidth(IPainter p, string key) => MathF.Max(40, p.TextWidth(key, KeySize) + 20);
+
+    static float ItemWidth(IPainter p, string key, string does) => KeyWidth(p, key) + KeyGap + p.TextWidth(does, DoesSize);
+
+    /// <summary>A centred row of keys with what they do; long key names shrink the row to fit the panel.</summary>
+    static void KeyRow(IPainter p, float w, float y, params (string Key, string Does)[] items)
     {
-        float keyWidth = MathF.Max(40, 13.5f * key.Length + 20);
-        p.RoundedRectGradient(x, y, keyWidth, 36, 8, Rgba.Hex(0x4a4678), Rgba.Hex(0x2a2648), Rgba.Hex(0x8a84c0), 2);
-        p.Text(key, x + keyWidth / 2, y + 5, 22, Rgba.White, TextAlign.Center);
-        p.Text(action, x + keyWidth + 10, y + 6, 21, Rgba.Hex(0xd0ccf0));
+        float total = -ItemGap;
+        foreach (var (key, does) in items) total += ItemWidth(p, key, does) + ItemGap;
+        float scale = MathF.Min(1, (w - 6 - 2 * RowMargin) / total);
+        float x = (w - 6 - total * scale) / 2;
+        foreach (var (key, does) in items)
+        {
+            Key(p, x, y, key, does, scale);
+            x += (ItemWidth(p, key, does) + ItemGap) * scale;
+        }
+    }
+
+    static void Key(IPainter p, float x, float y, string key, string action, float scale)
+    {
+        float keyWidth = KeyWidth(p, key) * scale, height = 36 * scale, top = y + (36 - height) / 2;
+        p.RoundedRectGradient(x, top, keyWidth, height, 8 * scale, Rgba.Hex(0x4a4678), Rgba.Hex(0x2a2648), Rgba.Hex(0x8a84c0), 2);
+        p.Text(key, x + keyWidth / 2, top + 5 * scale, KeySize * scale, Rgba.White, TextAlign.Center);
+        p.Text(action, x + keyWidth + KeyGap * scale, top + 6 * scale, DoesSize * scale, Rgba.Hex(0xd0ccf0));
     }
 
     /// <summary>A whole-screen result picture for <paramref name="opponent"/>; <paramref name="playerWon"/> picks the screen.</summary>
@@ -144,6 +170,7 @@ public static class ScreenPictures
         bar.Normal.Tint = bar.Hover.Tint = bar.Pressed.Tint = Rgba.White;
         skin.Add(bar);
         skin.Add(Round("Pause", 154, 138, Rgba.Hex(0x3a3a5a), PaintPauseIcon));
+        skin.Add(Round("Options", 148, 132, Rgba.Hex(0x6a4a9a), MenuSkin.Gear));
         skin.Add(Wide("Menu", 292, 132, "Menu", Rgba.Hex(0x2a5ad0), 50));
         skin.Add(Wide("Restart", 292, 132, "Restart", Rgba.Hex(0xd06a1a), 50));
         skin.Add(Wide("Resume", 292, 132, "Resume", Rgba.Hex(0x2a9a3a), 50));

@@ -63,6 +63,7 @@ public static class DuelPictures
         skin.Add(MenuSkin.Ball("MusicOff", 174, 172, Rgba.Hex(0x4a4a58), (p, x, y, r) => MenuSkin.Note(p, x, y, r, off: true)));
         skin.Add(MenuSkin.Ball("Sound", 174, 172, Rgba.Hex(0x3a4a9a), (p, x, y, r) => MenuSkin.Speaker(p, x, y, r, off: false)));
         skin.Add(MenuSkin.Ball("SoundOff", 174, 172, Rgba.Hex(0x4a4a58), (p, x, y, r) => MenuSkin.Speaker(p, x, y, r, off: true)));
+        skin.Add(MenuSkin.Ball("Options", 174, 172, Rgba.Hex(0x6a4a9a), MenuSkin.Gear));
         return skin;
     }
 

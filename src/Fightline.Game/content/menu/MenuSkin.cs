@@ -19,6 +19,7 @@ public static class MenuSkin
         skin.Add(Ball("Sound", 166, 142, Rgba.Hex(0x3a4a9a), (p, x, y, r) => Speaker(p, x, y, r, off: false)));
         skin.Add(Ball("Sound_Off", 166, 142, Rgba.Hex(0x4a4a58), (p, x, y, r) => Speaker(p, x, y, r, off: true)));
         skin.Add(Ball("Help", 166, 142, Rgba.Hex(0x2a8a6a), Question));
+        skin.Add(Ball("Options", 166, 142, Rgba.Hex(0x6a4a9a), Gear));
         skin.Add(ScreenPictures.Wide("Next", 574, 144, "NEXT", Rgba.Hex(0x2a9a3a), 76));
         skin.Add(ScreenPictures.Wide("Back", 574, 144, "BACK", Rgba.Hex(0x3a4a8a), 76));
         skin.Add(ScreenPictures.Wide("Fight", 574, 144, "FIGHT!", Rgba.Hex(0xc81e1e), 84));
@@ -90,6 +91,21 @@ public static class MenuSkin
     {
         p.Line(new(cx - r * 0.55f, cy - r * 0.55f), new(cx + r * 0.55f, cy + r * 0.55f), r * 0.2f, Rgba.Hex(0x2a0a0a, 0.8f));
         p.Line(new(cx - r * 0.55f, cy - r * 0.55f), new(cx + r * 0.55f, cy + r * 0.55f), r * 0.12f, Rgba.Hex(0xff4a3a));
+    }
+
+    /// <summary>A cog: a toothed wheel with a hole.</summary>
+    internal static void Gear(IPainter p, float cx, float cy, float r)
+    {
+        const int teeth = 8;
+        var c = Rgba.White;
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = MathF.Tau * i / teeth;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            p.Line(new Vector2(cx, cy) + dir * r * 0.3f, new Vector2(cx, cy) + dir * r * 0.62f, r * 0.2f, c);
+        }
+        p.Ellipse(cx, cy, r * 0.46f, r * 0.46f, c);
+        p.Ellipse(cx, cy, r * 0.2f, r * 0.2f, Rgba.Hex(0x3a2a5a));
     }
 
     static void Question(IPainter p, float cx, float cy, float r) =>

@@ -104,16 +104,26 @@ public static class GuidePictures
         p.Text("Skip or Esc goes back to the menu.", 30, 144, 22, Soft);
     });
 
-    public static readonly Texture[] Hint_Tex = MakeHints();
+    /// <summary>The hints with the keys and buttons of <paramref name="table"/>, painted again once it changes.</summary>
+    public static Texture[] Hint_Tex(ControlTable table)
+    {
+        if (hints.TryGetValue(table, out var cached) && cached.Version == table.Version) return cached.Pictures;
+        cached = new PaintedFor(table.Version, MakeHints(table));
+        hints.AddOrUpdate(table, cached);
+        return cached.Pictures;
+    }
 
-    static Texture[] MakeHints()
+    sealed record PaintedFor(int Version, Texture[] Pictures);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ControlTable, PaintedFor> hints = new();
+
+    static Texture[] MakeHints(ControlTable table)
     {
         var all = new Texture[Hints.Length];
         for (int i = 0; i < all.Length; i++)
         {
             int step = i;
-            var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1);
-            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, ControlTable.Current));
+            var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1, table);
+            all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, table));
         }
         return all;
     }
@@ -122,13 +132,14 @@ public static class GuidePictures
 
     static float IconsWidth(Hint hint) => hint.Controls.Length * Icon + (hint.Controls.Length - 1) * Plus;
 
-    static float KeysWidth(Hint hint)
+    static float KeysWidth(Hint hint, ControlTable table)
     {
         float w = 0;
         foreach (var c in hint.Controls)
         {
-            int n = Binding(ControlTable.Current, c).Keys.Length;
-            w += n * Cap + (n - 1) * CapSlash;
+            var keys = Binding(table, c).Keys;
+            foreach (var k in keys) w += CapWidth(k);
+            w += (keys.Length - 1) * CapSlash;
         }
         return w + (hint.Controls.Length - 1) * Plus;
     }
@@ -137,9 +148,9 @@ public static class GuidePictures
 
     static float BindingsLeft(Hint hint) => Margin + IconsWidth(hint) + 36;
 
-    static (int W, int H) SizeOf(Hint hint, bool withComboNote)
+    static (int W, int H) SizeOf(Hint hint, bool withComboNote, ControlTable table)
     {
-        float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint), PadWidth(hint)) + Margin;
+        float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint, table), PadWidth(hint)) + Margin;
         // Bold capitals run about 0.8 of their size wide; the painting shrinks a title that still does not fit.
         float title = 78 + hint.Title.Length * TitleSize * 0.8f + Margin;
         float w = MathF.Max(right, title);
@@ -199,7 +210,7 @@ public static class GuidePictures
                     kx += CapSlash;
                 }
                 KeyCap(p, kx, 90, binding.Keys[k]);
-                kx += Cap;
+                kx += CapWidth(binding.Keys[k]);
             }
             PadPicture(p, px, 154, binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None, icon <= ControlIcon.Right ? Rgba.White : ControlPictures.ColourOf(icon));
             px += PadSize;
@@ -228,8 +239,9 @@ public static class GuidePictures
     /// <summary>A keyboard key: arrow keys show their arrow, the others their letter.</summary>
     static void KeyCap(IPainter p, float x, float y, Key key)
     {
-        p.RoundedRectGradient(x, y, Cap, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
-        float cx = x + Cap / 2, cy = y + Cap / 2 - 1;
+        float width = CapWidth(key);
+        p.RoundedRectGradient(x, y, width, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
+        float cx = x + width / 2, cy = y + Cap / 2 - 1;
         Vector2? dir = key switch
         {
             Key.Up => new Vector2(0, -1),
@@ -244,8 +256,24 @@ public static class GuidePictures
             var c = new Vector2(cx, cy);
             p.Polygon(new[] { c + d * 10, c - d * 7 + n * 9, c - d * 7 - n * 9 }, Rgba.White);
         }
-        else p.Text(key.ToString(), cx, y + 7, 24, Rgba.White, TextAlign.Center);
+        else p.Text(ControlTable.KeyName(key), cx, y + 7, 24, Rgba.White, TextAlign.Center);
     }
+
+    /// <summary>A cap is square for an arrow or a letter, and as wide as a longer name needs.</summary>
+    static float CapWidth(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right
+        ? Cap
+        : MathF.Max(Cap, 14.5f * ControlTable.KeyName(key).Length + 14);
+
+    static string? ShortPadName(PadButton pad) => pad switch
+    {
+        PadButton.LeftShoulder => "LB",
+        PadButton.RightShoulder => "RB",
+        PadButton.LeftTrigger => "LT",
+        PadButton.RightTrigger => "RT",
+        PadButton.LeftThumb => "LS",
+        PadButton.RightThumb => "RS",
+        _ => null,
+    };
 
     /// <summary>A pad seen from above: the cross for a direction, the four face buttons for an action; the bound one lit.</summary>
     static void PadPicture(IPainter p, float x, float y, PadButton pad, Rgba lit)
@@ -253,6 +281,13 @@ public static class GuidePictures
         float c = PadSize / 2, cx = x + c, cy = y + c;
         p.Ellipse(cx, cy, c, c, Rgba.Hex(0x1a1828), Rgba.Hex(0x6a66a0), 2);
         var dim = Rgba.Hex(0x4a4670);
+        if (ShortPadName(pad) is { } name)
+        {
+            // Shoulders, triggers and the sticks pressed in: the button's name on a lit pill.
+            p.RoundedRect(x + 2, cy - 13, PadSize - 4, 26, 13, lit, Rgba.White, 2);
+            p.Text(name, cx, cy - 10, 18, Ink, TextAlign.Center);
+            return;
+        }
         if (pad is >= PadButton.DPadUp and <= PadButton.DPadRight)
         {
             p.RoundedRect(cx - 7, cy - 19, 14, 38, 3, dim);

@@ -48,7 +48,7 @@ public static class TestingScene
 
         var guide = scene.Create("Guide").Add(new GUIDE
         {
-            Hint_Tex = GuidePictures.Hint_Tex,
+            Hint_Tex = GuidePictures.Hint_Tex(ControlTable.Of(scene.Runtime)),
             HowToPlay = GuidePictures.HowToPlay,
             gui_Skip = GuidePictures.SkipStyle,
             B_Skip = GuidePictures.B_Skip,

@@ -1,0 +1,79 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>
+/// The options the player sets (controls, music and effects levels, full screen, vsync): read from
+/// the store with their defaults and ranges when the program starts, applied at once and saved
+/// when they change. A store without them leaves everything as on a fresh install.
+/// </summary>
+public static class PlayerSettings
+{
+    /// <summary>Reads every option from the store into the control table, the mix and the display.</summary>
+    public static void Apply(Runtime runtime, ControlTable? table = null)
+    {
+        var store = runtime.Store;
+        ControlBindings.Load(table ?? ControlTable.Of(runtime), store, runtime.Log);
+        runtime.Mix.Music = MusicVolume(store) / 100f;
+        runtime.Mix.Effects = EffectsVolume(store) / 100f;
+        runtime.Display.FullScreen = Flag(store, SavedKeys.FullScreen, SavedKeys.FullScreenDefault);
+        runtime.Display.VSync = Flag(store, SavedKeys.VSync, SavedKeys.VSyncDefault);
+    }
+
+    public static int MusicVolume(Store store) => Volume(store, SavedKeys.MusicVolume);
+    public static int EffectsVolume(Store store) => Volume(store, SavedKeys.EffectsVolume);
+
+    static int Volume(Store store, string key)
+    {
+        int v = store.GetInt(key, SavedKeys.VolumeDefault);
+        return v is >= SavedKeys.VolumeMin and <= SavedKeys.VolumeMax ? v : SavedKeys.VolumeDefault;
+    }
+
+    /// <summary>0 or 1 read as off or on; any other number is the default.</summary>
+    static bool Flag(Store store, string key, int fallback)
+    {
+        int v = store.GetInt(key, fallback);
+        return (v is 0 or 1 ? v : fallback) == 1;
+    }
+
+    /// <summary>Plays the music at a level without saving it (while a slider moves).</summary>
+    public static void HearMusicVolume(Runtime runtime, int percent) =>
+        runtime.Mix.Music = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax) / 100f;
+
+    /// <summary>Plays the effects at a level without saving it (while a slider moves).</summary>
+    public static void HearEffectsVolume(Runtime runtime, int percent) =>
+        runtime.Mix.Effects = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax) / 100f;
+
+    public static void SetMusicVolume(Runtime runtime, int percent)
+    {
+        percent = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax);
+        runtime.Store.SetInt(SavedKeys.MusicVolume, percent);
+        runtime.Mix.Music = percent / 100f;
+    }
+
+    public static void SetEffectsVolume(Runtime runtime, int percent)
+    {
+        percent = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax);
+        runtime.Store.SetInt(SavedKeys.EffectsVolume, percent);
+        runtime.Mix.Effects = percent / 100f;
+    }
+
+    public static void SetFullScreen(Runtime runtime, bool on)
+    {
+        runtime.Display.FullScreen = on;
+        runtime.Store.SetInt(SavedKeys.FullScreen, on ? 1 : 0);
+    }
+
+    public static void SetVSync(Runtime runtime, bool on)
+    {
+        runtime.Display.VSync = on;
+        runtime.Store.SetInt(SavedKeys.VSync, on ? 1 : 0);
+    }
+
+    /// <summary>The window key's toggle: the same setting the options show and save.</summary>
+    public static void ToggleFullScreen(Runtime runtime) => SetFullScreen(runtime, !runtime.Display.FullScreen);
+
+    /// <summary>The player's controls are saved after every change.</summary>
+    public static void SaveControls(Runtime runtime, ControlTable? table = null) =>
+        ControlBindings.Save(table ?? ControlTable.Of(runtime), runtime.Store);
+}

@@ -1,0 +1,138 @@
+using Fightline.Engine;
+using static Fightline.Game.OptionsPictures;
+
+namespace Fightline.Game;
+
+/// <summary>The options screen's GUI pass: the controls table, the sliders, the switches and Back.</summary>
+public sealed partial class OptionsScreen
+{
+    static readonly string[] Percents = MakePercents();
+
+    static string[] MakePercents()
+    {
+        var texts = new string[101];
+        for (int i = 0; i <= 100; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
+        return texts;
+    }
+
+    GuiStyle? keyStyle, waitStyle, noneStyle, onStyle, offStyle, vsyncOnStyle, vsyncOffStyle, resetStyle, sliderStyle, percentStyle, promptStyle, backStyle;
+
+    void CacheStyles()
+    {
+        if (keyStyle != null || gui == null) return;
+        keyStyle = gui.Get("OptKey");
+        waitStyle = gui.Get("OptKeyWait");
+        noneStyle = gui.Get("OptKeyNone");
+        onStyle = gui.Get("OptOn");
+        offStyle = gui.Get("OptOff");
+        vsyncOnStyle = gui.Get("OptVsyncOn");
+        vsyncOffStyle = gui.Get("OptVsyncOff");
+        resetStyle = gui.Get("OptReset");
+        sliderStyle = gui.Get("OptSlider");
+        percentStyle = gui.Get("OptPercent");
+        promptStyle = gui.Get("OptPrompt");
+        backStyle = menuSkin?.Get("Back") ?? gui.Get("Back");
+    }
+
+    void Draw(Gui g)
+    {
+        CacheStyles();
+        focused = null;
+        if (shade_Tex != null) g.DrawTexture(new Rect(0, 0, 1280, 800), shade_Tex);
+        // Below the banner advert's strip at the top of the screen.
+        float left = (1280 - PanelWidth) / 2, top = 800 - PanelHeight - 20;
+        g.BeginGroup(new Rect(left, top, PanelWidth, PanelHeight));
+        if (panel_Tex != null) g.DrawTexture(new Rect(0, 0, PanelWidth, PanelHeight), panel_Tex);
+
+        var t = Table;
+        for (int row = 0; row < ControlBindings.Controls.Length; row++)
+        {
+            var binding = t[ControlBindings.Controls[row]];
+            float y = RowY(row);
+            for (int column = KeyColumn; column <= PadColumn; column++)
+            {
+                if (column == SecondKeyColumn && binding.Keys.Length < 2) continue;
+                bool awaited = waitRow == row && waitColumn == column;
+                string text = awaited ? "· · ·"
+                    : column == PadColumn ? ControlBindings.PadName(binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None)
+                    : ControlTable.KeyName(binding.Keys[column]);
+                var style = awaited ? waitStyle : text.Length == 0 ? noneStyle : keyStyle;
+                var r = new Rect(ControlsKeyX + column * ColumnStep, y, CapWidth, CapHeight);
+                if (g.Button(r, style, text.Length == 0 ? "—" : text) && !Waiting) AwaitBinding(row, column);
+                Note(g, EntryNames[row * 3 + column]);
+            }
+        }
+
+        if (Waiting) g.Box(new Rect(PromptX, ResetY, PromptWidth, ResetHeight), prompt, promptStyle);
+        else
+        {
+            if (g.Button(new Rect(ResetX, ResetY, ResetWidth, ResetHeight), resetStyle)) ResetControls();
+            Note(g, "reset");
+        }
+
+        // A moving slider is heard at once and saved once it comes to rest, not on every frame it moves.
+        if (musicLevel < 0) musicLevel = PlayerSettings.MusicVolume(Store);
+        if (effectsLevel < 0) effectsLevel = PlayerSettings.EffectsVolume(Store);
+        int music = Slider(g, MusicSliderY, musicLevel, "music volume", out bool musicMoving);
+        if (music != musicLevel) PlayerSettings.HearMusicVolume(Runtime, musicLevel = music);
+        if (!musicMoving && musicLevel != PlayerSettings.MusicVolume(Store)) PlayerSettings.SetMusicVolume(Runtime, musicLevel);
+        int effects = Slider(g, EffectsSliderY, effectsLevel, "effects volume", out bool effectsMoving);
+        if (effects != effectsLevel) PlayerSettings.HearEffectsVolume(Runtime, effectsLevel = effects);
+        if (!effectsMoving && effectsLevel != PlayerSettings.EffectsVolume(Store)) PlayerSettings.SetEffectsVolume(Runtime, effectsLevel);
+
+        var display = Runtime.Display;
+        if (g.Button(new Rect(SwitchX, FullScreenY, CapWidth, CapHeight), display.FullScreen ? onStyle : offStyle) && !Waiting) SetToggle(fullScreen: true);
+        Note(g, "full screen");
+        if (g.Button(new Rect(SwitchX, VSyncY, CapWidth, CapHeight), display.VSync ? vsyncOnStyle : vsyncOffStyle) && !Waiting) SetToggle(fullScreen: false);
+        Note(g, "vsync");
+
+        if (g.Button(new Rect(BackX, BackY, BackWidth, BackHeight), backStyle) && !Waiting) Close();
+        Note(g, "back");
+        g.EndGroup();
+    }
+
+    /// <summary>A slider of 0 to 100 %: dragged with the mouse, stepped by Left and Right while it holds the focus.</summary>
+    int Slider(Gui g, float y, int percent, string name, out bool moving)
+    {
+        var r = new Rect(SliderX, y, SliderWidth, SliderHeight);
+        g.Button(r, sliderStyle, takesSideways: true);
+        bool focusedHere = g.LastButtonFocused;
+        Note(g, name);
+        // The knob's centre runs between the track's rounded ends.
+        float knob = KnobRadius / 2, run = SliderWidth - 2 * knob;
+        bool dragged = g.Dragging(r, out var at) && !Waiting;
+        moving = dragged || (focusedHere && (Input.IsHeld(Engine.Key.Left) || Input.IsHeld(Engine.Key.Right)));
+        if (dragged) percent = (int)MathF.Round(Math.Clamp((at.X - knob) / run, 0, 1) * 100);
+        else if (focusedHere && !Waiting) percent = SliderKeys(percent);
+        percent = Math.Clamp(percent, 0, 100);
+        float x = SliderX + knob + run * percent / 100f;
+        if (fill_Tex != null && percent > 0) g.DrawTexture(new Rect(SliderX + knob, y + SliderHeight / 2 - 5, x - SliderX - knob, 10), fill_Tex);
+        if (knob_Tex != null) g.DrawTexture(new Rect(x - knob, y + SliderHeight / 2 - knob, 2 * knob, 2 * knob), knob_Tex);
+        g.Label(new Rect(SliderX + SliderWidth, y, 90, SliderHeight), Percents[percent], percentStyle);
+        return percent;
+    }
+
+    // The focused entry's name for the trace.
+    string? focused;
+
+    void Note(Gui g, string name)
+    {
+        if (g.LastButtonFocused) focused = name;
+    }
+
+    static readonly string[] EntryNames = MakeEntryNames();
+
+    static string[] MakeEntryNames()
+    {
+        var names = new string[ControlBindings.Controls.Length * 3];
+        var defaults = ControlTable.Default();
+        for (int i = 0; i < ControlBindings.Controls.Length; i++)
+        {
+            string word = defaults[ControlBindings.Controls[i]].Name;
+            names[i * 3 + KeyColumn] = word + " key";
+            names[i * 3 + SecondKeyColumn] = word + " second key";
+            names[i * 3 + PadColumn] = word + " pad";
+        }
+        return names;
+    }
+}

@@ -1,0 +1,173 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>
+/// The options screen, opened from the main panel and from the pause screen: each fight control's
+/// keys and pad button (choose one, then press the new key or button), "Reset to defaults", music
+/// and effects levels, full screen and vsync. Every change applies and is saved at once. Back or
+/// Esc (pad B) closes it and returns to the screen it was opened from; while a key is awaited, Esc
+/// keeps the old one. The drawing is in OptionsScreen.Draw.cs, the trace in OptionsScreen.Trace.cs.
+/// </summary>
+public sealed partial class OptionsScreen : Component
+{
+    /// <summary>Column of a control's entry: its first key, its second key, its pad button.</summary>
+    public const int KeyColumn = 0, SecondKeyColumn = 1, PadColumn = 2;
+    const int VolumeStep = 5;
+    const float RepeatDelay = 0.35f, RepeatEvery = 0.06f;
+
+    public GuiSkin? gui;
+    /// <summary>The menu's skin, for its "Back" button.</summary>
+    public GuiSkin? menuSkin;
+    public Texture? panel_Tex, shade_Tex, fill_Tex, knob_Tex;
+    /// <summary>The table the screen binds; the run's table in force when left empty.</summary>
+    public ControlTable? table;
+    /// <summary>Called when the screen closes, so the screen under it can show the new keys.</summary>
+    public Action? Closed;
+
+    /// <summary>The screen opens as its scene starts (a scene made for a look at it).</summary>
+    public bool OpenOnStart;
+
+    public override void Start()
+    {
+        if (OpenOnStart) Open();
+    }
+
+    /// <summary>The screen is up: the screen that opened it leaves its buttons and the back key to it.</summary>
+    public bool Shown { get; private set; }
+    bool fresh, closing;
+    // The entry whose key or button is awaited: row of the controls and column; -1 when none.
+    int waitRow = -1, waitColumn;
+    string prompt = "";
+    float repeatTimer;
+    // The sliders' levels as shown; -1 until read from the store.
+    int musicLevel = -1, effectsLevel = -1;
+
+    ControlTable Table => table ??= ControlTable.Of(Runtime);
+
+    public void Open()
+    {
+        Shown = true;
+        fresh = true;
+        closing = false;
+        waitRow = -1;
+        musicLevel = effectsLevel = -1;
+    }
+
+    /// <summary>Closes the screen at the end of this frame's GUI pass, so no screen under it sees the same key.</summary>
+    public void Close() => closing = true;
+
+    /// <summary>Starts waiting for the next key (or pad button) for a control's entry.</summary>
+    public void AwaitBinding(int row, int column)
+    {
+        if ((uint)row >= (uint)ControlBindings.Controls.Length || column is < KeyColumn or > PadColumn) return;
+        var control = ControlBindings.Controls[row];
+        if (column == SecondKeyColumn && ControlBindings.KeySlots(control) < 2) return;
+        waitRow = row;
+        waitColumn = column;
+        string name = Table[control].Does;
+        prompt = column == PadColumn
+            ? $"Press a pad button for {name}  ·  Esc keeps {ControlBindings.PadName(Table[control].Buttons[0])}"
+            : $"Press a key for {name}  ·  Esc keeps {ControlTable.KeyName(Table[control].Keys[column])}";
+        // The key that chose the entry is not the new binding.
+        Input.IgnoreHeldInput();
+    }
+
+    public bool Waiting => waitRow >= 0;
+
+    public override void Update()
+    {
+        if (!Shown)
+        {
+            // The key that moves on from the button decides from where it stands, this frame.
+            if (ReturnFocus && (Input.AnyKeyPressed != Key.None || Input.PointerPressed)) ReturnFocus = false;
+            return;
+        }
+        if (!Waiting) return;
+        var input = Input;
+        var key = input.AnyKeyPressed;
+        var pad = input.AnyPadPressed;
+        var control = ControlBindings.Controls[waitRow];
+        if (pad != PadButton.None)
+        {
+            // A pad button also shows as the keys it is mapped to: it binds a pad entry only.
+            if (pad is PadButton.Start or PadButton.Select) waitRow = -1;
+            else if (waitColumn == PadColumn && ControlBindings.BindPad(Table, control, pad)) Bound();
+        }
+        else if (key == Key.Escape) waitRow = -1;
+        else if (key != Key.None && waitColumn != PadColumn && ControlBindings.BindKey(Table, control, waitColumn, key)) Bound();
+        // Nothing pressed while a binding is awaited moves the focus or presses a button.
+        input.IgnoreHeldInput();
+    }
+
+    void Bound()
+    {
+        waitRow = -1;
+        PlayerSettings.SaveControls(Runtime, Table);
+    }
+
+    /// <summary>
+    /// True from the screen's closing to the player's next key or click: the button that opened it
+    /// is drawn as preferred meanwhile, so the focus comes back to it.
+    /// </summary>
+    public bool ReturnFocus { get; private set; }
+
+    public override void OnGui(Gui g)
+    {
+        if (!Shown) return;
+        // The press that opened the screen belongs to the screen under it.
+        if (fresh)
+        {
+            fresh = false;
+            return;
+        }
+        if (Waiting && Input.PointerPressed) waitRow = -1;
+        if (!Waiting && Input.BackPressed) closing = true;
+        GuiCanvas.AutoResize(g, 1280, 800);
+        Draw(g);
+        if (closing)
+        {
+            closing = false;
+            // A level still moving when the screen closes is kept.
+            if (musicLevel >= 0 && musicLevel != PlayerSettings.MusicVolume(Store)) PlayerSettings.SetMusicVolume(Runtime, musicLevel);
+            if (effectsLevel >= 0 && effectsLevel != PlayerSettings.EffectsVolume(Store)) PlayerSettings.SetEffectsVolume(Runtime, effectsLevel);
+            Shown = false;
+            waitRow = -1;
+            ReturnFocus = true;
+            Closed?.Invoke();
+        }
+    }
+
+    /// <summary>Left and Right on a focused slider step it; held, they repeat.</summary>
+    int SliderKeys(int percent)
+    {
+        var input = Input;
+        int dir = input.IsHeld(Key.Right) ? 1 : input.IsHeld(Key.Left) ? -1 : 0;
+        if (dir == 0)
+        {
+            repeatTimer = 0;
+            return percent;
+        }
+        if (input.WasPressed(Key.Right) || input.WasPressed(Key.Left))
+        {
+            repeatTimer = RepeatDelay;
+            return percent + dir * VolumeStep;
+        }
+        repeatTimer -= Time.RealDeltaTime;
+        if (repeatTimer > 0) return percent;
+        repeatTimer = RepeatEvery;
+        return percent + dir * VolumeStep;
+    }
+
+    void SetToggle(bool fullScreen)
+    {
+        if (fullScreen) PlayerSettings.SetFullScreen(Runtime, !Runtime.Display.FullScreen);
+        else PlayerSettings.SetVSync(Runtime, !Runtime.Display.VSync);
+    }
+
+    void ResetControls()
+    {
+        ControlBindings.Reset(Table);
+        PlayerSettings.SaveControls(Runtime, Table);
+    }
+}

@@ -58,6 +58,7 @@ public static class MainScene
             cam_2 = cam2,
             Sam_Text = MenuPictures.PlayerBanner,
             Color_Text = MenuPictures.ColorBoard,
+            Color_Mark = MenuPictures.ColorMark,
             Bot = outfit,
             Bot_Color = FighterColors.Cloth,
             Main_Music = music,

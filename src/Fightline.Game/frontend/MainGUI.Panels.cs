@@ -112,6 +112,12 @@ public sealed partial class MainGUI
                 SetBotColor(code);
                 Store.SetInt(SavedKeys.BotColor, code);
             }
+        int worn = Store.GetInt(SavedKeys.BotColor, SavedKeys.BotColorDefault);
+        if (Color_Mark != null && worn >= 0 && worn < ColorRects.Length)
+        {
+            var r = ColorRects[worn];
+            g.DrawTexture(new Rect(r.X + r.Width - Color_Mark.Width + 12, r.Y - 12, Color_Mark.Width, Color_Mark.Height), Color_Mark);
+        }
         g.EndGroup();
         g.EndGroup();
     }

@@ -32,6 +32,8 @@ public sealed partial class MainGUI : Component
     float name_position = -1280;
 
     public Texture? Sam_Text, Color_Text;
+    /// <summary>Marks the colour the player wears among the colour buttons.</summary>
+    public Texture? Color_Mark;
     /// <summary>The preview fighter's part whose material wears the colour.</summary>
     public SceneObject? Bot;
     public Texture?[] Bot_Color = new Texture?[6];

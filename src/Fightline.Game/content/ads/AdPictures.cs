@@ -146,8 +146,11 @@ public static class AdPictures
         p.RoundedRectGradient(0, 0, w, h, 12, arena.SkyTop.Scale(0.8f), Rgba.Hex(0x0a0812), Gold, 3);
         p.RadialGradient(h * 0.62f, h / 2, h * 0.75f, arena.Accent.WithAlpha(0.7f), arena.Accent.WithAlpha(0));
         FacePainter.Paint(p, h * 0.62f, h * 0.42f, h * 0.27f, face, FaceMood.Ready, shoulders: false);
-        float cx = (h * 1.25f + w - 40) / 2;
-        p.Text(top, cx, h * 0.13f, h * 0.32f, Cream, TextAlign.Center, Ink, 2);
+        // The lines sit between the face and the badge; a long one shrinks to keep clear of both.
+        float left = h * 1.25f, right = w - 46, cx = (left + right) / 2;
+        float topSize = h * 0.32f, wide = p.TextWidth(top, topSize) + 4;
+        if (wide > right - left) topSize *= (right - left) / wide;
+        p.Text(top, cx, h * 0.13f + (h * 0.32f - topSize) / 2, topSize, Cream, TextAlign.Center, Ink, 2);
         p.Text(bottom, cx, h * 0.56f, h * 0.25f, Gold, TextAlign.Center);
         p.RoundedRect(w - 40, 6, 32, 18, 9, Rgba.Hex(0x000000, 0.55f), Gold.WithAlpha(0.6f), 1);
         p.Text("AD", w - 24, 7, 13, Gold, TextAlign.Center);

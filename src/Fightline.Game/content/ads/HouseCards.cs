@@ -99,9 +99,14 @@ public static class HouseCards
         p.FillRect(lx - 5, ly + 26, 10, 26, Ink);
 
         p.Text("NEXT CHALLENGER", 700, 150, 46, Gold, TextAlign.Left, Ink, 3);
-        p.Text(look.Name.ToUpperInvariant(), 700, 206, 150, Cream, TextAlign.Left, arena.Accent.Scale(0.4f), 8);
+        // A long name shrinks to keep clear of the right edge.
+        string name = look.Name.ToUpperInvariant();
+        float nameSize = 150, wide = p.TextWidth(name, nameSize) + 16, room = w - 40 - 700;
+        if (wide > room) nameSize *= room / wide;
+        p.Text(name, 700, 206 + (150 - nameSize) / 2, nameSize, Cream, TextAlign.Left, arena.Accent.Scale(0.4f), 8);
         p.Text($"waits in {arena.Place}", 706, 380, 38, Rgba.White.WithAlpha(0.9f), TextAlign.Left);
-        var beaten = FightArenas.LookOf(m - 1);
+        // The first opponent is never locked, so its card is never picked; it still paints.
+        var beaten = FightArenas.LookOf(Math.Max(m - 1, 0));
         p.RoundedRectGradient(700, 470, 500, 84, 26, arena.Accent, arena.Accent.Scale(0.5f), Gold, 3);
         p.Text($"Beat {beaten.Name} to unlock", 950, 488, 40, Rgba.White, TextAlign.Center, Ink, 3);
         Footer(p, "Choose your opponent in the main menu");

@@ -151,7 +151,8 @@ public static class GuidePictures
     static (int W, int H) SizeOf(Hint hint, bool withComboNote, ControlTable table)
     {
         float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint, table), PadWidth(hint)) + Margin;
-        float title = 78 + hint.Title.Length * TitleSize * 0.64f + Margin;
+        // Bold capitals run about 0.8 of their size wide; the painting shrinks a title that still does not fit.
+        float title = 78 + hint.Title.Length * TitleSize * 0.8f + Margin;
         float w = MathF.Max(right, title);
         if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 264 + 16);
         return ((int)MathF.Ceiling(w), hint.Controls.Length > 1 ? 244 : 222);
@@ -168,7 +169,9 @@ public static class GuidePictures
         // Step badge and the move's name.
         p.Ellipse(42, 38, 24, 24, Gold);
         p.Text((step + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 42, 24, 26, Ink, TextAlign.Center);
-        p.Text(hint.Title, 78, 18, TitleSize, Paper, TextAlign.Left, Ink, 3);
+        float titleSize = TitleSize, room = w - 6 - 78 - 16, wide = p.TextWidth(hint.Title, titleSize) + 6;
+        if (wide > room) titleSize *= room / wide;
+        p.Text(hint.Title, 78, 18 + (TitleSize - titleSize) / 2, titleSize, Paper, TextAlign.Left, Ink, 3);
         p.Line(new Vector2(18, 72), new Vector2(w - 24, 72), 2, Gold.WithAlpha(0.35f));
 
         // The on-screen buttons held together.

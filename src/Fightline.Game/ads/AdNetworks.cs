@@ -14,6 +14,8 @@ public sealed class AdNetworks
     public required IInterstitialNetwork Interstitial { get; init; }
     public required IVideoNetwork Video { get; init; }
     public required IThirdNetwork Third { get; init; }
+    /// <summary>The menu the house adverts speak of; the ad component sets it from its scene.</summary>
+    public MenuForm Form { get; set; }
 
     /// <summary>The networks of this run, made the first time they are asked for.</summary>
     public static AdNetworks Of(Runtime runtime) => byRuntime.GetValue(runtime, static r => House(r));

@@ -21,12 +21,21 @@ public sealed class AdvertVideo : Overlay
     public int Feature { get; private set; }
 
     bool finished;
+    Texture player = MatchPictures.PlayerCard, bot = MatchPictures.For(0).BotCard, titleCard = AdPictures.VideoTitles[0];
 
     public bool CanSkip => Age >= SkipAfter;
 
-    public void Open(Runtime runtime, int feature)
+    /// <summary>
+    /// Shows the video of fight <paramref name="feature"/>; in the two-fighter form only its two
+    /// fights take turns, with Tovan and Mirel on the cards.
+    /// </summary>
+    public void Open(Runtime runtime, int feature, MenuForm form = MenuForm.Select)
     {
-        Feature = Math.Clamp(feature, 0, SceneNames.Opponents - 1);
+        Feature = form == MenuForm.Duel ? feature & 1 : Math.Clamp(feature, 0, SceneNames.Opponents - 1);
+        var duel = DuelCast.For(form, Feature);
+        player = duel?.PlayerCard ?? MatchPictures.PlayerCard;
+        bot = duel?.BotCard ?? MatchPictures.For(Feature).BotCard;
+        titleCard = duel != null ? AdPictures.DuelVideoTitles[Feature] : AdPictures.VideoTitles[Feature];
         finished = false;
         runtime.Overlays.Show(this);
     }
@@ -53,8 +62,6 @@ public sealed class AdvertVideo : Overlay
 
         // The two fighters' cards fly in, meet at the VS, then make room for the title.
         float fly = Ease(Clamp01((t - 0.2f) / 0.6f)), leave = Ease(Clamp01((t - 2.6f) / 0.6f));
-        var player = MatchPictures.PlayerCard;
-        var bot = MatchPictures.For(Feature).BotCard;
         float cardY = 110 + leave * 20, cardScale = 1 - leave * 0.45f;
         float cw = player.Width * 0.9f * cardScale, ch = player.Height * 0.9f * cardScale;
         g.DrawTexture(new Rect(Lerp(-cw, 110, fly) - leave * 40, cardY, cw, ch), player);
@@ -72,7 +79,7 @@ public sealed class AdvertVideo : Overlay
         float title = Clamp01((t - 2.9f) / 0.5f);
         if (title > 0)
         {
-            var tex = AdPictures.VideoTitles[Feature];
+            var tex = titleCard;
             g.Color = new Rgba(1, 1, 1, title);
             float rise = (1 - Ease(title)) * 40;
             g.DrawTexture(new Rect(W / 2 - tex.Width / 2, H - 370 + rise, tex.Width, tex.Height), tex);

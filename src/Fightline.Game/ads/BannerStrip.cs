@@ -14,6 +14,7 @@ public sealed class BannerStrip : Overlay
 
     float loadTime, margin;
     bool loaded;
+    Texture[] pictures = AdPictures.Banners;
 
     public string Name { get; private set; } = "";
     public BannerPosition Position { get; private set; }
@@ -27,8 +28,10 @@ public sealed class BannerStrip : Overlay
     public Rect Area => new(GuiCanvas.Swidth / 2 - Width / 2,
         Position == BannerPosition.TopCenter ? margin : GuiCanvas.Sheight - Height - margin, Width, Height);
 
-    public void Open(Runtime runtime, string name, BannerPosition position, float verticalMargin, double loadSeconds)
+    /// <summary>Opens the strip showing <paramref name="banners"/> in turn.</summary>
+    public void Open(Runtime runtime, string name, BannerPosition position, float verticalMargin, double loadSeconds, Texture[] banners)
     {
+        pictures = banners;
         bool moving = Shown && loaded && name == Name;
         Name = name;
         Position = position;
@@ -52,8 +55,8 @@ public sealed class BannerStrip : Overlay
     {
         if (!loaded) return;
         GuiCanvas.AutoResize(g, GuiCanvas.Swidth, GuiCanvas.Sheight);
-        int turn = (int)(Age / TurnSeconds) % AdPictures.Banners.Length;
-        g.DrawTexture(Area, AdPictures.Banners[turn]);
+        int turn = (int)(Age / TurnSeconds) % pictures.Length;
+        g.DrawTexture(Area, pictures[turn]);
     }
 
     protected override void OnClosed() => loaded = false;

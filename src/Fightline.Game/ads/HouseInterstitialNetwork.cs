@@ -65,7 +65,7 @@ public sealed class HouseInterstitialNetwork : HouseNetwork, IInterstitialNetwor
     public void ShowBanner(string name, BannerPosition position, BannerSize size, float verticalMargin)
     {
         if (!Initialised) return;
-        banner.Open(runtime, name, position, verticalMargin, LoadTime(BannerMin, BannerMax));
+        banner.Open(runtime, name, position, verticalMargin, LoadTime(BannerMin, BannerMax), AdPictures.BannersFor(AdNetworks.Of(runtime).Form));
     }
 
     public void RemoveBanner(string name)
@@ -108,7 +108,7 @@ public sealed class HouseInterstitialNetwork : HouseNetwork, IInterstitialNetwor
         {
             rewarded.Used();
             Shows++;
-            video.Open(runtime, NextFeature());
+            video.Open(runtime, NextFeature(), AdNetworks.Of(runtime).Form);
             RewardedVideoEvent?.Invoke(InterstitialEvents.Shown, interstitialUnit);
         }
     }

@@ -65,7 +65,7 @@ public sealed class HouseVideoNetwork : HouseNetwork, IVideoNetwork
         Shows++;
         showing = load;
         callback = resultCallback;
-        video.Open(runtime, NextFeature());
+        video.Open(runtime, NextFeature(), AdNetworks.Of(runtime).Form);
     }
 
     /// <summary>A placement the game names for the first time starts loading then.</summary>

@@ -27,6 +27,8 @@ public sealed partial class ads_code : Component
     public string VideoGameId = AdSettings.VideoGameId;
     public string RewardedPlacement = AdSettings.RewardedPlacement;
     public string ThirdPublisherId = AdSettings.ThirdPublisherId;
+    /// <summary>The menu this run of the game has, which the house adverts speak of.</summary>
+    public MenuForm Form;
 
     /// <summary>The scene whose start shows the top banner: the menu.</summary>
     public const int MenuBuildIndex = 1;
@@ -41,6 +43,7 @@ public sealed partial class ads_code : Component
         instance = this;
         Log.Info("ads_code started");
         networks = AdNetworks.Of(Runtime);
+        networks.Form = Form;
         video = networks.Video;
         third = networks.Third;
         showResult = HandleShowResult;

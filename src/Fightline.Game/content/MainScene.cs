@@ -18,20 +18,13 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
-        scene.Lighting.Background = Rgba.Hex(0x1a1030);
-        scene.Lighting.Ambient = new Rgba(0.42f, 0.36f, 0.4f);
-        scene.Lighting.KeyColor = new Rgba(1f, 0.88f, 0.72f);
-        scene.Lighting.KeyDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.6f));
-
-        var cam = scene.Create("Cam", CamStart);
-        // Looks down the hall (-z); the menu moves the rig, never turns it.
-        cam.Transform.LocalRotation = Transform.LookRotation(new Vector3(0, -0.06f, -1), Vector3.UnitY);
-        var camera = cam.Add(new Camera { Orthographic = false, FieldOfView = 40, Near = 0.3f, Far = 100 });
-        scene.MainCamera = camera;
+        LightHall(scene);
+        // The menu moves the rig, never turns it.
+        var cam = HallCamera(scene, CamStart);
         var cam1 = scene.Create("cam_1", Viewpoint1);
         var cam2 = scene.Create("cam_2", Viewpoint2);
 
-        BuildHall(scene);
+        BuildHall(scene, MenuForm.Select);
 
         var fighters = new SceneObject?[7];
         var bot = Fighter(scene, "Bot", MainGUI.FrontSpot, FighterLook.Player, out var outfit);
@@ -65,6 +58,7 @@ public static class MainScene
             cam_2 = cam2,
             Sam_Text = MenuPictures.PlayerBanner,
             Color_Text = MenuPictures.ColorBoard,
+            Color_Mark = MenuPictures.ColorMark,
             Bot = outfit,
             Bot_Color = FighterColors.Cloth,
             Main_Music = music,
@@ -91,14 +85,7 @@ public static class MainScene
     /// </summary>
     static SceneObject Fighter(Scene scene, string name, Vector3 at, FighterLook look, out SceneObject outfit)
     {
-        var stand = scene.Create(name, at);
-        var rig = FighterBuilder.Build(scene, name + " Fighter", FighterKind.Menu, at, look);
-        rig.Root.Transform.SetParent(stand.Transform);
-        rig.Root.Transform.LocalPosition = Vector3.Zero;
-        rig.Root.Transform.LocalScale = new Vector3(FighterScale);
-        rig.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -0.32f);
-        var shadow = scene.Create("Shadow", new Vector3(0, 0.01f, 0), stand);
-        shadow.Add(new MeshRenderer(Shapes.Plane(1.6f, 1.1f), new Material(Rgba.White, ContactShadow) { Unlit = true }));
+        var rig = StandFighter(scene, name, at, look, -0.32f, out var stand);
         stand.Add(new MenuGreeting { anim = rig.Animation, spot = MainGUI.FrontSpot });
         // The outfit shows its cloth's own colour, as the colour buttons choose it.
         if (rig.Outfit != null && look == FighterLook.Player) rig.Outfit.Color = Rgba.White;
@@ -106,7 +93,42 @@ public static class MainScene
         return stand;
     }
 
-    internal static void BuildHall(Scene scene)
+    /// <summary>
+    /// A fighter at menu size on a stand object at its feet (the one a menu moves), turned by
+    /// <paramref name="turn"/> about the vertical, with a soft shadow under it.
+    /// </summary>
+    internal static FighterRig StandFighter(Scene scene, string name, Vector3 at, FighterLook look, float turn, out SceneObject stand)
+    {
+        stand = scene.Create(name, at);
+        var rig = FighterBuilder.Build(scene, name + " Fighter", FighterKind.Menu, at, look);
+        rig.Root.Transform.SetParent(stand.Transform);
+        rig.Root.Transform.LocalPosition = Vector3.Zero;
+        rig.Root.Transform.LocalScale = new Vector3(FighterScale);
+        rig.Root.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+        var shadow = scene.Create("Shadow", new Vector3(0, 0.01f, 0), stand);
+        shadow.Add(new MeshRenderer(Shapes.Plane(1.6f, 1.1f), new Material(Rgba.White, ContactShadow) { Unlit = true }));
+        return rig;
+    }
+
+    /// <summary>The hall's warm key light over its dusky backdrop colour.</summary>
+    internal static void LightHall(Scene scene)
+    {
+        scene.Lighting.Background = Rgba.Hex(0x1a1030);
+        scene.Lighting.Ambient = new Rgba(0.42f, 0.36f, 0.4f);
+        scene.Lighting.KeyColor = new Rgba(1f, 0.88f, 0.72f);
+        scene.Lighting.KeyDirection = Vector3.Normalize(new Vector3(0.35f, -0.8f, -0.6f));
+    }
+
+    /// <summary>The menu camera at <paramref name="at"/>, looking down the hall (-z); the scene's main camera.</summary>
+    internal static SceneObject HallCamera(Scene scene, Vector3 at)
+    {
+        var cam = scene.Create("Cam", at);
+        cam.Transform.LocalRotation = Transform.LookRotation(new Vector3(0, -0.06f, -1), Vector3.UnitY);
+        scene.MainCamera = cam.Add(new Camera { Orthographic = false, FieldOfView = 40, Near = 0.3f, Far = 100 });
+        return cam;
+    }
+
+    internal static void BuildHall(Scene scene, MenuForm form)
     {
         var backdrop = scene.Create("Backdrop", new Vector3(-3.5f, 3.6f, -5f));
         backdrop.Add(new MeshRenderer(Shapes.Quad(26, 16.25f), new Material(Rgba.White, Pictures.MenuBackdrop) { Unlit = true }));
@@ -143,7 +165,7 @@ public static class MainScene
                 lid.Add(new MeshRenderer(Shapes.Cylinder(0.15f, 0.15f, 0.07f, 16), new Material(Rgba.Hex(0x2a1a10))));
             }
         }
-        scene.Create("Ads").Add<ads_code>();
+        scene.Create("Ads").Add(new ads_code { Form = form });
         HallSprites.Build(scene);
     }
 

@@ -97,45 +97,17 @@ public static class MoveListStrip
         x = (w - keysWidth) / 2;
         for (int i = 0; i < n; i++)
         {
-            var keys = table[ActionOf(move.Controls[i])].Keys;
+            var keys = table[ControlPictures.ActionOf(move.Controls[i])].Keys;
             KeyCap(p, x, 66, keys.Length > 0 ? keys[0] : Key.None);
             x += cap + capGap * 2 + 6;
         }
     }
 
-    static ControlAction ActionOf(ControlIcon icon) => icon switch
-    {
-        ControlIcon.Up => ControlAction.Up,
-        ControlIcon.Down => ControlAction.Down,
-        ControlIcon.Left => ControlAction.Left,
-        ControlIcon.Right => ControlAction.Right,
-        ControlIcon.Punch => ControlAction.Punch,
-        ControlIcon.Kick => ControlAction.Kick,
-        ControlIcon.Block => ControlAction.Block,
-        _ => ControlAction.Combo,
-    };
+    /// <summary>A small key cap: arrow keys show their arrow, the others their letter.</summary>
+    static readonly KeyCapPicture.Look Cap = new(Height: 18, Corner: 4, Border: 1, Tip: 5.5f, Back: 4, Half: 5, Lift: 0, TextSize: 13, TextTop: 2);
 
-    /// <summary>A small keyboard key: arrow keys show their arrow, the others their letter.</summary>
-    static void KeyCap(IPainter p, float x, float y, Key key)
-    {
-        const float cap = 18;
-        p.RoundedRectGradient(x, y, cap, cap, 4, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 1);
-        var c = new Vector2(x + cap / 2, y + cap / 2);
-        Vector2? dir = key switch
-        {
-            Key.Up => new Vector2(0, -1),
-            Key.Down => new Vector2(0, 1),
-            Key.Left => new Vector2(-1, 0),
-            Key.Right => new Vector2(1, 0),
-            _ => null,
-        };
-        if (dir is { } d)
-        {
-            var n = new Vector2(-d.Y, d.X);
-            p.Polygon(new[] { c + d * 5.5f, c - d * 4 + n * 5, c - d * 4 - n * 5 }, Rgba.White);
-        }
-        else if (key != Key.None) p.Text(key.ToString(), c.X, y + 2, 13, Rgba.White, TextAlign.Center);
-    }
+    static void KeyCap(IPainter p, float x, float y, Key key) =>
+        KeyCapPicture.Paint(p, x, y, Cap.Height, key, key == Key.None ? null : key.ToString(), Cap);
 
     static void PaintPanel(IPainter p)
     {

@@ -92,59 +92,23 @@ public sealed partial class GUI_Main
 
     void ToggleMusic()
     {
-        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
-        {
-            Store.SetInt(SavedKeys.Music, 0);
-            Music_ = "MusicOff";
-            music?.Stop();
-        }
-        else
-        {
-            Store.SetInt(SavedKeys.Music, 1);
-            Music_ = "Music";
-            music?.Play();
-        }
+        bool on = SavedSwitch.Flip(Store, SavedKeys.Music, SavedKeys.MusicDefault);
+        Music_ = on ? "Music" : "MusicOff";
+        if (on) music?.Play();
+        else music?.Stop();
     }
 
-    void ToggleSound()
-    {
-        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1)
-        {
-            Store.SetInt(SavedKeys.Sound, 0);
-            Sound_ = "SoundOff";
-        }
-        else
-        {
-            Store.SetInt(SavedKeys.Sound, 1);
-            Sound_ = "Sound";
-        }
-    }
+    void ToggleSound() => Sound_ = SavedSwitch.Flip(Store, SavedKeys.Sound, SavedKeys.SoundDefault) ? "Sound" : "SoundOff";
 
     void QuitMenu(Gui g)
     {
         int qw = quit_tex?.Width ?? 0, qh = quit_tex?.Height ?? 0;
-        g.BeginGroup(new Rect(Swidth / 2 - qw / 2, Sheight / 2 - qh / 2, qw, qh));
-        if (quit_tex != null) g.DrawTexture(new Rect(0, 0, qw, qh), quit_tex);
-        if (g.Button(new Rect(qw / 2 - 218, qh - 140, 138, 80), yesStyle)) Runtime.Quit();
-        // "No" takes the focus, so that a stray Enter does not end the game.
-        if (g.Button(new Rect(qw / 2 + 80, qh - 140, 138, 80), noStyle, preferred: true)) Quit_bool = false;
-        g.EndGroup();
+        var (quit, stay) = QuitDialog.Draw(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - qh / 2, qw, qh), quit_tex,
+            new Rect(qw / 2 - 218, qh - 140, 138, 80), yesStyle, new Rect(qw / 2 + 80, qh - 140, 138, 80), noStyle);
+        if (quit) Runtime.Quit();
+        if (stay) Quit_bool = false;
     }
 
-    void Vs_Screen(Gui g)
-    {
-        if (vs_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), vs_bg);
-        g.BeginGroup(new Rect(p1_pos, 0, Swidth, Sheight));
-        if (p1_img != null) g.DrawTexture(new Rect(60, Sheight / 2 - p1_img.Height / 2, p1_img.Width, p1_img.Height), p1_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(p2_pos, 0, Swidth, Sheight));
-        if (p2_img != null) g.DrawTexture(new Rect(Swidth - p2_img.Width - 60, Sheight / 2 - p2_img.Height / 2, p2_img.Width, p2_img.Height), p2_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, vs_pos, Swidth, Sheight));
-        if (vs_img != null) g.DrawTexture(new Rect(Swidth / 2 - vs_img.Width / 2, Sheight / 2 - vs_img.Height / 2, vs_img.Width, vs_img.Height), vs_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, -vs_pos, Swidth, Sheight));
-        if (loading_Tex != null) g.DrawTexture(new Rect(Swidth / 2 - loading_Tex.Width / 2, Sheight / 2 + 100, loading_Tex.Width, loading_Tex.Height), loading_Tex);
-        g.EndGroup();
-    }
+    void Vs_Screen(Gui g) =>
+        VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2_img, p2_pos, vs_img, vs_pos, loading_Tex);
 }

@@ -17,8 +17,7 @@ public sealed partial class GUI_Main : ITraceFields
         w.WriteBoolean(KQuit, Quit_bool);
         w.WriteBoolean(KVs, Vs_bool);
         w.WriteBoolean(KAd, adbool);
-        if (Runtime.Gui.FocusName is { } focus) w.WriteString(KFocus, focus);
-        else w.WriteNull(KFocus);
+        ITraceFields.WriteFocus(w, KFocus, Runtime.Gui);
     }
 
     // Read by tests and tools.

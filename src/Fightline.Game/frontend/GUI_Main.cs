@@ -10,7 +10,6 @@ namespace Fightline.Game;
 /// </summary>
 public sealed partial class GUI_Main : Component
 {
-    const float PortraitSpeed = 1000, EmblemSpeed = 800;
     public const float AdvertDelay = 0.3f;
     public const float FightDelay = 3f;
     public const string QuitAdvertLine = "quit adsssssssssssssssssssssss", PlayAdvertLine = "main menu ads";
@@ -59,18 +58,7 @@ public sealed partial class GUI_Main : Component
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) Quit_bool = !Quit_bool;
 
-        if (Vs_bool)
-        {
-            if (p1_pos < 0) p1_pos += PortraitSpeed * dt;
-            if (p2_pos > 0) p2_pos -= PortraitSpeed * dt;
-            if (vs_pos < 0) vs_pos += EmblemSpeed * dt;
-        }
-        else
-        {
-            if (p1_pos > -1280) p1_pos -= PortraitSpeed * dt;
-            if (p2_pos < 1280) p2_pos += PortraitSpeed * dt;
-            if (vs_pos > -800) vs_pos -= EmblemSpeed * dt;
-        }
+        VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
 
         // A pick raises "select" until the greeting starts, so the greeting plays once.
         EndGreeting(Tovan_Anim);

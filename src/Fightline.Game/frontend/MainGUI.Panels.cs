@@ -75,33 +75,13 @@ public sealed partial class MainGUI
 
     void ToggleMusic()
     {
-        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
-        {
-            Store.SetInt(SavedKeys.Music, 0);
-            Music_ = "Music_Off";
-            music?.Stop();
-        }
-        else
-        {
-            Store.SetInt(SavedKeys.Music, 1);
-            Music_ = "Music";
-            music?.Play();
-        }
+        bool on = SavedSwitch.Flip(Store, SavedKeys.Music, SavedKeys.MusicDefault);
+        Music_ = on ? "Music" : "Music_Off";
+        if (on) music?.Play();
+        else music?.Stop();
     }
 
-    void ToggleSound()
-    {
-        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1)
-        {
-            Store.SetInt(SavedKeys.Sound, 0);
-            Sound_ = "Sound_Off";
-        }
-        else
-        {
-            Store.SetInt(SavedKeys.Sound, 1);
-            Sound_ = "Sound";
-        }
-    }
+    void ToggleSound() => Sound_ = SavedSwitch.Flip(Store, SavedKeys.Sound, SavedKeys.SoundDefault) ? "Sound" : "Sound_Off";
 
     void ColorPanel(Gui g)
     {
@@ -132,6 +112,12 @@ public sealed partial class MainGUI
                 SetBotColor(code);
                 Store.SetInt(SavedKeys.BotColor, code);
             }
+        int worn = Store.GetInt(SavedKeys.BotColor, SavedKeys.BotColorDefault);
+        if (Color_Mark != null && worn >= 0 && worn < ColorRects.Length)
+        {
+            var r = ColorRects[worn];
+            g.DrawTexture(new Rect(r.X + r.Width - Color_Mark.Width + 12, r.Y - 12, Color_Mark.Width, Color_Mark.Height), Color_Mark);
+        }
         g.EndGroup();
         g.EndGroup();
     }
@@ -185,30 +171,16 @@ public sealed partial class MainGUI
     void Vs_Screen(Gui g)
     {
         int k = -index - 1;
-        if (vs_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), vs_bg);
-        g.BeginGroup(new Rect(p1_pos, 0, Swidth, Sheight));
-        if (p1_img != null) g.DrawTexture(new Rect(60, Sheight / 2 - p1_img.Height / 2, p1_img.Width, p1_img.Height), p1_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(p2_pos, 0, Swidth, Sheight));
-        if ((uint)k < (uint)p2_img.Length && p2_img[k] is { } p2)
-            g.DrawTexture(new Rect(Swidth - p2.Width - 60, Sheight / 2 - p2.Height / 2, p2.Width, p2.Height), p2);
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, vs_pos, Swidth, Sheight));
-        if (vs_img != null) g.DrawTexture(new Rect(Swidth / 2 - vs_img.Width / 2, Sheight / 2 - vs_img.Height / 2, vs_img.Width, vs_img.Height), vs_img);
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, -vs_pos, Swidth, Sheight));
-        if (loading_Tex != null) g.DrawTexture(new Rect(Swidth / 2 - loading_Tex.Width / 2, Sheight / 2 + 100, loading_Tex.Width, loading_Tex.Height), loading_Tex);
-        g.EndGroup();
+        var p2 = (uint)k < (uint)p2_img.Length ? p2_img[k] : null;
+        VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2, p2_pos, vs_img, vs_pos, loading_Tex);
     }
 
     void Quit_Screen(Gui g)
     {
         int qw = quit_Tex?.Width ?? 560;
-        g.BeginGroup(new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400));
-        if (quit_Tex != null) g.DrawTexture(new Rect(0, 0, qw, quit_Tex.Height), quit_Tex);
-        if (g.Button(new Rect(qw / 2 - 254, 200, 224, 72), yesStyle)) Runtime.Quit();
-        // "No" takes the focus, so that a stray Enter does not end the game.
-        if (g.Button(new Rect(qw / 2 + 30, 200, 224, 72), noStyle, preferred: true)) Quit_bool = false;
-        g.EndGroup();
+        var (quit, stay) = QuitDialog.Draw(g, new Rect(Swidth / 2 - qw / 2, Sheight / 2 - 200, qw, 400), quit_Tex,
+            new Rect(qw / 2 - 254, 200, 224, 72), yesStyle, new Rect(qw / 2 + 30, 200, 224, 72), noStyle);
+        if (quit) Runtime.Quit();
+        if (stay) Quit_bool = false;
     }
 }

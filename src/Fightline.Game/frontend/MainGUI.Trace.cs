@@ -23,8 +23,7 @@ public sealed partial class MainGUI : ITraceFields
         w.WriteNumber(KMenuPos, menu_position);
         w.WriteNumber(KColorPos, color_position);
         w.WriteNumber(KNamePos, name_position);
-        if (Runtime.Gui.FocusName is { } focus) w.WriteString(KFocus, focus);
-        else w.WriteNull(KFocus);
+        ITraceFields.WriteFocus(w, KFocus, Runtime.Gui);
     }
 
     // Read by tests and tools.

@@ -12,7 +12,7 @@ namespace Fightline.Game;
 /// </summary>
 public sealed partial class MainGUI : Component
 {
-    const float PanelSpeed = 2000, PortraitSpeed = 1000, EmblemSpeed = 800;
+    const float PanelSpeed = 2000;
     /// <summary>Where the selected opponent's fighter stands, and where fighters leave to.</summary>
     public static readonly Vector3 FrontSpot = new(-1.5f, 0.6f, 1.5f), OffRight = new(20, 0.6f, 10), OffLeft = new(-10, 0.6f, 10);
 
@@ -32,6 +32,8 @@ public sealed partial class MainGUI : Component
     float name_position = -1280;
 
     public Texture? Sam_Text, Color_Text;
+    /// <summary>Marks the colour the player wears among the colour buttons.</summary>
+    public Texture? Color_Mark;
     /// <summary>The preview fighter's part whose material wears the colour.</summary>
     public SceneObject? Bot;
     public Texture?[] Bot_Color = new Texture?[6];
@@ -108,18 +110,7 @@ public sealed partial class MainGUI : Component
         // Each opponent's lock is its own key: open once "Level" followed by its number is non-zero.
         if (index < 0) Lock_ = !Unlocked(-index - 1);
 
-        if (Vs_bool)
-        {
-            if (p1_pos < 0) p1_pos += PortraitSpeed * dt;
-            if (p2_pos > 0) p2_pos -= PortraitSpeed * dt;
-            if (vs_pos < 0) vs_pos += EmblemSpeed * dt;
-        }
-        else
-        {
-            if (p1_pos > -1280) p1_pos -= PortraitSpeed * dt;
-            if (p2_pos < 1280) p2_pos += PortraitSpeed * dt;
-            if (vs_pos > -800) vs_pos -= EmblemSpeed * dt;
-        }
+        VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
     }
 
     bool Unlocked(int opponent) => Store.GetInt(SavedKeys.Level(opponent), SavedKeys.LevelDefault) != 0;

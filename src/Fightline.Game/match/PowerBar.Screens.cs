@@ -126,48 +126,10 @@ public sealed partial class PowerBar
         if (g.Button(new Rect(485, Sheight - 200, 315, 109), noStyle)) Runtime.LoadScene(SceneNames.Main);
     }
 
-    void DrawVsScreen(Gui g)
-    {
-        if (vs_bg != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), vs_bg);
-        g.BeginGroup(new Rect(p1_pos, 0, Swidth, Sheight));
-        if (p1_img != null)
-        {
-            int w = p1_img.Width, h = p1_img.Height;
-            g.DrawTexture(new Rect(60, Sheight * 0.5f - h / 2, w, h), p1_img);
-        }
-        g.EndGroup();
-        g.BeginGroup(new Rect(p2_pos, 0, Swidth, Sheight));
-        if (p2_img != null)
-        {
-            int w = p2_img.Width, h = p2_img.Height;
-            g.DrawTexture(new Rect(Swidth - w - 60, Sheight * 0.5f - h / 2, w, h), p2_img);
-        }
-        g.EndGroup();
-        g.BeginGroup(new Rect(0, vs_pos, Swidth, Sheight));
-        if (vs_img != null)
-        {
-            int w = vs_img.Width, h = vs_img.Height;
-            g.DrawTexture(new Rect(Swidth * 0.5f - w / 2, Sheight * 0.5f - h / 2, w, h), vs_img);
-        }
-        g.EndGroup();
-    }
+    void DrawVsScreen(Gui g) => VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2_img, p2_pos, vs_img, vs_pos, loading: null);
 
     /// <summary>Moves the VS pictures in while Vs_bool is set and out while it is clear.</summary>
-    void SlideVs(float dt)
-    {
-        if (Vs_bool)
-        {
-            if (p1_pos < 0) p1_pos += 1000 * dt;
-            if (p2_pos > 0) p2_pos -= 1000 * dt;
-            if (vs_pos < 0) vs_pos += 800 * dt;
-        }
-        else
-        {
-            if (p1_pos > -1280) p1_pos -= 1000 * dt;
-            if (p2_pos < 1280) p2_pos += 1000 * dt;
-            if (vs_pos > -800) vs_pos -= 800 * dt;
-        }
-    }
+    void SlideVs(float dt) => VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
 
     static readonly string[] WholeSeconds = MakeWholeSeconds(1000);
 

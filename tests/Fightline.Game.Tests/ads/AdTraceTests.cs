@@ -7,7 +7,8 @@ namespace Fightline.Game.Tests;
 
 public class AdTraceTests
 {
-    static JsonElement Trace(ads_code ads, ArrayBufferWriter<byte> buffer, Utf8JsonWriter w)
+    /// <summary>Writes the component's trace fields into one object in <paramref name="buffer"/>.</summary>
+    static void Write(ads_code ads, ArrayBufferWriter<byte> buffer, Utf8JsonWriter w)
     {
         buffer.ResetWrittenCount();
         w.Reset(buffer);
@@ -15,6 +16,11 @@ public class AdTraceTests
         ads.WriteTrace(w);
         w.WriteEndObject();
         w.Flush();
+    }
+
+    static JsonElement Trace(ads_code ads, ArrayBufferWriter<byte> buffer, Utf8JsonWriter w)
+    {
+        Write(ads, buffer, w);
         return JsonDocument.Parse(buffer.WrittenMemory).RootElement.GetProperty("ads").Clone();
     }
 
@@ -47,25 +53,9 @@ public class AdTraceTests
         Assert.Equal(0, t.GetProperty("video").GetProperty("shows").GetInt32());
         Assert.Equal(0, t.GetProperty("third").GetProperty("requests").GetInt32());
 
-        for (int i = 0; i < 3; i++)
-        {
-            buffer.ResetWrittenCount();
-            w.Reset(buffer);
-            w.WriteStartObject();
-            ads.WriteTrace(w);
-            w.WriteEndObject();
-            w.Flush();
-        }
+        for (int i = 0; i < 3; i++) Write(ads, buffer, w);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-        {
-            buffer.ResetWrittenCount();
-            w.Reset(buffer);
-            w.WriteStartObject();
-            ads.WriteTrace(w);
-            w.WriteEndObject();
-            w.Flush();
-        }
+        for (int i = 0; i < 10; i++) Write(ads, buffer, w);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

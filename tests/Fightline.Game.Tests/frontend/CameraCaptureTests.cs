@@ -132,7 +132,7 @@ public class CameraCaptureTests
         Assert.Empty(cameras.Opened);
         Assert.Single(host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("permission denied", StringComparison.Ordinal));
         // The live texture shows the object's own picture, stretched over it.
-        var recorder = new RecordingPainter(400, 300);
+        var recorder = new RecordingPainter(400, 300, textWidthPerSize: 0.5f);
         screen.Material.MainTexture!.Recipe!(recorder);
         Assert.Equal((OwnPicture, 0f, 0f, 400f, 300f), recorder.Pictures.Single());
         Assert.Equal(0, host.Runtime.ErrorCount);
@@ -175,25 +175,5 @@ public class CameraCaptureTests
         var screen = host.Find(ArenaSprites.BigScreenName)!;
         Assert.NotNull(screen.Get<cameraCapture>());
         Assert.Same(ArenaSprites.BigScreenPicture, screen.Get<MeshRenderer>()!.Material.MainTexture);
-    }
-
-    sealed class RecordingPainter : IPainter
-    {
-        public readonly List<(Texture, float, float, float, float)> Pictures = new();
-        public RecordingPainter(int w, int h) => (Width, Height) = (w, h);
-        public int Width { get; }
-        public int Height { get; }
-        public void Clear(Rgba colour) { }
-        public void FillRect(float x, float y, float w, float h, Rgba colour) { }
-        public void Gradient(float x, float y, float w, float h, Rgba from, Rgba to, bool vertical = true) { }
-        public void RoundedRect(float x, float y, float w, float h, float radius, Rgba fill, Rgba border = default, float borderWidth = 0) { }
-        public void RoundedRectGradient(float x, float y, float w, float h, float radius, Rgba top, Rgba bottom, Rgba border = default, float borderWidth = 0) { }
-        public void Ellipse(float cx, float cy, float rx, float ry, Rgba fill, Rgba border = default, float borderWidth = 0) { }
-        public void RadialGradient(float cx, float cy, float radius, Rgba inner, Rgba outer) { }
-        public void Polygon(ReadOnlySpan<System.Numerics.Vector2> points, Rgba fill) { }
-        public void Line(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float width, Rgba colour) { }
-        public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) { }
-        public void Picture(Texture texture, float x, float y, float w, float h) => Pictures.Add((texture, x, y, w, h));
-        public float TextWidth(string text, float size) => text.Length * size / 2;
     }
 }

@@ -227,46 +227,29 @@ public class DuelMenuTests
         var store = Store.InMemory();
         var host = DuelMenuFixture.Menu(store);
         string? Focus() => host.Runtime.Gui.FocusName;
-        void Key(Key key, double settle = 0.1)
-        {
-            host.TapKey(key);
-            host.Advance(settle);
-        }
         Assert.Equal("Play", Focus());
         // Right reaches the column of round buttons at its top, the options' cog.
-        Key(Engine.Key.Right);
-        Assert.Equal("Options", Focus());
-        Key(Engine.Key.Down);
-        Assert.Equal("Music", Focus());
-        Key(Engine.Key.Down);
-        Assert.Equal("Sound", Focus());
-        Key(Engine.Key.Enter);
+        host.Walk((Key.Right, "Options"), (Key.Down, "Music"), (Key.Down, "Sound"));
+        host.TapAndSettle(Key.Enter);
         Assert.Equal(0, store.GetInt("Sound", 1));
         Assert.Equal("SoundOff", Focus());
-        Key(Engine.Key.Left);
-        Assert.Equal("Play", Focus());
+        host.Walk((Key.Left, "Play"));
 
-        Key(Engine.Key.Escape);
-        Assert.Equal("No", Focus());
-        Key(Engine.Key.Enter);
+        host.Walk((Key.Escape, "No"));
+        host.TapAndSettle(Key.Enter);
         Assert.False(host.Duel().QuitShown);
 
-        Key(Engine.Key.Enter);
+        host.TapAndSettle(Key.Enter);
         Assert.True(host.Duel().SelectionShown);
         Assert.Equal("Fight", Focus());
-        Key(Engine.Key.Up);
-        Assert.Equal("Mirel", Focus());
-        Key(Engine.Key.Left);
-        Assert.Equal("Tovan", Focus());
-        Key(Engine.Key.Enter);
+        host.Walk((Key.Up, "Mirel"), (Key.Left, "Tovan"));
+        host.TapAndSettle(Key.Enter);
         Assert.True(host.Duel().TovanChosen);
-        Key(Engine.Key.Right);
-        Assert.Equal("Mirel", Focus());
-        Key(Engine.Key.Space);
+        host.Walk((Key.Right, "Mirel"));
+        host.TapAndSettle(Key.Space);
         Assert.True(host.Duel().MirelChosen);
-        Key(Engine.Key.Down);
-        Assert.Equal("Fight", Focus());
-        Key(Engine.Key.Enter);
+        host.Walk((Key.Down, "Fight"));
+        host.TapAndSettle(Key.Enter);
         Assert.True(host.Duel().VsShown);
         host.Advance(3);
         Assert.Equal("Level1", host.SceneName);

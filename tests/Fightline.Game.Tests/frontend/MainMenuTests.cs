@@ -220,6 +220,41 @@ public class MainMenuTests
         Assert.NotSame(FighterColors.Cloth[3], Outfit(fight, "Bot"));
     }
 
+    /// <summary>The colour button under the tick the colour panel draws, or -1 when it draws none.</summary>
+    static int MarkedColour(HeadlessHost host)
+    {
+        foreach (var c in host.GuiCommands)
+            if (c.Kind == GuiCommandKind.Image && c.Texture == MenuPictures.ColorMark)
+            {
+                float x = c.Rect.X + c.Rect.Width / 2, y = c.Rect.Y + c.Rect.Height / 2;
+                int marked = -1;
+                float best = float.MaxValue;
+                for (int code = 0; code < 6; code++)
+                {
+                    var (cx, cy) = MenuFixture.Colour(code);
+                    float d = (cx - x) * (cx - x) + (cy - y) * (cy - y);
+                    if (d < best) (best, marked) = (d, code);
+                }
+                return marked;
+            }
+        return -1;
+    }
+
+    [Theory]
+    [InlineData(0, 4)]
+    [InlineData(5, 1)]
+    public void The_colour_panel_marks_the_colour_worn_and_the_mark_follows_a_new_choice(int saved, int chosen)
+    {
+        var store = Store.InMemory();
+        store.SetInt("BotColor", saved);
+        var host = MenuFixture.Menu(store);
+        host.ClickAndWait(MenuFixture.Play);
+        Assert.Equal(saved, MarkedColour(host));
+        host.Click(MenuFixture.Colour(chosen));
+        host.Step();
+        Assert.Equal(chosen, MarkedColour(host));
+    }
+
     [Fact]
     public void A_fresh_save_opens_opponent_0_only_and_a_won_match_opens_the_next()
     {

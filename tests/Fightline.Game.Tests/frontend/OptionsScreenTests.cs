@@ -178,7 +178,7 @@ public sealed class OptionsScreenTests
         ControlBindings.BindKey(table, ControlAction.Punch, 0, Engine.Key.U);
         Assert.NotSame(panel, ScreenPictures.PausePanel(table));
         Assert.NotSame(hints, GuidePictures.Hint_Tex(table));
-        var texts = new TextPainter();
+        var texts = new RecordingPainter(700, 440);
         ScreenPictures.PausePanel(table).Recipe!(texts);
         Assert.Contains("U", texts.Texts);
         Assert.DoesNotContain("J", texts.Texts);
@@ -285,24 +285,5 @@ public sealed class OptionsScreenTests
         }
         using var doc = JsonDocument.Parse(ms.ToArray());
         return doc.RootElement.GetProperty("options").GetRawText();
-    }
-
-    sealed class TextPainter : IPainter
-    {
-        public readonly List<string> Texts = new();
-        public int Width => 700;
-        public int Height => 440;
-        public void Clear(Rgba colour) { }
-        public void FillRect(float x, float y, float w, float h, Rgba colour) { }
-        public void Gradient(float x, float y, float w, float h, Rgba from, Rgba to, bool vertical = true) { }
-        public void RoundedRect(float x, float y, float w, float h, float radius, Rgba fill, Rgba border = default, float borderWidth = 0) { }
-        public void RoundedRectGradient(float x, float y, float w, float h, float radius, Rgba top, Rgba bottom, Rgba border = default, float borderWidth = 0) { }
-        public void Ellipse(float cx, float cy, float rx, float ry, Rgba fill, Rgba border = default, float borderWidth = 0) { }
-        public void RadialGradient(float cx, float cy, float radius, Rgba inner, Rgba outer) { }
-        public void Polygon(ReadOnlySpan<System.Numerics.Vector2> points, Rgba fill) { }
-        public void Line(System.Numerics.Vector2 a, System.Numerics.Vector2 b, float width, Rgba colour) { }
-        public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) => Texts.Add(text);
-        public float TextWidth(string text, float size) => text.Length * size * 0.6f;
-        public void Picture(Texture texture, float x, float y, float w, float h) { }
     }
 }

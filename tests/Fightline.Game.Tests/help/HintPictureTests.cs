@@ -6,29 +6,9 @@ namespace Fightline.Game.Tests;
 
 public class HintPictureTests
 {
-    /// <summary>Keeps the text a picture writes.</summary>
-    sealed class TextPainter : IPainter
-    {
-        public readonly List<string> Texts = new();
-        public int Width => 600;
-        public int Height => 260;
-        public void Clear(Rgba colour) { }
-        public void FillRect(float x, float y, float w, float h, Rgba colour) { }
-        public void Gradient(float x, float y, float w, float h, Rgba from, Rgba to, bool vertical = true) { }
-        public void RoundedRect(float x, float y, float w, float h, float radius, Rgba fill, Rgba border = default, float borderWidth = 0) { }
-        public void RoundedRectGradient(float x, float y, float w, float h, float radius, Rgba top, Rgba bottom, Rgba border = default, float borderWidth = 0) { }
-        public void Ellipse(float cx, float cy, float rx, float ry, Rgba fill, Rgba border = default, float borderWidth = 0) { }
-        public void RadialGradient(float cx, float cy, float radius, Rgba inner, Rgba outer) { }
-        public void Polygon(ReadOnlySpan<Vector2> points, Rgba fill) { }
-        public void Line(Vector2 a, Vector2 b, float width, Rgba colour) { }
-        public float TextWidth(string text, float size) => text.Length * size * 0.6f;
-        public void Text(string text, float x, float y, float size, Rgba fill, TextAlign align = TextAlign.Left, Rgba outline = default, float outlineWidth = 0) => Texts.Add(text);
-        public void Picture(Texture texture, float x, float y, float w, float h) { }
-    }
-
     static List<string> TextsOf(int step, ControlTable table)
     {
-        var p = new TextPainter();
+        var p = new RecordingPainter(600, 260);
         GuidePictures.PaintHint(p, step, table);
         return p.Texts;
     }

@@ -44,16 +44,6 @@ public abstract class FrameAllocationTests
     /// <summary>Long enough for many short or a few slow rounds; a fight that never ends fails.</summary>
     const int MaxFrames = 60 * 600;
 
-    sealed class CountedFile : IStoreFile
-    {
-        public int Writes;
-        public string? Text;
-        public string Location => "memory";
-        public string? Read() => Text;
-        public void Write(string text) { Text = text; Writes++; }
-        public string? SetAside() => null;
-    }
-
     /// <summary>Every third opponent, from <paramref name="part"/>.</summary>
     public static TheoryData<int> Opponents(int part)
     {

@@ -10,16 +10,6 @@ namespace Fightline.Game.Tests;
 /// </summary>
 public class MenuAllocationTests
 {
-    sealed class CountedFile : IStoreFile
-    {
-        public int Writes;
-        public string? Text;
-        public string Location => "memory";
-        public string? Read() => Text;
-        public void Write(string text) { Text = text; Writes++; }
-        public string? SetAside() => null;
-    }
-
     /// <summary>A player's walk through the menu: (second, what they do).</summary>
     static readonly (double At, Action<HeadlessHost> Do)[] Walk =
     {

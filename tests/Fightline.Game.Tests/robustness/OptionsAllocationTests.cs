@@ -9,16 +9,6 @@ namespace Fightline.Game.Tests;
 /// </summary>
 public class OptionsAllocationTests
 {
-    sealed class CountedFile : IStoreFile
-    {
-        public int Writes;
-        public string? Text;
-        public string Location => "memory";
-        public string? Read() => Text;
-        public void Write(string text) { Text = text; Writes++; }
-        public string? SetAside() => null;
-    }
-
     [Fact]
     public void The_options_screen_allocates_nothing_per_frame()
     {

@@ -103,10 +103,18 @@ public static class AdPictures
         return all;
     }
 
-    static void PaintTitle(IPainter p, int opponent)
+    /// <summary>The end titles of the two-fighter form's videos: the opponent of "Level0" and of "Level1".</summary>
+    public static readonly Texture[] DuelVideoTitles =
+    {
+        new("video title duel 0", 1000, 300, p => PaintTitle(p, 0, FighterLook.Mirel)),
+        new("video title duel 1", 1000, 300, p => PaintTitle(p, 1, FighterLook.Tovan)),
+    };
+
+    static void PaintTitle(IPainter p, int opponent) => PaintTitle(p, opponent, FightArenas.LookOf(opponent));
+
+    static void PaintTitle(IPainter p, int opponent, FighterLook look)
     {
         var arena = FightArenas.All[opponent];
-        var look = FightArenas.LookOf(opponent);
         float w = p.Width;
         p.Text("FIGHTLINE", w / 2 + 6, 12, 150, Rgba.Hex(0x000000, 0.5f), TextAlign.Center);
         p.Text("FIGHTLINE", w / 2, 6, 150, Cream, TextAlign.Center, Rgba.Hex(0x8a0f1f), 8);
@@ -117,21 +125,32 @@ public static class AdPictures
     /// <summary>Two house banners of the standard size that take turns.</summary>
     public static readonly Texture[] Banners =
     {
-        new("banner fights", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 0)),
-        new("banner training", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 1)),
+        new("banner fights", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 4, FightArenas.LookOf(4), "SIX RIVALS. ONE LINE.", "Unlock them all in the menu")),
+        new("banner training", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 1, FighterLook.Player, "NEW MOVES? TRAIN FIRST.", "Press Help to practise")),
     };
 
-    static void PaintBanner(IPainter p, int which)
+    /// <summary>The banners of the two-fighter menu, which has neither rivals to unlock nor Help.</summary>
+    public static readonly Texture[] DuelBanners =
+    {
+        new("banner duel tovan", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 0, FighterLook.Tovan, "TOVAN OR MIREL?", "Pick your fighter and fight")),
+        new("banner duel mirel", BannerStrip.Width, BannerStrip.Height, p => PaintBanner(p, 1, FighterLook.Mirel, "ONE ON ONE.", "Win two rounds to take the fight")),
+    };
+
+    /// <summary>The banners that speak of the menu in use.</summary>
+    public static Texture[] BannersFor(MenuForm form) => form == MenuForm.Duel ? DuelBanners : Banners;
+
+    static void PaintBanner(IPainter p, int arenaIndex, FighterLook face, string top, string bottom)
     {
         float w = p.Width, h = p.Height;
-        var arena = FightArenas.All[which == 0 ? 4 : 1];
+        var arena = FightArenas.All[arenaIndex];
         p.RoundedRectGradient(0, 0, w, h, 12, arena.SkyTop.Scale(0.8f), Rgba.Hex(0x0a0812), Gold, 3);
         p.RadialGradient(h * 0.62f, h / 2, h * 0.75f, arena.Accent.WithAlpha(0.7f), arena.Accent.WithAlpha(0));
-        FacePainter.Paint(p, h * 0.62f, h * 0.42f, h * 0.27f, which == 0 ? FightArenas.LookOf(4) : FighterLook.Player, FaceMood.Ready, shoulders: false);
-        string top = which == 0 ? "SIX RIVALS. ONE LINE." : "NEW MOVES? TRAIN FIRST.";
-        string bottom = which == 0 ? "Unlock them all in the menu" : "Press Help to practise";
-        float cx = (h * 1.25f + w - 40) / 2;
-        p.Text(top, cx, h * 0.13f, h * 0.32f, Cream, TextAlign.Center, Ink, 2);
+        FacePainter.Paint(p, h * 0.62f, h * 0.42f, h * 0.27f, face, FaceMood.Ready, shoulders: false);
+        // The lines sit between the face and the badge; a long one shrinks to keep clear of both.
+        float left = h * 1.25f, right = w - 46, cx = (left + right) / 2;
+        float topSize = h * 0.32f, wide = p.TextWidth(top, topSize) + 4;
+        if (wide > right - left) topSize *= (right - left) / wide;
+        p.Text(top, cx, h * 0.13f + (h * 0.32f - topSize) / 2, topSize, Cream, TextAlign.Center, Ink, 2);
         p.Text(bottom, cx, h * 0.56f, h * 0.25f, Gold, TextAlign.Center);
         p.RoundedRect(w - 40, 6, 32, 18, 9, Rgba.Hex(0x000000, 0.55f), Gold.WithAlpha(0.6f), 1);
         p.Text("AD", w - 24, 7, 13, Gold, TextAlign.Center);

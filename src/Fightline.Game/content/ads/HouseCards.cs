@@ -5,7 +5,9 @@ namespace Fightline.Game;
 
 /// <summary>
 /// The game's own full-screen adverts, each painted once: the next locked opponent, an arena,
-/// the training hall and tips. They take turns: opponent, arena, training, tip.
+/// the training hall and tips. They take turns: opponent, arena, training, tip. The two-fighter
+/// menu has no opponents to unlock and no training hall, so there they go: the two fighters,
+/// the arena of one of their fights, tip, tip.
 /// </summary>
 public static class HouseCards
 {
@@ -24,6 +26,9 @@ public static class HouseCards
     static readonly Texture[] arenas = Make(SceneNames.Opponents, "advert arena", PaintArena);
     static readonly Texture[] tipCards = Make(tips.Length, "advert tip", PaintTip);
     public static readonly Texture Training = new("advert training", 1280, 800, PaintTraining);
+    /// <summary>The two-fighter form's cards: Tovan and Mirel, and the arenas of "Level0" and "Level1".</summary>
+    public static readonly Texture Duel = new("advert duel", 1280, 800, PaintDuel);
+    static readonly Texture[] duelArenas = Make(2, "advert duel arena", PaintDuelArena);
 
     static Texture[] Make(int count, string name, Action<IPainter, int> paint)
     {
@@ -40,9 +45,17 @@ public static class HouseCards
     /// The advert for turn <paramref name="turn"/>. The opponent advert shows the first opponent
     /// still locked in the menu; once all are unlocked an arena shows in its place.
     /// </summary>
-    public static Texture Pick(int turn, Store store)
+    public static Texture Pick(int turn, Store store, MenuForm form = MenuForm.Select)
     {
         int round = turn / Count;
+        if (form == MenuForm.Duel)
+            return (turn % Count) switch
+            {
+                0 => Duel,
+                1 => duelArenas[round % duelArenas.Length],
+                2 => tipCards[2 * round % tipCards.Length],
+                _ => tipCards[(2 * round + 1) % tipCards.Length],
+            };
         switch (turn % Count)
         {
             case 0:
@@ -61,6 +74,7 @@ public static class HouseCards
     public static Texture Opponent(int m) => opponents[m];
     public static Texture Arena(int i) => arenas[i];
     public static Texture Tip(int i) => tipCards[i];
+    public static Texture DuelArena(int i) => duelArenas[i];
 
     static void PaintOpponent(IPainter p, int m)
     {
@@ -85,26 +99,37 @@ public static class HouseCards
         p.FillRect(lx - 5, ly + 26, 10, 26, Ink);
 
         p.Text("NEXT CHALLENGER", 700, 150, 46, Gold, TextAlign.Left, Ink, 3);
-        p.Text(look.Name.ToUpperInvariant(), 700, 206, 150, Cream, TextAlign.Left, arena.Accent.Scale(0.4f), 8);
+        // A long name shrinks to keep clear of the right edge.
+        string name = look.Name.ToUpperInvariant();
+        float nameSize = 150, wide = p.TextWidth(name, nameSize) + 16, room = w - 40 - 700;
+        if (wide > room) nameSize *= room / wide;
+        p.Text(name, 700, 206 + (150 - nameSize) / 2, nameSize, Cream, TextAlign.Left, arena.Accent.Scale(0.4f), 8);
         p.Text($"waits in {arena.Place}", 706, 380, 38, Rgba.White.WithAlpha(0.9f), TextAlign.Left);
-        var beaten = FightArenas.LookOf(m - 1);
+        // The first opponent is never locked, so its card is never picked; it still paints.
+        var beaten = FightArenas.LookOf(Math.Max(m - 1, 0));
         p.RoundedRectGradient(700, 470, 500, 84, 26, arena.Accent, arena.Accent.Scale(0.5f), Gold, 3);
         p.Text($"Beat {beaten.Name} to unlock", 950, 488, 40, Rgba.White, TextAlign.Center, Ink, 3);
         Footer(p, "Choose your opponent in the main menu");
     }
 
-    static void PaintArena(IPainter p, int i)
+    static void PaintArena(IPainter p, int i) =>
+        PaintArena(p, i, $"Home ground of {FightArenas.LookOf(i).Name}, opponent {i + 1} of {SceneNames.Opponents}");
+
+    /// <summary>The arena of duel fight <paramref name="i"/>: "Level0" is Tovan's fight against Mirel, "Level1" Mirel's against Tovan.</summary>
+    static void PaintDuelArena(IPainter p, int i) =>
+        PaintArena(p, i, i == 0 ? "Where Tovan takes on Mirel" : "Where Mirel takes on Tovan");
+
+    static void PaintArena(IPainter p, int i, string caption)
     {
         float w = p.Width, h = p.Height;
         var arena = FightArenas.All[i];
-        var look = FightArenas.LookOf(i);
         var backdrop = ArenaPictures.For(i).Backdrop;
         float bw = h * backdrop.Width / backdrop.Height;
         p.Picture(backdrop, (w - bw) / 2, 0, bw, h);
         p.Gradient(0, h * 0.45f, w, h * 0.55f, Rgba.Hex(0x000000, 0), Rgba.Hex(0x000000, 0.85f));
         p.Text("THE ARENA", 96, 430, 40, Gold, TextAlign.Left, Ink, 3);
         p.Text(arena.Place.ToUpperInvariant(), 96, 476, 120, Cream, TextAlign.Left, Ink, 7);
-        p.Text($"Home ground of {look.Name}, opponent {i + 1} of {SceneNames.Opponents}", 100, 618, 40, Rgba.White.WithAlpha(0.9f), TextAlign.Left, Ink, 2);
+        p.Text(caption, 100, 618, 40, Rgba.White.WithAlpha(0.9f), TextAlign.Left, Ink, 2);
         Footer(p, "Fight there today");
     }
 
@@ -126,6 +151,20 @@ public static class HouseCards
             p.Text(moves[k], 200, y + 10, 36, Rgba.White, TextAlign.Left);
         }
         Footer(p, "Press Help in the main menu");
+    }
+
+    static void PaintDuel(IPainter p)
+    {
+        float w = p.Width, h = p.Height;
+        p.Gradient(0, 0, w, h, Rgba.Hex(0x1a1030), Rgba.Hex(0x08060e));
+        p.RadialGradient(w * 0.3f, h * 0.5f, 360, DuelCast.TovanAccent.WithAlpha(0.55f), DuelCast.TovanAccent.WithAlpha(0));
+        p.RadialGradient(w * 0.7f, h * 0.5f, 360, DuelCast.MirelAccent.WithAlpha(0.55f), DuelCast.MirelAccent.WithAlpha(0));
+        FacePainter.Paint(p, w * 0.3f, h * 0.5f - 30, 130, FighterLook.Tovan, FaceMood.Proud);
+        FacePainter.Paint(p, w * 0.7f, h * 0.5f - 30, 130, FighterLook.Mirel, FaceMood.Proud);
+        p.Text("TOVAN OR MIREL?", w / 2, 70, 96, Cream, TextAlign.Center, Ink, 6);
+        p.Text("VS", w / 2, h * 0.5f - 80, 110, Gold, TextAlign.Center, Ink, 6);
+        p.Text("Two fighters. One line.", w / 2, 184, 40, Rgba.White.WithAlpha(0.9f), TextAlign.Center, Ink, 2);
+        Footer(p, "Press Play and pick your fighter");
     }
 
     static void PaintTip(IPainter p, int i)

@@ -32,6 +32,19 @@ public static class ControlPictures
 
     enum State { Normal, Hover, Locked }
 
+    /// <summary>The action of the control table that an on-screen control stands for.</summary>
+    public static ControlAction ActionOf(ControlIcon icon) => icon switch
+    {
+        ControlIcon.Up => ControlAction.Up,
+        ControlIcon.Down => ControlAction.Down,
+        ControlIcon.Left => ControlAction.Left,
+        ControlIcon.Right => ControlAction.Right,
+        ControlIcon.Punch => ControlAction.Punch,
+        ControlIcon.Kick => ControlAction.Kick,
+        ControlIcon.Block => ControlAction.Block,
+        _ => ControlAction.Combo,
+    };
+
     /// <summary>The colour of a control's button.</summary>
     public static Rgba ColourOf(ControlIcon icon) => icon switch
     {

@@ -29,7 +29,7 @@ public static class FightScene
     {
         var duel = DuelCast.For(menu, opponent);
         ArenaBuilder.Build(scene, opponent);
-        scene.Create("Ads").Add<ads_code>();
+        scene.Create("Ads").Add(new ads_code { Form = menu });
 
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, duel?.Player ?? FighterLook.Player);

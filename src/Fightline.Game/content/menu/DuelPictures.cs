@@ -38,15 +38,7 @@ public static class DuelPictures
     });
 
     public static readonly Texture QuitDialog = new("duel quit dialog", 600, 330, p =>
-    {
-        float w = p.Width, h = p.Height;
-        p.RoundedRect(8, 12, w - 12, h - 14, 28, Rgba.Hex(0x000000, 0.45f));
-        p.RoundedRectGradient(4, 4, w - 12, h - 14, 26, Rgba.Hex(0x2e2a48), Rgba.Hex(0x12101e), Gold, 4);
-        p.RoundedRectGradient(18, 16, w - 40, 70, 18, Rgba.Hex(0xb02a2a), Rgba.Hex(0x5a0a0a));
-        p.Text("QUIT THE GAME?", w / 2 - 4, 24, 48, Cream, TextAlign.Center, Ink, 3);
-        p.Text("Your settings are saved.", w / 2 - 4, 108, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
-        p.Line(new(40, 160), new(w - 48, 160), 2, Gold.WithAlpha(0.4f));
-    });
+        MenuPictures.PaintQuitDialog(p, "Your settings are saved.", 108, 160));
 
     public static readonly GuiSkin Skin = CreateSkin();
 

@@ -18,8 +18,8 @@ public static class MenuPictures
         // A red brush stroke behind the name.
         p.Polygon(new Vector2[] { new(18, 70), new(w - 30, 52), new(w - 8, 96), new(w - 40, 170), new(30, 182), new(6, 126) }, Crimson.WithAlpha(0.92f));
         p.Polygon(new Vector2[] { new(40, 160), new(w - 60, 150), new(w - 80, 178), new(60, 186) }, Rgba.Hex(0x7a0818, 0.9f));
-        p.Text("FIGHTLINE", w / 2 + 6, 50, 104, Rgba.Hex(0x000000, 0.55f), TextAlign.Center);
-        p.Text("FIGHTLINE", w / 2, 44, 104, Cream, TextAlign.Center, Rgba.Hex(0x5a0a14), 7);
+        p.Text("FIGHTLINE", w / 2 + 6, 50, 100, Rgba.Hex(0x000000, 0.55f), TextAlign.Center);
+        p.Text("FIGHTLINE", w / 2, 46, 100, Cream, TextAlign.Center, Rgba.Hex(0x5a0a14), 7);
         p.Line(new(w / 2 - 250, 212), new(w / 2 - 120, 212), 3, Gold);
         p.Line(new(w / 2 + 120, 212), new(w / 2 + 250, 212), 3, Gold);
         p.Text("ONE ON ONE", w / 2, 196, 30, Gold, TextAlign.Center, Rgba.Hex(0x2b0410), 3);
@@ -30,18 +30,28 @@ public static class MenuPictures
 
     static void PaintPlayerBanner(IPainter p)
     {
-        float w = p.Width, h = p.Height, cx = w / 2;
-        p.FillRect(cx - 200, 0, 400, 16, Rgba.Hex(0x2a1a10));
-        p.Polygon(new Vector2[] { new(cx - 170, 10), new(cx + 170, 10), new(cx + 170, h - 90), new(cx, h - 20), new(cx - 170, h - 90) }, Rgba.Hex(0x000000, 0.35f));
-        p.Polygon(new Vector2[] { new(cx - 176, 0), new(cx + 176, 0), new(cx + 176, h - 100), new(cx, h - 32), new(cx - 176, h - 100) }, Rgba.Hex(0x8a0f1f));
-        p.Polygon(new Vector2[] { new(cx - 156, 0), new(cx + 156, 0), new(cx + 156, h - 112), new(cx, h - 56), new(cx - 156, h - 112) }, Rgba.Hex(0xa8142a));
-        p.FillRect(cx - 200, 46, 400, 14, Rgba.Hex(0xc8843a));
-        p.Text("PLAYER 1", cx, 86, 58, Cream, TextAlign.Center, Rgba.Hex(0x3a0410), 4);
-        p.Line(new(cx - 110, 162), new(cx + 110, 162), 3, Gold);
-        p.Text("your fighter", cx, 176, 32, Gold, TextAlign.Center);
+        // Set right of centre and kept narrow, so the advert strip at the top centre of the screen leaves it clear.
+        float w = p.Width, h = p.Height, cx = w / 2 + 45;
+        p.FillRect(cx - 156, 0, 312, 16, Rgba.Hex(0x2a1a10));
+        p.Polygon(new Vector2[] { new(cx - 144, 10), new(cx + 144, 10), new(cx + 144, h - 90), new(cx, h - 20), new(cx - 144, h - 90) }, Rgba.Hex(0x000000, 0.35f));
+        p.Polygon(new Vector2[] { new(cx - 150, 0), new(cx + 150, 0), new(cx + 150, h - 100), new(cx, h - 32), new(cx - 150, h - 100) }, Rgba.Hex(0x8a0f1f));
+        p.Polygon(new Vector2[] { new(cx - 132, 0), new(cx + 132, 0), new(cx + 132, h - 112), new(cx, h - 56), new(cx - 132, h - 112) }, Rgba.Hex(0xa8142a));
+        p.FillRect(cx - 156, 46, 312, 14, Rgba.Hex(0xc8843a));
+        p.Text("PLAYER 1", cx, 90, 50, Cream, TextAlign.Center, Rgba.Hex(0x3a0410), 4);
+        p.Line(new(cx - 96, 162), new(cx + 96, 162), 3, Gold);
+        p.Text("your fighter", cx, 176, 30, Gold, TextAlign.Center);
         p.Ellipse(cx, 262, 30, 30, Rgba.Hex(0x5a0a16), Gold, 4);
         p.Polygon(new Vector2[] { new(cx, 242), new(cx + 14, 262), new(cx, 282), new(cx - 14, 262) }, Gold);
     }
+
+    /// <summary>A gold tick on the corner of the colour button the player wears.</summary>
+    public static readonly Texture ColorMark = new("menu colour mark", 44, 44, p =>
+    {
+        p.Ellipse(22, 24, 19, 19, Rgba.Hex(0x000000, 0.4f));
+        p.Ellipse(22, 21, 19, 19, Gold, Ink, 2.5f);
+        p.Line(new(12, 21), new(19, 29), 5, Ink);
+        p.Line(new(19, 29), new(32, 13), 5, Ink);
+    });
 
     /// <summary>The colour panel's heading on a lacquered board that the colour buttons sit on.</summary>
     public static readonly Texture ColorBoard = new("menu colour board", 420, 560, PaintColorBoard);
@@ -162,13 +172,17 @@ public static class MenuPictures
     });
 
     public static readonly Texture QuitDialog = new("menu quit dialog", 600, 300, p =>
+        PaintQuitDialog(p, "Your progress and settings are saved.", 116, 170));
+
+    /// <summary>A quit dialog's card: its heading, a line of <paramref name="note"/> at <paramref name="noteY"/> and a rule under it at <paramref name="ruleY"/>.</summary>
+    internal static void PaintQuitDialog(IPainter p, string note, float noteY, float ruleY)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(8, 12, w - 12, h - 14, 28, Rgba.Hex(0x000000, 0.45f));
         p.RoundedRectGradient(4, 4, w - 12, h - 14, 26, Rgba.Hex(0x2e2a48), Rgba.Hex(0x12101e), Gold, 4);
         p.RoundedRectGradient(18, 16, w - 40, 70, 18, Rgba.Hex(0xb02a2a), Rgba.Hex(0x5a0a0a));
         p.Text("QUIT THE GAME?", w / 2 - 4, 24, 48, Cream, TextAlign.Center, Ink, 3);
-        p.Text("Your progress and settings are saved.", w / 2 - 4, 116, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
-        p.Line(new(40, 170), new(w - 48, 170), 2, Gold.WithAlpha(0.4f));
-    });
+        p.Text(note, w / 2 - 4, noteY, 26, Rgba.Hex(0xd0ccf0), TextAlign.Center);
+        p.Line(new(40, ruleY), new(w - 48, ruleY), 2, Gold.WithAlpha(0.4f));
+    }
 }

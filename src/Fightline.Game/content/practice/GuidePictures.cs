@@ -151,7 +151,8 @@ public static class GuidePictures
     static (int W, int H) SizeOf(Hint hint, bool withComboNote, ControlTable table)
     {
         float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint, table), PadWidth(hint)) + Margin;
-        float title = 78 + hint.Title.Length * TitleSize * 0.64f + Margin;
+        // Bold capitals run about 0.8 of their size wide; the painting shrinks a title that still does not fit.
+        float title = 78 + hint.Title.Length * TitleSize * 0.8f + Margin;
         float w = MathF.Max(right, title);
         if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 264 + 16);
         return ((int)MathF.Ceiling(w), hint.Controls.Length > 1 ? 244 : 222);
@@ -168,7 +169,9 @@ public static class GuidePictures
         // Step badge and the move's name.
         p.Ellipse(42, 38, 24, 24, Gold);
         p.Text((step + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 42, 24, 26, Ink, TextAlign.Center);
-        p.Text(hint.Title, 78, 18, TitleSize, Paper, TextAlign.Left, Ink, 3);
+        float titleSize = TitleSize, room = w - 6 - 78 - 16, wide = p.TextWidth(hint.Title, titleSize) + 6;
+        if (wide > room) titleSize *= room / wide;
+        p.Text(hint.Title, 78, 18 + (TitleSize - titleSize) / 2, titleSize, Paper, TextAlign.Left, Ink, 3);
         p.Line(new Vector2(18, 72), new Vector2(w - 24, 72), 2, Gold.WithAlpha(0.35f));
 
         // The on-screen buttons held together.
@@ -215,17 +218,7 @@ public static class GuidePictures
     }
 
     /// <summary>The row of the control table that holds an on-screen control.</summary>
-    static ControlBinding Binding(ControlTable table, ControlIcon icon) => table[icon switch
-    {
-        ControlIcon.Up => ControlAction.Up,
-        ControlIcon.Down => ControlAction.Down,
-        ControlIcon.Left => ControlAction.Left,
-        ControlIcon.Right => ControlAction.Right,
-        ControlIcon.Punch => ControlAction.Punch,
-        ControlIcon.Kick => ControlAction.Kick,
-        ControlIcon.Block => ControlAction.Block,
-        _ => ControlAction.Combo,
-    }];
+    static ControlBinding Binding(ControlTable table, ControlIcon icon) => table[ControlPictures.ActionOf(icon)];
 
     static void PlusSign(IPainter p, float cx, float cy)
     {
@@ -233,28 +226,11 @@ public static class GuidePictures
         p.FillRect(cx - 2.5f, cy - 9, 5, 18, Gold);
     }
 
-    /// <summary>A keyboard key: arrow keys show their arrow, the others their letter.</summary>
-    static void KeyCap(IPainter p, float x, float y, Key key)
-    {
-        float width = CapWidth(key);
-        p.RoundedRectGradient(x, y, width, Cap, 8, Rgba.Hex(0x5a5690), Rgba.Hex(0x2a2648), Rgba.Hex(0x9a94d0), 2);
-        float cx = x + width / 2, cy = y + Cap / 2 - 1;
-        Vector2? dir = key switch
-        {
-            Key.Up => new Vector2(0, -1),
-            Key.Down => new Vector2(0, 1),
-            Key.Left => new Vector2(-1, 0),
-            Key.Right => new Vector2(1, 0),
-            _ => null,
-        };
-        if (dir is { } d)
-        {
-            var n = new Vector2(-d.Y, d.X);
-            var c = new Vector2(cx, cy);
-            p.Polygon(new[] { c + d * 10, c - d * 7 + n * 9, c - d * 7 - n * 9 }, Rgba.White);
-        }
-        else p.Text(ControlTable.KeyName(key), cx, y + 7, 24, Rgba.White, TextAlign.Center);
-    }
+    static readonly KeyCapPicture.Look CapLook = new(Height: Cap, Corner: 8, Border: 2, Tip: 10, Back: 7, Half: 9, Lift: 1, TextSize: 24, TextTop: 7);
+
+    /// <summary>A keyboard key: arrow keys show their arrow, the others their name.</summary>
+    static void KeyCap(IPainter p, float x, float y, Key key) =>
+        KeyCapPicture.Paint(p, x, y, CapWidth(key), key, ControlTable.KeyName(key), CapLook);
 
     /// <summary>A cap is square for an arrow or a letter, and as wide as a longer name needs.</summary>
     static float CapWidth(Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right

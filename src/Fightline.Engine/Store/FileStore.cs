@@ -19,7 +19,9 @@ public sealed class FileStore : IStoreFile
     public string Location => Path;
     readonly Log? log;
 
-    string LockPath => Path + ".lock";
+    string LockPath => lockPath ??= Path + ".lock";
+    // Made once: a save allocates no new names.
+    string? lockPath, folder, temporary;
 
     /// <param name="log">told about anything in the way of a save that is saved around</param>
     public FileStore(string path, Log? log = null)
@@ -56,22 +58,22 @@ public sealed class FileStore : IStoreFile
         }
     }
 
-    public void Write(string text)
+    public void Write(string text) => Write(System.Text.Encoding.UTF8.GetBytes(text));
+
+    public void Write(ReadOnlySpan<byte> utf8)
     {
-        var dir = System.IO.Path.GetDirectoryName(Path);
-        if (!string.IsNullOrEmpty(dir)) MakeFolder(dir);
+        var dir = folder ??= System.IO.Path.GetDirectoryName(Path) ?? "";
+        if (dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
         lock (gate)
         {
             HoldLock();
             var temp = TemporaryFile();
             try
             {
-                using (var f = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-                using (var w = new StreamWriter(f))
+                using (var f = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
                 {
-                    w.Write(text);
-                    w.Flush();
-                    f.Flush(flushToDisk: true);
+                    RandomAccess.Write(f, utf8, 0);
+                    RandomAccess.FlushToDisk(f);
                 }
                 File.Move(temp, Path, overwrite: true);
             }
@@ -86,15 +88,14 @@ public sealed class FileStore : IStoreFile
     /// <summary>This process's temporary name; something else at that name is said once and saved around.</summary>
     string TemporaryFile()
     {
-        var stem = $"{Path}.{Environment.ProcessId}";
-        var temp = stem + ".tmp";
+        var temp = temporary ??= $"{Path}.{Environment.ProcessId}.tmp";
         for (int n = 2; ; n++)
         {
             var kind = FileKinds.Of(temp);
             if (kind == FileKind.Missing) return temp;
             if (kind == FileKind.Regular && TryDelete(temp)) return temp;
             log?.Warning($"'{temp}' is {FileKinds.Describe(kind)} in the way of saving; saving through another temporary name");
-            temp = $"{stem}-{n}.tmp";
+            temp = $"{Path}.{Environment.ProcessId}-{n}.tmp";
         }
     }
 

@@ -9,6 +9,8 @@ public interface IStoreFile
     string? Read();
     /// <summary>Replaces the stored text as a whole, so a failure leaves the old text intact.</summary>
     void Write(string text);
+    /// <summary>The same with the text as UTF-8; a file that can write bytes straight away overrides it.</summary>
+    void Write(ReadOnlySpan<byte> utf8) => Write(System.Text.Encoding.UTF8.GetString(utf8));
     /// <summary>Moves unreadable content out of the way, never over an earlier one; returns where it went, or null.</summary>
     string? SetAside();
 }

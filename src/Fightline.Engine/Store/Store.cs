@@ -1,3 +1,6 @@
+using System.Buffers;
+using System.Text.Json;
+
 namespace Fightline.Engine;
 
 /// <summary>
@@ -13,6 +16,10 @@ public sealed class Store
     readonly Log log;
     StoreSchema? schema;
     bool reportedWriteFailure, waitForChange, reportedTooLarge;
+    // Kept between saves, so that a save of known keys allocates next to nothing.
+    readonly ArrayBufferWriter<byte> text = new(4096);
+    Utf8JsonWriter? writer;
+    string[]? intKeys, floatKeys;
 
     /// <summary>The most a store file holds; a larger one is not read (it is set aside).</summary>
     public const int MaxBytes = FileStore.MaxBytes;
@@ -38,8 +45,16 @@ public sealed class Store
 
     public void SetInt(string key, int value)
     {
-        if (floats.Remove(key)) log.Warning($"store key '{key}' changes from float to int");
-        if (ints.TryGetValue(key, out var old) && old == value) return;
+        if (floats.Remove(key))
+        {
+            floatKeys = null;
+            log.Warning($"store key '{key}' changes from float to int");
+        }
+        if (ints.TryGetValue(key, out var old))
+        {
+            if (old == value) return;
+        }
+        else intKeys = null;
         ints[key] = value;
         Changed();
     }
@@ -51,8 +66,16 @@ public sealed class Store
             log.Warning($"store key '{key}': {value} is not a finite number and is not stored");
             return;
         }
-        if (ints.Remove(key)) log.Warning($"store key '{key}' changes from int to float");
-        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        if (ints.Remove(key))
+        {
+            intKeys = null;
+            log.Warning($"store key '{key}' changes from int to float");
+        }
+        if (floats.TryGetValue(key, out var old))
+        {
+            if (old.Equals(value)) return;
+        }
+        else floatKeys = null;
         floats[key] = value;
         Changed();
     }
@@ -75,6 +98,7 @@ public sealed class Store
             ints.Remove(k);
             floats.Remove(k);
         }
+        intKeys = floatKeys = null;
 
         void Drop(string key, string problem)
         {
@@ -111,17 +135,27 @@ public sealed class Store
     }
 
     // Keys that a newer version wrote are kept while the file stays within its bound.
-    string Text()
+    ReadOnlySpan<byte> Text()
     {
-        var text = StoreFormat.Write(ints, floats);
-        if (System.Text.Encoding.UTF8.GetByteCount(text) <= MaxBytes || schema == null) return text;
+        Format();
+        if (text.WrittenCount <= MaxBytes || schema == null) return text.WrittenSpan;
         int before = ints.Count + floats.Count;
         foreach (var k in ints.Keys.Where(k => !schema.Knows(k)).ToList()) ints.Remove(k);
         foreach (var k in floats.Keys.Where(k => !schema.Knows(k)).ToList()) floats.Remove(k);
+        intKeys = floatKeys = null;
         if (!reportedTooLarge)
             log.Warning($"the save holds {before - ints.Count - floats.Count} keys this version does not use, more than fit in {MaxBytes >> 20} MB; they are dropped");
         reportedTooLarge = true;
-        return StoreFormat.Write(ints, floats);
+        Format();
+        return text.WrittenSpan;
+    }
+
+    void Format()
+    {
+        text.ResetWrittenCount();
+        if (writer == null) writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
+        else writer.Reset(text);
+        StoreFormat.Write(writer, ints, intKeys ??= StoreFormat.Sorted(ints), floats, floatKeys ??= StoreFormat.Sorted(floats));
     }
 
     /// <summary>Writes the values if they changed, trying again even after a failure (at exit).</summary>
@@ -133,10 +167,10 @@ public sealed class Store
 
     void Load()
     {
-        string? text;
+        string? stored;
         try
         {
-            text = file.Read();
+            stored = file.Read();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,11 +180,12 @@ public sealed class Store
                       (moved != null ? $"kept it as {moved} and " : "") + "starting from defaults");
             return;
         }
-        if (text == null) return;
-        if (!StoreFormat.TryRead(text, ints, floats, out var problem))
+        if (stored == null) return;
+        if (!StoreFormat.TryRead(stored, ints, floats, out var problem))
         {
             ints.Clear();
             floats.Clear();
+            intKeys = floatKeys = null;
             var kept = file.SetAside();
             log.Error($"settings file is damaged ({problem}); " +
                       (kept != null ? $"kept it as {kept} and " : "") + "starting from defaults");

@@ -7,22 +7,28 @@ namespace Fightline.Engine;
 /// <summary>The store file: a JSON object {"version":1,"ints":{…},"floats":{…}}.</summary>
 internal static class StoreFormat
 {
-    public static string Write(Dictionary<string, int> ints, Dictionary<string, float> floats)
+    /// <summary>Writes the keys in the given (sorted) order into <paramref name="w"/>, which is flushed.</summary>
+    public static void Write(Utf8JsonWriter w, Dictionary<string, int> ints, string[] intKeys, Dictionary<string, float> floats, string[] floatKeys)
     {
-        using var ms = new MemoryStream();
-        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-        {
-            w.WriteStartObject();
-            w.WriteNumber("version", 1);
-            w.WriteStartObject("ints");
-            foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteStartObject("floats");
-            foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        return Encoding.UTF8.GetString(ms.ToArray());
+        w.WriteStartObject();
+        w.WriteNumber("version", 1);
+        w.WriteStartObject("ints");
+        foreach (var k in intKeys) w.WriteNumber(k, ints[k]);
+        w.WriteEndObject();
+        w.WriteStartObject("floats");
+        foreach (var k in floatKeys) w.WriteNumber(k, floats[k]);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.Flush();
+    }
+
+    /// <summary>The keys in ordinal order.</summary>
+    public static string[] Sorted<T>(Dictionary<string, T> values)
+    {
+        var keys = new string[values.Count];
+        values.Keys.CopyTo(keys, 0);
+        Array.Sort(keys, StringComparer.Ordinal);
+        return keys;
     }
 
     public static bool TryRead(string text, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)

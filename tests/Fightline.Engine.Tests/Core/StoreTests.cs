@@ -237,4 +237,34 @@ public class ReadOnlyStoreFileTests
         _ = new Store(new ReadOnlyStoreFile(damaged), new Log { Sink = null });
         Assert.Equal("{ broken", damaged.Text);
     }
+
+    [Fact]
+    public void ASaveOfKnownKeysAllocatesNothingAndNewOrRetypedKeysAreWritten()
+    {
+        var file = new ReadOnlyStoreFile(new MemoryStoreFile());
+        var store = new Store(file, new Log { Sink = null });
+        store.SetInt("Round", 0);
+        store.SetFloat("AttackTime", 2.5f);
+        store.Save();
+        for (int warm = 0; warm < 3; warm++)
+        {
+            store.SetInt("Round", warm + 1);
+            store.Save();
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetInt("Round", 7);
+        store.SetFloat("AttackTime", 0.9f);
+        store.Save();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // A key added, or moved from floats to ints, after the keys were sorted is still saved.
+        store.SetInt("Aaa", 3);
+        store.SetInt("AttackTime", 1);
+        store.Save();
+        var again = new Store(new MemoryStoreFile { Text = file.Read() }, new Log { Sink = null });
+        Assert.Equal(3, again.GetInt("Aaa", 0));
+        Assert.Equal(7, again.GetInt("Round", 0));
+        Assert.Equal(1, again.GetInt("AttackTime", 0));
+        Assert.Empty(again.Floats);
+    }
 }

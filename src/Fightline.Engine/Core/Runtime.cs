@@ -11,6 +11,8 @@ public sealed class Runtime
     const int MaxPhysicsStepsPerFrame = 5;
 
     readonly SceneRegistry registry;
+    // Each scene's objects and components when it was last left, so that its next build grows no lists.
+    readonly Dictionary<string, (int Objects, int Components)> sceneSizes = new(StringComparer.Ordinal);
     float physicsAccumulator;
     string? pendingLoad;
     Scene? scene;
@@ -229,8 +231,10 @@ public sealed class Runtime
     {
         if (scene != null)
         {
-            foreach (var c in scene.Components)
-                if (c is AudioSource a) a.SceneEnded();
+            var components = scene.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is AudioSource a) a.SceneEnded();
+            sceneSizes[scene.Name] = (scene.Objects.Count, components.Count);
             scene.Teardown();
         }
         Cameras.StopAll();
@@ -240,7 +244,8 @@ public sealed class Runtime
         Time.SceneLoaded();
         physicsAccumulator = 0;
         registry.TryGet(name, out var index, out var build);
-        scene = new Scene(this, name, index);
+        sceneSizes.TryGetValue(name, out var size);
+        scene = new Scene(this, name, index, size.Objects, size.Components);
         scene.Routines.OnError = ReportError;
         scene.DelayedCalls.OnError = ReportError;
         LoadCount++;

@@ -5,8 +5,8 @@ namespace Fightline.Engine;
 /// <summary>The objects of one loaded scene with their routines, delayed calls and tweens.</summary>
 public sealed class Scene
 {
-    readonly List<SceneObject> objects = new();
-    readonly List<Component> components = new();
+    readonly List<SceneObject> objects;
+    readonly List<Component> components;
     readonly List<SceneObject> doomed = new();
 
     public Runtime Runtime { get; }
@@ -25,8 +25,11 @@ public sealed class Scene
     internal int HierarchyVersion;
     public IReadOnlyList<Component> Components => components;
 
-    internal Scene(Runtime runtime, string name, int buildIndex)
+    /// <param name="objects">room for this many objects (and as many components), as the scene's last build had</param>
+    internal Scene(Runtime runtime, string name, int buildIndex, int objects = 0, int components = 0)
     {
+        this.objects = new List<SceneObject>(objects);
+        this.components = new List<Component>(components);
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
@@ -82,8 +85,11 @@ public sealed class Scene
         o.Transform.LocalPosition = source.Transform.LocalPosition;
         o.Transform.LocalRotation = source.Transform.LocalRotation;
         o.Transform.LocalScale = source.Transform.LocalScale;
-        foreach (var c in source.Components) o.Add(c.CloneForSpawn());
-        foreach (var child in source.Transform.Children) CopyTree(child.Object, o);
+        // Index loops: a foreach over the read-only lists would allocate an enumerator per object.
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++) o.Add(components[i].CloneForSpawn());
+        var children = source.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CopyTree(children[i].Object, o);
         return o;
     }
 
@@ -93,7 +99,8 @@ public sealed class Scene
         if (o.Destroyed) return;
         o.Destroyed = true;
         doomed.Add(o);
-        foreach (var child in o.Transform.Children) Destroy(child.Object);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Destroy(children[i].Object);
     }
 
     internal void RemoveDestroyed()

@@ -81,9 +81,10 @@ public sealed class SceneObject
     {
         var own = Get<T>();
         if (own != null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.Object.GetInChildren<T>();
+            var found = children[i].Object.GetInChildren<T>();
             if (found != null) return found;
         }
         return null;
@@ -93,7 +94,8 @@ public sealed class SceneObject
     {
         foreach (var c in components)
             if (c is T t) into.Add(t);
-        foreach (var child in Transform.Children) child.Object.GetAllInChildren(into);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].Object.GetAllInChildren(into);
     }
 
     /// <summary>True when <paramref name="other"/> is this object or one of its descendants.</summary>

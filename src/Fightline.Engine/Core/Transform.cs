@@ -8,11 +8,12 @@ namespace Fightline.Engine;
 /// </summary>
 public sealed class Transform
 {
-    readonly List<Transform> children = new();
+    // Made with the first child: most objects of a scene have none.
+    List<Transform>? children;
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)Array.Empty<Transform>();
 
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;
@@ -27,9 +28,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
         var worldPos = Position;
         var worldRot = Rotation;
-        Parent?.children.Remove(this);
+        Parent?.children!.Remove(this);
         Parent = parent;
-        parent?.children.Add(this);
+        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
         Object.Scene.HierarchyVersion++;
         if (keepWorld)
         {
@@ -103,6 +104,7 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
+        if (children == null) return null;
         foreach (var c in children)
             if (c.Object.Name == childName) return c;
         return null;
@@ -111,6 +113,7 @@ public sealed class Transform
     /// <summary>Depth-first search of the hierarchy under this transform by object name.</summary>
     public Transform? FindDeep(string name)
     {
+        if (children == null) return null;
         foreach (var c in children)
         {
             if (c.Object.Name == name) return c;

@@ -3,7 +3,9 @@ namespace Fightline.Engine;
 /// <summary>A named object of a scene: a transform, a tag, an active flag and components.</summary>
 public sealed class SceneObject
 {
-    readonly List<Component> components = new();
+    // An array sized to the components (most objects have one), not a list: a scene has hundreds of objects.
+    Component[] components = Array.Empty<Component>();
+    int componentCount;
 
     public string Name;
     public string Tag = "Untagged";
@@ -25,7 +27,7 @@ public sealed class SceneObject
             Scene.HierarchyVersion++;
         }
     }
-    public IReadOnlyList<Component> Components => components;
+    public ComponentList Components => new(this);
 
     internal SceneObject(Scene scene, string name)
     {
@@ -35,6 +37,9 @@ public sealed class SceneObject
     }
 
     public Runtime Runtime => Scene.Runtime;
+
+    internal int ComponentCount => componentCount;
+    internal Component ComponentAt(int index) => components[index];
 
     public bool ActiveInHierarchy
     {
@@ -63,7 +68,8 @@ public sealed class SceneObject
     {
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.Attach(this);
-        components.Add(component);
+        if (componentCount == components.Length) Array.Resize(ref components, Math.Max(1, 2 * componentCount));
+        components[componentCount++] = component;
         Scene.Register(component);
         return component;
     }
@@ -72,8 +78,8 @@ public sealed class SceneObject
 
     public T? Get<T>() where T : class
     {
-        foreach (var c in components)
-            if (c is T t) return t;
+        for (int i = 0; i < componentCount; i++)
+            if (components[i] is T t) return t;
         return null;
     }
 
@@ -92,8 +98,8 @@ public sealed class SceneObject
 
     public void GetAllInChildren<T>(List<T> into) where T : class
     {
-        foreach (var c in components)
-            if (c is T t) into.Add(t);
+        for (int i = 0; i < componentCount; i++)
+            if (components[i] is T t) into.Add(t);
         var children = Transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].Object.GetAllInChildren(into);
     }
@@ -119,3 +125,39 @@ public sealed class SceneObject
 
     public override string ToString() => Name;
 }
+
+/// <summary>The components of an object as they stand, read without allocating.</summary>
+public readonly struct ComponentList : IReadOnlyList<Component>
+{
+    readonly SceneObject owner;
+
+    internal ComponentList(SceneObject owner) => this.owner = owner;
+
+    public int Count => owner.ComponentCount;
+
+    public Component this[int index] =>
+        (uint)index < (uint)owner.ComponentCount ? owner.ComponentAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public Enumerator GetEnumerator() => new(owner);
+    IEnumerator<Component> IEnumerable<Component>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Component>
+    {
+        readonly SceneObject owner;
+        int index;
+
+        internal Enumerator(SceneObject owner)
+        {
+            this.owner = owner;
+            index = -1;
+        }
+
+        public Component Current => owner.ComponentAt(index);
+        object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => ++index < owner.ComponentCount;
+        public void Reset() => index = -1;
+        public void Dispose() { }
+    }
+}
+

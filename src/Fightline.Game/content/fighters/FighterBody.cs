@@ -39,7 +39,7 @@ public static class FighterBody
     /// <summary>Creates the joints under <paramref name="model"/> and dresses them; returns the joints by name.</summary>
     public static Dictionary<string, SceneObject> Build(Scene scene, SceneObject model, FighterLook look, Materials m)
     {
-        var joints = new Dictionary<string, SceneObject>();
+        var joints = new Dictionary<string, SceneObject>(Skeleton.Joints.Length, StringComparer.Ordinal);
         foreach (var (name, parent, at) in Skeleton.Joints)
             joints[name] = scene.Create(name, at, parent == null ? model : joints[parent]);
 

@@ -13,7 +13,10 @@ public sealed class Transform
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
-    public IReadOnlyList<Transform> Children => children ?? (IReadOnlyList<Transform>)Array.Empty<Transform>();
+    public ChildList Children => new(this);
+
+    internal int ChildCount => children?.Count ?? 0;
+    internal Transform ChildAt(int index) => children![index];
 
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;
@@ -121,5 +124,40 @@ public sealed class Transform
             if (deep != null) return deep;
         }
         return null;
+    }
+}
+
+/// <summary>The children of a transform as they stand, read without allocating.</summary>
+public readonly struct ChildList : IReadOnlyList<Transform>
+{
+    readonly Transform owner;
+
+    internal ChildList(Transform owner) => this.owner = owner;
+
+    public int Count => owner.ChildCount;
+
+    public Transform this[int index] =>
+        (uint)index < (uint)owner.ChildCount ? owner.ChildAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+
+    public Enumerator GetEnumerator() => new(owner);
+    IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<Transform>
+    {
+        readonly Transform owner;
+        int index;
+
+        internal Enumerator(Transform owner)
+        {
+            this.owner = owner;
+            index = -1;
+        }
+
+        public Transform Current => owner.ChildAt(index);
+        object System.Collections.IEnumerator.Current => Current;
+        public bool MoveNext() => ++index < owner.ChildCount;
+        public void Reset() => index = -1;
+        public void Dispose() { }
     }
 }

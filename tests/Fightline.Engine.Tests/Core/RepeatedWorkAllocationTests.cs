@@ -49,4 +49,41 @@ public class RepeatedWorkAllocationTests
         Assert.True(busy.Calls > calls + 100 && busy.Steps > steps + 15, "the work went on");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Walking_components_and_children_allocates_nothing_and_sees_components_added_on_the_way()
+    {
+        var host = TestScenes.Host(s =>
+        {
+            var root = s.Create("root");
+            for (int i = 0; i < 3; i++)
+                s.Create("leaf", root).Add(new MeshRenderer(Shapes.Quad(1, 1), new Material()));
+        });
+        var root = host.Runtime.Scene.Find("root")!;
+        var found = new List<MeshRenderer>(8);
+        int Walk()
+        {
+            int n = 0;
+            foreach (var child in root.Transform.Children)
+                foreach (var c in child.Object.Components) n += c is MeshRenderer ? 1 : 0;
+            foreach (var c in root.Components) n++;
+            found.Clear();
+            root.GetAllInChildren(found);
+            return n + found.Count + (root.GetInChildren<MeshRenderer>() != null ? 1 : 0);
+        }
+        Walk();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int seen = Walk();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3 + 3 + 1, seen);
+
+        // The list is the object's own as it stands: one added while it is walked is walked too.
+        var leaf = root.Transform.Children[0].Object;
+        var components = leaf.Components;
+        int walked = 0;
+        for (int i = 0; i < components.Count; i++, walked++)
+            if (i == 0) leaf.Add(new MeshRenderer(Shapes.Quad(1, 1), new Material()));
+        Assert.Equal(2, walked);
+    }
 }
+

@@ -188,7 +188,8 @@ public sealed class GpuCache
         }
         // The pixels now live in the driver: what painted them is garbage on the large-object heap,
         // which would otherwise wait for a full collection that a running fight seldom makes.
-        if (painted >= CollectAfter) GC.Collect();
+        // Aggressive: the room it frees goes back to the system too, rather than staying with the process.
+        if (painted >= CollectAfter) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     const long CollectAfter = 4 << 20;

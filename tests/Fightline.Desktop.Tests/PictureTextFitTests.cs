@@ -79,7 +79,7 @@ public class PictureTextFitTests
     }
 
     /// <summary>Pictures whose text is known to spill and is being redrawn elsewhere; empty this as they land.</summary>
-    static readonly HashSet<string> NotYetChecked = new() { "big screen" };
+    static readonly HashSet<string> NotYetChecked = new();
 
     [Fact]
     public void Every_text_of_every_picture_stays_inside_it()

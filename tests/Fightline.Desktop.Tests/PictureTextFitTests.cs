@@ -75,6 +75,8 @@ public class PictureTextFitTests
                 foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)) Add(all, f.GetValue(c));
             }
         }
+        // Painted per key table.
+        foreach (var t in HouseCards.Tips(ControlTable.Default())) all.Add(t);
         return all;
     }
 

@@ -45,7 +45,7 @@ public abstract class HouseNetwork
     /// <summary>The next house advert in turn.</summary>
     protected Texture NextCard()
     {
-        var card = HouseCards.Pick(nextCard, runtime.Store, AdNetworks.Of(runtime).Form);
+        var card = HouseCards.Pick(nextCard, runtime.Store, ControlTable.Of(runtime), AdNetworks.Of(runtime).Form);
         nextCard = (nextCard + 1) % HouseCards.Count;
         return card;
     }

@@ -1,42 +1,80 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using Fightline.Engine;
 
 namespace Fightline.Desktop;
 
-/// <summary>Frame timings and allocations of a benchmark run: a given number of frames, measured after a warm-up.</summary>
+/// <summary>
+/// Frame timings and allocations of a benchmark run: a given number of frames, measured after a
+/// warm-up. In the window, blocks of the scene's frames take turns with blocks of a bare draw of the
+/// same meshes (<see cref="Rendering.BareDraw"/>), so both see the same load on the machine.
+/// </summary>
 public sealed class Bench
 {
+    /// <summary>Frames of each turn of the scene and of the bare draw.</summary>
+    public const int Block = 30;
+    /// <summary>Bare frames drawn before the first measured one (the driver builds its shader meanwhile).</summary>
+    const int BareWarmUp = 10;
+
     readonly string scene;
     readonly int frames;
     readonly double warmUpSeconds;
     readonly int warmUpFrames;
+    readonly bool withBare;
     int warmUp;
     int seen;
     long started, lastAdded;
     long updateTicks, drawTicks, allocated;
-    long measured, drawCalls;
+    long measured, drawCalls, culled;
+    long frameTicks, bareTicks;
+    int bareSeen, bareMeasured, bareMeshes;
+    long bareTriangles;
+    // Loads: the load itself and the new scene's first frame (its starts and first pictures).
+    int loads;
+    long loadBytes, loadTicks;
+    bool afterLoad;
 
-    public Bench(string scene, int frames, double warmUpSeconds)
+    /// <summary>The window's size in pixels, for the report (none headless).</summary>
+    public (int Width, int Height) Window;
+
+    public Bench(string scene, int frames, double warmUpSeconds, bool withBare = false)
     {
         this.warmUpSeconds = warmUpSeconds;
         this.scene = scene;
         this.frames = frames;
+        this.withBare = withBare;
         warmUpFrames = Math.Min(120, frames / 4);
     }
 
     /// <summary>True when the frame being run, not yet added, is the last one.</summary>
-    public bool Done => measured + 1 >= frames && !WarmingUp(seen + 1);
+    public bool Done => measured + 1 >= frames && !WarmingUp(seen + 1) && (!withBare || bareMeasured >= frames);
+
+    /// <summary>True when the next frame of the window is to be one of the bare draw.</summary>
+    public bool BareNext =>
+        withBare && seen > 0 && !WarmingUp(seen + 1) && bareMeasured < frames &&
+        (bareSeen < BareWarmUp || bareMeasured % Block != 0 || bareMeasured == measured);
 
     // The warm-up lasts some frames and some seconds, however fast frames go: the runtime's compiler
     // settles meanwhile. Judged by the frames added so far, so that Done and Add agree.
     bool WarmingUp(int frame) =>
         measured == 0 && (frame <= Math.Max(1, warmUpFrames) || Stopwatch.GetElapsedTime(started, lastAdded).TotalSeconds < warmUpSeconds);
 
-    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0)
+    /// <summary>One frame of the scene: its update and draw time, its bytes allocated outside a load,
+    /// the meshes drawn and the whole frame's time from start to shown.</summary>
+    public void Add(long updateTicks, long drawTicks, long allocatedBytes, int drawCalls = 0, long frameTicks = 0, int culled = 0)
     {
         bool warming = WarmingUp(++seen);
         lastAdded = Stopwatch.GetTimestamp();
         if (seen == 1) started = lastAdded;
+        bool firstAfterLoad = afterLoad;
+        afterLoad = false;
+        if (firstAfterLoad)
+        {
+            // The new scene's starts and first pictures belong to its load.
+            loadBytes += allocatedBytes;
+            loadTicks += updateTicks + drawTicks;
+        }
         if (warming)
         {
             warmUp = seen;
@@ -45,8 +83,29 @@ public sealed class Bench
         measured++;
         this.updateTicks += updateTicks;
         this.drawTicks += drawTicks;
-        allocated += allocatedBytes;
+        if (!firstAfterLoad) allocated += allocatedBytes;
         this.drawCalls += drawCalls;
+        this.culled += culled;
+        this.frameTicks += frameTicks;
+    }
+
+    /// <summary>A scene load at the end of the frame just added: its time and bytes.</summary>
+    public void AddLoad(long ticks, long bytes)
+    {
+        loads++;
+        loadTicks += ticks;
+        loadBytes += bytes;
+        afterLoad = true;
+    }
+
+    /// <summary>One frame of the bare draw: its whole time, and what it drew.</summary>
+    public void AddBare(long ticks, int meshes, long triangles)
+    {
+        if (++bareSeen <= BareWarmUp) return;
+        bareMeasured++;
+        bareTicks += ticks;
+        bareMeshes = meshes;
+        bareTriangles = triangles;
     }
 
     public string Report()
@@ -58,8 +117,44 @@ public sealed class Bench
         double update = updateTicks * ms / n, draw = drawTicks * ms / n;
         double total = update + draw;
         string meshes = drawCalls > 0 ? string.Create(CultureInfo.InvariantCulture, $", {drawCalls / (double)n:0} meshes drawn") : "";
-        return string.Create(CultureInfo.InvariantCulture,
+        if (culled > 0) meshes += string.Create(CultureInfo.InvariantCulture, $" ({culled / (double)n:0} more outside the view)");
+        var text = new StringBuilder();
+        text.Append(CultureInfo.InvariantCulture,
             $"bench {scene}: {measured} frames after {warmUp} warm-up; update {update:0.000} ms, draw {draw:0.000} ms, " +
             $"allocated {allocated / (double)n:0.#} bytes per frame{meshes} ({(total > 0 ? 1000 / total : 0):0} frames per second possible)");
+        if (frameTicks > 0)
+        {
+            double frame = frameTicks * ms / n;
+            text.Append(CultureInfo.InvariantCulture, $"\n  {Window.Width} × {Window.Height}: whole frame {frame:0.000} ms ({1000 / frame:0.0} frames per second)");
+            if (bareMeasured > 0)
+            {
+                double bare = bareTicks * ms / bareMeasured;
+                text.Append(CultureInfo.InvariantCulture,
+                    $"; bare draw of the same {bareMeshes} meshes and {bareTriangles} triangles {bare:0.000} ms ({1000 / bare:0.0} frames per second), " +
+                    $"{bareMeasured} frames taking turns in blocks of {Block}: the scene's frames per second are {bare / frame:0.00} × the bare draw's");
+            }
+        }
+        else
+        {
+            // Headless: every frame is 1/60 s of play.
+            double real = updateTicks / (double)Stopwatch.Frequency;
+            double whole = StartupClock.SinceProcessStart(Stopwatch.GetTimestamp());
+            text.Append(CultureInfo.InvariantCulture, $"\n  simulated seconds per real second: {measured * Time.FixedStepLength / Math.Max(real, 1e-9):0} × in the frame loop");
+            if (whole > 0)
+                text.Append(CultureInfo.InvariantCulture, $", {seen * Time.FixedStepLength / whole:0} × for the whole process ({seen} frames in {whole:0.00} s since it started)");
+        }
+        if (loads > 0)
+            text.Append(CultureInfo.InvariantCulture,
+                $"\n  scene loads: {loads}, {loadTicks * ms / loads:0.00} ms and {loadBytes / 1024.0 / loads:0.0} KB allocated each (the load and the new scene's first frame)");
+        string startup = StartupClock.Report();
+        if (startup.Length > 0) text.Append('\n').Append("  ").Append(startup);
+        text.Append(CultureInfo.InvariantCulture, $"\n  peak memory {PeakMegabytes():0} MB (the managed heap now {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
+        return text.ToString();
+    }
+
+    static double PeakMegabytes()
+    {
+        using var self = Process.GetCurrentProcess();
+        return self.PeakWorkingSet64 / (1024.0 * 1024.0);
     }
 }

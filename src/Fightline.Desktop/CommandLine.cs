@@ -47,7 +47,7 @@ public static class CommandLine
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
-          --bench N           run --scene, warm up, then print update and draw times over N frames
+          --bench N           run --scene, warm up, then time N frames against a bare draw of the same meshes
           --verbose           also show information lines, not only warnings and errors
           --help              show this help
 

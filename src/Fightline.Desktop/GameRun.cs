@@ -23,7 +23,7 @@ public sealed class GameRun : IDisposable
         this.trace = trace;
         Runtime = runtime;
         Script = script;
-        if (options.Bench is int n) Bench = new Bench(options.Scene ?? "", n, options.Headless ? 0.25 : 2);
+        if (options.Bench is int n) Bench = new Bench(options.Scene ?? "", n, options.Headless ? 0.25 : 2, withBare: !options.Headless);
     }
 
     /// <summary>

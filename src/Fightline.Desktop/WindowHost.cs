@@ -34,6 +34,7 @@ public static class WindowHost
         if (!bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, "Fightline");
+        StartupClock.Mark("window");
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
@@ -66,6 +67,10 @@ public static class WindowHost
         if (!renderer.ShadersValid) log.Warning("the lighting shader could not be built; the scene is drawn without it");
         var colliders = new ColliderView();
         var gui = new GuiRenderer(cache, new TextCache(font));
+        // The benchmark's yardstick: the same meshes drawn the plain way.
+        var bare = bench ? new BareDraw(cache) : null;
+        renderer.Recorder = bare;
+        StartupClock.Mark("sound, font and shaders");
 
         DesktopInput? input = null;
         var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true)
@@ -80,6 +85,7 @@ public static class WindowHost
             return CommandLine.BadArguments;
         }
 
+        StartupClock.Mark("scene built");
         // A display that goes away ends the window library's connection: save, finish and say so.
         DisplayCheck.OnLost(() =>
         {
@@ -90,7 +96,7 @@ public static class WindowHost
         int exit = 0;
         using (run)
         {
-            var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log);
+            var loop = new FrameLoop(run, input!, renderer, colliders, gui, device, options, log) { Bare = bare };
             exit = loop.Run();
         }
         if (exit == 0) exit = run.ExitCode();
@@ -128,6 +134,7 @@ public static class WindowHost
         int drawFailures;
         readonly FrameClock clock = new();
         readonly FramePacer pacer = new();
+        public BareDraw? Bare;
 
         public FrameLoop(GameRun run, DesktopInput input, SceneRenderer renderer, ColliderView colliders, GuiRenderer gui,
             DeviceAudio? device, Options options, Log log)
@@ -162,6 +169,13 @@ public static class WindowHost
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
                     clock.Restart();
+                    continue;
+                }
+                if (Bare != null && run.Bench!.BareNext)
+                {
+                    long b0 = Stopwatch.GetTimestamp();
+                    Bare.Frame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    run.Bench.AddBare(Stopwatch.GetTimestamp() - b0, Bare.Meshes, Bare.Triangles);
                     continue;
                 }
                 // The game's sound waits while an overlay holds the game.
@@ -223,6 +237,7 @@ public static class WindowHost
         bool Frame(bool closing, out bool shotFailed)
         {
             shotFailed = false;
+            long start = Stopwatch.GetTimestamp();
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
             // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
             var view = GameView.Fit(windowW, windowH);
@@ -236,6 +251,7 @@ public static class WindowHost
             long t0 = Stopwatch.GetTimestamp();
             rt.BeginFrame(dt);
             long t1 = Stopwatch.GetTimestamp();
+            StartupClock.Mark("first update");
 
             var scene = rt.Scene;
             Raylib.BeginDrawing();
@@ -249,6 +265,7 @@ public static class WindowHost
                 long p0 = Stopwatch.GetTimestamp();
                 renderer.PaintPictures(scene);
                 clock.Exclude(Stopwatch.GetTimestamp() - p0);
+                StartupClock.Mark("scene pictures");
                 if (renderer.Begin(scene, w, h))
                 {
                     try
@@ -269,14 +286,17 @@ public static class WindowHost
                 DrawFailed(e);
             }
             long t2 = Stopwatch.GetTimestamp();
+            StartupClock.Mark("3D drawing");
             rt.GuiPass();
             run.AfterGui();
             long t3 = Stopwatch.GetTimestamp();
+            StartupClock.Mark("GUI pass");
             try
             {
                 long p1 = Stopwatch.GetTimestamp();
                 gui.PaintPictures(rt.Gui.Commands);
                 clock.Exclude(Stopwatch.GetTimestamp() - p1);
+                StartupClock.Mark("GUI pictures");
                 gui.DrawCommands(rt.Gui.Commands);
             }
             catch (Exception e)
@@ -292,15 +312,28 @@ public static class WindowHost
             bool last = closing || run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
+            StartupClock.Mark(StartupClock.FirstFrame);
             long t4 = Stopwatch.GetTimestamp();
+            long a4 = GC.GetAllocatedBytesForCurrentThread();
             int loads = rt.LoadCount;
             rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
             // Loading a scene and painting pictures the first time they show are not play: their
             // time stays out of the next frame's step.
-            if (rt.LoadCount != loads) clock.Exclude(t5 - t4);
-            run.Bench?.Add((t1 - t0) + (t3 - t2) + (t5 - t4), (t2 - t1) + (t4 - t3), GC.GetAllocatedBytesForCurrentThread() - alloc, renderer.DrawCalls);
-            if (last && run.Bench != null) Console.WriteLine(run.Bench.Report());
+            bool loaded = rt.LoadCount != loads;
+            if (loaded) clock.Exclude(t5 - t4);
+            if (run.Bench != null)
+            {
+                long end = loaded ? 0 : t5 - t4;
+                run.Bench.Add((t1 - t0) + (t3 - t2) + end, (t2 - t1) + (t4 - t3), (loaded ? a4 : GC.GetAllocatedBytesForCurrentThread()) - alloc,
+                    renderer.DrawCalls, (loaded ? t4 : t5) - start, renderer.Culled);
+                if (loaded) run.Bench.AddLoad(t5 - t4, GC.GetAllocatedBytesForCurrentThread() - a4);
+            }
+            if (last && run.Bench != null)
+            {
+                run.Bench.Window = (windowW, windowH);
+                Console.WriteLine(run.Bench.Report());
+            }
             return last;
         }
 

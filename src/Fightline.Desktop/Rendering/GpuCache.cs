@@ -113,10 +113,13 @@ public sealed class GpuCache
         public readonly bool SeeThrough;
         public readonly string? Error;
         public readonly (int X, int Y, int Width, int Height) Visible;
+        /// <summary>Levels in <see cref="Pixels"/>: smooth pictures carry their smaller ones too.</summary>
+        public readonly int Levels;
 
-        Painted(byte[] pixels, bool seeThrough, string? error, (int, int, int, int) visible)
+        Painted(byte[] pixels, int levels, bool seeThrough, string? error, (int, int, int, int) visible)
         {
             Pixels = pixels;
+            Levels = levels;
             SeeThrough = seeThrough;
             Error = error;
             Visible = visible;
@@ -124,16 +127,20 @@ public sealed class GpuCache
 
         public static Painted Make(Engine.Texture texture, GameFont? font)
         {
-            var bytes = new byte[texture.Width * texture.Height * 4];
+            // Smooth pictures carry their smaller levels too, made here, beside the painting, rather
+            // than by the driver; they are painted straight into the room for them all.
+            int levels = 1, size = texture.Width * texture.Height * 4;
+            var bytes = texture.Smooth ? MipChain.Allocate(texture.Width, texture.Height, out levels) : new byte[size];
             string? error = null;
             // Without the painting library every picture stays clear; that was logged once at start.
             if (NativeLibraries.Problem == null)
                 using (var painter = SkiaPainter.Paint(texture, font, out error))
                     painter.Pixels.CopyTo(bytes);
             bool seeThrough = false;
-            for (int i = 3; i < bytes.Length && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
+            for (int i = 3; i < size && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
             var visible = seeThrough ? VisibleRect(bytes, texture.Width, texture.Height, VisibleMargin) : (0, 0, texture.Width, texture.Height);
-            return new Painted(bytes, seeThrough, error, visible);
+            if (levels > 1) MipChain.Fill(bytes, texture.Width, texture.Height, levels);
+            return new Painted(bytes, levels, seeThrough, error, visible);
         }
     }
 
@@ -141,7 +148,7 @@ public sealed class GpuCache
     {
         var g = new GpuTexture
         {
-            Texture = Upload(painted.Pixels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
+            Texture = Upload(painted.Pixels, painted.Levels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
             Width = texture.Width,
             Height = texture.Height,
             SeeThrough = painted.SeeThrough,
@@ -172,12 +179,19 @@ public sealed class GpuCache
         var jobs = wanted.ToArray();
         wanted.Clear();
         var results = PaintAll(jobs, Font);
+        long painted = 0;
         for (int i = 0; i < jobs.Length; i++)
         {
             if (results[i].Error != null) log.Error(results[i].Error!);
             if (jobs[i].NativeHandle == null) Adopt(jobs[i], results[i]);
+            painted += results[i].Pixels.Length;
         }
+        // The pixels now live in the driver: what painted them is garbage on the large-object heap,
+        // which would otherwise wait for a full collection that a running fight seldom makes.
+        if (painted >= CollectAfter) GC.Collect();
     }
+
+    const long CollectAfter = 4 << 20;
 
     // Apart from the method above, whose every frame must not pay for this closure.
     static Painted[] PaintAll(Engine.Texture[] jobs, GameFont? font)
@@ -187,20 +201,15 @@ public sealed class GpuCache
         return results;
     }
 
-    static unsafe Texture2D Upload(byte[] pixels, int width, int height, bool smooth, bool repeat)
+    static unsafe Texture2D Upload(byte[] pixels, int levels, int width, int height, bool smooth, bool repeat)
     {
         Texture2D tex;
         fixed (byte* p = pixels)
         {
-            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
-        if (smooth)
-        {
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        }
-        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
     }

@@ -13,9 +13,6 @@ public sealed class SceneRenderer
 {
     const int CullBack = 1, CullFront = 0;
     const float ShadowLift = 0.012f;
-    /// <summary>Opaque draws between hand-overs to the driver: a software rasterizer shades the first
-    /// ones while the rest are queued.</summary>
-    const int FlushEvery = 16;
 
     struct Draw
     {
@@ -54,6 +51,10 @@ public sealed class SceneRenderer
     /// <summary>The shape the scenes are framed for: the 1280 × 800 canvas.</summary>
     public const float CanvasAspect = 1280f / 800f;
     public int DrawCalls { get; private set; }
+    /// <summary>Mesh renderers of the last frame left out for lying outside the view.</summary>
+    public int Culled { get; private set; }
+    /// <summary>When set, every frame's draws are noted there too (the benchmark's bare draw).</summary>
+    public BareDraw? Recorder;
 
     public SceneRenderer(GpuCache cache)
     {
@@ -164,8 +165,10 @@ public sealed class SceneRenderer
     /// <summary>Draws every active mesh renderer of the scene.</summary>
     public void DrawScene(Scene scene)
     {
-        DrawCalls = 0;
+        DrawCalls = Culled = 0;
+        var volume = ViewVolume.From(View, Projection);
         opaqueCount = blendedCount = shadowCount = 0;
+        Recorder?.BeginRecording(View, Projection);
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -177,7 +180,10 @@ public sealed class SceneRenderer
             if (m.Color.A <= 0 && !m.Additive) continue;
             var world = r.Transform.WorldMatrix;
             if (r.CastsShadow) AddShadow(r, world);
+            Recorder?.Record(r.Mesh, world);
             var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
+            // What lies wholly outside the view costs the driver its vertices and a draw: left out.
+            if (!volume.MaySee(centre, WorldHalfSize(r.Mesh, world))) { Culled++; continue; }
             var d = new Draw { Renderer = r, World = world, Depth = Vector3.Dot(centre - cameraEye, cameraForward) };
             bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
             if (seeThrough)
@@ -199,9 +205,7 @@ public sealed class SceneRenderer
             ref var d = ref opaque[i];
             DrawMesh(d.Renderer, d.World, false);
             d.Renderer = null!;
-            if (i % FlushEvery == FlushEvery - 1) GpuFlush.Now();
         }
-        GpuFlush.Now();
 
         DrawShadows();
 
@@ -219,6 +223,7 @@ public sealed class SceneRenderer
             Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
             Rlgl.EnableDepthMask();
         }
+        Recorder?.EndRecording();
     }
 
     unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, bool seeThrough)
@@ -257,11 +262,7 @@ public sealed class SceneRenderer
     {
         // Union of the world boxes of every caster under the same root: one shadow per figure.
         var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
-        var half = (r.Mesh.BoundsMax - r.Mesh.BoundsMin) / 2;
-        var ext = new Vector3(
-            MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
-            MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
-            MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
+        var ext = WorldHalfSize(r.Mesh, world);
         var root = r.Object.Root;
         for (int i = 0; i < shadowCount; i++)
         {
@@ -274,6 +275,16 @@ public sealed class SceneRenderer
         }
         if (shadowCount == shadows.Length) Array.Resize(ref shadows, shadows.Length * 2);
         shadows[shadowCount++] = new Shadow { Root = root, Min = centre - ext, Max = centre + ext, Radius = r.ShadowRadius };
+    }
+
+    /// <summary>Half the size of the world box around the mesh's own box.</summary>
+    static Vector3 WorldHalfSize(Engine.Mesh mesh, in Matrix4x4 world)
+    {
+        var half = (mesh.BoundsMax - mesh.BoundsMin) / 2;
+        return new Vector3(
+            MathF.Abs(world.M11) * half.X + MathF.Abs(world.M21) * half.Y + MathF.Abs(world.M31) * half.Z,
+            MathF.Abs(world.M12) * half.X + MathF.Abs(world.M22) * half.Y + MathF.Abs(world.M32) * half.Z,
+            MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
     }
 
     unsafe void DrawShadows()
@@ -298,6 +309,7 @@ public sealed class SceneRenderer
             shadowShader.SetDarkness(alpha);
             Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
             DrawCalls++;
+            Recorder?.Record(shadowQuad, world);
             s.Root = null!;
         }
         Rlgl.EnableDepthMask();

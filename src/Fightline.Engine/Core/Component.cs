@@ -11,6 +11,10 @@ public abstract class Component
 
     internal bool Started;
     internal int EnableGeneration;
+    /// <summary>The entry points this component's class overrides; the runtime calls no others.</summary>
+    internal readonly ComponentSteps EntryPoints;
+
+    protected Component() => EntryPoints = ComponentStepsOf.Type(GetType());
 
     public SceneObject Object => owner ?? throw new InvalidOperationException("component is not attached");
     public Transform Transform => Object.Transform;

@@ -130,7 +130,7 @@ public sealed class Runtime
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
+                if ((c.EntryPoints & ComponentSteps.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
             }
             Physics.DetectContacts(s);
         }
@@ -140,7 +140,7 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
+            if ((c.EntryPoints & ComponentSteps.Update) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
         }
 
         s.Routines.Tick(s.Routines.Frame, dt);
@@ -154,7 +154,7 @@ public sealed class Runtime
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
+            if ((c.EntryPoints & ComponentSteps.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
         }
         Audio.Update();
     }
@@ -192,7 +192,7 @@ public sealed class Runtime
             for (int i = 0; i < comps.Count; i++)
             {
                 var c = comps[i];
-                if (!c.Started || !c.IsActiveAndEnabled) continue;
+                if ((c.EntryPoints & ComponentSteps.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
                 Gui.BeginComponent();
                 Guard(c, static c => c.OnGui(c.Runtime.Gui));
             }

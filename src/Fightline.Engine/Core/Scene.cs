@@ -21,6 +21,8 @@ public sealed class Scene
     public Camera? MainCamera;
 
     public IReadOnlyList<SceneObject> Objects => objects;
+    /// <summary>Moves on whenever an object's active flag, parent or destruction changes.</summary>
+    internal int HierarchyVersion;
     public IReadOnlyList<Component> Components => components;
 
     internal Scene(Runtime runtime, string name, int buildIndex)

@@ -10,7 +10,21 @@ public sealed class SceneObject
     public Transform Transform { get; }
     public Scene Scene { get; }
     public bool ActiveSelf { get; private set; } = true;
-    public bool Destroyed { get; internal set; }
+    bool destroyed;
+    // ActiveInHierarchy as of the scene's hierarchy version; any change to an active flag, a parent or a destruction moves it on.
+    int activeVersion = -1;
+    bool activeCached;
+
+    public bool Destroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            if (destroyed == value) return;
+            destroyed = value;
+            Scene.HierarchyVersion++;
+        }
+    }
     public IReadOnlyList<Component> Components => components;
 
     internal SceneObject(Scene scene, string name)
@@ -26,13 +40,23 @@ public sealed class SceneObject
     {
         get
         {
+            int version = Scene.HierarchyVersion;
+            if (activeVersion == version) return activeCached;
+            bool active = true;
             for (var t = Transform; t != null; t = t.Parent)
-                if (!t.Object.ActiveSelf || t.Object.Destroyed) return false;
-            return true;
+                if (!t.Object.ActiveSelf || t.Object.destroyed) { active = false; break; }
+            activeCached = active;
+            activeVersion = version;
+            return active;
         }
     }
 
-    public void SetActive(bool active) => ActiveSelf = active;
+    public void SetActive(bool active)
+    {
+        if (ActiveSelf == active) return;
+        ActiveSelf = active;
+        Scene.HierarchyVersion++;
+    }
 
     /// <summary>Adds a component; the scene builder sets its public fields.</summary>
     public T Add<T>(T component) where T : Component

@@ -30,6 +30,7 @@ public sealed class Transform
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        Object.Scene.HierarchyVersion++;
         if (keepWorld)
         {
             Position = worldPos;

@@ -33,6 +33,12 @@ public static class Shapes
     /// <summary>A box of the given full size.</summary>
     public static Mesh Box(Vector3 size, string name = "box")
     {
+        var key = new ShapeCache.Key(1, new Vector4(size, 0), 0, 0, name);
+        return ShapeCache.Known(key) ?? ShapeCache.Keep(key, MakeBox(size, name));
+    }
+
+    static Mesh MakeBox(Vector3 size, string name)
+    {
         var b = new Builder();
         var h = size / 2;
         Span<Vector3> normals = stackalloc Vector3[] { Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ };
@@ -59,6 +65,12 @@ public static class Shapes
 
     public static Mesh Ellipsoid(Vector3 radii, int rings = 12, int segments = 16, string name = "ellipsoid")
     {
+        var key = new ShapeCache.Key(2, new Vector4(radii, 0), rings, segments, name);
+        return ShapeCache.Known(key) ?? ShapeCache.Keep(key, MakeEllipsoid(radii, rings, segments, name));
+    }
+
+    static Mesh MakeEllipsoid(Vector3 radii, int rings, int segments, string name)
+    {
         var b = new Builder();
         for (int r = 0; r <= rings; r++)
         {
@@ -77,6 +89,12 @@ public static class Shapes
 
     /// <summary>A vertical cylinder, optionally tapered, with caps.</summary>
     public static Mesh Cylinder(float radiusBottom, float radiusTop, float height, int segments = 16, string name = "cylinder")
+    {
+        var key = new ShapeCache.Key(3, new Vector4(radiusBottom, radiusTop, height, 0), 0, segments, name);
+        return ShapeCache.Known(key) ?? ShapeCache.Keep(key, MakeCylinder(radiusBottom, radiusTop, height, segments, name));
+    }
+
+    static Mesh MakeCylinder(float radiusBottom, float radiusTop, float height, int segments, string name)
     {
         var b = new Builder();
         float h = height / 2;
@@ -100,6 +118,12 @@ public static class Shapes
     /// <summary>A vertical capsule: full height including the round ends.</summary>
     public static Mesh Capsule(float radius, float height, int rings = 8, int segments = 16, string name = "capsule")
     {
+        var key = new ShapeCache.Key(4, new Vector4(radius, height, 0, 0), rings, segments, name);
+        return ShapeCache.Known(key) ?? ShapeCache.Keep(key, MakeCapsule(radius, height, rings, segments, name));
+    }
+
+    static Mesh MakeCapsule(float radius, float height, int rings, int segments, string name)
+    {
         var b = new Builder();
         float half = Math.Max(0, height / 2 - radius);
         int total = rings * 2 + 1;
@@ -122,6 +146,12 @@ public static class Shapes
     /// <summary>A flat rectangle in the x-y plane facing +z (banners, backdrops).</summary>
     public static Mesh Quad(float width, float height, string name = "quad")
     {
+        var key = new ShapeCache.Key(5, new Vector4(width, height, 0, 0), 0, 0, name);
+        return ShapeCache.Known(key) ?? ShapeCache.Keep(key, MakeQuad(width, height, name));
+    }
+
+    static Mesh MakeQuad(float width, float height, string name)
+    {
         var b = new Builder();
         float w = width / 2, h = height / 2;
         b.Vertex(new(-w, -h, 0), Vector3.UnitZ, new(0, 1));
@@ -135,6 +165,12 @@ public static class Shapes
 
     /// <summary>A flat rectangle in the x-z plane facing up (floors).</summary>
     public static Mesh Plane(float width, float depth, string name = "plane")
+    {
+        var key = new ShapeCache.Key(6, new Vector4(width, depth, 0, 0), 0, 0, name);
+        return ShapeCache.Known(key) ?? ShapeCache.Keep(key, MakePlane(width, depth, name));
+    }
+
+    static Mesh MakePlane(float width, float depth, string name)
     {
         var b = new Builder();
         float w = width / 2, d = depth / 2;

@@ -15,6 +15,8 @@ public abstract class HouseNetwork
         random = new Random(seed);
         nextCard = seed % HouseCards.Count;
         nextFeature = random.Next(SceneNames.Opponents);
+        // The tips for the keys in force, made now rather than on a frame that shows one.
+        HouseCards.Tips(ControlTable.Of(runtime));
     }
 
     /// <summary>Short name in the trace: "interstitial", "video" or "third".</summary>

@@ -36,12 +36,14 @@ public static class HouseCards
     public static Texture[] Tips(ControlTable table)
     {
         if (tipCards.TryGetValue(table, out var cached) && cached.Version == table.Version) return cached.Pictures;
-        // The lines are read now: the pictures are painted later, maybe on another thread.
-        var lines = TipLines(table);
-        cached = new PaintedFor(table.Version, Make(TipCount, "advert tip", (p, i) => PaintTip(p, i, lines[i])));
+        cached = new PaintedFor(table.Version, MakeTips(TipLines(table)));
         tipCards.AddOrUpdate(table, cached);
         return cached.Pictures;
     }
+
+    // Apart from Tips, whose cached path must not make the lambda's closure.
+    // The lines are read from the table now: the pictures are painted later, maybe on another thread.
+    static Texture[] MakeTips(string[][] lines) => Make(TipCount, "advert tip", (p, i) => PaintTip(p, i, lines[i]));
 
     static readonly Texture[] opponents = Make(SceneNames.Opponents, "advert opponent", PaintOpponent);
     static readonly Texture[] arenas = Make(SceneNames.Opponents, "advert arena", PaintArena);

@@ -75,11 +75,13 @@ public class PictureTextFitTests
                 foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance)) Add(all, f.GetValue(c));
             }
         }
+        // Painted per key table.
+        foreach (var t in HouseCards.Tips(ControlTable.Default())) all.Add(t);
         return all;
     }
 
     /// <summary>Pictures whose text is known to spill and is being redrawn elsewhere; empty this as they land.</summary>
-    static readonly HashSet<string> NotYetChecked = new() { "big screen" };
+    static readonly HashSet<string> NotYetChecked = new();
 
     [Fact]
     public void Every_text_of_every_picture_stays_inside_it()

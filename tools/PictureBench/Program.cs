@@ -107,6 +107,8 @@ namespace PictureBench
             foreach (var type in typeof(GameScenes).Assembly.GetTypes())
                 if (!type.ContainsGenericParameters) Fields(null, type);
             for (int i = 0; i < FightArenas.All.Length; i++) Fields(MatchPictures.For(i), typeof(MatchPictures));
+            // Painted per key table.
+            foreach (var t in HouseCards.Tips(ControlTable.Default())) Add(t);
             return found;
         }
 

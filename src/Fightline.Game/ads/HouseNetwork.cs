@@ -15,6 +15,8 @@ public abstract class HouseNetwork
         random = new Random(seed);
         nextCard = seed % HouseCards.Count;
         nextFeature = random.Next(SceneNames.Opponents);
+        // The tips for the keys in force, made now rather than on a frame that shows one.
+        HouseCards.Tips(ControlTable.Of(runtime));
     }
 
     /// <summary>Short name in the trace: "interstitial", "video" or "third".</summary>
@@ -45,7 +47,7 @@ public abstract class HouseNetwork
     /// <summary>The next house advert in turn.</summary>
     protected Texture NextCard()
     {
-        var card = HouseCards.Pick(nextCard, runtime.Store, AdNetworks.Of(runtime).Form);
+        var card = HouseCards.Pick(nextCard, runtime.Store, ControlTable.Of(runtime), AdNetworks.Of(runtime).Form);
         nextCard = (nextCard + 1) % HouseCards.Count;
         return card;
     }

@@ -6,7 +6,7 @@ namespace Fightline.Game;
 public sealed partial class GUI_Main
 {
     GuiStyle? playStyle, tovanStyle, mirelStyle, fightStyle, yesStyle, noStyle;
-    GuiStyle? musicStyle, musicOffStyle, soundStyle, soundOffStyle, optionsStyle;
+    GuiStyle? musicStyle, musicOffStyle, soundStyle, soundOffStyle, optionsStyle, quitStyle;
 
     void CacheStyles()
     {
@@ -22,6 +22,7 @@ public sealed partial class GUI_Main
         soundStyle = gui.Get("Sound");
         soundOffStyle = gui.Get("SoundOff");
         optionsStyle = gui.Get("Options");
+        quitStyle = gui.Get(MenuSkin.QuitStyle);
     }
 
     GuiStyle? MusicToggle => Music_ == "Music" ? musicStyle : musicOffStyle;
@@ -88,6 +89,8 @@ public sealed partial class GUI_Main
         if (g.Button(new Rect(0, 97, 87, 86), MusicToggle)) ToggleMusic();
         if (g.Button(new Rect(0, 194, 87, 86), SoundToggle)) ToggleSound();
         g.EndGroup();
+        // Quit, beside the sound switch: the mouse's way to the dialog the back key opens.
+        if (g.Button(new Rect(Swidth - 197, Sheight - 106, 87, 86), quitStyle)) Quit_bool = true;
     }
 
     void ToggleMusic()

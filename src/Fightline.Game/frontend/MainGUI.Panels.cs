@@ -12,7 +12,7 @@ public sealed partial class MainGUI
         new(103, 220, 117, 97), new(242, 220, 117, 97), new(380, 220, 117, 97),
     };
 
-    GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle;
+    GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
     readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
 
     void CacheStyles()
@@ -29,6 +29,7 @@ public sealed partial class MainGUI
         lockStyle = gui.Get("Lock");
         yesStyle = gui.Get("Yes");
         noStyle = gui.Get("No");
+        quitStyle = gui.Get(MenuSkin.QuitStyle);
         for (int i = 0; i < colorStyles.Length; i++) colorStyles[i] = gui.Get(FighterColors.Names[i]);
     }
 
@@ -70,6 +71,8 @@ public sealed partial class MainGUI
         // The options sit at the end of the row of round buttons, past the row's own group.
         if (options != null && g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         g.EndGroup();
+        // Quit, past the cog: the mouse's way to the dialog the back key opens.
+        if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle)) Quit_bool = true;
         g.EndGroup();
     }
 

@@ -98,6 +98,9 @@ public sealed partial class PowerBar
             Lose_bool = true;
         }
         game_Over = true;
+        // The result screen has its own title: the round's banner, still fading, would read twice.
+        Win_Tex?.SetActive(false);
+        Lose_Tex?.SetActive(false);
     }
 
     /// <summary>Resets the match counters.</summary>

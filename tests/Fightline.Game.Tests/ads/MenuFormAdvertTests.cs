@@ -18,13 +18,15 @@ public class MenuFormAdvertTests
     [Fact]
     public void Duel_cards_take_turns_without_rivals_or_the_training_hall()
     {
-        var store = new HeadlessHost(new SceneRegistry()).Runtime.Store;
-        var picks = Enumerable.Range(0, 4 * HouseCards.Count).Select(t => HouseCards.Pick(t, store, MenuForm.Duel)).ToList();
+        var runtime = new HeadlessHost(new SceneRegistry()).Runtime;
+        var store = runtime.Store;
+        var keys = ControlTable.Of(runtime);
+        var picks = Enumerable.Range(0, 4 * HouseCards.Count).Select(t => HouseCards.Pick(t, store, keys, MenuForm.Duel)).ToList();
         Assert.DoesNotContain(picks, SelectOnly.Contains);
-        Texture[] duel = [HouseCards.Duel, HouseCards.DuelArena(0), HouseCards.DuelArena(1), .. Enumerable.Range(0, 4).Select(HouseCards.Tip)];
+        Texture[] duel = [HouseCards.Duel, HouseCards.DuelArena(0), HouseCards.DuelArena(1), .. HouseCards.Tips(keys)];
         Assert.Equal(duel.ToHashSet(), picks.ToHashSet());
         // The other form still opens with the first rival still locked.
-        Assert.Equal(HouseCards.Opponent(1), HouseCards.Pick(0, store));
+        Assert.Equal(HouseCards.Opponent(1), HouseCards.Pick(0, store, keys));
     }
 
     [Theory]
@@ -50,7 +52,7 @@ public class MenuFormAdvertTests
         ads_code.instance!.Inter_Video();
         host.Step();
         Assert.Equal(AdvertKind.Interstitial, inter.Showing);
-        var card = form == MenuForm.Duel ? HouseCards.Tip(0) : HouseCards.Training;
+        var card = form == MenuForm.Duel ? HouseCards.Tips(ControlTable.Of(host.Runtime))[0] : HouseCards.Training;
         Assert.Contains(host.GuiCommands, c => c.Texture == card);
     }
 

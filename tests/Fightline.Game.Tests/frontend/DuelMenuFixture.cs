@@ -37,7 +37,7 @@ public static class DuelMenuFixture
     // Button centres on the canvas. The heading is 600 × 120, so the selection's buttons sit
     // 140 and 244 units into its group at (10, 370).
     public static readonly (float X, float Y) Play = (385, 436.5f), Tovan = (148, 552), Mirel = (472, 552), Fight = (310.5f, 673);
-    public static readonly (float X, float Y) Music = (1223.5f, 640), Sound = (1223.5f, 737);
+    public static readonly (float X, float Y) Music = (1223.5f, 640), Sound = (1223.5f, 737), Quit = (1126.5f, 737);
     public static readonly (float X, float Y) Yes = (491, 465), No = (789, 465);
     /// <summary>Where the tick's top left lies beside each fighter.</summary>
     public static readonly (float X, float Y) TickTovan = (86, 510), TickMirel = (410, 510);

@@ -100,6 +100,32 @@ public class DuelMenuTests
     }
 
     [Fact]
+    public void The_quit_button_beside_the_switches_opens_the_dialog_by_mouse_and_by_keyboard()
+    {
+        var host = DuelMenuFixture.Menu();
+        var menu = host.Duel();
+        host.Click(DuelMenuFixture.Quit);
+        host.Step();
+        Assert.True(menu.QuitShown);
+        Assert.True(menu.QuitAdvertAsked);
+        host.Click(DuelMenuFixture.No);
+        Assert.False(menu.QuitShown);
+        host.Step();
+        Assert.True(host.Shows("Play") && host.Shows(MenuSkin.QuitStyle));
+
+        // On the selection too, and Tab reaches it.
+        host.Click(DuelMenuFixture.Play);
+        host.Step();
+        for (int i = 0; i < 8 && host.Runtime.Gui.FocusName != MenuSkin.QuitStyle; i++) host.TapAndSettle(Key.Tab);
+        Assert.Equal(MenuSkin.QuitStyle, host.Runtime.Gui.FocusName);
+        host.TapAndSettle(Key.Enter);
+        Assert.True(menu.QuitShown);
+        host.TapAndSettle(Key.Enter);
+        Assert.False(menu.QuitShown);
+        Assert.False(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void The_back_key_toggles_the_quit_dialog_over_every_state()
     {
         var host = DuelMenuFixture.Menu();
@@ -233,7 +259,8 @@ public class DuelMenuTests
         host.TapAndSettle(Key.Enter);
         Assert.Equal(0, store.GetInt("Sound", 1));
         Assert.Equal("SoundOff", Focus());
-        host.Walk((Key.Left, "Play"));
+        // Beside the sound switch, the quit button; past it, "Play".
+        host.Walk((Key.Left, "Quit"), (Key.Left, "Play"));
 
         host.Walk((Key.Escape, "No"));
         host.TapAndSettle(Key.Enter);

@@ -74,6 +74,30 @@ public class MainMenuTests
     }
 
     [Fact]
+    public void The_quit_button_opens_the_dialog_by_mouse_and_by_keyboard()
+    {
+        var host = MenuFixture.Menu();
+        var menu = host.Gui();
+        host.Click(MenuFixture.Quit);
+        host.Step();
+        Assert.True(menu.QuitShown);
+        Assert.True(host.Shows("Yes") && host.Shows("No"));
+        host.Click(MenuFixture.No);
+        Assert.False(menu.QuitShown);
+        host.Step();
+        Assert.True(host.Shows("Play") && host.Shows(MenuSkin.QuitStyle));
+
+        // Tab reaches it too; Enter opens the dialog, whose "No" has the focus.
+        for (int i = 0; i < 8 && host.Runtime.Gui.FocusName != MenuSkin.QuitStyle; i++) host.TapAndSettle(Key.Tab);
+        Assert.Equal(MenuSkin.QuitStyle, host.Runtime.Gui.FocusName);
+        host.TapAndSettle(Key.Enter);
+        Assert.True(menu.QuitShown);
+        host.TapAndSettle(Key.Enter);
+        Assert.False(menu.QuitShown);
+        Assert.False(host.Runtime.QuitRequested);
+    }
+
+    [Fact]
     public void Yes_quits_after_the_store_is_written()
     {
         var host = MenuFixture.Menu();

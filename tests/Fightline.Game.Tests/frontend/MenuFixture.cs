@@ -34,7 +34,7 @@ public static class MenuFixture
     public static MainGUI Gui(this HeadlessHost host) => host.FindComponent<MainGUI>()!;
 
     // Button centres on the canvas, with every panel at rest.
-    public static readonly (float X, float Y) Play = (250.5f, 439.5f), Music = (148.5f, 543.5f), Sound = (250.5f, 543.5f), Help = (351.5f, 543.5f);
+    public static readonly (float X, float Y) Play = (250.5f, 439.5f), Music = (148.5f, 543.5f), Sound = (250.5f, 543.5f), Help = (351.5f, 543.5f), Quit = (553.5f, 543.5f);
     public static readonly (float X, float Y) Next = (200.5f, 556), ColorBack = (200.5f, 652);
     public static readonly (float X, float Y) Fight = (343.5f, 546), CarouselBack = (343.5f, 626), Left = (83, 704.5f), Right = (1197, 704.5f);
     public static readonly (float X, float Y) Yes = (498, 436), No = (782, 436);

@@ -36,6 +36,9 @@ public class MatchFlowTests
         Assert.True(bar.game_Over);
         Assert.Equal(matchWon, bar.Win_bool);
         Assert.Equal(!matchWon, bar.Lose_bool);
+        // The result screen's title stands alone: the last round's banner is gone, not left fading behind it.
+        Assert.False(bar.Win_Tex!.ActiveInHierarchy);
+        Assert.False(bar.Lose_Tex!.ActiveInHierarchy);
         // A won match unlocks the next opponent (and resets the counters); a lost one keeps them.
         Assert.Equal(matchWon ? 1 : 0, host.Store.GetInt("Level2", 0));
         Assert.Equal(matchWon ? 0 : 2, host.Store.GetInt("Lose", 0));

@@ -72,6 +72,11 @@ public class MatchScreensTests
             }
             else Assert.Equal("Main", host.SceneName);
         }
+        // "Main" opens on the menu's title, and the button's caption says where it goes.
+        var caption = ScreenPictures.Skin.Get("BNo")!.Normal.Background!;
+        var painter = new RecordingPainter(caption.Width, caption.Height);
+        caption.Recipe!(painter);
+        Assert.Contains("back to the menu", painter.Texts);
     }
 
     [Fact]

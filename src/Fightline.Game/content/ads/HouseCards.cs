@@ -14,17 +14,39 @@ public static class HouseCards
     public const int Count = 4;
     static readonly Rgba Gold = AdPictures.Gold, Ink = AdPictures.Ink, Cream = AdPictures.Cream;
 
-    static readonly string[][] tips =
+    /// <summary>The tips' lines, with the keys of <paramref name="table"/> where they name one.</summary>
+    static string[][] TipLines(ControlTable table)
     {
-        new[] { "COMBO LIGHTS UP", "after seven landed hits.", "Press I and watch it land." },
-        new[] { "CLOCK RUN OUT?", "The fighter with more power left wins.", "A tie goes to your opponent." },
-        new[] { "EVERY NEXT MATCH", "your opponent attacks more often.", "Block with L and strike back." },
-        new[] { "NEED A BREATHER?", "Esc or the pause button stops the fight.", "Resume right where you were." },
-    };
+        string key(ControlAction action) => ControlTable.KeyName(table[action].FirstKey);
+        return new[]
+        {
+            new[] { "COMBO LIGHTS UP", "after seven landed hits.", $"Press {key(ControlAction.Combo)} and watch it land." },
+            new[] { "CLOCK RUN OUT?", "The fighter with more power left wins.", "A tie goes to your opponent." },
+            new[] { "EVERY NEXT MATCH", "your opponent attacks more often.", $"Block with {key(ControlAction.Block)} and strike back." },
+            new[] { "NEED A BREATHER?", $"{key(ControlAction.Back)} or the pause button stops the fight.", "Resume right where you were." },
+        };
+    }
+
+    public const int TipCount = 4;
+
+    sealed record PaintedFor(int Version, Texture[] Pictures);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ControlTable, PaintedFor> tipCards = new();
+
+    /// <summary>The tip cards, naming the keys of <paramref name="table"/>; painted again once the table changes.</summary>
+    public static Texture[] Tips(ControlTable table)
+    {
+        if (tipCards.TryGetValue(table, out var cached) && cached.Version == table.Version) return cached.Pictures;
+        cached = new PaintedFor(table.Version, MakeTips(TipLines(table)));
+        tipCards.AddOrUpdate(table, cached);
+        return cached.Pictures;
+    }
+
+    // Apart from Tips, whose cached path must not make the lambda's closure.
+    // The lines are read from the table now: the pictures are painted later, maybe on another thread.
+    static Texture[] MakeTips(string[][] lines) => Make(TipCount, "advert tip", (p, i) => PaintTip(p, i, lines[i]));
 
     static readonly Texture[] opponents = Make(SceneNames.Opponents, "advert opponent", PaintOpponent);
     static readonly Texture[] arenas = Make(SceneNames.Opponents, "advert arena", PaintArena);
-    static readonly Texture[] tipCards = Make(tips.Length, "advert tip", PaintTip);
     public static readonly Texture Training = new("advert training", 1280, 800, PaintTraining);
     /// <summary>The two-fighter form's cards: Tovan and Mirel, and the arenas of "Level0" and "Level1".</summary>
     public static readonly Texture Duel = new("advert duel", 1280, 800, PaintDuel);
@@ -43,11 +65,13 @@ public static class HouseCards
 
     /// <summary>
     /// The advert for turn <paramref name="turn"/>. The opponent advert shows the first opponent
-    /// still locked in the menu; once all are unlocked an arena shows in its place.
+    /// still locked in the menu; once all are unlocked an arena shows in its place. Tips name the
+    /// keys of <paramref name="keys"/>.
     /// </summary>
-    public static Texture Pick(int turn, Store store, MenuForm form = MenuForm.Select)
+    public static Texture Pick(int turn, Store store, ControlTable keys, MenuForm form = MenuForm.Select)
     {
         int round = turn / Count;
+        var tipCards = Tips(keys);
         if (form == MenuForm.Duel)
             return (turn % Count) switch
             {
@@ -73,7 +97,6 @@ public static class HouseCards
 
     public static Texture Opponent(int m) => opponents[m];
     public static Texture Arena(int i) => arenas[i];
-    public static Texture Tip(int i) => tipCards[i];
     public static Texture DuelArena(int i) => duelArenas[i];
 
     static void PaintOpponent(IPainter p, int m)
@@ -167,7 +190,7 @@ public static class HouseCards
         Footer(p, "Press Play and pick your fighter");
     }
 
-    static void PaintTip(IPainter p, int i)
+    static void PaintTip(IPainter p, int i, string[] lines)
     {
         float w = p.Width, h = p.Height;
         var arena = FightArenas.All[(i * 2 + 1) % FightArenas.All.Length];
@@ -175,7 +198,6 @@ public static class HouseCards
         p.RadialGradient(w / 2, h * 0.42f, 560, arena.Sun.WithAlpha(0.3f), arena.Sun.WithAlpha(0));
         p.RoundedRectGradient(w / 2 - 120, 110, 240, 90, 40, Rgba.Hex(0xffe07a), Rgba.Hex(0xd08a1a), Ink.WithAlpha(0.6f), 3);
         p.Text("TIP", w / 2, 118, 64, Ink, TextAlign.Center);
-        var lines = tips[i];
         p.Text(lines[0], w / 2, 260, 96, Cream, TextAlign.Center, arena.Accent.Scale(0.4f), 6);
         p.Text(lines[1], w / 2, 400, 48, Rgba.White, TextAlign.Center, Ink, 2);
         p.Text(lines[2], w / 2, 470, 48, Gold, TextAlign.Center, Ink, 2);

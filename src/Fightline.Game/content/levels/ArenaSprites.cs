@@ -137,13 +137,20 @@ public static class ArenaSprites
         screen.Add(new cameraCapture());
     }
 
+    /// <summary>The size at which a line with its outline fills at most <paramref name="room"/> across.</summary>
+    static float FitSize(IPainter p, string text, float size, float outline, float room)
+    {
+        float wide = p.TextWidth(text, size) + 2 * outline;
+        return wide > room ? size * (room - 2 * outline) / (wide - 2 * outline) : size;
+    }
+
     static void PaintBigScreen(IPainter p)
     {
         float w = p.Width, h = p.Height;
         p.Gradient(0, 0, w, h, Rgba.Hex(0x1a0830), Rgba.Hex(0x3a0a48));
         p.RadialGradient(w * 0.5f, h * 0.45f, w * 0.6f, Rgba.Hex(0xff3aa0, 0.45f), Rgba.Hex(0xff3aa0, 0));
-        p.Text("NEON STREET", w / 2, h * 0.22f, 52, Rgba.Hex(0xfff0fa), TextAlign.Center, Rgba.Hex(0xff3aa0), 4);
-        p.Text("FIGHT NIGHT", w / 2, h * 0.47f, 40, Rgba.Hex(0x30f0f0), TextAlign.Center, Rgba.Hex(0x0a2030), 3);
+        p.Text("NEON STREET", w / 2, h * 0.22f, FitSize(p, "NEON STREET", 52, 4, w * 0.9f), Rgba.Hex(0xfff0fa), TextAlign.Center, Rgba.Hex(0xff3aa0), 4);
+        p.Text("FIGHT NIGHT", w / 2, h * 0.47f, FitSize(p, "FIGHT NIGHT", 40, 3, w * 0.9f), Rgba.Hex(0x30f0f0), TextAlign.Center, Rgba.Hex(0x0a2030), 3);
         p.RoundedRect(w / 2 - 54, h * 0.74f, 108, 40, 10, Rgba.Hex(0xe8203a));
         p.Ellipse(w / 2 - 32, h * 0.74f + 20, 7, 7, Rgba.White);
         p.Text("LIVE", w / 2 + 10, h * 0.74f + 6, 26, Rgba.White, TextAlign.Center);

@@ -175,7 +175,7 @@ public static class ScreenPictures
         skin.Add(Wide("Restart", 292, 132, "Restart", Rgba.Hex(0xd06a1a), 50));
         skin.Add(Wide("Resume", 292, 132, "Resume", Rgba.Hex(0x2a9a3a), 50));
         skin.Add(Wide("BYes", 630, 218, "Rematch", Rgba.Hex(0x2a9a3a), 78, "same fighter, harder", PaintRematchIcon));
-        skin.Add(Wide("BNo", 630, 218, "Menu", Rgba.Hex(0x3a4a8a), 78, "back to the fighters", PaintHomeIcon));
+        skin.Add(Wide("BNo", 630, 218, "Menu", Rgba.Hex(0x3a4a8a), 78, "back to the menu", PaintHomeIcon));
         return skin;
     }
 

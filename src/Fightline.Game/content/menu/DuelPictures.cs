@@ -56,6 +56,7 @@ public static class DuelPictures
         skin.Add(MenuSkin.Ball("Sound", 174, 172, Rgba.Hex(0x3a4a9a), (p, x, y, r) => MenuSkin.Speaker(p, x, y, r, off: false)));
         skin.Add(MenuSkin.Ball("SoundOff", 174, 172, Rgba.Hex(0x4a4a58), (p, x, y, r) => MenuSkin.Speaker(p, x, y, r, off: true)));
         skin.Add(MenuSkin.Ball("Options", 174, 172, Rgba.Hex(0x6a4a9a), MenuSkin.Gear));
+        skin.Add(MenuSkin.Ball(MenuSkin.QuitStyle, 174, 172, MenuSkin.QuitColour, MenuSkin.Power));
         return skin;
     }
 

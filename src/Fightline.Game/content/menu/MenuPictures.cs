@@ -103,57 +103,71 @@ public static class MenuPictures
         return all;
     }
 
+    /// <summary>
+    /// Top of the card's panel. The card is drawn at the canvas' top left, and the advert strip
+    /// (75 high, top centre, from x 400) would cover anything higher on its right half.
+    /// </summary>
+    public const float PanelTop = 92;
+    const float PanelBottom = 490, Portrait = PanelTop + 16, PortraitHeight = 282, StrengthTop = 404;
+
     static void PaintCard(IPainter p, int n)
     {
         var arena = FightArenas.All[n];
         var look = FightArenas.LookOf(n);
         var accent = arena.Accent;
-        p.RoundedRect(36, 48, 660, 430, 30, Rgba.Hex(0x000000, 0.4f));
-        p.RoundedRectGradient(30, 40, 660, 430, 28, Rgba.Hex(0x221a30, 0.95f), Rgba.Hex(0x0e0a14, 0.95f), Gold, 3);
+        p.RoundedRect(36, PanelTop + 8, 660, PanelBottom - PanelTop, 30, Rgba.Hex(0x000000, 0.4f));
+        p.RoundedRectGradient(30, PanelTop, 660, PanelBottom - PanelTop, 28, Rgba.Hex(0x221a30, 0.95f), Rgba.Hex(0x0e0a14, 0.95f), Gold, 3);
         // The arena's sky behind the portrait.
-        p.RoundedRectGradient(50, 60, 250, 300, 22, arena.SkyTop, arena.SkyBottom, accent, 4);
-        p.RadialGradient(175 + (arena.SunX - 0.5f) * 160, 60 + arena.SunY * 240, 70, arena.Sun.WithAlpha(0.9f), arena.Sun.WithAlpha(0));
-        p.Polygon(new Vector2[] { new(54, 300), new(110, 250), new(160, 280), new(220, 236), new(296, 290), new(296, 356), new(54, 356) }, arena.Near.WithAlpha(0.9f));
-        FacePainter.Paint(p, 175, 190, 68, look, FaceMood.Ready);
+        float top = Portrait, bottom = Portrait + PortraitHeight;
+        p.RoundedRectGradient(50, top, 250, PortraitHeight, 22, arena.SkyTop, arena.SkyBottom, accent, 4);
+        p.RadialGradient(175 + (arena.SunX - 0.5f) * 160, top + arena.SunY * PortraitHeight * 0.8f, 70, arena.Sun.WithAlpha(0.9f), arena.Sun.WithAlpha(0));
+        p.Polygon(new Vector2[] { new(54, bottom - 64), new(110, bottom - 112), new(160, bottom - 84), new(220, bottom - 126), new(296, bottom - 72), new(296, bottom - 4), new(54, bottom - 4) }, arena.Near.WithAlpha(0.9f));
+        FacePainter.Paint(p, 175, top + 136, 68, look, FaceMood.Ready);
         // Number, name, arena, the line about them.
-        p.RoundedRectGradient(330, 62, 200, 44, 14, accent, accent.Scale(0.5f));
-        p.Text($"OPPONENT {n + 1} / 6", 430, 70, 24, Rgba.White, TextAlign.Center, Ink, 2);
-        p.Text(look.Name.ToUpperInvariant(), 330, 116, 92, Cream, TextAlign.Left, Ink, 5);
-        p.Text("ARENA", 332, 226, 22, Gold, TextAlign.Left);
-        p.Text(arena.Place, 332, 250, 40, Rgba.White, TextAlign.Left, Ink, 2);
-        Wrap(p, Lines[n], 332, 306, 330, 25, Rgba.Hex(0xe0d4e8));
-        // Strength: one to six pips.
-        p.Text("STRENGTH", 60, 384, 22, Gold, TextAlign.Left);
+        p.RoundedRectGradient(330, top, 200, 40, 14, accent, accent.Scale(0.5f));
+        p.Text($"OPPONENT {n + 1} / 6", 430, top + 6, 24, Rgba.White, TextAlign.Center, Ink, 2);
+        string name = look.Name.ToUpperInvariant();
+        p.Text(name, 330, top + 44, Fit(p, name, 76, 5, 340), Cream, TextAlign.Left, Ink, 5);
+        p.Text("ARENA", 332, top + 132, 20, Gold, TextAlign.Left);
+        p.Text(arena.Place, 332, top + 154, 34, Rgba.White, TextAlign.Left, Ink, 2);
+        Wrap(p, Lines[n], 332, top + 200, 340, 23, Rgba.Hex(0xe0d4e8));
+        // Strength: one to six pips, under the portrait and the line about them.
+        p.Text("STRENGTH", 60, StrengthTop, 22, Gold, TextAlign.Left);
         for (int i = 0; i < 6; i++)
-            p.RoundedRect(204 + i * 36, 386, 28, 22, 6, i <= n ? accent : Rgba.Hex(0x3a3448), i <= n ? Gold : Rgba.Hex(0x5a5468), 2);
-        p.Text("Step with the arrows, then FIGHT", 60, 424, 22, Rgba.Hex(0xb8acc8), TextAlign.Left);
+            p.RoundedRect(204 + i * 36, StrengthTop + 2, 28, 22, 6, i <= n ? accent : Rgba.Hex(0x3a3448), i <= n ? Gold : Rgba.Hex(0x5a5468), 2);
+        p.Text("Step with the arrows, then FIGHT", 60, StrengthTop + 38, 22, Rgba.Hex(0xb8acc8), TextAlign.Left);
     }
 
     static void PaintLock(IPainter p, int n)
     {
-        // Darkens the portrait and the name, and says how the opponent opens.
-        p.RoundedRect(50, 60, 250, 300, 22, Rgba.Hex(0x06040a, 0.72f));
-        float cx = 175, cy = 200;
+        // Darkens the portrait, and says how the opponent opens over the strength row.
+        p.RoundedRect(50, Portrait, 250, PortraitHeight, 22, Rgba.Hex(0x06040a, 0.72f));
+        float cx = 175, cy = Portrait + PortraitHeight / 2;
         p.Ellipse(cx, cy - 36, 44, 48, Rgba.Clear, Rgba.Hex(0xd8d8e0), 14);
         p.RoundedRectGradient(cx - 62, cy - 20, 124, 104, 16, Rgba.Hex(0xf0c04a), Rgba.Hex(0x9a6a1a), Rgba.Hex(0x5a3a0a), 3);
         p.Ellipse(cx, cy + 20, 13, 13, Ink);
         p.FillRect(cx - 5, cy + 24, 10, 30, Ink);
         string opener = n == 0 ? "Open from the start" : $"Win a match against {FightArenas.LookOf(n - 1).Name} to open";
-        p.RoundedRectGradient(44, 370, 632, 44, 12, Rgba.Hex(0x4a4458), Rgba.Hex(0x2a2634), Gold, 2);
-        p.Text("LOCKED", 60, 378, 26, Cream, TextAlign.Left, Ink, 2);
-        p.Text(opener, 190, 379, 24, Gold, TextAlign.Left);
+        p.RoundedRectGradient(44, StrengthTop - 8, 632, 44, 12, Rgba.Hex(0x4a4458), Rgba.Hex(0x2a2634), Gold, 2);
+        p.Text("LOCKED", 60, StrengthTop, 26, Cream, TextAlign.Left, Ink, 2);
+        p.Text(opener, 190, StrengthTop + 1, 24, Gold, TextAlign.Left);
     }
 
-    /// <summary>Text broken into lines no wider than about <paramref name="width"/> (a rough measure by letters).</summary>
+    /// <summary>The size at which <paramref name="text"/> with its outline is at most <paramref name="room"/> wide.</summary>
+    static float Fit(IPainter p, string text, float size, float outline, float room)
+    {
+        float wide = p.TextWidth(text, size);
+        return wide + 2 * outline > room ? size * (room - 2 * outline) / wide : size;
+    }
+
+    /// <summary>Text broken into lines no wider than <paramref name="width"/>.</summary>
     static void Wrap(IPainter p, string text, float x, float y, float width, float size, Rgba colour)
     {
-        int perLine = Math.Max(8, (int)(width / (size * 0.5f)));
-        var words = text.Split(' ');
         string line = "";
-        foreach (var word in words)
+        foreach (var word in text.Split(' '))
         {
             var next = line.Length == 0 ? word : line + " " + word;
-            if (next.Length > perLine && line.Length > 0)
+            if (line.Length > 0 && p.TextWidth(next, size) > width)
             {
                 p.Text(line, x, y, size, colour, TextAlign.Left);
                 y += size * 1.3f;

@@ -8,6 +8,11 @@ public static class MenuSkin
 {
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x0a0a12);
 
+    /// <summary>The round button that opens the quit dialog, in both menus' skins.</summary>
+    public const string QuitStyle = "Quit";
+    internal static readonly Rgba QuitColour = Rgba.Hex(0xa02a2a);
+
+    // After the colours it reads: static fields are set in the order they are written.
     public static readonly GuiSkin Skin = Create();
 
     static GuiSkin Create()
@@ -20,6 +25,7 @@ public static class MenuSkin
         skin.Add(Ball("Sound_Off", 166, 142, Rgba.Hex(0x4a4a58), (p, x, y, r) => Speaker(p, x, y, r, off: true)));
         skin.Add(Ball("Help", 166, 142, Rgba.Hex(0x2a8a6a), Question));
         skin.Add(Ball("Options", 166, 142, Rgba.Hex(0x6a4a9a), Gear));
+        skin.Add(Ball(QuitStyle, 166, 142, QuitColour, Power));
         skin.Add(ScreenPictures.Wide("Next", 574, 144, "NEXT", Rgba.Hex(0x2a9a3a), 76));
         skin.Add(ScreenPictures.Wide("Back", 574, 144, "BACK", Rgba.Hex(0x3a4a8a), 76));
         skin.Add(ScreenPictures.Wide("Fight", 574, 144, "FIGHT!", Rgba.Hex(0xc81e1e), 84));
@@ -106,6 +112,25 @@ public static class MenuSkin
         }
         p.Ellipse(cx, cy, r * 0.46f, r * 0.46f, c);
         p.Ellipse(cx, cy, r * 0.2f, r * 0.2f, Rgba.Hex(0x3a2a5a));
+    }
+
+    /// <summary>A power sign: a ring open at the top, with a bar through the gap.</summary>
+    internal static void Power(IPainter p, float cx, float cy, float r)
+    {
+        var c = Rgba.White;
+        float rad = r * 0.46f, width = r * 0.13f;
+        const int steps = 14;
+        // From 1 o'clock round the bottom to 11 o'clock.
+        float from = -MathF.PI / 2 + 0.7f, to = from + MathF.Tau - 1.4f;
+        var prev = new Vector2(cx + rad * MathF.Cos(from), cy + rad * MathF.Sin(from));
+        for (int s = 1; s <= steps; s++)
+        {
+            float a = from + (to - from) * s / steps;
+            var next = new Vector2(cx + rad * MathF.Cos(a), cy + rad * MathF.Sin(a));
+            p.Line(prev, next, width, c);
+            prev = next;
+        }
+        p.Line(new(cx, cy - r * 0.62f), new(cx, cy - r * 0.08f), width, c);
     }
 
     static void Question(IPainter p, float cx, float cy, float r) =>

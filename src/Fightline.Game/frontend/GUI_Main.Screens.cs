@@ -74,7 +74,8 @@ public sealed partial class GUI_Main
                 else if (girl_) g.DrawTexture(new Rect(half + 100, sh + 20, Tick_Right.Width, Tick_Right.Height), Tick_Right);
             }
             // "Fight" takes the focus: the tick already marks a fighter, and up reaches the other.
-            if (g.Button(new Rect(half - 156, sh + 124, 313, 118), fightStyle, preferred: true)) StartRoutine(LoadFightScene());
+            // Back from the options, the cog keeps it.
+            if (g.Button(new Rect(half - 156, sh + 124, 313, 118), fightStyle, preferred: options is not { ReturnFocus: true })) StartRoutine(LoadFightScene());
             g.EndGroup();
         }
         else if (g.Button(new Rect(210, 370, 350, 133), playStyle))

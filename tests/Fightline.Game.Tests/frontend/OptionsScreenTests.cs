@@ -68,10 +68,20 @@ public sealed class OptionsScreenTests
         Assert.Equal("Options", Focus(host));
     }
 
-    [Fact]
-    public void The_title_menu_opens_the_options_too_and_esc_comes_back_without_the_quit_dialog()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_title_menu_opens_the_options_too_and_esc_comes_back_without_the_quit_dialog(bool choosing)
     {
         var host = DuelMenuFixture.Menu();
+        if (choosing)
+        {
+            // On the fighter choice "Fight" holds the focus; the cog lies past "Mirel".
+            host.Click(DuelMenuFixture.Play);
+            host.Step();
+            Assert.Equal("Fight", Focus(host));
+            Key(host, Engine.Key.Up);
+        }
         Key(host, Engine.Key.Right);
         Assert.Equal("Options", Focus(host));
         Key(host, Engine.Key.Enter);

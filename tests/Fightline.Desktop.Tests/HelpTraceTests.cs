@@ -13,22 +13,18 @@ public class HelpTraceTests
         using var dir = new TempDir();
         var log = new Log { Sink = null };
         var rt = new Runtime(GameScenes.Create(), Store.InMemory(log), log);
-        rt.Time.FixedStep = true;
         var input = new ScriptedInput();
-        rt.Input.Source = input;
         rt.Start(SceneNames.Testing);
         var trace = FrameTrace.Open(dir.File("t.jsonl"), log, out var error)!;
         Assert.Null(error);
+        var host = new HeadlessHost(rt, input) { AfterGui = () => trace.Write(rt) };
         for (int i = 0; i < 60; i++)
         {
             // Down on frame 20, 30 pixels left a frame for five frames, up on frame 26.
             if (i == 20) input.SetFinger(0, TouchPhase.Began, new Vector2(700, 60));
             if (i > 20 && i <= 25) input.SetFinger(0, TouchPhase.Moved, new Vector2(700 - 30 * (i - 20), 60));
             if (i == 26) input.SetFinger(0, TouchPhase.Ended, new Vector2(550, 60));
-            rt.BeginFrame(Time.FixedStepLength);
-            rt.GuiPass();
-            trace.Write(rt);
-            rt.EndFrame();
+            host.Step();
         }
         trace.Dispose();
 

@@ -17,21 +17,12 @@ public class MenuTraceTests
 
         var log = new Log { Sink = null };
         var rt = new Runtime(GameScenes.Create(), Store.InMemory(log), log);
-        rt.Time.FixedStep = true;
         var input = new ScriptedInput();
         input.Load(keys!);
-        rt.Input.Source = input;
         rt.Start(SceneNames.Main);
         var trace = FrameTrace.Open(dir.File("t.jsonl"), log, out error)!;
         Assert.Null(error);
-        for (int i = 0; i < 180; i++)
-        {
-            input.Advance(rt.Time.RealSeconds);
-            rt.BeginFrame(Time.FixedStepLength);
-            rt.GuiPass();
-            trace.Write(rt);
-            rt.EndFrame();
-        }
+        new HeadlessHost(rt, input) { AfterGui = () => trace.Write(rt) }.Step(180);
         trace.Dispose();
 
         var lines = File.ReadAllLines(dir.File("t.jsonl"));

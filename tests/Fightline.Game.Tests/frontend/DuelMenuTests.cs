@@ -116,13 +116,7 @@ public class DuelMenuTests
         // On the selection too, and Tab reaches it.
         host.Click(DuelMenuFixture.Play);
         host.Step();
-        for (int i = 0; i < 8 && host.Runtime.Gui.FocusName != MenuSkin.QuitStyle; i++) host.TapAndSettle(Key.Tab);
-        Assert.Equal(MenuSkin.QuitStyle, host.Runtime.Gui.FocusName);
-        host.TapAndSettle(Key.Enter);
-        Assert.True(menu.QuitShown);
-        host.TapAndSettle(Key.Enter);
-        Assert.False(menu.QuitShown);
-        Assert.False(host.Runtime.QuitRequested);
+        host.QuitByKeysAndSayNo(() => menu.QuitShown);
     }
 
     [Fact]

@@ -21,4 +21,19 @@ public static class KeySteps
             Assert.Equal($"{key} → {focus}", $"{key} → {host.Runtime.Gui.FocusName}");
         }
     }
+
+    /// <summary>
+    /// Tabs to the quit button, opens the dialog with Enter and closes it with Enter on "No", which
+    /// holds the dialog's focus; the game does not quit.
+    /// </summary>
+    public static void QuitByKeysAndSayNo(this HeadlessHost host, Func<bool> quitShown)
+    {
+        for (int i = 0; i < 8 && host.Runtime.Gui.FocusName != MenuSkin.QuitStyle; i++) host.TapAndSettle(Key.Tab);
+        Assert.Equal(MenuSkin.QuitStyle, host.Runtime.Gui.FocusName);
+        host.TapAndSettle(Key.Enter);
+        Assert.True(quitShown());
+        host.TapAndSettle(Key.Enter);
+        Assert.False(quitShown());
+        Assert.False(host.Runtime.QuitRequested);
+    }
 }

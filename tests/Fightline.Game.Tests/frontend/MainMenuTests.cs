@@ -88,13 +88,7 @@ public class MainMenuTests
         Assert.True(host.Shows("Play") && host.Shows(MenuSkin.QuitStyle));
 
         // Tab reaches it too; Enter opens the dialog, whose "No" has the focus.
-        for (int i = 0; i < 8 && host.Runtime.Gui.FocusName != MenuSkin.QuitStyle; i++) host.TapAndSettle(Key.Tab);
-        Assert.Equal(MenuSkin.QuitStyle, host.Runtime.Gui.FocusName);
-        host.TapAndSettle(Key.Enter);
-        Assert.True(menu.QuitShown);
-        host.TapAndSettle(Key.Enter);
-        Assert.False(menu.QuitShown);
-        Assert.False(host.Runtime.QuitRequested);
+        host.QuitByKeysAndSayNo(() => menu.QuitShown);
     }
 
     [Fact]

@@ -61,6 +61,19 @@ public sealed class DeviceAudio : IAudioOutput
         return new DeviceAudio();
     }
 
+    /// <summary>
+    /// Renders the clips on a background thread, so that no first play stalls a frame (a clip asked
+    /// for meanwhile is simply rendered on the spot as well); then hands back what rendering them
+    /// left free.
+    /// </summary>
+    public static void Warm(IEnumerable<AudioClip> clips) =>
+        new Thread(() =>
+        {
+            foreach (var clip in clips) _ = clip.Samples;
+            FreedMemory.Release();
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" }.Start();
+
     Voice VoiceOf(AudioSource source)
     {
         for (int i = 0; i < voices.Count; i++)

@@ -16,6 +16,9 @@ public sealed class Runtime
     float physicsAccumulator;
     string? pendingLoad;
     Scene? scene;
+    // Finished routines and tweens, handed from scene to scene for reuse.
+    internal readonly Stack<Routines.Run> SpareRoutines = Routines.Spares();
+    internal readonly Stack<Tweens.Tween> SpareTweens = Tweens.Spares();
 
     public Time Time { get; } = new();
     public Input Input { get; } = new();

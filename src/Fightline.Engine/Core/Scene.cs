@@ -12,9 +12,9 @@ public sealed class Scene
     public Runtime Runtime { get; }
     public string Name { get; }
     public int BuildIndex { get; }
-    public Routines Routines { get; } = new();
+    public Routines Routines { get; }
     public DelayedCalls DelayedCalls { get; }
-    public Tweens Tweens { get; } = new();
+    public Tweens Tweens { get; }
     public Lighting Lighting { get; } = new();
 
     /// <summary>The camera that draws the scene; the first enabled one when unset.</summary>
@@ -34,6 +34,8 @@ public sealed class Scene
         Name = name;
         BuildIndex = buildIndex;
         DelayedCalls = new DelayedCalls(runtime.Log);
+        Routines = new Routines(runtime.SpareRoutines);
+        Tweens = new Tweens(runtime.SpareTweens);
     }
 
     public SceneObject Create(string name, SceneObject? parent = null)

@@ -87,11 +87,9 @@ public sealed class Scene
         o.Transform.LocalPosition = source.Transform.LocalPosition;
         o.Transform.LocalRotation = source.Transform.LocalRotation;
         o.Transform.LocalScale = source.Transform.LocalScale;
-        // Index loops: a foreach over the read-only lists would allocate an enumerator per object.
         var components = source.Components;
         for (int i = 0; i < components.Count; i++) o.Add(components[i].CloneForSpawn());
-        var children = source.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CopyTree(children[i].Object, o);
+        foreach (var child in source.Transform.Children) CopyTree(child.Object, o);
         return o;
     }
 
@@ -101,8 +99,7 @@ public sealed class Scene
         if (o.Destroyed) return;
         o.Destroyed = true;
         doomed.Add(o);
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Destroy(children[i].Object);
+        foreach (var child in o.Transform.Children) Destroy(child.Object);
     }
 
     internal void RemoveDestroyed()

@@ -104,10 +104,9 @@ public sealed class SceneObject
     {
         var own = Get<T>();
         if (own != null) return own;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        foreach (var child in Transform.Children)
         {
-            var found = children[i].Object.GetInChildren<T>();
+            var found = child.Object.GetInChildren<T>();
             if (found != null) return found;
         }
         return null;
@@ -118,8 +117,7 @@ public sealed class SceneObject
         int n = ComponentCount;
         for (int i = 0; i < n; i++)
             if (ComponentAt(i) is T t) into.Add(t);
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.GetAllInChildren(into);
+        foreach (var child in Transform.Children) child.Object.GetAllInChildren(into);
     }
 
     /// <summary>True when <paramref name="other"/> is this object or one of its descendants.</summary>

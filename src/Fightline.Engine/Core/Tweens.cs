@@ -115,8 +115,7 @@ public sealed class Tweens
     {
         var r = o.Get<MeshRenderer>();
         if (r != null) r.Material.Color = r.Material.Color with { A = a };
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) SetOpacity(children[i].Object, a);
+        foreach (var child in o.Transform.Children) SetOpacity(child.Object, a);
     }
 
     internal void Clear()

@@ -232,6 +232,7 @@ public sealed class Runtime
 
     void SwitchTo(string name)
     {
+        (List<SceneObject>, List<Component>)? lists = null;
         if (scene != null)
         {
             var components = scene.Components;
@@ -239,6 +240,7 @@ public sealed class Runtime
                 if (components[i] is AudioSource a) a.SceneEnded();
             sceneSizes[scene.Name] = (scene.Objects.Count, components.Count);
             scene.Teardown();
+            lists = scene.HandOverLists();
         }
         Cameras.StopAll();
         Input.ClearBindings();
@@ -248,7 +250,7 @@ public sealed class Runtime
         physicsAccumulator = 0;
         registry.TryGet(name, out var index, out var build);
         sceneSizes.TryGetValue(name, out var size);
-        scene = new Scene(this, name, index, size.Objects, size.Components);
+        scene = new Scene(this, name, index, lists, size.Objects, size.Components);
         scene.Routines.OnError = ReportError;
         scene.DelayedCalls.OnError = ReportError;
         LoadCount++;

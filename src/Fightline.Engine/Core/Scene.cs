@@ -5,8 +5,8 @@ namespace Fightline.Engine;
 /// <summary>The objects of one loaded scene with their routines, delayed calls and tweens.</summary>
 public sealed class Scene
 {
-    readonly List<SceneObject> objects;
-    readonly List<Component> components;
+    List<SceneObject> objects;
+    List<Component> components;
     readonly List<SceneObject> doomed = new();
 
     public Runtime Runtime { get; }
@@ -25,11 +25,14 @@ public sealed class Scene
     internal int HierarchyVersion;
     public IReadOnlyList<Component> Components => components;
 
-    /// <param name="objects">room for this many objects (and as many components), as the scene's last build had</param>
-    internal Scene(Runtime runtime, string name, int buildIndex, int objects = 0, int components = 0)
+    /// <param name="lists">the lists of the scene before, emptied, taken over instead of new ones</param>
+    /// <param name="objects">room for this many objects, as the scene's last build had</param>
+    /// <param name="components">room for this many components</param>
+    internal Scene(Runtime runtime, string name, int buildIndex, (List<SceneObject>, List<Component>)? lists = null, int objects = 0, int components = 0)
     {
-        this.objects = new List<SceneObject>(objects);
-        this.components = new List<Component>(components);
+        (this.objects, this.components) = lists ?? (new List<SceneObject>(), new List<Component>());
+        this.objects.EnsureCapacity(objects);
+        this.components.EnsureCapacity(components);
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
@@ -122,6 +125,18 @@ public sealed class Scene
         components.Clear();
         doomed.Clear();
         MainCamera = null;
+    }
+
+    /// <summary>
+    /// Hands the emptied lists of a torn-down scene to the next one, so that its build grows none.
+    /// This scene keeps empty lists of its own: what a handler that outlived it adds goes nowhere.
+    /// </summary>
+    internal (List<SceneObject>, List<Component>) HandOverLists()
+    {
+        var lists = (objects, components);
+        objects = new List<SceneObject>();
+        components = new List<Component>();
+        return lists;
     }
 }
 

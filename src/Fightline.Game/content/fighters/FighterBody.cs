@@ -52,15 +52,18 @@ public static class FighterBody
         };
     }
 
-    /// <summary>Creates the joints under <paramref name="model"/> and dresses them; returns the joints by name.</summary>
-    public static Dictionary<string, SceneObject> Build(Scene scene, SceneObject model, FighterLook look, Materials m)
+    /// <summary>Creates the joints under <paramref name="model"/> and dresses them; returns the joints in the order of <see cref="Skeleton.Joints"/>.</summary>
+    public static SceneObject[] Build(Scene scene, SceneObject model, FighterLook look, Materials m)
     {
-        var joints = new Dictionary<string, SceneObject>(Skeleton.Joints.Length, StringComparer.Ordinal);
-        foreach (var (name, parent, at) in Skeleton.Joints)
-            joints[name] = scene.Create(name, at, parent == null ? model : joints[parent]);
+        var joints = new SceneObject[Skeleton.Joints.Length];
+        for (int i = 0; i < joints.Length; i++)
+        {
+            var (name, parent, at) = Skeleton.Joints[i];
+            joints[i] = scene.Create(name, at, parent == null ? model : joints[Skeleton.IndexOf(parent)]);
+        }
         foreach (var w in Wardrobe(look, m))
         {
-            var joint = joints[w.Joint];
+            var joint = joints[Skeleton.IndexOf(w.Joint)];
             if (w.Name == null)
             {
                 joint.Add(new MeshRenderer(w.Mesh, m.Role(w.Role)));

@@ -8,17 +8,29 @@ namespace Fightline.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's mesh renderers through its camera: opaque ones first, then the soft floor
 /// shadows, then the see-through and additive ones from back to front.
+/// The frame goes to the driver in two parts. The first holds the opaque meshes of few triangles
+/// and many pixels (floors, walls, backdrops) and the see-through ones behind every other opaque
+/// mesh; a software rasterizer shades it on its threads while this thread queues the detailed
+/// figures. Moving those see-through meshes forward changes no pixel: whatever is drawn over
+/// them later is wholly in front of them, and covers them where it shows.
 /// </summary>
 public sealed class SceneRenderer
 {
     const int CullBack = 1, CullFront = 0;
     const float ShadowLift = 0.012f;
+    /// <summary>Opaque meshes of at most this many triangles go in the first part of the frame.</summary>
+    const int BulkTriangles = 12;
 
     struct Draw
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
-        public float Depth;
+        // Distance of the centre along the view, and half the depth of the mesh's world box.
+        public float Depth, Reach;
+        // Few triangles: drawn in the first part of the frame.
+        public bool Bulk;
+        public readonly float Near => Depth - Reach;
+        public readonly float Far => Depth + Reach;
     }
 
     struct Shadow
@@ -30,7 +42,7 @@ public sealed class SceneRenderer
 
     // Cached delegates: sorting a span with them allocates nothing.
     static readonly Comparison<Draw> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
-    static readonly Comparison<Draw> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    static readonly Comparison<Draw> BulkThenNearFirst = static (a, b) => a.Bulk != b.Bulk ? (a.Bulk ? -1 : 1) : a.Depth.CompareTo(b.Depth);
 
     readonly GpuCache cache;
     readonly LiveUpload live = new();
@@ -182,9 +194,16 @@ public sealed class SceneRenderer
             if (r.CastsShadow) AddShadow(r, world);
             Recorder?.Record(r.Mesh, world);
             var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
+            var half = WorldHalfSize(r.Mesh, world);
             // What lies wholly outside the view costs the driver its vertices and a draw: left out.
-            if (!volume.MaySee(centre, WorldHalfSize(r.Mesh, world))) { Culled++; continue; }
-            var d = new Draw { Renderer = r, World = world, Depth = Vector3.Dot(centre - cameraEye, cameraForward) };
+            if (!volume.MaySee(centre, half)) { Culled++; continue; }
+            var d = new Draw
+            {
+                Renderer = r, World = world,
+                Depth = Vector3.Dot(centre - cameraEye, cameraForward),
+                Reach = Vector3.Dot(half, Vector3.Abs(cameraForward)),
+                Bulk = r.Mesh.Indices.Length <= BulkTriangles * 3,
+            };
             bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
             if (seeThrough)
             {
@@ -198,32 +217,49 @@ public sealed class SceneRenderer
             }
         }
 
-        // Near first, so that the depth test spares the shading of what is hidden.
-        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
-        for (int i = 0; i < opaqueCount; i++)
+        // Near first, so that the depth test spares the shading of what is hidden; the bulk ones ahead.
+        opaque.AsSpan(0, opaqueCount).Sort(BulkThenNearFirst);
+        int bulk = 0;
+        while (bulk < opaqueCount && opaque[bulk].Bulk) bulk++;
+        // Whatever is drawn after the first part: the detailed meshes and the shadows.
+        float laterFar = ShadowsFar();
+        for (int i = bulk; i < opaqueCount; i++) laterFar = MathF.Max(laterFar, opaque[i].Far);
+        blended.AsSpan(0, blendedCount).Sort(FarFirst);
+        int behind = 0;
+        while (behind < blendedCount && blended[behind].Near > laterFar) behind++;
+
+        DrawOpaque(0, bulk);
+        DrawBlended(0, behind);
+        GpuFlush.Now();
+        DrawOpaque(bulk, opaqueCount);
+        DrawShadows();
+        DrawBlended(behind, blendedCount);
+        Recorder?.EndRecording();
+    }
+
+    void DrawOpaque(int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             ref var d = ref opaque[i];
             DrawMesh(d.Renderer, d.World, false);
             d.Renderer = null!;
         }
+    }
 
-        DrawShadows();
-
-        if (blendedCount > 0)
+    void DrawBlended(int from, int to)
+    {
+        if (from >= to) return;
+        Rlgl.DisableDepthMask();
+        for (int i = from; i < to; i++)
         {
-            blended.AsSpan(0, blendedCount).Sort(FarFirst);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < blendedCount; i++)
-            {
-                ref var d = ref blended[i];
-                Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
-                DrawMesh(d.Renderer, d.World, true);
-                d.Renderer = null!;
-            }
-            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-            Rlgl.EnableDepthMask();
+            ref var d = ref blended[i];
+            Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
+            DrawMesh(d.Renderer, d.World, true);
+            d.Renderer = null!;
         }
-        Recorder?.EndRecording();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableDepthMask();
     }
 
     unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, bool seeThrough)
@@ -287,6 +323,36 @@ public sealed class SceneRenderer
             MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
     }
 
+    /// <summary>Where a figure's shadow disc lies and how dark it is; false when the figure is below the floor.</summary>
+    static bool Disc(in Shadow s, out Matrix4x4 world, out float alpha)
+    {
+        world = default;
+        alpha = 0;
+        if (s.Max.Y < -0.05f) return false;
+        float height = MathF.Max(0, s.Min.Y);
+        float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
+        // Higher up: a wider, fainter shadow.
+        float lift = Math.Clamp(height / 4f, 0, 1);
+        alpha = 0.7f * (1 - 0.7f * lift);
+        float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
+        var c = (s.Min + s.Max) / 2;
+        world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
+        return true;
+    }
+
+    /// <summary>The farthest point, along the view, of the shadow discs.</summary>
+    float ShadowsFar()
+    {
+        float far = float.NegativeInfinity;
+        for (int i = 0; i < shadowCount; i++)
+        {
+            if (!Disc(shadows[i], out var world, out _)) continue;
+            var half = WorldHalfSize(shadowQuad, world);
+            far = MathF.Max(far, Vector3.Dot(world.Translation - cameraEye, cameraForward) + Vector3.Dot(half, Vector3.Abs(cameraForward)));
+        }
+        return far;
+    }
+
     unsafe void DrawShadows()
     {
         if (shadowCount == 0) return;
@@ -297,19 +363,13 @@ public sealed class SceneRenderer
         for (int i = 0; i < shadowCount; i++)
         {
             ref var s = ref shadows[i];
-            float height = MathF.Max(0, s.Min.Y);
-            float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
-            if (s.Max.Y < -0.05f) { s.Root = null!; continue; }
-            // Higher up: a wider, fainter shadow.
-            float lift = Math.Clamp(height / 4f, 0, 1);
-            float alpha = 0.7f * (1 - 0.7f * lift);
-            float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
-            var c = (s.Min + s.Max) / 2;
-            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
-            shadowShader.SetDarkness(alpha);
-            Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
-            DrawCalls++;
-            Recorder?.Record(shadowQuad, world);
+            if (Disc(s, out var world, out float alpha))
+            {
+                shadowShader.SetDarkness(alpha);
+                Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
+                DrawCalls++;
+                Recorder?.Record(shadowQuad, world);
+            }
             s.Root = null!;
         }
         Rlgl.EnableDepthMask();

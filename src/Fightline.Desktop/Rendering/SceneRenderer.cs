@@ -181,6 +181,8 @@ public sealed class SceneRenderer
         var volume = ViewVolume.From(View, Projection);
         opaqueCount = blendedCount = shadowCount = 0;
         Recorder?.BeginRecording(View, Projection);
+        view = Rlgl.GetMatrixModelview();
+        projection = Rlgl.GetMatrixProjection();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -230,10 +232,13 @@ public sealed class SceneRenderer
 
         DrawOpaque(0, bulk);
         DrawBlended(0, behind);
+        Unbind();
         GpuFlush.Now();
         DrawOpaque(bulk, opaqueCount);
+        Unbind();
         DrawShadows();
         DrawBlended(behind, blendedCount);
+        Unbind();
         Recorder?.EndRecording();
     }
 
@@ -270,6 +275,8 @@ public sealed class SceneRenderer
         var tex = cache.White;
         if (m.MainTexture != null)
         {
+            // A first upload or a live picture's new frame binds a texture of its own.
+            if (m.MainTexture.NativeHandle == null || m.MainTexture.Live != null) bound.Texture = 0;
             var picture = cache.Get(m.MainTexture);
             if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
             tex = picture.Texture;
@@ -279,13 +286,60 @@ public sealed class SceneRenderer
         var shader = shaders[(int)features];
         var c = m.Color;
         float a = Math.Clamp(c.A, 0, 1);
+        if (shader != bound.Shader)
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
+            bound.Shader = shader;
+        }
         shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale);
-        material.Shader = shader.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         // A mirrored transform turns the triangles around.
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+        var model = Matrix4x4.Transpose(world);
+        if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId))
+        {
+            // No vertex arrays: the window library's own way, which binds the buffers one by one.
+            material.Shader = shader.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+            Raylib.DrawMesh(gpu.Mesh, material, model);
+            bound = default;
+            DrawCalls++;
+            return;
+        }
+        if (tex.Id != bound.Texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+            bound.Texture = tex.Id;
+        }
+        // The matrices as the window library works them out for a mesh, from the same matrices in the same order.
+        if (shader.LocModel >= 0) Rlgl.SetUniformMatrix(shader.LocModel, model);
+        if (shader.LocNormal >= 0) Rlgl.SetUniformMatrix(shader.LocNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(shader.LocMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.Mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, gpu.Mesh.VertexCount);
         DrawCalls++;
+    }
+
+    /// <summary>What the driver has bound since the last draw of this renderer, so each draw binds only what changes.</summary>
+    struct Bound
+    {
+        public LitShader? Shader;
+        public uint Texture;
+    }
+
+    Bound bound;
+    // The window library's current view and projection, read once a frame.
+    Matrix4x4 view, projection;
+
+    /// <summary>Lets go of what the draws bound, before anything else draws.</summary>
+    void Unbind()
+    {
+        if (bound.Shader == null && bound.Texture == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        bound = default;
     }
 
     /// <summary>

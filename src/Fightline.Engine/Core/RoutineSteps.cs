@@ -4,7 +4,8 @@ namespace Fightline.Engine;
 /// A timed routine that is started again and again (a jump, a round's end) written as numbered
 /// steps: an iterator method makes a new iterator at each start, this is made once and reused.
 /// The step operation runs step 0, 1, 2... and returns the wait before the next step, or null
-/// once it is the last.
+/// once it is the last. A component makes its steps when it is built; one that is spawned as a
+/// copy makes its own in <c>CloneForSpawn</c>, since the steps call the component they were made with.
 /// </summary>
 public sealed class RoutineSteps : IEnumerator<Wait>
 {

@@ -92,12 +92,10 @@ public class DemoMatchTests
             }
             bool warm = bar.start && bar.P1_power < 1 && bar.P2_power > 0 && !bar.game_Over;
             float p1 = bar.P1_power, p2 = bar.P2_power;
-            // A timed routine's start makes its iterator (the bot's jump starts one): not counted.
-            long routines = host.Scene.Routines.Started;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool on = loads == host.Runtime.LoadCount && routines == host.Scene.Routines.Started &&
+            bool on = loads == host.Runtime.LoadCount &&
                 bar.start && !bar.game_Over && !bar.Time_Over &&
                 !host.FindComponent<PlayerRelativeControl>()!.Die && !host.FindComponent<AI_Bot>()!.Die;
             if (!warm || !on) continue;

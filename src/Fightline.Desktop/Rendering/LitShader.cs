@@ -105,6 +105,8 @@ public sealed class LitShader
     public ShaderFeatures Features { get; }
     public Shader Shader { get; }
     readonly int locTint, locGloss, locUv, locToKey, locKeyColor, locToFill, locFillColor, locAmbient, locEye;
+    /// <summary>Where the per-draw matrices go (-1 where the variant does not use one).</summary>
+    public readonly int LocMvp, LocModel, LocNormal;
     // Last values sent: a draw that changes nothing uploads nothing.
     Vector4 tint = new(float.NaN), uv = new(float.NaN);
     Vector2 gloss = new(float.NaN);
@@ -126,10 +128,13 @@ public sealed class LitShader
         locFillColor = Raylib.GetShaderLocation(Shader, "fillColor");
         locAmbient = Raylib.GetShaderLocation(Shader, "ambient");
         locEye = Raylib.GetShaderLocation(Shader, "eye");
+        LocMvp = Raylib.GetShaderLocation(Shader, "mvp");
+        LocModel = Raylib.GetShaderLocation(Shader, "matModel");
+        LocNormal = Raylib.GetShaderLocation(Shader, "matNormal");
     }
 
     public bool Lit => (Features & ShaderFeatures.Lit) != 0;
-    public bool Valid => Shader.Id > 0 && Shader.Id != Rlgl.GetShaderIdDefault() && locTint >= 0;
+    public bool Valid => Shader.Id > 0 && Shader.Id != Rlgl.GetShaderIdDefault() && locTint >= 0 && LocMvp >= 0;
 
     /// <summary>Once a frame: the scene's lights and the eye.</summary>
     public void SetScene(Lighting l, Vector4 eye)

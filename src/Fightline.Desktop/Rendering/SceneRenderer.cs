@@ -8,17 +8,29 @@ namespace Fightline.Desktop.Rendering;
 /// <summary>
 /// Draws the scene's mesh renderers through its camera: opaque ones first, then the soft floor
 /// shadows, then the see-through and additive ones from back to front.
+/// The frame goes to the driver in two parts. The first holds the opaque meshes of few triangles
+/// and many pixels (floors, walls, backdrops) and the see-through ones behind every other opaque
+/// mesh; a software rasterizer shades it on its threads while this thread queues the detailed
+/// figures. Moving those see-through meshes forward changes no pixel: whatever is drawn over
+/// them later is wholly in front of them, and covers them where it shows.
 /// </summary>
 public sealed class SceneRenderer
 {
     const int CullBack = 1, CullFront = 0;
     const float ShadowLift = 0.012f;
+    /// <summary>Opaque meshes of at most this many triangles go in the first part of the frame.</summary>
+    const int BulkTriangles = 12;
 
     struct Draw
     {
         public MeshRenderer Renderer;
         public Matrix4x4 World;
-        public float Depth;
+        // Distance of the centre along the view, and half the depth of the mesh's world box.
+        public float Depth, Reach;
+        // Few triangles: drawn in the first part of the frame.
+        public bool Bulk;
+        public readonly float Near => Depth - Reach;
+        public readonly float Far => Depth + Reach;
     }
 
     struct Shadow
@@ -30,7 +42,7 @@ public sealed class SceneRenderer
 
     // Cached delegates: sorting a span with them allocates nothing.
     static readonly Comparison<Draw> FarFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
-    static readonly Comparison<Draw> NearFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    static readonly Comparison<Draw> BulkThenNearFirst = static (a, b) => a.Bulk != b.Bulk ? (a.Bulk ? -1 : 1) : a.Depth.CompareTo(b.Depth);
 
     readonly GpuCache cache;
     readonly LiveUpload live = new();
@@ -169,6 +181,8 @@ public sealed class SceneRenderer
         var volume = ViewVolume.From(View, Projection);
         opaqueCount = blendedCount = shadowCount = 0;
         Recorder?.BeginRecording(View, Projection);
+        view = Rlgl.GetMatrixModelview();
+        projection = Rlgl.GetMatrixProjection();
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -182,9 +196,16 @@ public sealed class SceneRenderer
             if (r.CastsShadow) AddShadow(r, world);
             Recorder?.Record(r.Mesh, world);
             var centre = Vector3.Transform((r.Mesh.BoundsMin + r.Mesh.BoundsMax) / 2, world);
+            var half = WorldHalfSize(r.Mesh, world);
             // What lies wholly outside the view costs the driver its vertices and a draw: left out.
-            if (!volume.MaySee(centre, WorldHalfSize(r.Mesh, world))) { Culled++; continue; }
-            var d = new Draw { Renderer = r, World = world, Depth = Vector3.Dot(centre - cameraEye, cameraForward) };
+            if (!volume.MaySee(centre, half)) { Culled++; continue; }
+            var d = new Draw
+            {
+                Renderer = r, World = world,
+                Depth = Vector3.Dot(centre - cameraEye, cameraForward),
+                Reach = Vector3.Dot(half, Vector3.Abs(cameraForward)),
+                Bulk = r.Mesh.Indices.Length <= BulkTriangles * 3,
+            };
             bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
             if (seeThrough)
             {
@@ -198,32 +219,52 @@ public sealed class SceneRenderer
             }
         }
 
-        // Near first, so that the depth test spares the shading of what is hidden.
-        opaque.AsSpan(0, opaqueCount).Sort(NearFirst);
-        for (int i = 0; i < opaqueCount; i++)
+        // Near first, so that the depth test spares the shading of what is hidden; the bulk ones ahead.
+        opaque.AsSpan(0, opaqueCount).Sort(BulkThenNearFirst);
+        int bulk = 0;
+        while (bulk < opaqueCount && opaque[bulk].Bulk) bulk++;
+        // Whatever is drawn after the first part: the detailed meshes and the shadows.
+        float laterFar = ShadowsFar();
+        for (int i = bulk; i < opaqueCount; i++) laterFar = MathF.Max(laterFar, opaque[i].Far);
+        blended.AsSpan(0, blendedCount).Sort(FarFirst);
+        int behind = 0;
+        while (behind < blendedCount && blended[behind].Near > laterFar) behind++;
+
+        DrawOpaque(0, bulk);
+        DrawBlended(0, behind);
+        Unbind();
+        GpuFlush.Now();
+        DrawOpaque(bulk, opaqueCount);
+        Unbind();
+        DrawShadows();
+        DrawBlended(behind, blendedCount);
+        Unbind();
+        Recorder?.EndRecording();
+    }
+
+    void DrawOpaque(int from, int to)
+    {
+        for (int i = from; i < to; i++)
         {
             ref var d = ref opaque[i];
             DrawMesh(d.Renderer, d.World, false);
             d.Renderer = null!;
         }
+    }
 
-        DrawShadows();
-
-        if (blendedCount > 0)
+    void DrawBlended(int from, int to)
+    {
+        if (from >= to) return;
+        Rlgl.DisableDepthMask();
+        for (int i = from; i < to; i++)
         {
-            blended.AsSpan(0, blendedCount).Sort(FarFirst);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < blendedCount; i++)
-            {
-                ref var d = ref blended[i];
-                Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
-                DrawMesh(d.Renderer, d.World, true);
-                d.Renderer = null!;
-            }
-            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
-            Rlgl.EnableDepthMask();
+            ref var d = ref blended[i];
+            Rlgl.SetBlendMode(d.Renderer.Material.Additive ? BlendMode.AddColors : BlendMode.AlphaPremultiply);
+            DrawMesh(d.Renderer, d.World, true);
+            d.Renderer = null!;
         }
-        Recorder?.EndRecording();
+        Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+        Rlgl.EnableDepthMask();
     }
 
     unsafe void DrawMesh(MeshRenderer r, Matrix4x4 world, bool seeThrough)
@@ -234,6 +275,8 @@ public sealed class SceneRenderer
         var tex = cache.White;
         if (m.MainTexture != null)
         {
+            // A first upload or a live picture's new frame binds a texture of its own.
+            if (m.MainTexture.NativeHandle == null || m.MainTexture.Live != null) bound.Texture = 0;
             var picture = cache.Get(m.MainTexture);
             if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
             tex = picture.Texture;
@@ -243,13 +286,60 @@ public sealed class SceneRenderer
         var shader = shaders[(int)features];
         var c = m.Color;
         float a = Math.Clamp(c.A, 0, 1);
+        if (shader != bound.Shader)
+        {
+            Rlgl.EnableShader(shader.Shader.Id);
+            bound.Shader = shader;
+        }
         shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale);
-        material.Shader = shader.Shader;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         // A mirrored transform turns the triangles around.
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
-        Raylib.DrawMesh(gpu.Mesh, material, Matrix4x4.Transpose(world));
+        var model = Matrix4x4.Transpose(world);
+        if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId))
+        {
+            // No vertex arrays: the window library's own way, which binds the buffers one by one.
+            material.Shader = shader.Shader;
+            material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+            Raylib.DrawMesh(gpu.Mesh, material, model);
+            bound = default;
+            DrawCalls++;
+            return;
+        }
+        if (tex.Id != bound.Texture)
+        {
+            Rlgl.ActiveTextureSlot(0);
+            Rlgl.EnableTexture(tex.Id);
+            bound.Texture = tex.Id;
+        }
+        // The matrices as the window library works them out for a mesh, from the same matrices in the same order.
+        if (shader.LocModel >= 0) Rlgl.SetUniformMatrix(shader.LocModel, model);
+        if (shader.LocNormal >= 0) Rlgl.SetUniformMatrix(shader.LocNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
+        Rlgl.SetUniformMatrix(shader.LocMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.Mesh.TriangleCount * 3, null);
+        else Rlgl.DrawVertexArray(0, gpu.Mesh.VertexCount);
         DrawCalls++;
+    }
+
+    /// <summary>What the driver has bound since the last draw of this renderer, so each draw binds only what changes.</summary>
+    struct Bound
+    {
+        public LitShader? Shader;
+        public uint Texture;
+    }
+
+    Bound bound;
+    // The window library's current view and projection, read once a frame.
+    Matrix4x4 view, projection;
+
+    /// <summary>Lets go of what the draws bound, before anything else draws.</summary>
+    void Unbind()
+    {
+        if (bound.Shader == null && bound.Texture == 0) return;
+        Rlgl.DisableVertexArray();
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        bound = default;
     }
 
     /// <summary>
@@ -287,6 +377,36 @@ public sealed class SceneRenderer
             MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
     }
 
+    /// <summary>Where a figure's shadow disc lies and how dark it is; false when the figure is below the floor.</summary>
+    static bool Disc(in Shadow s, out Matrix4x4 world, out float alpha)
+    {
+        world = default;
+        alpha = 0;
+        if (s.Max.Y < -0.05f) return false;
+        float height = MathF.Max(0, s.Min.Y);
+        float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
+        // Higher up: a wider, fainter shadow.
+        float lift = Math.Clamp(height / 4f, 0, 1);
+        alpha = 0.7f * (1 - 0.7f * lift);
+        float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
+        var c = (s.Min + s.Max) / 2;
+        world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
+        return true;
+    }
+
+    /// <summary>The farthest point, along the view, of the shadow discs.</summary>
+    float ShadowsFar()
+    {
+        float far = float.NegativeInfinity;
+        for (int i = 0; i < shadowCount; i++)
+        {
+            if (!Disc(shadows[i], out var world, out _)) continue;
+            var half = WorldHalfSize(shadowQuad, world);
+            far = MathF.Max(far, Vector3.Dot(world.Translation - cameraEye, cameraForward) + Vector3.Dot(half, Vector3.Abs(cameraForward)));
+        }
+        return far;
+    }
+
     unsafe void DrawShadows()
     {
         if (shadowCount == 0) return;
@@ -297,19 +417,13 @@ public sealed class SceneRenderer
         for (int i = 0; i < shadowCount; i++)
         {
             ref var s = ref shadows[i];
-            float height = MathF.Max(0, s.Min.Y);
-            float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
-            if (s.Max.Y < -0.05f) { s.Root = null!; continue; }
-            // Higher up: a wider, fainter shadow.
-            float lift = Math.Clamp(height / 4f, 0, 1);
-            float alpha = 0.7f * (1 - 0.7f * lift);
-            float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
-            var c = (s.Min + s.Max) / 2;
-            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
-            shadowShader.SetDarkness(alpha);
-            Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
-            DrawCalls++;
-            Recorder?.Record(shadowQuad, world);
+            if (Disc(s, out var world, out float alpha))
+            {
+                shadowShader.SetDarkness(alpha);
+                Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
+                DrawCalls++;
+                Recorder?.Record(shadowQuad, world);
+            }
             s.Root = null!;
         }
         Rlgl.EnableDepthMask();

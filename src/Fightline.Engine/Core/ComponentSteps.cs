@@ -5,7 +5,7 @@ namespace Fightline.Engine;
 
 /// <summary>The entry points a component class overrides.</summary>
 [Flags]
-internal enum ComponentSteps
+internal enum ComponentSteps : byte
 {
     None = 0,
     Update = 1,

@@ -12,15 +12,13 @@ public sealed class DelayedCalls
     {
         public Component Owner;
         public string Operation;
-        public Action Call;
+        public Action<Component> Call;
         public float Remaining;
         /// <summary>The frame the call was asked for in; its delay counts from the next frame.</summary>
         public long AskedFrame;
     }
 
     readonly List<Pending> pending = new(16);
-    // Each operation is looked up once per component, so that calling it again later allocates nothing.
-    readonly Dictionary<(Component, string), Action> calls = new();
     readonly Log log;
     internal Action<Component, Exception>? OnError;
 
@@ -33,30 +31,38 @@ public sealed class DelayedCalls
 
     internal void Add(Component owner, string operation, float delay)
     {
-        if (!calls.TryGetValue((owner, operation), out var call))
+        var call = FindOperation(owner.GetType(), operation);
+        if (call == null)
         {
-            var method = FindOperation(owner.GetType(), operation);
-            if (method == null)
-            {
-                log.Error($"no operation '{operation}' on {owner.GetType().Name} to call later");
-                return;
-            }
-            call = (Action)Delegate.CreateDelegate(typeof(Action), owner, method);
-            calls[(owner, operation)] = call;
+            log.Error($"no operation '{operation}' on {owner.GetType().Name} to call later");
+            return;
         }
         pending.Add(new Pending { Owner = owner, Operation = operation, Call = call, Remaining = delay, AskedFrame = Frame });
     }
 
-    // Operations by type and name, found once for the whole run.
-    static readonly Dictionary<(Type, string), MethodInfo?> operations = new();
+    // Operations by class and name, found once for the whole run and called on any component of
+    // the class, so that a new scene's components call them without allocating.
+    static readonly Dictionary<(Type, string), Action<Component>?> operations = new();
 
-    static MethodInfo? FindOperation(Type type, string name)
+    static Action<Component>? FindOperation(Type type, string name)
     {
         lock (operations)
         {
-            if (!operations.TryGetValue((type, name), out var m)) operations[(type, name)] = m = LookUp(type, name);
-            return m;
+            if (!operations.TryGetValue((type, name), out var call))
+            {
+                var m = LookUp(type, name);
+                operations[(type, name)] = call = m == null ? null :
+                    (Action<Component>)typeof(DelayedCalls).GetMethod(nameof(Caller), BindingFlags.Static | BindingFlags.NonPublic)!
+                        .MakeGenericMethod(m.DeclaringType!).Invoke(null, new object[] { m })!;
+            }
+            return call;
         }
+    }
+
+    static Action<Component> Caller<T>(MethodInfo method) where T : Component
+    {
+        var open = (Action<T>)Delegate.CreateDelegate(typeof(Action<T>), null, method);
+        return c => open((T)c);
     }
 
     static MethodInfo? LookUp(Type type, string name)
@@ -86,7 +92,7 @@ public sealed class DelayedCalls
             pending[i] = p;
             try
             {
-                p.Call();
+                p.Call(p.Owner);
             }
             catch (Exception e) when (OnError != null)
             {
@@ -114,9 +120,5 @@ public sealed class DelayedCalls
         return false;
     }
 
-    internal void Clear()
-    {
-        pending.Clear();
-        calls.Clear();
-    }
+    internal void Clear() => pending.Clear();
 }

@@ -16,6 +16,9 @@ public sealed class Runtime
     float physicsAccumulator;
     string? pendingLoad;
     Scene? scene;
+    // Finished routines and tweens, handed from scene to scene for reuse.
+    internal readonly Stack<Routines.Run> SpareRoutines = Routines.Spares();
+    internal readonly Stack<Tweens.Tween> SpareTweens = Tweens.Spares();
 
     public Time Time { get; } = new();
     public Input Input { get; } = new();
@@ -229,6 +232,7 @@ public sealed class Runtime
 
     void SwitchTo(string name)
     {
+        (List<SceneObject>, List<Component>)? lists = null;
         if (scene != null)
         {
             var components = scene.Components;
@@ -236,6 +240,7 @@ public sealed class Runtime
                 if (components[i] is AudioSource a) a.SceneEnded();
             sceneSizes[scene.Name] = (scene.Objects.Count, components.Count);
             scene.Teardown();
+            lists = scene.HandOverLists();
         }
         Cameras.StopAll();
         Input.ClearBindings();
@@ -245,7 +250,7 @@ public sealed class Runtime
         physicsAccumulator = 0;
         registry.TryGet(name, out var index, out var build);
         sceneSizes.TryGetValue(name, out var size);
-        scene = new Scene(this, name, index, size.Objects, size.Components);
+        scene = new Scene(this, name, index, lists, size.Objects, size.Components);
         scene.Routines.OnError = ReportError;
         scene.DelayedCalls.OnError = ReportError;
         LoadCount++;

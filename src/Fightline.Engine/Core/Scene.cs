@@ -5,16 +5,16 @@ namespace Fightline.Engine;
 /// <summary>The objects of one loaded scene with their routines, delayed calls and tweens.</summary>
 public sealed class Scene
 {
-    readonly List<SceneObject> objects;
-    readonly List<Component> components;
+    List<SceneObject> objects;
+    List<Component> components;
     readonly List<SceneObject> doomed = new();
 
     public Runtime Runtime { get; }
     public string Name { get; }
     public int BuildIndex { get; }
-    public Routines Routines { get; } = new();
+    public Routines Routines { get; }
     public DelayedCalls DelayedCalls { get; }
-    public Tweens Tweens { get; } = new();
+    public Tweens Tweens { get; }
     public Lighting Lighting { get; } = new();
 
     /// <summary>The camera that draws the scene; the first enabled one when unset.</summary>
@@ -25,15 +25,20 @@ public sealed class Scene
     internal int HierarchyVersion;
     public IReadOnlyList<Component> Components => components;
 
-    /// <param name="objects">room for this many objects (and as many components), as the scene's last build had</param>
-    internal Scene(Runtime runtime, string name, int buildIndex, int objects = 0, int components = 0)
+    /// <param name="lists">the lists of the scene before, emptied, taken over instead of new ones</param>
+    /// <param name="objects">room for this many objects, as the scene's last build had</param>
+    /// <param name="components">room for this many components</param>
+    internal Scene(Runtime runtime, string name, int buildIndex, (List<SceneObject>, List<Component>)? lists = null, int objects = 0, int components = 0)
     {
-        this.objects = new List<SceneObject>(objects);
-        this.components = new List<Component>(components);
+        (this.objects, this.components) = lists ?? (new List<SceneObject>(), new List<Component>());
+        this.objects.EnsureCapacity(objects);
+        this.components.EnsureCapacity(components);
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
         DelayedCalls = new DelayedCalls(runtime.Log);
+        Routines = new Routines(runtime.SpareRoutines);
+        Tweens = new Tweens(runtime.SpareTweens);
     }
 
     public SceneObject Create(string name, SceneObject? parent = null)
@@ -85,11 +90,9 @@ public sealed class Scene
         o.Transform.LocalPosition = source.Transform.LocalPosition;
         o.Transform.LocalRotation = source.Transform.LocalRotation;
         o.Transform.LocalScale = source.Transform.LocalScale;
-        // Index loops: a foreach over the read-only lists would allocate an enumerator per object.
         var components = source.Components;
         for (int i = 0; i < components.Count; i++) o.Add(components[i].CloneForSpawn());
-        var children = source.Transform.Children;
-        for (int i = 0; i < children.Count; i++) CopyTree(children[i].Object, o);
+        foreach (var child in source.Transform.Children) CopyTree(child.Object, o);
         return o;
     }
 
@@ -99,8 +102,7 @@ public sealed class Scene
         if (o.Destroyed) return;
         o.Destroyed = true;
         doomed.Add(o);
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) Destroy(children[i].Object);
+        foreach (var child in o.Transform.Children) Destroy(child.Object);
     }
 
     internal void RemoveDestroyed()
@@ -123,6 +125,18 @@ public sealed class Scene
         components.Clear();
         doomed.Clear();
         MainCamera = null;
+    }
+
+    /// <summary>
+    /// Hands the emptied lists of a torn-down scene to the next one, so that its build grows none.
+    /// This scene keeps empty lists of its own: what a handler that outlived it adds goes nowhere.
+    /// </summary>
+    internal (List<SceneObject>, List<Component>) HandOverLists()
+    {
+        var lists = (objects, components);
+        objects = new List<SceneObject>();
+        components = new List<Component>();
+        return lists;
     }
 }
 

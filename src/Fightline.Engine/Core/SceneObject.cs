@@ -3,9 +3,9 @@ namespace Fightline.Engine;
 /// <summary>A named object of a scene: a transform, a tag, an active flag and components.</summary>
 public sealed class SceneObject
 {
-    // An array sized to the components (most objects have one), not a list: a scene has hundreds of objects.
-    Component[] components = Array.Empty<Component>();
-    int componentCount;
+    // Nothing, the only component (most objects have one) or an array of exactly the components:
+    // a scene has hundreds of objects, and no list or spare room for each.
+    object? components;
 
     public string Name;
     public string Tag = "Untagged";
@@ -38,8 +38,15 @@ public sealed class SceneObject
 
     public Runtime Runtime => Scene.Runtime;
 
-    internal int ComponentCount => componentCount;
-    internal Component ComponentAt(int index) => components[index];
+    internal int ComponentCount => components switch
+    {
+        null => 0,
+        Component => 1,
+        _ => ((Component[])components).Length,
+    };
+
+    internal Component ComponentAt(int index) =>
+        components is Component one && index == 0 ? one : ((Component[])components!)[index];
 
     public bool ActiveInHierarchy
     {
@@ -68,8 +75,17 @@ public sealed class SceneObject
     {
         if (component.IsAttached) throw new InvalidOperationException("component already attached");
         component.Attach(this);
-        if (componentCount == components.Length) Array.Resize(ref components, Math.Max(1, 2 * componentCount));
-        components[componentCount++] = component;
+        switch (components)
+        {
+            case null: components = component; break;
+            case Component one: components = new[] { one, component }; break;
+            default:
+                var all = (Component[])components;
+                Array.Resize(ref all, all.Length + 1);
+                all[^1] = component;
+                components = all;
+                break;
+        }
         Scene.Register(component);
         return component;
     }
@@ -78,8 +94,9 @@ public sealed class SceneObject
 
     public T? Get<T>() where T : class
     {
-        for (int i = 0; i < componentCount; i++)
-            if (components[i] is T t) return t;
+        int n = ComponentCount;
+        for (int i = 0; i < n; i++)
+            if (ComponentAt(i) is T t) return t;
         return null;
     }
 
@@ -87,10 +104,9 @@ public sealed class SceneObject
     {
         var own = Get<T>();
         if (own != null) return own;
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        foreach (var child in Transform.Children)
         {
-            var found = children[i].Object.GetInChildren<T>();
+            var found = child.Object.GetInChildren<T>();
             if (found != null) return found;
         }
         return null;
@@ -98,10 +114,10 @@ public sealed class SceneObject
 
     public void GetAllInChildren<T>(List<T> into) where T : class
     {
-        for (int i = 0; i < componentCount; i++)
-            if (components[i] is T t) into.Add(t);
-        var children = Transform.Children;
-        for (int i = 0; i < children.Count; i++) children[i].Object.GetAllInChildren(into);
+        int n = ComponentCount;
+        for (int i = 0; i < n; i++)
+            if (ComponentAt(i) is T t) into.Add(t);
+        foreach (var child in Transform.Children) child.Object.GetAllInChildren(into);
     }
 
     /// <summary>True when <paramref name="other"/> is this object or one of its descendants.</summary>

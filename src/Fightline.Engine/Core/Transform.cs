@@ -8,15 +8,60 @@ namespace Fightline.Engine;
 /// </summary>
 public sealed class Transform
 {
-    // Made with the first child: most objects of a scene have none.
-    List<Transform>? children;
+    // The children as a ring: the last child, whose next sibling is the first. A scene's hundreds
+    // of objects need no list each, and a change of parent allocates nothing.
+    Transform? lastChild;
+    Transform? nextSibling;
 
     public SceneObject Object { get; }
     public Transform? Parent { get; private set; }
     public ChildList Children => new(this);
 
-    internal int ChildCount => children?.Count ?? 0;
-    internal Transform ChildAt(int index) => children![index];
+    internal Transform? FirstChild => lastChild?.nextSibling;
+
+    /// <summary>The child after <paramref name="child"/>, or null after the last.</summary>
+    internal Transform? ChildAfter(Transform child) => child == lastChild || child.Parent != this ? null : child.nextSibling;
+
+    internal int ChildCount
+    {
+        get
+        {
+            int n = 0;
+            for (var c = FirstChild; c != null; c = ChildAfter(c)) n++;
+            return n;
+        }
+    }
+
+    internal Transform ChildAt(int index)
+    {
+        var c = FirstChild;
+        for (int i = 0; i < index && c != null; i++) c = ChildAfter(c);
+        return c ?? throw new ArgumentOutOfRangeException(nameof(index));
+    }
+
+    void AddChild(Transform child)
+    {
+        if (lastChild == null) child.nextSibling = child;
+        else
+        {
+            child.nextSibling = lastChild.nextSibling;
+            lastChild.nextSibling = child;
+        }
+        lastChild = child;
+    }
+
+    void RemoveChild(Transform child)
+    {
+        var before = lastChild!;
+        while (before.nextSibling != child) before = before.nextSibling!;
+        if (before == child) lastChild = null;
+        else
+        {
+            before.nextSibling = child.nextSibling;
+            if (lastChild == child) lastChild = before;
+        }
+        child.nextSibling = null;
+    }
 
     public Vector3 LocalPosition;
     public Quaternion LocalRotation = Quaternion.Identity;
@@ -31,9 +76,9 @@ public sealed class Transform
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
         var worldPos = Position;
         var worldRot = Rotation;
-        Parent?.children!.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        if (parent != null) (parent.children ??= new List<Transform>()).Add(this);
+        parent?.AddChild(this);
         Object.Scene.HierarchyVersion++;
         if (keepWorld)
         {
@@ -107,8 +152,7 @@ public sealed class Transform
 
     public Transform? Find(string childName)
     {
-        if (children == null) return null;
-        foreach (var c in children)
+        for (var c = FirstChild; c != null; c = ChildAfter(c))
             if (c.Object.Name == childName) return c;
         return null;
     }
@@ -116,8 +160,7 @@ public sealed class Transform
     /// <summary>Depth-first search of the hierarchy under this transform by object name.</summary>
     public Transform? FindDeep(string name)
     {
-        if (children == null) return null;
-        foreach (var c in children)
+        for (var c = FirstChild; c != null; c = ChildAfter(c))
         {
             if (c.Object.Name == name) return c;
             var deep = c.FindDeep(name);
@@ -127,7 +170,10 @@ public sealed class Transform
     }
 }
 
-/// <summary>The children of a transform as they stand, read without allocating.</summary>
+/// <summary>
+/// The children of a transform as they stand, read without allocating. Walk them with foreach:
+/// counting them and reading one by its index step through the children before it.
+/// </summary>
 public readonly struct ChildList : IReadOnlyList<Transform>
 {
     readonly Transform owner;
@@ -137,7 +183,7 @@ public readonly struct ChildList : IReadOnlyList<Transform>
     public int Count => owner.ChildCount;
 
     public Transform this[int index] =>
-        (uint)index < (uint)owner.ChildCount ? owner.ChildAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
+        index >= 0 ? owner.ChildAt(index) : throw new ArgumentOutOfRangeException(nameof(index));
 
     public Enumerator GetEnumerator() => new(owner);
     IEnumerator<Transform> IEnumerable<Transform>.GetEnumerator() => GetEnumerator();
@@ -146,18 +192,33 @@ public readonly struct ChildList : IReadOnlyList<Transform>
     public struct Enumerator : IEnumerator<Transform>
     {
         readonly Transform owner;
-        int index;
+        Transform? current;
+        bool started;
 
         internal Enumerator(Transform owner)
         {
             this.owner = owner;
-            index = -1;
+            current = null;
+            started = false;
         }
 
-        public Transform Current => owner.ChildAt(index);
+        public Transform Current => current!;
         object System.Collections.IEnumerator.Current => Current;
-        public bool MoveNext() => ++index < owner.ChildCount;
-        public void Reset() => index = -1;
+
+        // A child moved away during the walk ends it.
+        public bool MoveNext()
+        {
+            current = started ? (current == null ? null : owner.ChildAfter(current)) : owner.FirstChild;
+            started = true;
+            return current != null;
+        }
+
+        public void Reset()
+        {
+            current = null;
+            started = false;
+        }
+
         public void Dispose() { }
     }
 }

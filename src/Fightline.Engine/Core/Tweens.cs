@@ -7,7 +7,7 @@ public enum TweenKind { Move, Scale, Fade }
 /// <summary>Eased moves, scales and fades of scene objects over scaled time; the newest of a kind on an object wins.</summary>
 public sealed class Tweens
 {
-    sealed class Tween
+    internal sealed class Tween
     {
         public SceneObject Target = null!;
         public TweenKind Kind;
@@ -19,11 +19,18 @@ public sealed class Tweens
     const int Ready = 16;
     readonly List<Tween> active = new(Ready);
     // Finished tweens, reused: starting one allocates nothing while no more than these run at once.
-    readonly Stack<Tween> spare = new(Ready);
+    // The scenes of one runtime share them, so a new scene makes none.
+    readonly Stack<Tween> spare;
 
-    public Tweens()
+    public Tweens() : this(Spares()) { }
+
+    internal Tweens(Stack<Tween> spare) => this.spare = spare;
+
+    internal static Stack<Tween> Spares()
     {
+        var spare = new Stack<Tween>(Ready);
         for (int i = 0; i < Ready; i++) spare.Push(new Tween());
+        return spare;
     }
 
     public int Count => active.Count;
@@ -108,9 +115,16 @@ public sealed class Tweens
     {
         var r = o.Get<MeshRenderer>();
         if (r != null) r.Material.Color = r.Material.Color with { A = a };
-        var children = o.Transform.Children;
-        for (int i = 0; i < children.Count; i++) SetOpacity(children[i].Object, a);
+        foreach (var child in o.Transform.Children) SetOpacity(child.Object, a);
     }
 
-    internal void Clear() => active.Clear();
+    internal void Clear()
+    {
+        foreach (var t in active)
+        {
+            t.Target = null!;
+            spare.Push(t);
+        }
+        active.Clear();
+    }
 }

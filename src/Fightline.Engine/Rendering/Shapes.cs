@@ -30,6 +30,27 @@ public static class Shapes
         public Mesh Build(string name) => new(name, P.ToArray(), N.ToArray(), U.ToArray(), I.ToArray());
     }
 
+    /// <summary>
+    /// One mesh of several, each placed by its matrix (an object's local matrix: scale, rotation,
+    /// offset): parts that never move apart, drawn as one. Normals are carried by the inverse
+    /// transpose and not normalised, as the lit shader carries a part's own, so the combined mesh
+    /// is lit as its parts were. Not kept: a caller makes it once.
+    /// </summary>
+    public static Mesh Combine(string name, ReadOnlySpan<(Mesh Mesh, Matrix4x4 Place)> parts)
+    {
+        var b = new Builder();
+        foreach (var (mesh, place) in parts)
+        {
+            Matrix4x4.Invert(place, out var inverse);
+            var normals = Matrix4x4.Transpose(inverse);
+            int start = b.P.Count;
+            for (int i = 0; i < mesh.Positions.Length; i++)
+                b.Vertex(Vector3.Transform(mesh.Positions[i], place), Vector3.TransformNormal(mesh.Normals[i], normals), mesh.Uvs[i]);
+            foreach (var index in mesh.Indices) b.I.Add((ushort)(start + index));
+        }
+        return b.Build(name);
+    }
+
     /// <summary>A box of the given full size.</summary>
     public static Mesh Box(Vector3 size, string name = "box")
     {

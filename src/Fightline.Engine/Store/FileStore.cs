@@ -63,10 +63,11 @@ public sealed class FileStore : IStoreFile
     public void Write(ReadOnlySpan<byte> utf8)
     {
         var dir = folder ??= System.IO.Path.GetDirectoryName(Path) ?? "";
-        if (dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
+        if (!folderSeen && dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
         lock (gate)
         {
             HoldLock();
+            if (PosixSave.Available && WriteDirect(utf8, dir)) return;
             var temp = TemporaryFile();
             try
             {
@@ -82,6 +83,32 @@ public sealed class FileStore : IStoreFile
                 TryDelete(temp);
                 throw;
             }
+        }
+    }
+
+    // The paths as the C library takes them, and whether the folder was there at the last save.
+    byte[]? pathBytes, temporaryBytes;
+    bool folderSeen;
+
+    /// <summary>The save through the C library (<see cref="PosixSave"/>); false when it is not there.</summary>
+    bool WriteDirect(ReadOnlySpan<byte> utf8, string dir)
+    {
+        pathBytes ??= PosixSave.Encode(Path);
+        for (int attempt = 0; ; attempt++)
+        {
+            temporaryBytes ??= PosixSave.Encode(TemporaryFile());
+            var result = PosixSave.Save(temporaryBytes, pathBytes, utf8);
+            if (result == PosixSave.Result.Saved)
+            {
+                folderSeen = true;
+                return true;
+            }
+            if (result == PosixSave.Result.Unavailable) return false;
+            if (attempt == 2) throw new IOException($"could not save to '{Path}'");
+            // Something took the temporary name since the last save, or the folder went: sorted out, then again.
+            if (result == PosixSave.Result.TemporaryInTheWay) temporaryBytes = null;
+            else if (dir.Length > 0) MakeFolder(dir);
+            folderSeen = false;
         }
     }
 

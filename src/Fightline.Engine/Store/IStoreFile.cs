@@ -15,11 +15,42 @@ public interface IStoreFile
     string? SetAside();
 }
 
+/// <summary>A store file in memory (tests, the headless host). A save copies its bytes into a kept
+/// buffer, so saving in a frame allocates nothing; the text is made when it is read.</summary>
 public sealed class MemoryStoreFile : IStoreFile
 {
-    public string? Text;
+    string? text;
+    byte[] bytes = Array.Empty<byte>();
+    int length = -1;
+
+    public string? Text
+    {
+        get
+        {
+            if (length >= 0)
+            {
+                text = System.Text.Encoding.UTF8.GetString(bytes, 0, length);
+                length = -1;
+            }
+            return text;
+        }
+        set
+        {
+            text = value;
+            length = -1;
+        }
+    }
+
     public string Location => "memory";
     public string? Read() => Text;
     public void Write(string text) => Text = text;
+
+    public void Write(ReadOnlySpan<byte> utf8)
+    {
+        if (bytes.Length < utf8.Length) bytes = new byte[Math.Max(utf8.Length, 2 * bytes.Length)];
+        utf8.CopyTo(bytes);
+        length = utf8.Length;
+    }
+
     public string? SetAside() { Text = null; return null; }
 }

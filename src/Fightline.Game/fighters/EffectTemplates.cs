@@ -8,33 +8,41 @@ public static class EffectTemplates
 {
     static readonly Mesh Glow = Shapes.Sphere(0.6f, 10, 14, "spark glow");
     static readonly Mesh Ray = Shapes.Box(new Vector3(1.7f, 0.13f, 0.13f), "spark ray");
+    // The rays of a burst never move apart: one mesh each, so a burst is one object.
+    static readonly Mesh HitRays = Rays(6), BlockRays = Rays(8);
     static readonly Mesh Puff = Shapes.Sphere(0.6f, 8, 12, "smoke puff");
 
     /// <summary>The burst spawned where a hit is blocked: cold blue-white.</summary>
     public static SceneObject BlockEffect(Scene scene) =>
-        Spark(scene, "Block_Effect", Rgba.Hex(0xd8ecff), Rgba.Hex(0x3f9dff), rays: 8, lifetime: 0.24f);
+        Spark(scene, "Block_Effect", Rgba.Hex(0xd8ecff), Rgba.Hex(0x3f9dff), BlockRays, lifetime: 0.24f);
 
     /// <summary>The burst spawned where a hit lands: hot yellow-orange.</summary>
     public static SceneObject HitSpark(Scene scene) =>
-        Spark(scene, "Hit_Effect", Rgba.Hex(0xfff2c0), Rgba.Hex(0xff7a1a), rays: 6, lifetime: 0.3f);
+        Spark(scene, "Hit_Effect", Rgba.Hex(0xfff2c0), Rgba.Hex(0xff7a1a), HitRays, lifetime: 0.3f);
 
-    static SceneObject Spark(Scene scene, string name, Rgba core, Rgba ray, int rays, float lifetime)
+    static SceneObject Spark(Scene scene, string name, Rgba core, Rgba ray, Mesh rays, float lifetime)
     {
         var root = scene.Create(name);
         root.Add(new SparkEffect { Lifetime = lifetime });
-        Glowing(scene.Create("Core", root), Glow, core);
-        for (int i = 0; i < rays; i++)
-        {
-            float angle = MathF.PI * 2 * i / rays + 0.3f;
-            var dir = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
-            var r = scene.Create("Ray", dir * 1.1f, root);
-            r.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-            // Alternate long and short rays.
-            r.Transform.LocalScale = i % 2 == 0 ? Vector3.One : new Vector3(0.6f, 1, 1);
-            Glowing(r, Ray, ray);
-        }
+        Glowing(root, Glow, core);
+        Glowing(root, rays, ray);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Rays around the burst's centre in its plane, long and short in turn.</summary>
+    static Mesh Rays(int count)
+    {
+        Span<(Mesh, Matrix4x4)> rays = new (Mesh, Matrix4x4)[count];
+        for (int i = 0; i < count; i++)
+        {
+            float angle = MathF.PI * 2 * i / count + 0.3f;
+            var dir = new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0);
+            var scale = i % 2 == 0 ? Vector3.One : new Vector3(0.6f, 1, 1);
+            rays[i] = (Ray, Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle)) *
+                Matrix4x4.CreateTranslation(dir * 1.1f));
+        }
+        return Shapes.Combine($"spark rays {count}", rays);
     }
 
     static void Glowing(SceneObject o, Mesh mesh, Rgba color) =>

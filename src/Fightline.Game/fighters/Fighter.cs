@@ -38,6 +38,10 @@ public abstract class Fighter : Component
     protected AudioSource? audioSource;
     Collider? lHand, rHand, lFoot, rFoot;
     float standHeight, standCenter;
+    // The jump's take-off, made with the fighter: each jump starts it again without allocating.
+    readonly RoutineSteps takeOff;
+
+    protected Fighter() => takeOff = new RoutineSteps(TakeOffStep);
 
     /// <summary>This fighter's side of the round.</summary>
     protected abstract Side Side { get; }
@@ -242,10 +246,15 @@ public abstract class Fighter : Component
     /// plays (a hit during the wind-up takes the jump away). The fighters that jump run it as their
     /// <c>JumpForward</c>, which the jump clip's take-off event starts.
     /// </summary>
-    protected IEnumerator<Wait> TakeOff()
+    protected IEnumerator<Wait> TakeOff() => takeOff.Again();
+
+    Wait? TakeOffStep(int step)
     {
-        Anim.SetInt(AnimParams.AnimNum, MoveCodes.Jump);
-        yield return Wait.For(0.5f);
+        if (step == 0)
+        {
+            Anim.SetInt(AnimParams.AnimNum, MoveCodes.Jump);
+            return Wait.For(0.5f);
+        }
         if (character.IsGrounded && Anim.State.IsName(FighterStates.Jump))
         {
             var v = character.Velocity;
@@ -255,5 +264,6 @@ public abstract class Fighter : Component
             v.Y = jumpSpeed;
             velocity = v;
         }
+        return null;
     }
 }

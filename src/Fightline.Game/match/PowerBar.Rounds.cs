@@ -45,28 +45,49 @@ public sealed partial class PowerBar
         start = true;
     }
 
-    /// <summary>The player won the round. Started by the player's controller.</summary>
-    public IEnumerator<Wait> uWin()
+    // The round's end, made with the bar: starting it makes no iterator in the middle of a fight.
+    readonly RoutineSteps won, lost;
+
+    public PowerBar()
     {
-        AddToCounter(SavedKeys.Win);
-        if (Win_Tex != null) Scene.Tweens.ScaleTo(Win_Tex, new Vector3(9, 3, 0.1f), 1);
-        PlayCall(S_Win);
-        yield return Wait.For(3);
+        won = new RoutineSteps(WonStep);
+        lost = new RoutineSteps(LostStep);
+    }
+
+    /// <summary>The player won the round. Started by the player's controller.</summary>
+    public IEnumerator<Wait> uWin() => won.Again();
+
+    /// <summary>The player lost the round. Started by the player's controller.</summary>
+    public IEnumerator<Wait> uLose() => lost.Again();
+
+    Wait? WonStep(int step)
+    {
+        if (step == 0)
+        {
+            AddToCounter(SavedKeys.Win);
+            if (Win_Tex != null) Scene.Tweens.ScaleTo(Win_Tex, new Vector3(9, 3, 0.1f), 1);
+            PlayCall(S_Win);
+            return Wait.For(3);
+        }
         if (Win_Tex != null) Scene.Tweens.FadeTo(Win_Tex, 0, 2);
         LoadRound();
         CallLater(nameof(Add_Call), 0.3f);
+        return null;
     }
 
-    /// <summary>The player lost the round. Started by the player's controller.</summary>
-    public IEnumerator<Wait> uLose()
+    Wait? LostStep(int step)
     {
-        AddToCounter(SavedKeys.Lose);
-        PlayCall(S_Lose);
-        if (Lose_Tex != null) Scene.Tweens.ScaleTo(Lose_Tex, new Vector3(11, 3, 0.1f), 1);
-        yield return Wait.For(3);
+        if (step == 0)
+        {
+            AddToCounter(SavedKeys.Lose);
+            PlayCall(S_Lose);
+            if (Lose_Tex != null) Scene.Tweens.ScaleTo(Lose_Tex, new Vector3(11, 3, 0.1f), 1);
+            return Wait.For(3);
+        }
         if (Lose_Tex != null) Scene.Tweens.FadeTo(Lose_Tex, 0, 2);
         LoadRound();
         CallLater(nameof(Add_Call), 0.3f);
+        return null;
     }
 
     /// <summary>Reloads the scene for the next round, or decides the match (best of three).</summary>

@@ -52,6 +52,9 @@ public sealed partial class PowerBar : Component
     {
         audio = Object.Get<AudioSource>();
         CacheStyles();
+        // Counters of a match already decided (the scene started again from outside the menu,
+        // which resets them) begin a new match rather than a fourth round.
+        if (Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault) >= 2 || Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault) >= 2) ClearPref();
         // A round that ended behind a slowed pause must not start the next one slowed.
         Time.TimeScale = 1f;
         vs_pos = -800;

@@ -158,6 +158,25 @@ public class FrameOrderTests
         Assert.Equal(0, host.Scene.BuildIndex);
     }
 
+    [Fact]
+    public void WhatAHandlerThatOutlivedItsSceneAddsToItReachesNoLaterScene()
+    {
+        var host = TestScenes.Host(s => s.Create("a").Add(new Recorder()));
+        var old = host.Scene;
+        var oldRecorder = host.FindComponent<Recorder>()!;
+        host.Runtime.ReloadScene();
+        host.Step();
+        Assert.NotSame(old, host.Scene);
+        // The new scene took over the old one's lists: the old scene has lists of its own now.
+        old.Create("stale").Add(new Recorder());
+        oldRecorder.Object.Add(new Recorder());
+        Assert.Equal(new[] { "a" }, host.Scene.Objects.Select(o => o.Name));
+        Assert.Single(host.Scene.Components);
+        Assert.NotSame(oldRecorder, host.Scene.Components[0]);
+        host.Step();
+        Assert.Equal(new[] { "a" }, host.Scene.Objects.Select(o => o.Name));
+    }
+
     sealed class Thrower : Component
     {
         public int Calls;

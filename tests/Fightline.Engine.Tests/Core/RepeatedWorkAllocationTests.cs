@@ -85,5 +85,38 @@ public class RepeatedWorkAllocationTests
             if (i == 0) leaf.Add(new MeshRenderer(Shapes.Quad(1, 1), new Material()));
         Assert.Equal(2, walked);
     }
-}
 
+    [Fact]
+    public void Children_keep_their_order_through_changes_of_parent_which_allocate_nothing()
+    {
+        var host = TestScenes.Host(s =>
+        {
+            var a = s.Create("a");
+            var b = s.Create("b");
+            foreach (var name in new[] { "1", "2", "3", "4" }) s.Create(name, a);
+        });
+        var scene = host.Runtime.Scene;
+        var a = scene.Find("a")!.Transform;
+        var b = scene.Find("b")!.Transform;
+        string Names(Transform t) => string.Join("", t.Children.Select(c => c.Object.Name)) + "/" + t.Children.Count;
+        Assert.Equal("1234/4", Names(a));
+
+        var first = a.Children[0];
+        var middle = a.Children[2];
+        var last = a.Children[3];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        middle.SetParent(b);
+        first.SetParent(b);
+        last.SetParent(null);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("2/1", Names(a));
+        Assert.Equal("31/2", Names(b));
+        a.Children[0].SetParent(b);
+        Assert.Equal("/0", Names(a));
+        Assert.Equal("312/3", Names(b));
+        Assert.Same(b.Children[2], b.Find("2"));
+        Assert.Throws<ArgumentOutOfRangeException>(() => b.Children[3]);
+        last.SetParent(a);
+        Assert.Equal("4/1", Names(a));
+    }
+}

@@ -109,4 +109,56 @@ public class RoutineTests
         host.Step();
         Assert.Equal(1, c.Hits);
     }
+
+    sealed class Stepper : Component
+    {
+        public readonly RoutineSteps Steps;
+        public readonly List<(int Step, long Frame)> Journal = new(16);
+
+        public Stepper() => Steps = new RoutineSteps(Step);
+
+        Wait? Step(int step)
+        {
+            Journal.Add((step, Runtime.Time.FrameCount));
+            return step < 2 ? Wait.For(0.5f) : null;
+        }
+    }
+
+    [Fact]
+    public void ReusableStepsRunLikeAnIteratorAndStartAgainWithoutAllocating()
+    {
+        Stepper? c = null;
+        var host = TestScenes.Host(s => c = s.Create("a").Add(new Stepper()));
+        host.Step();
+        var first = c!.StartRoutine(c.Steps.Again());
+        Assert.True(c.Steps.Running);
+        host.Step(60);
+        // Steps 0 at once, 1 and 2 after half a second each (30 frames at 60 per second).
+        Assert.Equal(new (int, long)[] { (0, 1), (1, 31), (2, 61) }, c.Journal);
+        Assert.True(first.Done);
+        Assert.False(c.Steps.Running);
+
+        // Started again once over: the same object, and nothing allocated (the finished run is reused
+        // while the first handle stays done).
+        c.Journal.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var again = c.Steps.Again();
+        var second = c.StartRoutine(again);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Same(c.Steps, again);
+        Assert.True(first.Done);
+        Assert.False(second.Done);
+
+        // Started while running: a copy of its own, so both run every step.
+        var copy = c.StartRoutine(c.Steps.Again());
+        host.Step(61);
+        Assert.Equal(6, c.Journal.Count);
+        Assert.True(second.Done && copy.Done);
+
+        // Stopped, it is ready again.
+        c.StartRoutine(c.Steps.Again());
+        c.StopAllRoutines();
+        host.Step();
+        Assert.False(c.Steps.Running);
+    }
 }

@@ -92,12 +92,10 @@ public class DemoMatchTests
             }
             bool warm = bar.start && bar.P1_power < 1 && bar.P2_power > 0 && !bar.game_Over;
             float p1 = bar.P1_power, p2 = bar.P2_power;
-            // A timed routine's start makes its iterator (the bot's jump starts one): not counted.
-            long routines = host.Scene.Routines.Started;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            bool on = loads == host.Runtime.LoadCount && routines == host.Scene.Routines.Started &&
+            bool on = loads == host.Runtime.LoadCount &&
                 bar.start && !bar.game_Over && !bar.Time_Over &&
                 !host.FindComponent<PlayerRelativeControl>()!.Die && !host.FindComponent<AI_Bot>()!.Die;
             if (!warm || !on) continue;
@@ -108,6 +106,54 @@ public class DemoMatchTests
         }
         Assert.True(measured >= 240 * 2, $"only {measured} frames of rounds in progress");
         Assert.True(hitsP1 > 0 && hitsP2 > 0, "both fighters landed hits meanwhile");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ADemoMatchAllocatesNothingOutsideItsLoadsJumpsAndRoundEndsIncluded()
+    {
+        AllocationCount.AssertExact();
+        var host = new HeadlessHost(GameScenes.Create(), seed: 3);
+        host.Load(SceneNames.LevelPrefix + 2);
+        // The first match warms the runtime up (a routine's first start, each delayed call's first
+        // look-up, the store's keys); the second one is measured, every frame up to the one that
+        // decides it (its result screen writes out the match's figures as text).
+        int loads = -1, decided = 0, roundEnds = 0;
+        long allocated = 0, routines = 0;
+        bool firstFrame = false;
+        PowerBar bar = null!;
+        for (int f = 0; f < 60 * 900 && decided < 2; f++)
+        {
+            if (loads != host.Runtime.LoadCount)
+            {
+                loads = host.Runtime.LoadCount;
+                DemoDriver.Attach(host.Scene);
+                bar = host.FindComponent<PowerBar>()!;
+                firstFrame = true;
+            }
+            bool over = bar.game_Over;
+            long started = host.Scene.Routines.Started;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            // A load's frame and the new scene's first frame (its starts) belong to the load.
+            bool loaded = loads != host.Runtime.LoadCount;
+            bool load = loaded || firstFrame;
+            firstFrame = false;
+            if (!over && bar.game_Over) decided++;
+            if (decided != 1 || over || bar.game_Over) continue;
+            if (loaded)
+            {
+                roundEnds++;
+                continue;
+            }
+            if (load) continue;
+            routines += host.Scene.Routines.Started - started;
+            allocated += bytes;
+        }
+        Assert.Equal(2, decided);
+        // Every round but the deciding one ended in a reload; each round started its end and some jumps.
+        Assert.True(roundEnds >= 1 && routines >= 2 * (roundEnds + 1), $"{roundEnds} round ends, {routines} routines started");
         Assert.Equal(0, allocated);
     }
 }

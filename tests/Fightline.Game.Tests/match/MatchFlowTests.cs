@@ -83,6 +83,23 @@ public class MatchFlowTests
         Assert.Equal(new System.Numerics.Vector3(9, 3, 0.1f), bar.Fight_Tex!.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(1, 0, 2, true)]
+    [InlineData(1, 2, 1, true)]
+    [InlineData(1, 1, 1, false)]
+    [InlineData(2, 0, 1, false)]
+    public void A_fight_started_on_a_decided_match_begins_a_new_one(int round, int win, int lose, bool fresh)
+    {
+        var store = Store.InMemory();
+        store.SetInt("Round", round);
+        store.SetInt("Win", win);
+        store.SetInt("Lose", lose);
+        var host = MatchFixture.Host("Level1", store: store);
+        host.Advance(1.0);
+        Assert.Equal(fresh ? (0, 0, 0) : (round, win, lose), (store.GetInt("Round", -1), store.GetInt("Win", -1), store.GetInt("Lose", -1)));
+        Assert.False(host.Bar().game_Over);
+    }
+
     [Fact]
     public void Next_match_lowers_the_attack_interval_down_to_a_floor()
     {

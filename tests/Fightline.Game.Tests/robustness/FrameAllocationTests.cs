@@ -5,9 +5,9 @@ namespace Fightline.Game.Tests;
 
 /// <summary>
 /// A fight allocates nothing per frame once it runs: not in the fight, the pause, round ends or
-/// the result screen. Left out are only the frames whose work makes new things by nature: building
-/// a scene, a component's start (its setup), writing the store to its file, starting a timed
-/// routine (a new iterator), requesting a delayed call (its first request binds the operation).
+/// the result screen, jumps and round ends (their timed routines and delayed calls) included. Left
+/// out are only the frames whose work makes new things by nature: building a scene, a component's
+/// start (its setup), writing the store to its file.
 /// The opponents are split over three test classes, which run side by side.
 /// </summary>
 public abstract class FrameAllocationTests
@@ -85,14 +85,11 @@ public abstract class FrameAllocationTests
             if (f == 60 || f == 90 || f % 900 == 450 || f % 900 == 630) host.Tap(Key.Escape);
             bool warm = host.Runtime.Time.RealSeconds - loadedAt >= WarmUpSeconds;
             int writes = file.Writes;
-            long routines = host.Scene.Routines.Started, starts = host.Runtime.StartCount;
-            int delayed = host.Scene.DelayedCalls.Count;
+            long starts = host.Runtime.StartCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!warm || loads != host.Runtime.LoadCount || writes != file.Writes ||
-                routines != host.Scene.Routines.Started || starts != host.Runtime.StartCount ||
-                host.Scene.DelayedCalls.Count > delayed) continue;
+            if (!warm || loads != host.Runtime.LoadCount || writes != file.Writes || starts != host.Runtime.StartCount) continue;
             measured++;
             if (bytes > 0 && faults.Length < 2000)
                 faults.Append($"frame {f} ({host.Runtime.Time.RealSeconds - loadedAt:F2} s into load {loads}): {bytes} bytes\n");

@@ -54,7 +54,7 @@ public static class FighterBuilder
 
         SceneObject Zone(string joint, Vector3 centre)
         {
-            var limb = joints[joint];
+            var limb = joints[Skeleton.IndexOf(joint)];
             limb.Tag = "b_";
             limb.Add(new SphereCollider { Radius = LimbZoneRadius, Center = centre, IsTrigger = true, Enabled = false });
             return limb;

@@ -55,4 +55,12 @@ public static class Skeleton
     };
 
     public static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    /// <summary>Where the joint of this name stands in <see cref="Joints"/>.</summary>
+    public static int IndexOf(string joint)
+    {
+        for (int i = 0; i < Joints.Length; i++)
+            if (Joints[i].Name == joint) return i;
+        throw new ArgumentException($"no joint '{joint}'", nameof(joint));
+    }
 }

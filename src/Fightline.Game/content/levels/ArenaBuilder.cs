@@ -72,14 +72,19 @@ public static class ArenaBuilder
         ArenaSprites.Build(scene, arena, opponent);
     }
 
-    static void Prop(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 at, Rgba colour, bool unlit = false, bool shadow = false)
-    {
-        var o = scene.Create(name, at, parent);
-        o.Add(new MeshRenderer(mesh, new Material(colour) { Unlit = unlit, Gloss = unlit ? 0 : 0.25f }) { CastsShadow = shadow });
-    }
-
     static void Props(Scene scene, SceneObject arena, FightArena a)
     {
+        // Nothing changes a prop's material while the fight runs: props of one colour share one.
+        var materials = new List<Material>(8);
+        void Prop(Scene scene, SceneObject parent, string name, Mesh mesh, Vector3 at, Rgba colour, bool unlit = false, bool shadow = false)
+        {
+            Material? material = null;
+            foreach (var m in materials)
+                if (m.Color == colour && m.Unlit == unlit) material = m;
+            if (material == null) materials.Add(material = new Material(colour) { Unlit = unlit, Gloss = unlit ? 0 : 0.25f });
+            scene.Create(name, at, parent).Add(new MeshRenderer(mesh, material) { CastsShadow = shadow });
+        }
+
         switch (a.Skyline)
         {
             case Skyline.Roofs:

@@ -89,11 +89,11 @@ public static class ArenaSprites
     /// <summary>A flame in front of every prop of this name (lanterns, lamps, embers).</summary>
     static void LampFlames(Scene scene, SceneObject arena, SpriteSheet flame, string prop, Vector3 offset, float width)
     {
-        var children = arena.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
+        // The flames placed join the children walked; their names differ from the prop's.
+        foreach (var child in arena.Transform.Children)
         {
-            if (children[i].Object.Name != prop) continue;
-            flame.Place(scene, prop + " Flame", children[i].Position + offset, width, width * 1.5f, arena, additive: true, opacity: 0.9f);
+            if (child.Object.Name != prop) continue;
+            flame.Place(scene, prop + " Flame", child.Position + offset, width, width * 1.5f, arena, additive: true, opacity: 0.9f);
         }
     }
 

@@ -72,13 +72,13 @@ public static class TestingScene
         MoveListStrip.BuildForHelp(scene);
     }
 
-    /// <summary>A part of the partner's model that wears its outfit material.</summary>
+    /// <summary>A part of the partner's model whose (first) mesh wears its outfit material.</summary>
     static SceneObject? OutfitPart(FighterRig rig)
     {
         var renderers = new List<MeshRenderer>();
         rig.Model.GetAllInChildren(renderers);
         foreach (var r in renderers)
-            if (r.Material == rig.Outfit) return r.Object;
+            if (r.Material == rig.Outfit && r.Object.Get<MeshRenderer>() == r) return r.Object;
         return null;
     }
 }

@@ -96,13 +96,12 @@ public sealed class GpuCache
         m.Uvs.AsSpan().CopyTo(r.TexCoordsAs<Vector2>());
         m.Indices.AsSpan().CopyTo(r.IndicesAs<ushort>());
         Raylib.UploadMesh(ref r, false);
-        // The driver holds the geometry now (and the game its own): the window library's copy can go.
+        // The driver holds the vertices now (and the game its own): the window library's copy can go.
+        // The indices stay: drawing reads whether there are any to choose an indexed draw.
         Raylib.MemFree(r.Vertices);
         Raylib.MemFree(r.Normals);
         Raylib.MemFree(r.TexCoords);
-        Raylib.MemFree(r.Indices);
         r.Vertices = r.Normals = r.TexCoords = null;
-        r.Indices = null;
         return r;
     }
 

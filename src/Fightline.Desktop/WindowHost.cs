@@ -31,6 +31,7 @@ public static class WindowHost
         // The sound device first: its clips render on a background thread while the window opens.
         var device = DeviceAudio.Open();
         if (device != null) DeviceAudio.Warm(Fightline.Game.GameSounds.All());
+        StartupClock.Mark("sound device");
         var flags = ConfigFlags.ResizableWindow;
         // Smooth edges where a graphics device is present; software rendering cannot afford them.
         if (HasGraphicsDevice()) flags |= ConfigFlags.Msaa4xHint;
@@ -69,7 +70,7 @@ public static class WindowHost
         // The benchmark's yardstick: the same meshes drawn the plain way.
         var bare = bench ? new BareDraw(cache) : null;
         renderer.Recorder = bare;
-        StartupClock.Mark("sound, font and shaders");
+        StartupClock.Mark("font and shaders");
 
         DesktopInput? input = null;
         var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true)

@@ -10,15 +10,23 @@ namespace Fightline.Desktop;
 /// </summary>
 public static class FreedMemory
 {
-    static int pending;
+    static int background;
 
-    /// <summary>Notes one-off jobs under way; the last of them to call <see cref="JobDone"/> releases.</summary>
-    public static void JobsStarted(int count) => Interlocked.Add(ref pending, count);
+    /// <summary>A one-off job starts on a background thread; it calls <see cref="BackgroundJobDone"/> at its end.</summary>
+    public static void BackgroundJobStarted() => Interlocked.Increment(ref background);
 
-    /// <summary>A one-off job is over; when it was the last, the memory freed meanwhile is released, on this thread.</summary>
-    public static void JobDone()
+    /// <summary>A background job is over: what it and start-up freed meanwhile is released, on its thread.</summary>
+    public static void BackgroundJobDone()
     {
-        if (Interlocked.Decrement(ref pending) == 0) Release();
+        Interlocked.Decrement(ref background);
+        Release();
+    }
+
+    /// <summary>Start-up's first picture is up: its garbage is released now, unless a background job
+    /// still under way will do that at its end (collecting meanwhile would only move what it holds).</summary>
+    public static void StartupDone()
+    {
+        if (Volatile.Read(ref background) == 0) Release();
     }
 
     /// <summary>A full collection that returns the managed heap's free room, then the C heap's free pages.</summary>

@@ -318,7 +318,7 @@ public static class WindowHost
             {
                 // Start-up's garbage goes back to the system once its picture is up; not play time.
                 long r0 = Stopwatch.GetTimestamp();
-                FreedMemory.Release();
+                FreedMemory.StartupDone();
                 clock.Exclude(Stopwatch.GetTimestamp() - r0);
             }
             long t4 = Stopwatch.GetTimestamp();

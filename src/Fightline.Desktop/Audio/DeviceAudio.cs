@@ -57,13 +57,22 @@ public sealed class DeviceAudio : IAudioOutput
     /// for meanwhile is simply rendered on the spot as well); then hands back what rendering them
     /// left free.
     /// </summary>
-    public static void Warm(IEnumerable<AudioClip> clips) =>
+    public static void Warm(IEnumerable<AudioClip> clips)
+    {
+        FreedMemory.BackgroundJobStarted();
         new Thread(() =>
         {
-            foreach (var clip in clips) _ = clip.Samples;
-            FreedMemory.Release();
+            try
+            {
+                foreach (var clip in clips) _ = clip.Samples;
+            }
+            finally
+            {
+                FreedMemory.BackgroundJobDone();
+            }
         })
         { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" }.Start();
+    }
 
     Voice VoiceOf(AudioSource source)
     {

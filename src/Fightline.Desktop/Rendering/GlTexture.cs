@@ -5,7 +5,7 @@ namespace Fightline.Desktop.Rendering;
 
 /// <summary>
 /// Uploads a picture with all its levels so that the driver makes room for them once. Handed level 0
-/// while the texture still has the default filter, the software driver keeps that level apart, as
+/// while the texture still has the default filter, the driver keeps that level apart, as
 /// a picture without levels, until the first draw copies it beside the others: a second copy of
 /// every picture uploaded in a batch, all held at once. A mipmapped filter set first avoids it.
 /// </summary>

@@ -150,7 +150,19 @@ public sealed class GpuCache
                 var picture = new Span<byte>(bytes, size);
                 string? error = null;
                 // Without the painting library every picture stays clear; that was logged once at start.
-                if (NativeLibraries.Problem == null) SkiaPainter.PaintInto((nint)bytes, texture, font, out error).Dispose();
+                if (NativeLibraries.Problem == null)
+                {
+                    try
+                    {
+                        SkiaPainter.PaintInto((nint)bytes, texture, font, out error).Dispose();
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        // The canvas could not be made over the room: the picture stays clear.
+                        error = $"painting picture '{texture.Name}' failed: {e.Message}";
+                        picture.Clear();
+                    }
+                }
                 else picture.Clear();
                 bool seeThrough = false;
                 for (int i = 3; i < size && !seeThrough; i += 4) seeThrough = picture[i] < 250;

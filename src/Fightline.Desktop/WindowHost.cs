@@ -28,6 +28,10 @@ public static class WindowHost
 
         bool bench = options.Bench != null;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The sound device first: its clips render on a background thread while the window opens.
+        var device = DeviceAudio.Open();
+        if (device != null) DeviceAudio.Warm(Fightline.Game.GameSounds.All());
+        StartupClock.Mark("sound device");
         var flags = ConfigFlags.ResizableWindow;
         // Smooth edges where a graphics device is present; software rendering cannot afford them.
         if (HasGraphicsDevice()) flags |= ConfigFlags.Msaa4xHint;
@@ -40,18 +44,14 @@ public static class WindowHost
         {
             Console.Error.WriteLine($"fightline: could not open a window on display '{Environment.GetEnvironmentVariable("DISPLAY") ?? Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")}'; " +
                                     "check that the display is reachable, or run under a virtual screen with `xvfb-run -a`");
+            device?.Close();
             return NoDisplay;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
 
         IAudioOutput audio;
-        var device = DeviceAudio.Open();
-        if (device != null)
-        {
-            audio = device;
-            Fightline.Game.GameSounds.Warm();
-        }
+        if (device != null) audio = device;
         else
         {
             log.Warning("no sound device; running silently");
@@ -70,7 +70,7 @@ public static class WindowHost
         // The benchmark's yardstick: the same meshes drawn the plain way.
         var bare = bench ? new BareDraw(cache) : null;
         renderer.Recorder = bare;
-        StartupClock.Mark("sound, font and shaders");
+        StartupClock.Mark("font and shaders");
 
         DesktopInput? input = null;
         var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true)
@@ -312,7 +312,15 @@ public static class WindowHost
             bool last = closing || run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
+            bool first = StartupClock.Starting;
             StartupClock.Mark(StartupClock.FirstFrame);
+            if (first)
+            {
+                // Start-up's garbage goes back to the system once its picture is up; not play time.
+                long r0 = Stopwatch.GetTimestamp();
+                FreedMemory.StartupDone();
+                clock.Exclude(Stopwatch.GetTimestamp() - r0);
+            }
             long t4 = Stopwatch.GetTimestamp();
             long a4 = GC.GetAllocatedBytesForCurrentThread();
             int loads = rt.LoadCount;

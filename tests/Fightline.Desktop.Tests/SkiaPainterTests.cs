@@ -145,6 +145,34 @@ public class SkiaPainterTests
         Assert.True(log.Contains("broken"));
     }
 
+    [Fact]
+    public void Painting_into_given_memory_makes_the_same_pixels_over_whatever_was_there()
+    {
+        var picture = new Texture("mixed", 37, 23, p =>
+        {
+            p.Gradient(0, 0, 37, 23, Red, Blue.WithAlpha(0.3f));
+            p.Ellipse(18, 11, 12, 7, Green.WithAlpha(0.6f), Red, 1.5f);
+            p.Line(new Vector2(2, 20), new Vector2(35, 3), 2.5f, Rgba.White);
+        });
+        using var own = SkiaPainter.Paint(picture, null);
+        var room = new byte[37 * 23 * 4];
+        // Stale bytes, as reused memory holds: the canvas starts clear all the same.
+        Array.Fill(room, (byte)0xA7);
+        nint native = System.Runtime.InteropServices.Marshal.AllocHGlobal(room.Length);
+        try
+        {
+            System.Runtime.InteropServices.Marshal.Copy(room, 0, native, room.Length);
+            SkiaPainter.PaintInto(native, picture, null, out var error).Dispose();
+            Assert.Null(error);
+            System.Runtime.InteropServices.Marshal.Copy(native, room, 0, room.Length);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.Marshal.FreeHGlobal(native);
+        }
+        Assert.Equal(own.Pixels.ToArray(), room);
+    }
+
     static GameFont Font()
     {
         var f = FontLocator.Bold();

@@ -1,30 +1,21 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Fightline.Engine;
 using Raylib_cs;
 
 namespace Fightline.Desktop.Audio;
 
 /// <summary>
-/// The sound device: one voice per audio source. Effects play from a clip's uploaded sound (an
-/// alias per voice, so sources can share a clip); looping and music clips stream, refilled each frame.
+/// The sound device: one voice per audio source, each a stream refilled each frame from its clip's
+/// samples. Nothing is uploaded: the device's own copy of a clip, in its format, would take twice
+/// the room of the clip itself.
 /// </summary>
 public sealed class DeviceAudio : IAudioOutput
 {
     const int StreamFrames = 4096;
 
-    sealed class ClipSound
-    {
-        public Sound Sound;
-    }
-
     sealed class Voice
     {
         public AudioSource Source = null!;
-        public AudioClip? AliasClip;
-        public Sound Alias;
-        public bool HasAlias;
-        public bool Streaming;
         public AudioStream Stream;
         public bool HasStream;
         public int StreamRate;
@@ -61,6 +52,28 @@ public sealed class DeviceAudio : IAudioOutput
         return new DeviceAudio();
     }
 
+    /// <summary>
+    /// Renders the clips on a background thread, so that no first play stalls a frame (a clip asked
+    /// for meanwhile is simply rendered on the spot as well); then hands back what rendering them
+    /// left free.
+    /// </summary>
+    public static void Warm(IEnumerable<AudioClip> clips)
+    {
+        FreedMemory.BackgroundJobStarted();
+        new Thread(() =>
+        {
+            try
+            {
+                foreach (var clip in clips) _ = clip.Samples;
+            }
+            finally
+            {
+                FreedMemory.BackgroundJobDone();
+            }
+        })
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" }.Start();
+    }
+
     Voice VoiceOf(AudioSource source)
     {
         for (int i = 0; i < voices.Count; i++)
@@ -76,60 +89,24 @@ public sealed class DeviceAudio : IAudioOutput
         Silence(v);
         if (clip.Length <= 0) return;
         v.Volume = -1;
-        if (source.Loop || source.IsMusic)
+        if (!v.HasStream || v.StreamRate != clip.SampleRate)
         {
-            if (!v.HasStream || v.StreamRate != clip.SampleRate)
-            {
-                if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
-                v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
-                v.HasStream = Raylib.IsAudioStreamValid(v.Stream);
-                v.StreamRate = clip.SampleRate;
-                if (!v.HasStream) return;
-            }
-            v.Streaming = true;
-            v.StreamClip = clip;
-            v.Position = 0;
-            v.Loop = source.Loop;
-            v.Draining = false;
-            v.DrainBuffers = 0;
-            v.NextCheck = 0;
-            Refill(v);
-            Raylib.PlayAudioStream(v.Stream);
+            if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
+            v.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 16, 1);
+            v.HasStream = Raylib.IsAudioStreamValid(v.Stream);
+            v.StreamRate = clip.SampleRate;
+            if (!v.HasStream) return;
         }
-        else
-        {
-            if (!v.HasAlias || v.AliasClip != clip)
-            {
-                if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
-                v.Alias = Raylib.LoadSoundAlias(SoundOf(clip));
-                v.HasAlias = true;
-                v.AliasClip = clip;
-            }
-            v.Streaming = false;
-            Raylib.PlaySound(v.Alias);
-        }
+        v.StreamClip = clip;
+        v.Position = 0;
+        v.Loop = source.Loop;
+        v.Draining = false;
+        v.DrainBuffers = 0;
+        v.NextCheck = 0;
+        Refill(v);
+        Raylib.PlayAudioStream(v.Stream);
         v.Playing = true;
         ApplyVolume(v);
-    }
-
-    static unsafe Sound SoundOf(AudioClip clip)
-    {
-        if (clip.NativeHandle is ClipSound cs) return cs.Sound;
-        var samples = clip.Samples;
-        int n = samples.Length;
-        var data = (short*)NativeMemory.Alloc((nuint)Math.Max(1, n), sizeof(short));
-        try
-        {
-            for (int i = 0; i < n; i++) data[i] = ToPcm(samples[i]);
-            var wave = new Wave { SampleCount = (uint)n, SampleRate = (uint)clip.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            var sound = Raylib.LoadSoundFromWave(wave);
-            clip.NativeHandle = new ClipSound { Sound = sound };
-            return sound;
-        }
-        finally
-        {
-            NativeMemory.Free(data);
-        }
     }
 
     static short ToPcm(float s) => (short)(Math.Clamp(float.IsFinite(s) ? s : 0, -1, 1) * 32767);
@@ -148,17 +125,15 @@ public sealed class DeviceAudio : IAudioOutput
     void Silence(Voice v)
     {
         if (!v.Playing) return;
-        if (v.Streaming && v.HasStream) Raylib.StopAudioStream(v.Stream);
-        else if (v.HasAlias) Raylib.StopSound(v.Alias);
+        if (v.HasStream) Raylib.StopAudioStream(v.Stream);
         v.Playing = false;
     }
 
     void Release(Voice v)
     {
         Silence(v);
-        if (v.HasAlias) Raylib.UnloadSoundAlias(v.Alias);
         if (v.HasStream) Raylib.UnloadAudioStream(v.Stream);
-        v.HasAlias = v.HasStream = false;
+        v.HasStream = false;
     }
 
     public void Update()
@@ -175,7 +150,7 @@ public sealed class DeviceAudio : IAudioOutput
             }
             if (!v.Playing || paused) continue;
             ApplyVolume(v);
-            if (v.Streaming) Refill(v);
+            Refill(v);
         }
     }
 
@@ -184,8 +159,7 @@ public sealed class DeviceAudio : IAudioOutput
         float vol = v.Source.OutputVolume;
         if (vol == v.Volume) return;
         v.Volume = vol;
-        if (v.Streaming && v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, vol);
-        else if (v.HasAlias) Raylib.SetSoundVolume(v.Alias, vol);
+        if (v.HasStream) Raylib.SetAudioStreamVolume(v.Stream, vol);
     }
 
     unsafe void Refill(Voice v)
@@ -240,16 +214,9 @@ public sealed class DeviceAudio : IAudioOutput
         foreach (var v in voices)
         {
             if (!v.Playing) continue;
-            if (v.Streaming && v.HasStream)
-            {
-                if (pause) Raylib.PauseAudioStream(v.Stream);
-                else Raylib.ResumeAudioStream(v.Stream);
-            }
-            else if (v.HasAlias)
-            {
-                if (pause) Raylib.PauseSound(v.Alias);
-                else Raylib.ResumeSound(v.Alias);
-            }
+            if (!v.HasStream) continue;
+            if (pause) Raylib.PauseAudioStream(v.Stream);
+            else Raylib.ResumeAudioStream(v.Stream);
         }
     }
 

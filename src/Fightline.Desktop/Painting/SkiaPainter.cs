@@ -22,13 +22,22 @@ public sealed class SkiaPainter : IPainter, IDisposable
     public int Height { get; }
     public GameFont? Font => font;
 
-    public SkiaPainter(int width, int height, GameFont? font)
+    public SkiaPainter(int width, int height, GameFont? font) : this(width, height, font, 0) { }
+
+    // Over the caller's room for width × height × 4 bytes when given, else over room of its own.
+    SkiaPainter(int width, int height, GameFont? font, nint pixels)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "canvas size must be positive");
         Width = width;
         Height = height;
         this.font = font;
-        bitmap = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        if (pixels == 0) bitmap = new SKBitmap(info);
+        else
+        {
+            bitmap = new SKBitmap();
+            if (!bitmap.InstallPixels(info, pixels, info.RowBytes)) throw new InvalidOperationException("the canvas could not take its pixels");
+        }
         canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.Transparent);
     }
@@ -37,10 +46,17 @@ public sealed class SkiaPainter : IPainter, IDisposable
     /// leaves what it painted so far.</summary>
     public static SkiaPainter Paint(Texture texture, GameFont? font, Log? log = null) => Paint(texture, font, out var error, log);
 
-    public static SkiaPainter Paint(Texture texture, GameFont? font, out string? error, Log? log = null)
+    public static SkiaPainter Paint(Texture texture, GameFont? font, out string? error, Log? log = null) =>
+        Paint(new SkiaPainter(texture.Width, texture.Height, font), texture, out error, log);
+
+    /// <summary>Paints a texture's recipe straight into <paramref name="pixels"/>, room for its
+    /// Width × Height × 4 bytes that the caller keeps and frees after the painter.</summary>
+    public static SkiaPainter PaintInto(nint pixels, Texture texture, GameFont? font, out string? error) =>
+        Paint(new SkiaPainter(texture.Width, texture.Height, font, pixels), texture, out error, null);
+
+    static SkiaPainter Paint(SkiaPainter painter, Texture texture, out string? error, Log? log)
     {
         error = null;
-        var painter = new SkiaPainter(texture.Width, texture.Height, font);
         if (texture.Recipe == null) return painter;
         try
         {

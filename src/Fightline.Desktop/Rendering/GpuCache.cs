@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Fightline.Desktop.Painting;
 using Fightline.Engine;
 using RMesh = Raylib_cs.Mesh;
@@ -53,7 +54,7 @@ public sealed class GpuCache
 
     /// <summary>The texels (left, top, width, height) holding every one that is not fully clear, grown by
     /// <paramref name="margin"/> within the picture; all zero when every texel is clear.</summary>
-    public static (int X, int Y, int Width, int Height) VisibleRect(byte[] rgba, int width, int height, int margin)
+    public static (int X, int Y, int Width, int Height) VisibleRect(ReadOnlySpan<byte> rgba, int width, int height, int margin)
     {
         int x0 = width, y0 = height, x1 = 0, y1 = 0;
         for (int y = 0; y < height; y++)
@@ -95,6 +96,12 @@ public sealed class GpuCache
         m.Uvs.AsSpan().CopyTo(r.TexCoordsAs<Vector2>());
         m.Indices.AsSpan().CopyTo(r.IndicesAs<ushort>());
         Raylib.UploadMesh(ref r, false);
+        // The driver holds the vertices now (and the game its own): the window library's copy can go.
+        // The indices stay: drawing reads whether there are any to choose an indexed draw.
+        Raylib.MemFree(r.Vertices);
+        Raylib.MemFree(r.Normals);
+        Raylib.MemFree(r.TexCoords);
+        r.Vertices = r.Normals = r.TexCoords = null;
         return r;
     }
 
@@ -106,19 +113,24 @@ public sealed class GpuCache
         return Adopt(texture, painted);
     }
 
-    /// <summary>A picture's pixels, painted off the main thread: premultiplied RGBA bytes.</summary>
-    readonly struct Painted
+    /// <summary>
+    /// A picture's pixels, painted off the main thread: premultiplied RGBA bytes in native memory,
+    /// which go back to the system as soon as the driver holds them (<see cref="Adopt"/>).
+    /// </summary>
+    readonly unsafe struct Painted
     {
-        public readonly byte[] Pixels;
+        public readonly byte* Pixels;
+        public readonly long Length;
         public readonly bool SeeThrough;
         public readonly string? Error;
         public readonly (int X, int Y, int Width, int Height) Visible;
         /// <summary>Levels in <see cref="Pixels"/>: smooth pictures carry their smaller ones too.</summary>
         public readonly int Levels;
 
-        Painted(byte[] pixels, int levels, bool seeThrough, string? error, (int, int, int, int) visible)
+        Painted(byte* pixels, long length, int levels, bool seeThrough, string? error, (int, int, int, int) visible)
         {
             Pixels = pixels;
+            Length = length;
             Levels = levels;
             SeeThrough = seeThrough;
             Error = error;
@@ -129,30 +141,62 @@ public sealed class GpuCache
         {
             // Smooth pictures carry their smaller levels too, made here, beside the painting, rather
             // than by the driver; they are painted straight into the room for them all.
-            int levels = 1, size = texture.Width * texture.Height * 4;
-            var bytes = texture.Smooth ? MipChain.Allocate(texture.Width, texture.Height, out levels) : new byte[size];
-            string? error = null;
-            // Without the painting library every picture stays clear; that was logged once at start.
-            if (NativeLibraries.Problem == null)
-                using (var painter = SkiaPainter.Paint(texture, font, out error))
-                    painter.Pixels.CopyTo(bytes);
-            bool seeThrough = false;
-            for (int i = 3; i < size && !seeThrough; i += 4) seeThrough = bytes[i] < 250;
-            var visible = seeThrough ? VisibleRect(bytes, texture.Width, texture.Height, VisibleMargin) : (0, 0, texture.Width, texture.Height);
-            if (levels > 1) MipChain.Fill(bytes, texture.Width, texture.Height, levels);
-            return new Painted(bytes, levels, seeThrough, error, visible);
+            int w = texture.Width, h = texture.Height, size = w * h * 4;
+            int levels = texture.Smooth ? MipChain.Levels(w, h) : 1;
+            long length = MipChain.Bytes(w, h, levels);
+            var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+            try
+            {
+                var picture = new Span<byte>(bytes, size);
+                string? error = null;
+                // Without the painting library every picture stays clear; that was logged once at start.
+                if (NativeLibraries.Problem == null)
+                {
+                    try
+                    {
+                        SkiaPainter.PaintInto((nint)bytes, texture, font, out error).Dispose();
+                    }
+                    catch (InvalidOperationException e)
+                    {
+                        // The canvas could not be made over the room: the picture stays clear.
+                        error = $"painting picture '{texture.Name}' failed: {e.Message}";
+                        picture.Clear();
+                    }
+                }
+                else picture.Clear();
+                bool seeThrough = false;
+                for (int i = 3; i < size && !seeThrough; i += 4) seeThrough = picture[i] < 250;
+                var visible = seeThrough ? VisibleRect(picture, w, h, VisibleMargin) : (0, 0, w, h);
+                if (levels > 1) MipChain.Fill(new Span<byte>(bytes, checked((int)length)), w, h, levels);
+                return new Painted(bytes, length, levels, seeThrough, error, visible);
+            }
+            catch
+            {
+                NativeMemory.Free(bytes);
+                throw;
+            }
         }
+
+        public void Free() => NativeMemory.Free(Pixels);
     }
 
-    GpuTexture Adopt(Engine.Texture texture, in Painted painted)
+    unsafe GpuTexture Adopt(Engine.Texture texture, in Painted painted)
     {
-        var g = new GpuTexture
+        GpuTexture g;
+        try
         {
-            Texture = Upload(painted.Pixels, painted.Levels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
-            Width = texture.Width,
-            Height = texture.Height,
-            SeeThrough = painted.SeeThrough,
-        };
+            g = new GpuTexture
+            {
+                Texture = Upload(painted.Pixels, painted.Levels, texture.Width, texture.Height, texture.Smooth, texture.Repeat),
+                Width = texture.Width,
+                Height = texture.Height,
+                SeeThrough = painted.SeeThrough,
+            };
+        }
+        finally
+        {
+            painted.Free();
+        }
         (g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight) = painted.Visible;
         texture.NativeHandle = g;
         textures.Add((new WeakReference<Engine.Texture>(texture), g));
@@ -184,15 +228,14 @@ public sealed class GpuCache
         {
             if (results[i].Error != null) log.Error(results[i].Error!);
             if (jobs[i].NativeHandle == null) Adopt(jobs[i], results[i]);
-            painted += results[i].Pixels.Length;
+            else results[i].Free();
+            painted += results[i].Length;
         }
-        // The pixels now live in the driver: what painted them is garbage on the large-object heap,
-        // which would otherwise wait for a full collection that a running fight seldom makes.
-        // Aggressive: the room it frees goes back to the system too, rather than staying with the process.
-        if (painted >= CollectAfter) GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        // The pixels now live in the driver; the room that painted them goes back to the system.
+        if (painted >= TrimAfter) FreedMemory.TrimNative();
     }
 
-    const long CollectAfter = 4 << 20;
+    const long TrimAfter = 4 << 20;
 
     // Apart from the method above, whose every frame must not pay for this closure.
     static Painted[] PaintAll(Engine.Texture[] jobs, GameFont? font)
@@ -202,12 +245,13 @@ public sealed class GpuCache
         return results;
     }
 
-    static unsafe Texture2D Upload(byte[] pixels, int levels, int width, int height, bool smooth, bool repeat)
+    static unsafe Texture2D Upload(byte* pixels, int levels, int width, int height, bool smooth, bool repeat)
     {
         Texture2D tex;
-        fixed (byte* p = pixels)
+        if (levels > 1 && GlTexture.Available) tex = GlTexture.Upload(pixels, width, height, levels);
+        else
         {
-            var img = new Image { Data = p, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new Image { Data = pixels, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(img);
         }
         Raylib.SetTextureFilter(tex, smooth ? TextureFilter.Bilinear : TextureFilter.Point);

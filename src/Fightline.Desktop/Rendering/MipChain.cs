@@ -23,10 +23,16 @@ public static class MipChain
     public static byte[] Allocate(int width, int height, out int levels)
     {
         levels = Levels(width, height);
+        return new byte[Bytes(width, height, levels)];
+    }
+
+    /// <summary>The bytes of the first <paramref name="levels"/> levels of a picture, one after the other.</summary>
+    public static long Bytes(int width, int height, int levels)
+    {
         long total = 0;
         for (int w = width, h = height, i = 0; i < levels; i++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
             total += (long)w * h * 4;
-        return new byte[total];
+        return total;
     }
 
     /// <summary>RGBA bytes of every level, one after the other, the picture itself first.</summary>
@@ -39,7 +45,7 @@ public static class MipChain
     }
 
     /// <summary>Makes levels 1 and on from level 0, already at the start of <paramref name="all"/>.</summary>
-    public static void Fill(byte[] all, int width, int height, int levels)
+    public static void Fill(Span<byte> all, int width, int height, int levels)
     {
         int src = 0, sw = width, sh = height;
         int dst = width * height * 4;
@@ -56,7 +62,7 @@ public static class MipChain
 
     // Each texel is the bilinear sample at its centre, in 8-bit fixed point as the software
     // rasterizer's linear blit to the smaller size takes it; for even sizes the mean of a 2 × 2 block.
-    static void Shrink(byte[] px, int src, int sw, int sh, int dst, int dw, int dh)
+    static void Shrink(Span<byte> px, int src, int sw, int sh, int dst, int dw, int dh)
     {
         float sx = sw / (float)dw, sy = sh / (float)dh;
         for (int y = 0; y < dh; y++)

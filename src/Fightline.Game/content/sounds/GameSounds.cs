@@ -2,11 +2,9 @@ using Fightline.Engine;
 
 namespace Fightline.Game;
 
-/// <summary>Every clip of the game, and a warm-up that renders them all before they are first played.</summary>
+/// <summary>Every clip of the game, for the sound device to render before they are first played.</summary>
 public static class GameSounds
 {
-    static int warming;
-
     /// <summary>The menu music first (it plays soonest and takes longest), then the rest.</summary>
     public static IEnumerable<AudioClip> All()
     {
@@ -20,19 +18,5 @@ public static class GameSounds
         foreach (var c in FighterSounds.HitClips) yield return c;
         foreach (var c in FighterSounds.PlayerActions) yield return c;
         foreach (var c in FighterSounds.BotActions) yield return c;
-    }
-
-    /// <summary>
-    /// Renders every clip on a background thread (once per process), so no first play stalls a
-    /// frame. A clip asked for meanwhile is simply rendered on the spot as well.
-    /// </summary>
-    public static void Warm()
-    {
-        if (Interlocked.Exchange(ref warming, 1) != 0) return;
-        new Thread(() =>
-        {
-            foreach (var clip in All()) _ = clip.Samples;
-        })
-        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" }.Start();
     }
 }

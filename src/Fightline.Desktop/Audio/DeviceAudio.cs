@@ -30,6 +30,10 @@ public sealed class DeviceAudio : IAudioOutput
     }
 
     readonly List<Voice> voices = new();
+    // Voices of sources that are gone, kept with their streams for the next sources: a new scene's
+    // sources play without making new ones.
+    readonly Stack<Voice> spare = new(MaxSpare);
+    const int MaxSpare = 32;
     readonly short[] chunk = new short[StreamFrames];
     bool paused;
 
@@ -78,7 +82,8 @@ public sealed class DeviceAudio : IAudioOutput
     {
         for (int i = 0; i < voices.Count; i++)
             if (voices[i].Source == source) return voices[i];
-        var v = new Voice { Source = source };
+        var v = spare.Count > 0 ? spare.Pop() : new Voice();
+        v.Source = source;
         voices.Add(v);
         return v;
     }
@@ -116,8 +121,7 @@ public sealed class DeviceAudio : IAudioOutput
         for (int i = 0; i < voices.Count; i++)
             if (voices[i].Source == source)
             {
-                Release(voices[i]);
-                voices.RemoveAt(i);
+                Retire(i);
                 return;
             }
     }
@@ -127,6 +131,18 @@ public sealed class DeviceAudio : IAudioOutput
         if (!v.Playing) return;
         if (v.HasStream) Raylib.StopAudioStream(v.Stream);
         v.Playing = false;
+    }
+
+    /// <summary>Takes the voice at <paramref name="index"/> off its source, into the spares while there is room.</summary>
+    void Retire(int index)
+    {
+        var v = voices[index];
+        voices.RemoveAt(index);
+        Silence(v);
+        v.Source = null!;
+        v.StreamClip = null;
+        if (spare.Count < MaxSpare) spare.Push(v);
+        else Release(v);
     }
 
     void Release(Voice v)
@@ -144,8 +160,7 @@ public sealed class DeviceAudio : IAudioOutput
             var src = v.Source;
             if (!src.IsAttached || src.Object.Destroyed)
             {
-                Release(v);
-                voices.RemoveAt(i);
+                Retire(i);
                 continue;
             }
             if (!v.Playing || paused) continue;
@@ -224,6 +239,7 @@ public sealed class DeviceAudio : IAudioOutput
     {
         foreach (var v in voices) Release(v);
         voices.Clear();
+        while (spare.Count > 0) Release(spare.Pop());
         Raylib.CloseAudioDevice();
     }
 }

@@ -9,17 +9,20 @@ namespace Fightline.Desktop.Rendering;
 /// Draws the scene's mesh renderers through its camera: opaque ones first, then the soft floor
 /// shadows, then the see-through and additive ones from back to front.
 /// The frame goes to the driver in two parts. The first holds the opaque meshes of few triangles
-/// and many pixels (floors, walls, backdrops) and the see-through ones behind every other opaque
-/// mesh; a software rasterizer shades it on its threads while this thread queues the detailed
-/// figures. Moving those see-through meshes forward changes no pixel: whatever is drawn over
-/// them later is wholly in front of them, and covers them where it shows.
+/// and many pixels (floors, walls, props, backdrops), the shadows, and the see-through meshes lying
+/// behind whatever is drawn later on the same part of the screen; a software rasterizer shades it on
+/// its threads while this thread queues the detailed figures. Moving those forward changes no pixel:
+/// a see-through mesh is wholly behind what is later drawn over it, and a shadow lies on the floor,
+/// so a figure standing in front of it covers it as it did when drawn first. Only where two
+/// surfaces meet at one depth (a sole on the floor) can the later draw take a pixel it did not before.
 /// </summary>
 public sealed class SceneRenderer
 {
     const int CullBack = 1, CullFront = 0;
     const float ShadowLift = 0.012f;
-    /// <summary>Opaque meshes of at most this many triangles go in the first part of the frame.</summary>
-    const int BulkTriangles = 12;
+    /// <summary>Opaque meshes of at most this many triangles go in the first part of the frame: a
+    /// figure's parts have more.</summary>
+    const int BulkTriangles = 256;
 
     struct Draw
     {
@@ -27,6 +30,8 @@ public sealed class SceneRenderer
         public Matrix4x4 World;
         // Distance of the centre along the view, and half the depth of the mesh's world box.
         public float Depth, Reach;
+        // The part of the screen the mesh's world box covers: x, y from the bottom left, z, w the top right.
+        public Vector4 Screen;
         // Few triangles: drawn in the first part of the frame.
         public bool Bulk;
         public readonly float Near => Depth - Reach;
@@ -149,6 +154,7 @@ public sealed class SceneRenderer
     }
 
     Vector3 cameraForward, cameraEye;
+    Matrix4x4 viewProjection;
 
     /// <summary>A new scene is loaded: free what the old one alone used.</summary>
     public void SceneChanged() => cache.Sweep();
@@ -179,6 +185,8 @@ public sealed class SceneRenderer
     {
         DrawCalls = Culled = 0;
         var volume = ViewVolume.From(View, Projection);
+        // Row-vector form: clip = point × m.
+        viewProjection = Matrix4x4.Transpose(View) * Matrix4x4.Transpose(Projection);
         opaqueCount = blendedCount = shadowCount = 0;
         Recorder?.BeginRecording(View, Projection);
         view = Rlgl.GetMatrixModelview();
@@ -204,6 +212,7 @@ public sealed class SceneRenderer
                 Renderer = r, World = world,
                 Depth = Vector3.Dot(centre - cameraEye, cameraForward),
                 Reach = Vector3.Dot(half, Vector3.Abs(cameraForward)),
+                Screen = ScreenBounds(viewProjection, centre, half),
                 Bulk = r.Mesh.Indices.Length <= BulkTriangles * 3,
             };
             bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
@@ -223,20 +232,17 @@ public sealed class SceneRenderer
         opaque.AsSpan(0, opaqueCount).Sort(BulkThenNearFirst);
         int bulk = 0;
         while (bulk < opaqueCount && opaque[bulk].Bulk) bulk++;
-        // Whatever is drawn after the first part: the detailed meshes and the shadows.
-        float laterFar = ShadowsFar();
-        for (int i = bulk; i < opaqueCount; i++) laterFar = MathF.Max(laterFar, opaque[i].Far);
         blended.AsSpan(0, blendedCount).Sort(FarFirst);
         int behind = 0;
-        while (behind < blendedCount && blended[behind].Near > laterFar) behind++;
+        while (behind < blendedCount && BehindWhatFollows(blended[behind], bulk)) behind++;
 
         DrawOpaque(0, bulk);
+        Unbind();
+        DrawShadows();
         DrawBlended(0, behind);
         Unbind();
         GpuFlush.Now();
         DrawOpaque(bulk, opaqueCount);
-        Unbind();
-        DrawShadows();
         DrawBlended(behind, blendedCount);
         Unbind();
         Recorder?.EndRecording();
@@ -394,17 +400,35 @@ public sealed class SceneRenderer
         return true;
     }
 
-    /// <summary>The farthest point, along the view, of the shadow discs.</summary>
-    float ShadowsFar()
+    /// <summary>True when the detailed meshes drawn after the first part on the see-through mesh's
+    /// part of the screen lie wholly in front of it.</summary>
+    bool BehindWhatFollows(in Draw seeThrough, int bulk)
     {
-        float far = float.NegativeInfinity;
-        for (int i = 0; i < shadowCount; i++)
+        for (int i = bulk; i < opaqueCount; i++)
+            if (opaque[i].Far >= seeThrough.Near && Overlap(opaque[i].Screen, seeThrough.Screen)) return false;
+        return true;
+    }
+
+    static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
+
+    /// <summary>
+    /// The screen rectangle, in the view's -1..1 units, around the box of this centre and half size; the
+    /// whole screen when the box reaches behind the eye.
+    /// </summary>
+    public static Vector4 ScreenBounds(in Matrix4x4 viewProjection, Vector3 centre, Vector3 half)
+    {
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (int corner = 0; corner < 8; corner++)
         {
-            if (!Disc(shadows[i], out var world, out _)) continue;
-            var half = WorldHalfSize(shadowQuad, world);
-            far = MathF.Max(far, Vector3.Dot(world.Translation - cameraEye, cameraForward) + Vector3.Dot(half, Vector3.Abs(cameraForward)));
+            var p = centre + new Vector3((corner & 1) != 0 ? half.X : -half.X, (corner & 2) != 0 ? half.Y : -half.Y, (corner & 4) != 0 ? half.Z : -half.Z);
+            var clip = Vector4.Transform(new Vector4(p, 1), viewProjection);
+            if (clip.W <= 1e-4f) return new Vector4(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+            var ndc = new Vector2(clip.X, clip.Y) / clip.W;
+            min = Vector2.Min(min, ndc);
+            max = Vector2.Max(max, ndc);
         }
-        return far;
+        return new Vector4(min, max.X, max.Y);
     }
 
     unsafe void DrawShadows()

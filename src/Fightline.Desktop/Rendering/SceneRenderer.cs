@@ -212,10 +212,11 @@ public sealed class SceneRenderer
                 Renderer = r, World = world,
                 Depth = Vector3.Dot(centre - cameraEye, cameraForward),
                 Reach = Vector3.Dot(half, Vector3.Abs(cameraForward)),
-                Screen = ScreenBounds(viewProjection, centre, half),
                 Bulk = r.Mesh.Indices.Length <= BulkTriangles * 3,
             };
             bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
+            // Read only to tell whether a see-through mesh may go in the first part.
+            if (seeThrough || !d.Bulk) d.Screen = ScreenBounds(viewProjection, centre, half);
             if (seeThrough)
             {
                 if (blendedCount == blended.Length) Array.Resize(ref blended, blended.Length * 2);
@@ -383,23 +384,6 @@ public sealed class SceneRenderer
             MathF.Abs(world.M13) * half.X + MathF.Abs(world.M23) * half.Y + MathF.Abs(world.M33) * half.Z);
     }
 
-    /// <summary>Where a figure's shadow disc lies and how dark it is; false when the figure is below the floor.</summary>
-    static bool Disc(in Shadow s, out Matrix4x4 world, out float alpha)
-    {
-        world = default;
-        alpha = 0;
-        if (s.Max.Y < -0.05f) return false;
-        float height = MathF.Max(0, s.Min.Y);
-        float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
-        // Higher up: a wider, fainter shadow.
-        float lift = Math.Clamp(height / 4f, 0, 1);
-        alpha = 0.7f * (1 - 0.7f * lift);
-        float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
-        var c = (s.Min + s.Max) / 2;
-        world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
-        return true;
-    }
-
     /// <summary>True when the detailed meshes drawn after the first part on the see-through mesh's
     /// part of the screen lie wholly in front of it.</summary>
     bool BehindWhatFollows(in Draw seeThrough, int bulk)
@@ -441,13 +425,19 @@ public sealed class SceneRenderer
         for (int i = 0; i < shadowCount; i++)
         {
             ref var s = ref shadows[i];
-            if (Disc(s, out var world, out float alpha))
-            {
-                shadowShader.SetDarkness(alpha);
-                Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
-                DrawCalls++;
-                Recorder?.Record(shadowQuad, world);
-            }
+            float height = MathF.Max(0, s.Min.Y);
+            float radius = s.Radius > 0 ? s.Radius : MathF.Max(MathF.Max(s.Max.X - s.Min.X, s.Max.Z - s.Min.Z) * 0.5f, 0.05f);
+            if (s.Max.Y < -0.05f) { s.Root = null!; continue; }
+            // Higher up: a wider, fainter shadow.
+            float lift = Math.Clamp(height / 4f, 0, 1);
+            float alpha = 0.7f * (1 - 0.7f * lift);
+            float size = 2 * radius * (1 + 0.35f * lift) * 1.4f;
+            var c = (s.Min + s.Max) / 2;
+            var world = Matrix4x4.CreateScale(size, 1, size) * Matrix4x4.CreateTranslation(c.X, ShadowLift, c.Z);
+            shadowShader.SetDarkness(alpha);
+            Raylib.DrawMesh(gpu.Mesh, shadowMaterial, Matrix4x4.Transpose(world));
+            DrawCalls++;
+            Recorder?.Record(shadowQuad, world);
             s.Root = null!;
         }
         Rlgl.EnableDepthMask();

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Text;
 
@@ -18,7 +17,7 @@ internal static class PosixSave
     static extern int Open(ref byte path, int flags, int mode);
 
     [DllImport("libc", SetLastError = true, EntryPoint = "write")]
-    static extern nint Write(int fd, ref byte data, nint count);
+    static extern nint Write(int fd, in byte data, nint count);
 
     [DllImport("libc", SetLastError = true, EntryPoint = "fsync")]
     static extern int Fsync(int fd);
@@ -48,63 +47,62 @@ internal static class PosixSave
 
     /// <summary>
     /// Writes <paramref name="data"/> to a new file at <paramref name="temp"/>, flushes it and renames it
-    /// over <paramref name="path"/>. Other failures are an <see cref="IOException"/> naming the step.
+    /// over <paramref name="path"/>. Other failures throw, naming the step: an <see cref="IOException"/>, or
+    /// an <see cref="UnauthorizedAccessException"/> where the folder may not be written.
     /// </summary>
     public static Result Save(byte[] temp, byte[] path, ReadOnlySpan<byte> data)
     {
         if (missing) return Result.Unavailable;
+        ref byte t = ref temp[0], p = ref path[0];
+        int fd;
+        try
         {
-            ref byte t = ref temp[0], p = ref path[0];
-            int fd;
-            try
+            fd = Open(ref t, WriteOnly | Create | Exclusive | CloseOnExec, 0x1b6);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            missing = true;
+            return Result.Unavailable;
+        }
+        if (fd < 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            if (error == Exists) return Result.TemporaryInTheWay;
+            if (error == NoEntry) return Result.NoFolder;
+            throw Failure("create the temporary file", error);
+        }
+        try
+        {
+            for (nint done = 0; done < data.Length;)
             {
-                fd = Open(ref t, WriteOnly | Create | Exclusive | CloseOnExec, 0x1b6);
-            }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                missing = true;
-                return Result.Unavailable;
-            }
-            if (fd < 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                if (error == Exists) return Result.TemporaryInTheWay;
-                if (error == NoEntry) return Result.NoFolder;
-                throw Failure("create the temporary file", error);
-            }
-            try
-            {
-                for (nint done = 0; done < data.Length;)
+                nint n = Write(fd, in data[(int)done], data.Length - done);
+                if (n < 0)
                 {
-                    nint n = Write(fd, ref Unsafe.AsRef(in data[(int)done]), data.Length - done);
-                    if (n < 0)
-                    {
-                        int error = Marshal.GetLastPInvokeError();
-                        if (error == Interrupted) continue;
-                        throw Failure("write", error);
-                    }
-                    done += n;
+                    int error = Marshal.GetLastPInvokeError();
+                    if (error == Interrupted) continue;
+                    throw Failure("write", error);
                 }
-                if (Fsync(fd) != 0) throw Failure("flush", Marshal.GetLastPInvokeError());
+                done += n;
             }
-            catch
-            {
-                _ = Close(fd);
-                _ = Unlink(ref t);
-                throw;
-            }
-            if (Close(fd) != 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                _ = Unlink(ref t);
-                throw Failure("close", error);
-            }
-            if (Rename(ref t, ref p) != 0)
-            {
-                int error = Marshal.GetLastPInvokeError();
-                _ = Unlink(ref t);
-                throw Failure("rename the temporary file", error);
-            }
+            if (Fsync(fd) != 0) throw Failure("flush", Marshal.GetLastPInvokeError());
+        }
+        catch
+        {
+            _ = Close(fd);
+            _ = Unlink(ref t);
+            throw;
+        }
+        if (Close(fd) != 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            _ = Unlink(ref t);
+            throw Failure("close", error);
+        }
+        if (Rename(ref t, ref p) != 0)
+        {
+            int error = Marshal.GetLastPInvokeError();
+            _ = Unlink(ref t);
+            throw Failure("rename the temporary file", error);
         }
         return Result.Saved;
     }

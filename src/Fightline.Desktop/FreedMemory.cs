@@ -27,6 +27,8 @@ public static class FreedMemory
     public static void StartupDone()
     {
         if (Volatile.Read(ref background) == 0) Release();
+        // The first frame compiled the shaders: the compiler's code can go until it is needed again.
+        CodePages.ReleaseSoon();
     }
 
     /// <summary>A full collection that returns the managed heap's free room, then the C heap's free pages.</summary>

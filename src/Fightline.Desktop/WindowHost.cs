@@ -39,6 +39,8 @@ public static class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(StartWidth, StartHeight, "Fightline");
         StartupClock.Mark("window");
+        // The driver and its shader compiler are loaded now, in large blocks of which a frame uses little.
+        CodePages.ReleaseSoon();
         DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {

@@ -203,4 +203,20 @@ public sealed class StoreFileTests : IDisposable
         Assert.ThrowsAny<IOException>(() => TakeLock().Dispose());
         Assert.Empty(log.Entries);
     }
+
+    [Fact]
+    public void AFolderInTheWayOfTheLockIsSaidOnceAndTheGameSavesWithoutIt()
+    {
+        Directory.CreateDirectory(FilePath + ".lock");
+        var store = Open();
+        store.SetInt("Sound", 0);
+        store.Save();
+        store.SetInt("Sound", 1);
+        store.Save();
+        Assert.False(store.Dirty);
+        Assert.Equal(1, Open().GetInt("Sound", 0));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("in the way of the save's lock; saving without it", line.Message);
+    }
 }

@@ -36,6 +36,7 @@ public sealed class Store
         Load();
         // What a save needs is made now, so that the first save in play allocates nothing.
         Format();
+        StoreFormat.Ready();
         file.Prepare();
     }
 

@@ -22,6 +22,14 @@ internal static class StoreFormat
         w.Flush();
     }
 
+    /// <summary>The writer's number formatting sets itself up on its first float: done at a store's
+    /// load, not at its first save in play.</summary>
+    public static void Ready()
+    {
+        Span<byte> room = stackalloc byte[32];
+        System.Buffers.Text.Utf8Formatter.TryFormat(0.5f, room, out _);
+    }
+
     public static bool TryRead(string text, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
     {
         try

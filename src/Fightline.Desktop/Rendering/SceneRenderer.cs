@@ -168,15 +168,25 @@ public sealed class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    /// <summary>Paints, side by side, the pictures of the scene's meshes and screen elements not yet painted.</summary>
+    /// <summary>
+    /// Paints, side by side, the pictures of the scene's meshes and screen elements and those it names
+    /// as shown later, that are not yet painted, and uploads the meshes of all its renderers, hidden
+    /// or outside the view too: what first shows later in play then costs nothing.
+    /// </summary>
     public void PaintPictures(Scene scene)
     {
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is MeshRenderer r) cache.Want(r.Material?.MainTexture);
+            if (comps[i] is MeshRenderer r)
+            {
+                cache.Want(r.Material?.MainTexture);
+                if (r.Mesh != null) cache.Get(r.Mesh);
+            }
             else if (comps[i] is ScreenElement e) cache.Want(e.Texture);
         }
+        var later = scene.LaterPictures;
+        for (int i = 0; i < later.Count; i++) cache.Want(later[i]);
         cache.PaintWanted();
     }
 

@@ -55,6 +55,7 @@ public sealed class SceneRenderer
     readonly LitShader[] shaders = new LitShader[8];
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
+    readonly CellQuads cells = new();
     Draw[] opaque = new Draw[128];
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
@@ -150,10 +151,13 @@ public sealed class SceneRenderer
         for (int i = 0; i < shaders.Length; i++) shaders[i].SetScene(scene.Lighting, eyeInfo);
         cameraForward = forward;
         cameraEye = eye;
+        viewWidth = width;
+        viewHeight = height;
         return true;
     }
 
     Vector3 cameraForward, cameraEye;
+    float viewWidth, viewHeight;
     Matrix4x4 viewProjection;
 
     /// <summary>A new scene is loaded: free what the old one alone used.</summary>
@@ -198,6 +202,7 @@ public sealed class SceneRenderer
         // Row-vector form: clip = point × m.
         viewProjection = Matrix4x4.Transpose(View) * Matrix4x4.Transpose(Projection);
         opaqueCount = blendedCount = shadowCount = 0;
+        cells.BeginFrame();
         Recorder?.BeginRecording(View, Projection);
         view = Rlgl.GetMatrixModelview();
         projection = Rlgl.GetMatrixProjection();
@@ -290,11 +295,12 @@ public sealed class SceneRenderer
         var gpu = cache.Get(r.Mesh);
         var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
         var tex = cache.White;
+        GpuTexture? picture = null;
         if (m.MainTexture != null)
         {
             // A first upload or a live picture's new frame binds a texture of its own.
             if (m.MainTexture.NativeHandle == null || m.MainTexture.Live != null) bound.Texture = 0;
-            var picture = cache.Get(m.MainTexture);
+            picture = cache.Get(m.MainTexture);
             if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
             tex = picture.Texture;
             features |= ShaderFeatures.Textured;
@@ -332,6 +338,13 @@ public sealed class SceneRenderer
         if (shader.LocModel >= 0) Rlgl.SetUniformMatrix(shader.LocModel, model);
         if (shader.LocNormal >= 0) Rlgl.SetUniformMatrix(shader.LocNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         Rlgl.SetUniformMatrix(shader.LocMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        // A mostly clear sprite over much of the screen: only its cells that show anything.
+        if (features == (ShaderFeatures.Textured | ShaderFeatures.Cutout)
+            && cells.TryDraw(r.Mesh, picture!, ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale, world, viewProjection, viewWidth, viewHeight))
+        {
+            DrawCalls++;
+            return;
+        }
         if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.Mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, gpu.Mesh.VertexCount);
         DrawCalls++;

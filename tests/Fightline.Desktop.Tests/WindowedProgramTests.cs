@@ -86,4 +86,22 @@ public class WindowedProgramTests
         Assert.True(bench.ExitCode == 0, $"bench run: exit {bench.ExitCode}: {bench.Err}");
         Assert.Contains("allocated 0 bytes per frame", bench.Out);
     }
+
+    [SkippableFact]
+    public void A_fight_in_the_window_allocates_nothing_outside_its_loads_through_a_round_end()
+    {
+        bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(!ProgramRunner.OnPath("xvfb-run") && !ci, "xvfb-run is not installed; install xvfb to run the windowed program test");
+
+        using var dir = new TempDir();
+        // A fresh player's save, with the sound off: the drawing, the fight and its round end alone.
+        Directory.CreateDirectory(Path.Combine(dir.Path, "fightline"));
+        File.WriteAllText(Path.Combine(dir.Path, "fightline", "store.json"), "{\"ints\":{\"Sound\":0,\"Music\":0}}");
+        // The demo's first round ends some 20 s of play in, long after the warm-up's 2 s.
+        var bench = RunWindowed(dir.Path, new[] { "--scene", "Level0", "--demo", "--seed", "1", "--bench", "1500" },
+            new Dictionary<string, string?> { ["DOTNET_gcConcurrent"] = "0" });
+        Assert.True(bench.ExitCode == 0, $"bench run: exit {bench.ExitCode}: {bench.Err}");
+        Assert.Contains("allocated 0 bytes per frame", bench.Out);
+        Assert.Contains("scene loads: 1,", bench.Out);
+    }
 }

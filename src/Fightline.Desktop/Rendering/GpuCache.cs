@@ -25,6 +25,8 @@ public sealed class GpuTexture
     public int VisibleX, VisibleY, VisibleWidth, VisibleHeight;
     /// <summary>The live frame now on it (camera pictures).</summary>
     public long LiveVersion;
+    /// <summary>Of a see-through picture that does not repeat: the cells that can show anything.</summary>
+    public CellMask? Cells;
 }
 
 /// <summary>
@@ -124,10 +126,11 @@ public sealed class GpuCache
         public readonly bool SeeThrough;
         public readonly string? Error;
         public readonly (int X, int Y, int Width, int Height) Visible;
+        public readonly CellMask? Cells;
         /// <summary>Levels in <see cref="Pixels"/>: smooth pictures carry their smaller ones too.</summary>
         public readonly int Levels;
 
-        Painted(byte* pixels, long length, int levels, bool seeThrough, string? error, (int, int, int, int) visible)
+        Painted(byte* pixels, long length, int levels, bool seeThrough, string? error, (int, int, int, int) visible, CellMask? cells)
         {
             Pixels = pixels;
             Length = length;
@@ -135,6 +138,7 @@ public sealed class GpuCache
             SeeThrough = seeThrough;
             Error = error;
             Visible = visible;
+            Cells = cells;
         }
 
         public static Painted Make(Engine.Texture texture, GameFont? font)
@@ -167,8 +171,9 @@ public sealed class GpuCache
                 bool seeThrough = false;
                 for (int i = 3; i < size && !seeThrough; i += 4) seeThrough = picture[i] < 250;
                 var visible = seeThrough ? VisibleRect(picture, w, h, VisibleMargin) : (0, 0, w, h);
+                var cells = seeThrough && !texture.Repeat ? CellMask.From(picture, w, h) : null;
                 if (levels > 1) MipChain.Fill(new Span<byte>(bytes, checked((int)length)), w, h, levels);
-                return new Painted(bytes, length, levels, seeThrough, error, visible);
+                return new Painted(bytes, length, levels, seeThrough, error, visible, cells);
             }
             catch
             {
@@ -198,6 +203,7 @@ public sealed class GpuCache
             painted.Free();
         }
         (g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight) = painted.Visible;
+        g.Cells = painted.Cells;
         texture.NativeHandle = g;
         textures.Add((new WeakReference<Engine.Texture>(texture), g));
         return g;

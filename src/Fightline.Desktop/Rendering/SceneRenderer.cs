@@ -55,6 +55,7 @@ public sealed class SceneRenderer
     readonly LitShader[] shaders = new LitShader[8];
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
+    readonly CellQuads cells = new();
     Draw[] opaque = new Draw[128];
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
@@ -150,10 +151,13 @@ public sealed class SceneRenderer
         for (int i = 0; i < shaders.Length; i++) shaders[i].SetScene(scene.Lighting, eyeInfo);
         cameraForward = forward;
         cameraEye = eye;
+        viewWidth = width;
+        viewHeight = height;
         return true;
     }
 
     Vector3 cameraForward, cameraEye;
+    float viewWidth, viewHeight;
     Matrix4x4 viewProjection;
 
     /// <summary>A new scene is loaded: free what the old one alone used.</summary>
@@ -168,15 +172,25 @@ public sealed class SceneRenderer
         Raylib.EndMode3D();
     }
 
-    /// <summary>Paints, side by side, the pictures of the scene's meshes and screen elements not yet painted.</summary>
+    /// <summary>
+    /// Paints, side by side, the pictures of the scene's meshes and screen elements and those it names
+    /// as shown later, that are not yet painted, and uploads the meshes of all its renderers, hidden
+    /// or outside the view too: what first shows later in play then costs nothing.
+    /// </summary>
     public void PaintPictures(Scene scene)
     {
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is MeshRenderer r) cache.Want(r.Material?.MainTexture);
+            if (comps[i] is MeshRenderer r)
+            {
+                cache.Want(r.Material?.MainTexture);
+                if (r.Mesh != null) cache.Get(r.Mesh);
+            }
             else if (comps[i] is ScreenElement e) cache.Want(e.Texture);
         }
+        var later = scene.LaterPictures;
+        for (int i = 0; i < later.Count; i++) cache.Want(later[i]);
         cache.PaintWanted();
     }
 
@@ -188,6 +202,7 @@ public sealed class SceneRenderer
         // Row-vector form: clip = point × m.
         viewProjection = Matrix4x4.Transpose(View) * Matrix4x4.Transpose(Projection);
         opaqueCount = blendedCount = shadowCount = 0;
+        cells.BeginFrame();
         Recorder?.BeginRecording(View, Projection);
         view = Rlgl.GetMatrixModelview();
         projection = Rlgl.GetMatrixProjection();
@@ -280,11 +295,12 @@ public sealed class SceneRenderer
         var gpu = cache.Get(r.Mesh);
         var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
         var tex = cache.White;
+        GpuTexture? picture = null;
         if (m.MainTexture != null)
         {
             // A first upload or a live picture's new frame binds a texture of its own.
             if (m.MainTexture.NativeHandle == null || m.MainTexture.Live != null) bound.Texture = 0;
-            var picture = cache.Get(m.MainTexture);
+            picture = cache.Get(m.MainTexture);
             if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
             tex = picture.Texture;
             features |= ShaderFeatures.Textured;
@@ -322,6 +338,13 @@ public sealed class SceneRenderer
         if (shader.LocModel >= 0) Rlgl.SetUniformMatrix(shader.LocModel, model);
         if (shader.LocNormal >= 0) Rlgl.SetUniformMatrix(shader.LocNormal, Raymath.MatrixTranspose(Raymath.MatrixInvert(model)));
         Rlgl.SetUniformMatrix(shader.LocMvp, Raymath.MatrixMultiply(Raymath.MatrixMultiply(model, view), projection));
+        // A mostly clear sprite over much of the screen: only its cells that show anything.
+        if (features == (ShaderFeatures.Textured | ShaderFeatures.Cutout)
+            && cells.TryDraw(r.Mesh, picture!, ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale, world, viewProjection, viewWidth, viewHeight))
+        {
+            DrawCalls++;
+            return;
+        }
         if (gpu.Mesh.Indices != null) Rlgl.DrawVertexArrayElements(0, gpu.Mesh.TriangleCount * 3, null);
         else Rlgl.DrawVertexArray(0, gpu.Mesh.VertexCount);
         DrawCalls++;

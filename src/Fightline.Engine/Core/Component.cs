@@ -64,6 +64,10 @@ public abstract class Component
     /// <summary>Calls the parameterless operation named <paramref name="operation"/> after a delay in scaled seconds.</summary>
     public void CallLater(string operation, float delay) => Scene.DelayedCalls.Add(this, operation, delay);
 
+    /// <summary>Finds the operation that <see cref="CallLater"/> will name, now (a constructor runs as the
+    /// scene is built), so that the first call in play costs nothing.</summary>
+    protected void WillCallLater(string operation) => DelayedCalls.Prepare(GetType(), operation);
+
     public void CancelCalls() => Scene.DelayedCalls.Cancel(this);
 
     public bool IsCallPending(string operation) => Scene.DelayedCalls.IsPending(this, operation);

@@ -40,6 +40,14 @@ public sealed class DelayedCalls
         pending.Add(new Pending { Owner = owner, Operation = operation, Call = call, Remaining = delay, AskedFrame = Frame });
     }
 
+    /// <summary>Finds an operation before its first call: twice, since the table's key comparison sets
+    /// itself up on its first match.</summary>
+    internal static void Prepare(Type type, string operation)
+    {
+        FindOperation(type, operation);
+        FindOperation(type, operation);
+    }
+
     // Operations by class and name, found once for the whole run and called on any component of
     // the class, so that a new scene's components call them without allocating.
     static readonly Dictionary<(Type, string), Action<Component>?> operations = new();

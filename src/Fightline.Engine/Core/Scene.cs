@@ -25,6 +25,31 @@ public sealed class Scene
     internal int HierarchyVersion;
     public IReadOnlyList<Component> Components => components;
 
+    readonly List<Texture> laterPictures = new();
+
+    /// <summary>
+    /// Pictures that the scene's builder names as shown only later in play (a pressed button's look,
+    /// a result screen): the program paints them with the scene's first pictures, so that showing
+    /// them costs nothing then.
+    /// </summary>
+    public IReadOnlyList<Texture> LaterPictures => laterPictures;
+
+    /// <summary>Names a picture the scene may show later (<see cref="LaterPictures"/>).</summary>
+    public void ShowsLater(Texture? picture)
+    {
+        if (picture != null && !laterPictures.Contains(picture)) laterPictures.Add(picture);
+    }
+
+    /// <summary>Names the pictures of a style: its icon and its backgrounds in every state.</summary>
+    public void ShowsLater(GuiStyle? style)
+    {
+        if (style == null) return;
+        ShowsLater(style.Icon);
+        ShowsLater(style.Normal.Background);
+        ShowsLater(style.Hover.Background);
+        ShowsLater(style.Pressed.Background);
+    }
+
     /// <param name="lists">the lists of the scene before, emptied, taken over instead of new ones</param>
     /// <param name="objects">room for this many objects, as the scene's last build had</param>
     /// <param name="components">room for this many components</param>

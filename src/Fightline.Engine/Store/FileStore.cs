@@ -3,8 +3,9 @@ namespace Fightline.Engine;
 /// <summary>
 /// A store file on disk. Reads take a regular file of at most <see cref="MaxBytes"/>. Writes are
 /// atomic: a temporary file of this process, flushed, then renamed over the file, all under a lock
-/// file that this process keeps from its first write to its exit, so that a second copy of the game
-/// on the same save is told so instead of writing over the first.
+/// file that this process keeps from the store's load (or its first write, if the lock was not to be
+/// had then) to its exit, so that a second copy of the game on the same save is told so instead of
+/// writing over the first.
 /// </summary>
 public sealed class FileStore : IStoreFile
 {
@@ -58,11 +59,35 @@ public sealed class FileStore : IStoreFile
         }
     }
 
+    /// <summary>
+    /// Makes the folder, takes the lock and names the temporary file as the game starts (a game holds
+    /// its save from then on), so that the first save in play allocates nothing. Anything in the way,
+    /// an unwritable folder or another copy holding the save, is left for that save to meet and report.
+    /// </summary>
+    public void Prepare()
+    {
+        try
+        {
+            var dir = Folder;
+            if (dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
+            lock (gate) HoldLock();
+            if (!PosixSave.Available) return;
+            pathBytes ??= PosixSave.Encode(Path);
+            temporaryBytes ??= PosixSave.Encode(TemporaryFile());
+            folderSeen = dir.Length == 0 || Directory.Exists(dir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    string Folder => folder ??= System.IO.Path.GetDirectoryName(Path) ?? "";
+
     public void Write(string text) => Write(System.Text.Encoding.UTF8.GetBytes(text));
 
     public void Write(ReadOnlySpan<byte> utf8)
     {
-        var dir = folder ??= System.IO.Path.GetDirectoryName(Path) ?? "";
+        var dir = Folder;
         if (!folderSeen && dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
         lock (gate)
         {
@@ -126,7 +151,7 @@ public sealed class FileStore : IStoreFile
         }
     }
 
-    // Taken at the first write and kept until the process ends (the system drops it then, even after a crash).
+    // Taken at the load, or else at the first write, and kept until the process ends (the system drops it then, even after a crash).
     void HoldLock()
     {
         var path = LockPath;

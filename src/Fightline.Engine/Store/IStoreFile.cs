@@ -13,6 +13,9 @@ public interface IStoreFile
     void Write(ReadOnlySpan<byte> utf8) => Write(System.Text.Encoding.UTF8.GetString(utf8));
     /// <summary>Moves unreadable content out of the way, never over an earlier one; returns where it went, or null.</summary>
     string? SetAside();
+    /// <summary>Gets ready for saves once the text is read, so that the first save costs no more than
+    /// any other; whatever is in the way is left for that save to meet and report.</summary>
+    void Prepare() { }
 }
 
 /// <summary>A store file in memory (tests, the headless host). A save copies its bytes into a kept
@@ -53,4 +56,10 @@ public sealed class MemoryStoreFile : IStoreFile
     }
 
     public string? SetAside() { Text = null; return null; }
+
+    /// <summary>Room for a save of the game's size, so that the first one allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (bytes.Length < Store.Room) bytes = new byte[Store.Room];
+    }
 }

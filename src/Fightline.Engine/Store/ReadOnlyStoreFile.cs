@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
-/// <summary>Reads another store file and never changes it: writes stay in memory (attract mode).</summary>
+/// <summary>Reads another store file and never changes it: writes stay in memory (attract mode). It
+/// never prepares the other file either, so it holds no lock on the save.</summary>
 public sealed class ReadOnlyStoreFile : IStoreFile
 {
     readonly IStoreFile source;
@@ -9,6 +10,12 @@ public sealed class ReadOnlyStoreFile : IStoreFile
     int writtenLength = -1;
 
     public ReadOnlyStoreFile(IStoreFile source) => this.source = source;
+
+    /// <summary>Room for a save of the game's size, so that the first write allocates nothing.</summary>
+    public void Prepare()
+    {
+        if (written.Length < Store.Room) written = new byte[Store.Room];
+    }
 
     public string Location => source.Location;
 

@@ -17,9 +17,12 @@ public sealed class Store
     StoreSchema? schema;
     bool reportedWriteFailure, waitForChange, reportedTooLarge;
     // Kept between saves, so that a save of known keys allocates next to nothing.
-    readonly ArrayBufferWriter<byte> text = new(4096);
+    readonly ArrayBufferWriter<byte> text = new(Room);
     Utf8JsonWriter? writer;
-    string[]? intKeys, floatKeys;
+    readonly KeyOrder intKeys = new(32), floatKeys = new(8);
+
+    /// <summary>Bytes that the game's saves fit in: what the save's buffers start with.</summary>
+    public const int Room = 4096;
 
     /// <summary>The most a store file holds; a larger one is not read (it is set aside).</summary>
     public const int MaxBytes = FileStore.MaxBytes;
@@ -31,6 +34,10 @@ public sealed class Store
         this.file = file;
         this.log = log;
         Load();
+        // What a save needs is made now, so that the first save in play allocates nothing.
+        Format();
+        StoreFormat.Ready();
+        file.Prepare();
     }
 
     /// <summary>An empty store kept in memory.</summary>
@@ -47,14 +54,14 @@ public sealed class Store
     {
         if (floats.Remove(key))
         {
-            floatKeys = null;
+            floatKeys.Changed();
             log.Warning($"store key '{key}' changes from float to int");
         }
         if (ints.TryGetValue(key, out var old))
         {
             if (old == value) return;
         }
-        else intKeys = null;
+        else intKeys.Changed();
         ints[key] = value;
         Changed();
     }
@@ -68,14 +75,14 @@ public sealed class Store
         }
         if (ints.Remove(key))
         {
-            intKeys = null;
+            intKeys.Changed();
             log.Warning($"store key '{key}' changes from int to float");
         }
         if (floats.TryGetValue(key, out var old))
         {
             if (old.Equals(value)) return;
         }
-        else floatKeys = null;
+        else floatKeys.Changed();
         floats[key] = value;
         Changed();
     }
@@ -98,7 +105,8 @@ public sealed class Store
             ints.Remove(k);
             floats.Remove(k);
         }
-        intKeys = floatKeys = null;
+        intKeys.Changed();
+        floatKeys.Changed();
 
         void Drop(string key, string problem)
         {
@@ -142,7 +150,8 @@ public sealed class Store
         int before = ints.Count + floats.Count;
         foreach (var k in ints.Keys.Where(k => !schema.Knows(k)).ToList()) ints.Remove(k);
         foreach (var k in floats.Keys.Where(k => !schema.Knows(k)).ToList()) floats.Remove(k);
-        intKeys = floatKeys = null;
+        intKeys.Changed();
+        floatKeys.Changed();
         if (!reportedTooLarge)
             log.Warning($"the save holds {before - ints.Count - floats.Count} keys this version does not use, more than fit in {MaxBytes >> 20} MB; they are dropped");
         reportedTooLarge = true;
@@ -155,7 +164,7 @@ public sealed class Store
         text.ResetWrittenCount();
         if (writer == null) writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
         else writer.Reset(text);
-        StoreFormat.Write(writer, ints, intKeys ??= StoreFormat.Sorted(ints), floats, floatKeys ??= StoreFormat.Sorted(floats));
+        StoreFormat.Write(writer, ints, intKeys.Of(ints), floats, floatKeys.Of(floats));
     }
 
     /// <summary>Writes the values if they changed, trying again even after a failure (at exit).</summary>
@@ -185,7 +194,6 @@ public sealed class Store
         {
             ints.Clear();
             floats.Clear();
-            intKeys = floatKeys = null;
             var kept = file.SetAside();
             log.Error($"settings file is damaged ({problem}); " +
                       (kept != null ? $"kept it as {kept} and " : "") + "starting from defaults");

@@ -8,7 +8,7 @@ namespace Fightline.Engine;
 internal static class StoreFormat
 {
     /// <summary>Writes the keys in the given (sorted) order into <paramref name="w"/>, which is flushed.</summary>
-    public static void Write(Utf8JsonWriter w, Dictionary<string, int> ints, string[] intKeys, Dictionary<string, float> floats, string[] floatKeys)
+    public static void Write(Utf8JsonWriter w, Dictionary<string, int> ints, ReadOnlySpan<string> intKeys, Dictionary<string, float> floats, ReadOnlySpan<string> floatKeys)
     {
         w.WriteStartObject();
         w.WriteNumber("version", 1);
@@ -22,13 +22,12 @@ internal static class StoreFormat
         w.Flush();
     }
 
-    /// <summary>The keys in ordinal order.</summary>
-    public static string[] Sorted<T>(Dictionary<string, T> values)
+    /// <summary>The writer's number formatting sets itself up on its first float: done at a store's
+    /// load, not at its first save in play.</summary>
+    public static void Ready()
     {
-        var keys = new string[values.Count];
-        values.Keys.CopyTo(keys, 0);
-        Array.Sort(keys, StringComparer.Ordinal);
-        return keys;
+        Span<byte> room = stackalloc byte[32];
+        System.Buffers.Text.Utf8Formatter.TryFormat(0.5f, room, out _);
     }
 
     public static bool TryRead(string text, Dictionary<string, int> ints, Dictionary<string, float> floats, out string problem)
@@ -71,5 +70,29 @@ internal static class StoreFormat
             problem = e.Message;
             return false;
         }
+    }
+}
+
+/// <summary>The keys of a dictionary in ordinal order, sorted again in place after a key comes or goes.</summary>
+internal sealed class KeyOrder(int room)
+{
+    static readonly Comparison<string> Ordinal = string.CompareOrdinal;
+    string[] keys = new string[room];
+    int count = -1;
+
+    /// <summary>A key came or went: the next <see cref="Of"/> sorts again.</summary>
+    public void Changed() => count = -1;
+
+    public ReadOnlySpan<string> Of<T>(Dictionary<string, T> values)
+    {
+        if (count < 0)
+        {
+            if (keys.Length < values.Count) keys = new string[Math.Max(values.Count, 2 * keys.Length)];
+            values.Keys.CopyTo(keys, 0);
+            Array.Clear(keys, values.Count, keys.Length - values.Count);
+            count = values.Count;
+            keys.AsSpan(0, count).Sort(Ordinal);
+        }
+        return keys.AsSpan(0, count);
     }
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Fightline.Engine;
 
 namespace Fightline.Game;
@@ -21,6 +20,9 @@ public sealed class MatchFigures : Component
     /// <summary>The figures as shown, made when the match is decided.</summary>
     public string Rounds = "", Hits = "", LongestChain = "", FightTime = "";
     public bool Ready { get; private set; }
+
+    // The figures' texts are made with the scene, not when the match is decided.
+    public MatchFigures() => NumberTexts.Ready();
 
     public override void Start()
     {
@@ -78,11 +80,9 @@ public sealed class MatchFigures : Component
     {
         if (Ready || powerBar == null || !powerBar.game_Over) return;
         Ready = true;
-        var c = CultureInfo.InvariantCulture;
-        Rounds = string.Create(c, $"{won} – {lost}");
-        Hits = Math.Max(0, Store.GetInt(SavedKeys.MatchHits, 0)).ToString(c);
-        LongestChain = Math.Max(0, Store.GetInt(SavedKeys.MatchChain, 0)).ToString(c);
-        int total = (int)MathF.Round(Math.Clamp(Store.GetFloat(SavedKeys.MatchSeconds, 0), 0, 99 * 60));
-        FightTime = string.Create(c, $"{total / 60}:{total % 60:00}");
+        Rounds = NumberTexts.Score(won, lost);
+        Hits = NumberTexts.Whole(Math.Max(0, Store.GetInt(SavedKeys.MatchHits, 0)));
+        LongestChain = NumberTexts.Whole(Math.Max(0, Store.GetInt(SavedKeys.MatchChain, 0)));
+        FightTime = NumberTexts.Time((int)MathF.Round(Math.Clamp(Store.GetFloat(SavedKeys.MatchSeconds, 0), 0, 99 * 60)));
     }
 }

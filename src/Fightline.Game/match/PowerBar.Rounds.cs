@@ -52,6 +52,7 @@ public sealed partial class PowerBar
     {
         won = new RoutineSteps(WonStep);
         lost = new RoutineSteps(LostStep);
+        WillCallLater(nameof(Add_Call));
     }
 
     /// <summary>The player won the round. Started by the player's controller.</summary>
@@ -98,7 +99,7 @@ public sealed partial class PowerBar
         int next = Store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1;
         int win = Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
         int lose = Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
-        if (next <= 2 && win <= 1 && lose <= 1)
+        if (MatchGoesOn(next, win, lose))
         {
             Store.SetInt(SavedKeys.Round, next);
             Runtime.ReloadScene();
@@ -122,6 +123,18 @@ public sealed partial class PowerBar
         // The result screen has its own title: the round's banner, still fading, would read twice.
         Win_Tex?.SetActive(false);
         Lose_Tex?.SetActive(false);
+    }
+
+    /// <summary>Best of three: another round follows while fewer than three are played and neither side has won two.</summary>
+    static bool MatchGoesOn(int nextRound, int win, int lose) => nextRound <= 2 && win <= 1 && lose <= 1;
+
+    /// <summary>The end of the round now stored may decide the match, so its result screen may show in this scene.</summary>
+    public static bool RoundMayDecide(Store store)
+    {
+        int next = store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1;
+        int win = store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
+        int lose = store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        return !MatchGoesOn(next, win + 1, lose) || !MatchGoesOn(next, win, lose + 1);
     }
 
     /// <summary>Resets the match counters.</summary>

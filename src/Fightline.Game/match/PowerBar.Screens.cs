@@ -131,23 +131,14 @@ public sealed partial class PowerBar
     /// <summary>Moves the VS pictures in while Vs_bool is set and out while it is clear.</summary>
     void SlideVs(float dt) => VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
 
-    static readonly string[] WholeSeconds = MakeWholeSeconds(1000);
-
-    static string[] MakeWholeSeconds(int count)
-    {
-        var texts = new string[count];
-        for (int i = 0; i < count; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return texts;
-    }
-
     /// <summary>The clock as a whole number of seconds ("F0", ties to even), from a table so no text is built per frame.</summary>
     internal static string ClockText(float seconds)
     {
         // The one frame a subtraction leaves a tiny negative value shows 0, not "-0".
-        if (!(seconds > 0)) return WholeSeconds[0];
+        if (!(seconds > 0)) return NumberTexts.Whole(0);
         double rounded = Math.Round((double)seconds, MidpointRounding.ToEven);
-        return rounded < WholeSeconds.Length
-            ? WholeSeconds[(int)rounded]
+        return rounded < NumberTexts.Wholes
+            ? NumberTexts.Whole((int)rounded)
             : seconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture);
     }
 }

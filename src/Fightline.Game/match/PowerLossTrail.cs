@@ -87,6 +87,7 @@ public sealed class PowerLossTrail
         g.Color = before;
     }
 
-    static Texture CopyOf(Texture fill) =>
+    /// <summary>The trail's own picture for <paramref name="fill"/>, made once.</summary>
+    public static Texture CopyOf(Texture fill) =>
         copies.GetValue(fill, static f => new Texture(f.Name + " lost", f.Width, f.Height, p => p.Picture(f, 0, 0, f.Width, f.Height)));
 }

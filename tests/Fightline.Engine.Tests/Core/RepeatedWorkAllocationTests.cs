@@ -50,6 +50,28 @@ public class RepeatedWorkAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>Used by one test alone, so that its operation is found for the first time there.</summary>
+    sealed class Announcer : Component
+    {
+        public int Calls;
+        public Announcer() => WillCallLater(nameof(Announce));
+        void Announce() => Calls++;
+    }
+
+    [Fact]
+    public void An_operation_named_as_its_component_is_built_is_called_later_the_first_time_without_allocating()
+    {
+        Announcer? a = null;
+        var host = TestScenes.Host(s => a = s.Create("o").Add(new Announcer()));
+        host.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        a!.CallLater("Announce", 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        host.Step(10);
+        Assert.Equal(1, a.Calls);
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void Walking_components_and_children_allocates_nothing_and_sees_components_added_on_the_way()
     {

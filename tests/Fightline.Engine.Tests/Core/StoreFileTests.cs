@@ -180,15 +180,43 @@ public sealed class StoreFileTests : IDisposable
     [Fact]
     public void AFileLeftBetweenWriteAndRenameByAnEndedCopyIsNeverRenamedIntoPlace()
     {
-        var store = Open();
-        store.SetInt("Win", 2);
+        // Left before this copy started: from its load on it holds the save, so no other copy writes.
         File.WriteAllText($"{FilePath}.4242.tmp", "{ half writ");
         File.WriteAllText($"{FilePath}.tmp", "{ half writ");
+        var store = Open();
+        store.SetInt("Win", 2);
         store.Save();
         Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
         store.SetInt("Win", 1);
         store.Save();
         Assert.Equal(1, Open().GetInt("Win", 0));
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_store_holds_the_save_from_its_load_and_attract_mode_never_does()
+    {
+        FileStream TakeLock() => new(FilePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var demo = new Store(new ReadOnlyStoreFile(new FileStore(FilePath, log)), log);
+        using (TakeLock()) Assert.Empty(demo.Keys);
+        Open();
+        Assert.ThrowsAny<IOException>(() => TakeLock().Dispose());
+        Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void AFolderInTheWayOfTheLockIsSaidOnceAndTheGameSavesWithoutIt()
+    {
+        Directory.CreateDirectory(FilePath + ".lock");
+        var store = Open();
+        store.SetInt("Sound", 0);
+        store.Save();
+        store.SetInt("Sound", 1);
+        store.Save();
+        Assert.False(store.Dirty);
+        Assert.Equal(1, Open().GetInt("Sound", 0));
+        var line = Assert.Single(log.Entries);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.Contains("in the way of the save's lock; saving without it", line.Message);
     }
 }

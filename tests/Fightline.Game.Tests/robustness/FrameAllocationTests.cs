@@ -5,9 +5,9 @@ namespace Fightline.Game.Tests;
 
 /// <summary>
 /// A fight allocates nothing per frame once it runs: not in the fight, the pause, round ends or
-/// the result screen, jumps and round ends (their timed routines and delayed calls) included. Left
-/// out are only the frames whose work makes new things by nature: building a scene, a component's
-/// start (its setup), writing the store to its file.
+/// the result screen, jumps and round ends (their timed routines, delayed calls and saves) included.
+/// Left out are only the frames whose work makes new things by nature: building a scene and a
+/// component's start (its setup).
 /// The opponents are split over three test classes, which run side by side.
 /// </summary>
 public abstract class FrameAllocationTests
@@ -66,8 +66,7 @@ public abstract class FrameAllocationTests
 
     static (int Measured, int LoadCount, string Faults) Play(int opponent)
     {
-        var file = new CountedFile();
-        var host = new HeadlessHost(GameScenes.Create(), new Store(file, new Log { Sink = null }), seed: 30 + opponent);
+        var host = new HeadlessHost(GameScenes.Create(), new Store(new MemoryStoreFile(), new Log { Sink = null }), seed: 30 + opponent);
         host.Load(SceneNames.LevelPrefix + opponent);
         int loads = -1, measured = 0;
         double loadedAt = 0;
@@ -84,12 +83,11 @@ public abstract class FrameAllocationTests
             // Paused and played on: once in the warm-up (a code path's first run may allocate), then again later.
             if (f == 60 || f == 90 || f % 900 == 450 || f % 900 == 630) host.Tap(Key.Escape);
             bool warm = host.Runtime.Time.RealSeconds - loadedAt >= WarmUpSeconds;
-            int writes = file.Writes;
             long starts = host.Runtime.StartCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!warm || loads != host.Runtime.LoadCount || writes != file.Writes || starts != host.Runtime.StartCount) continue;
+            if (!warm || loads != host.Runtime.LoadCount || starts != host.Runtime.StartCount) continue;
             measured++;
             if (bytes > 0 && faults.Length < 2000)
                 faults.Append($"frame {f} ({host.Runtime.Time.RealSeconds - loadedAt:F2} s into load {loads}): {bytes} bytes\n");

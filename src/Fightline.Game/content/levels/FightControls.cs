@@ -57,6 +57,10 @@ public sealed class FightControls
         var looks = ControlPictures.For(icon);
         var o = scene.Create(name, new Vector3(anchor, 0), root);
         o.Add(new ScreenElement { Texture = looks.Normal, PixelRect = rect, Color = Rgba.White.WithAlpha(ControlsLayout.ShownAlpha), Depth = 10 });
+        // Pressed, locked and unlocked, the control changes its look during the fight.
+        scene.ShowsLater(looks.Normal);
+        scene.ShowsLater(looks.Hover);
+        scene.ShowsLater(looks.Locked);
         return o.Add(new Joystick { Normal_Tex = looks.Normal, Hover_Tex = looks.Hover, Locked_Tex = looks.Locked });
     }
 }

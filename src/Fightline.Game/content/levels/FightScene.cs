@@ -39,6 +39,7 @@ public static class FightScene
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
         duel?.Dress(powerBar);
+        NameLaterPictures(scene, powerBar);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
         powerBar.matchFigures = powerBar.Object.Add(new MatchFigures { powerBar = powerBar });
@@ -141,6 +142,27 @@ public static class FightScene
         // Back on the pause screen, its key list shows the keys just bound.
         options.Closed = () => bar.pause_Tex = ScreenPictures.PausePanel(keys);
         return bar;
+    }
+
+    /// <summary>
+    /// Names the match's pictures that show only as the fight goes on, so that they are painted with
+    /// the scene: the lost stretch of each bar, a won round's marker, the pause button's hover and
+    /// press and, in a round whose end may decide the match, the result screen.
+    /// </summary>
+    static void NameLaterPictures(Scene scene, PowerBar bar)
+    {
+        if (bar.p1_progressBarFull != null) scene.ShowsLater(PowerLossTrail.CopyOf(bar.p1_progressBarFull));
+        if (bar.p2_progressBarFull != null) scene.ShowsLater(PowerLossTrail.CopyOf(bar.p2_progressBarFull));
+        scene.ShowsLater(bar.roundPipWon);
+        var skin = bar.gui;
+        scene.ShowsLater(skin?.Get("Pause"));
+        if (!PowerBar.RoundMayDecide(scene.Runtime.Store)) return;
+        scene.ShowsLater(bar.MirelWin);
+        scene.ShowsLater(bar.MirelLose);
+        scene.ShowsLater(bar.TovanWin);
+        scene.ShowsLater(bar.TovanLose);
+        scene.ShowsLater(skin?.Get("BYes"));
+        scene.ShowsLater(skin?.Get("BNo"));
     }
 
     static SceneObject Banner(Scene scene, string name, Texture picture, Vector3 position, Vector3 scale)

@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 using Fightline.Desktop.Painting;
 using Fightline.Engine;
@@ -216,7 +218,7 @@ public sealed class GpuCache
         wanted.Add(texture);
     }
 
-    /// <summary>Paints the wanted pictures side by side on the worker threads, then uploads them.</summary>
+    /// <summary>Paints the wanted pictures side by side on the worker threads, uploading each as soon as it is done.</summary>
     public void PaintWanted()
     {
         if (wanted.Count == 0) return;
@@ -228,27 +230,65 @@ public sealed class GpuCache
         }
         var jobs = wanted.ToArray();
         wanted.Clear();
-        var results = PaintAll(jobs, Font);
-        long painted = 0;
-        for (int i = 0; i < jobs.Length; i++)
-        {
-            if (results[i].Error != null) log.Error(results[i].Error!);
-            if (jobs[i].NativeHandle == null) Adopt(jobs[i], results[i]);
-            else results[i].Free();
-            painted += results[i].Length;
-        }
+        long painted = PaintAll(jobs);
         // The pixels now live in the driver; the room that painted them goes back to the system.
         if (painted >= TrimAfter) FreedMemory.TrimNative();
     }
 
     const long TrimAfter = 4 << 20;
 
-    // Apart from the method above, whose every frame must not pay for this closure.
-    static Painted[] PaintAll(Engine.Texture[] jobs, GameFont? font)
+    readonly record struct Finished(int Index, Painted Painted, Exception? Fault);
+
+    // Apart from the method above, whose every frame must not pay for these closures. A picture goes
+    // to the driver the moment it is painted, so that only the few in hand are held twice, not the
+    // whole batch; a picture that fails to paint fails the batch once the others are uploaded.
+    long PaintAll(Engine.Texture[] jobs)
     {
-        var results = new Painted[jobs.Length];
-        Parallel.For(0, jobs.Length, i => results[i] = Painted.Make(jobs[i], font));
-        return results;
+        var font = Font;
+        using var done = new BlockingCollection<Finished>();
+        var painting = Task.Run(() => Parallel.For(0, jobs.Length, i =>
+        {
+            try
+            {
+                done.Add(new Finished(i, Painted.Make(jobs[i], font), null));
+            }
+            catch (Exception e)
+            {
+                done.Add(new Finished(i, default, e));
+            }
+        }));
+        long painted = 0;
+        Exception? fault = null;
+        int taken = 0;
+        try
+        {
+            while (taken < jobs.Length)
+            {
+                var f = done.Take();
+                taken++;
+                if (f.Fault != null)
+                {
+                    fault ??= f.Fault;
+                    continue;
+                }
+                painted += f.Painted.Length;
+                if (f.Painted.Error != null) log.Error(f.Painted.Error);
+                if (jobs[f.Index].NativeHandle == null) Adopt(jobs[f.Index], f.Painted);
+                else f.Painted.Free();
+            }
+        }
+        finally
+        {
+            // An upload that threw leaves the rest painted: their room goes back all the same.
+            for (; taken < jobs.Length; taken++)
+            {
+                var f = done.Take();
+                if (f.Fault == null) f.Painted.Free();
+            }
+            painting.Wait();
+        }
+        if (fault != null) ExceptionDispatchInfo.Throw(fault);
+        return painted;
     }
 
     static unsafe Texture2D Upload(byte* pixels, int levels, int width, int height, bool smooth, bool repeat)

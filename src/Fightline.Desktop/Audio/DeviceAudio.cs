@@ -68,7 +68,7 @@ public sealed class DeviceAudio : IAudioOutput
         {
             try
             {
-                foreach (var clip in clips) _ = clip.Samples;
+                foreach (var clip in clips) _ = clip.Pcm;
             }
             finally
             {
@@ -113,8 +113,6 @@ public sealed class DeviceAudio : IAudioOutput
         v.Playing = true;
         ApplyVolume(v);
     }
-
-    static short ToPcm(float s) => (short)(Math.Clamp(float.IsFinite(s) ? s : 0, -1, 1) * 32767);
 
     public void Stop(AudioSource source)
     {
@@ -185,7 +183,7 @@ public sealed class DeviceAudio : IAudioOutput
         long now = Stopwatch.GetTimestamp();
         if (now < v.NextCheck) return;
         v.NextCheck = now + Stopwatch.Frequency / 100;
-        var samples = clip.Samples;
+        var samples = clip.Pcm;
         for (int refills = 0; refills < 2 && Raylib.IsAudioStreamProcessed(v.Stream); refills++)
         {
             v.NextCheck = now + Stopwatch.Frequency * StreamFrames / clip.SampleRate / 3;
@@ -214,7 +212,7 @@ public sealed class DeviceAudio : IAudioOutput
                             break;
                         }
                     }
-                    chunk[i] = ToPcm(samples[v.Position++]);
+                    chunk[i] = samples[v.Position++];
                 }
             }
             fixed (short* p = chunk) Raylib.UpdateAudioStream(v.Stream, p, chunk.Length);

@@ -281,6 +281,9 @@ public static class WindowHost
                     }
                 }
                 gui.Begin(view);
+                long p2 = Stopwatch.GetTimestamp();
+                gui.PrepareText(scene);
+                clock.Exclude(Stopwatch.GetTimestamp() - p2);
                 gui.DrawElements(scene);
             }
             catch (Exception e)

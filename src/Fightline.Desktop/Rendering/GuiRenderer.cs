@@ -71,6 +71,20 @@ public sealed class GuiRenderer
         }
     }
 
+    Scene? textPrepared;
+
+    /// <summary>Once a scene is loaded: makes the glyphs of the text sizes it names for later, at the
+    /// view's scale, so that text first drawn in play (a result screen) does not make them then.</summary>
+    public void PrepareText(Scene scene)
+    {
+        if (ReferenceEquals(scene, textPrepared) || text == null) return;
+        textPrepared = scene;
+        var sizes = scene.LaterTextSizes;
+        for (int i = 0; i < sizes.Count; i++) text.Get(sizes[i] * screenH / CanvasHeight);
+    }
+
+    const float CanvasHeight = 800;
+
     /// <summary>Paints the pictures of the commands not yet painted (<see cref="DrawCommands"/> does it too).</summary>
     public void PaintPictures(IReadOnlyList<GuiCommand> commands)
     {

@@ -50,6 +50,18 @@ public sealed class Scene
         ShowsLater(style.Pressed.Background);
     }
 
+    readonly List<float> laterTextSizes = new();
+
+    /// <summary>Text sizes (canvas pixels) the scene's builder names as drawn only later in play: the
+    /// program makes their glyphs with the scene's first frame.</summary>
+    public IReadOnlyList<float> LaterTextSizes => laterTextSizes;
+
+    /// <summary>Names the text size of a style the scene may draw later (<see cref="LaterTextSizes"/>).</summary>
+    public void ShowsLaterText(GuiStyle? style)
+    {
+        if (style != null && style.FontSize > 0 && !laterTextSizes.Contains(style.FontSize)) laterTextSizes.Add(style.FontSize);
+    }
+
     /// <param name="lists">the lists of the scene before, emptied, taken over instead of new ones</param>
     /// <param name="objects">room for this many objects, as the scene's last build had</param>
     /// <param name="components">room for this many components</param>

@@ -163,6 +163,13 @@ public static class FightScene
         scene.ShowsLater(bar.TovanLose);
         scene.ShowsLater(skin?.Get("BYes"));
         scene.ShowsLater(skin?.Get("BNo"));
+        scene.ShowsLaterText(skin?.Get("BYes"));
+        scene.ShowsLaterText(skin?.Get("BNo"));
+        scene.ShowsLaterText(ScreenPictures.FigureStyle);
+        // The match's advert card, shown over the result screen.
+        scene.ShowsLater(AdPictures.CloseStyle);
+        scene.ShowsLater(AdPictures.CountdownStyle);
+        scene.ShowsLaterText(AdPictures.CountdownStyle);
     }
 
     static SceneObject Banner(Scene scene, string name, Texture picture, Vector3 position, Vector3 scale)

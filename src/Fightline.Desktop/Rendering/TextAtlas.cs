@@ -50,7 +50,7 @@ public sealed class TextAtlas
         Descent = face.Descent * size;
         sheetW = Math.Clamp(size * 14, 256, 4096);
         sheetH = Math.Clamp(size * 4, 64, 4096);
-        sheet = new byte[sheetW * sheetH * 4];
+        sheet = new byte[sheetW * sheetH];
         Shape(Common, 0, Common.Length);
     }
 
@@ -90,8 +90,7 @@ public sealed class TextAtlas
             for (int i = 0; i < img.Width; i++)
             {
                 byte v = img.Alpha[j * img.Width + i];
-                int at = ((penY + j) * sheetW + penX + i) * 4;
-                sheet[at] = sheet[at + 1] = sheet[at + 2] = sheet[at + 3] = v;
+                sheet[(penY + j) * sheetW + penX + i] = v;
             }
         glyphs[id] = new Glyph
         {
@@ -110,7 +109,7 @@ public sealed class TextAtlas
     {
         int h = Math.Min(sheetH * 2, 8192);
         if (h == sheetH) throw new InvalidOperationException($"the {Size} px glyph atlas is full");
-        Array.Resize(ref sheet, sheetW * h * 4);
+        Array.Resize(ref sheet, sheetW * h);
         sheetH = h;
     }
 
@@ -145,17 +144,43 @@ public sealed class TextAtlas
                 Rlgl.DrawRenderBatchActive();
                 Raylib.UnloadTexture(texture);
             }
-            texture = GpuCache.UploadRaw(sheet, sheetW, sheetH);
+            texture = Upload(sheet, sheetW, sheetH);
             uploaded = true;
             uploadedHeight = sheetH;
         }
         else
         {
-            fixed (byte* p = &sheet[dirtyFrom * sheetW * 4])
-                Raylib.UpdateTextureRec(texture, new Rectangle(0, dirtyFrom, sheetW, dirtyTo - dirtyFrom), p);
+            int rows = dirtyTo - dirtyFrom;
+            if (AlphaTexture.Available)
+            {
+                fixed (byte* p = &sheet[dirtyFrom * sheetW])
+                    AlphaTexture.Update(texture.Id, p, dirtyFrom, sheetW, rows);
+            }
+            else
+            {
+                var rgba = Rgba(sheet.AsSpan(dirtyFrom * sheetW, rows * sheetW));
+                fixed (byte* p = rgba)
+                    Raylib.UpdateTextureRec(texture, new Rectangle(0, dirtyFrom, sheetW, rows), p);
+            }
         }
         dirtyFrom = int.MaxValue;
         dirtyTo = 0;
+    }
+
+    // The sheet keeps a byte a texel; the driver gets it as one too, read as ink of that coverage in
+    // all four channels, or else as RGBA.
+    static unsafe Texture2D Upload(byte[] alpha, int width, int height)
+    {
+        if (!AlphaTexture.Available) return GpuCache.UploadRaw(Rgba(alpha), width, height);
+        fixed (byte* p = alpha)
+            return new Texture2D { Id = AlphaTexture.Create(p, width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+    }
+
+    static byte[] Rgba(ReadOnlySpan<byte> alpha)
+    {
+        var rgba = new byte[alpha.Length * 4];
+        for (int i = 0; i < alpha.Length; i++) rgba[4 * i] = rgba[4 * i + 1] = rgba[4 * i + 2] = rgba[4 * i + 3] = alpha[i];
+        return rgba;
     }
 
     public void Unload()

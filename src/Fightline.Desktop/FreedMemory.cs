@@ -40,28 +40,6 @@ public static class FreedMemory
 
     static bool noTrim;
 
-    /// <summary>
-    /// Holds the C heap's thresholds at their initial 128 KB. The GNU C library raises them each time
-    /// a large block is freed (a painted picture, some MB), after which large blocks come from the heap
-    /// and freed room stays in the process; held, a large block goes back to the system as it is freed.
-    /// Called first, before the threads that allocate start.
-    /// </summary>
-    public static void HoldNativeThresholds()
-    {
-        if (noTrim) return;
-        try
-        {
-            _ = mallopt(TrimThreshold, Threshold);
-            _ = mallopt(MmapThreshold, Threshold);
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            noTrim = true;
-        }
-    }
-
-    const int TrimThreshold = -1, MmapThreshold = -3, Threshold = 128 * 1024;
-
     /// <summary>Returns the C heap's wholly free pages to the system (the painting's and the driver's scratch).</summary>
     public static void TrimNative()
     {
@@ -76,9 +54,6 @@ public static class FreedMemory
             noTrim = true;
         }
     }
-
-    [DllImport("libc", EntryPoint = "mallopt")]
-    static extern int mallopt(int param, int value);
 
     [DllImport("libc", EntryPoint = "malloc_trim")]
     static extern int malloc_trim(nuint pad);

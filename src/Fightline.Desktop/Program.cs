@@ -8,7 +8,6 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupClock.Mark("runtime");
-        FreedMemory.HoldNativeThresholds();
         // First of all, so that a signal at any moment ends the program.
         StopSignal.Listen();
         var scenes = Scenes(MenuForm.Select);

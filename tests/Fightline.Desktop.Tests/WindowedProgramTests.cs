@@ -94,9 +94,7 @@ public class WindowedProgramTests
         Skip.If(!ProgramRunner.OnPath("xvfb-run") && !ci, "xvfb-run is not installed; install xvfb to run the windowed program test");
 
         using var dir = new TempDir();
-        // A fresh player's save, with the sound off: the drawing, the fight and its round end alone.
-        Directory.CreateDirectory(Path.Combine(dir.Path, "fightline"));
-        File.WriteAllText(Path.Combine(dir.Path, "fightline", "store.json"), "{\"ints\":{\"Sound\":0,\"Music\":0}}");
+        // A fresh player's save, sound and music on.
         // The demo's first round ends some 20 s of play in, long after the warm-up's 2 s.
         var bench = RunWindowed(dir.Path, new[] { "--scene", "Level0", "--demo", "--seed", "1", "--bench", "1500" },
             new Dictionary<string, string?> { ["DOTNET_gcConcurrent"] = "0" });

@@ -37,6 +37,13 @@ public sealed class DeviceAudio : IAudioOutput
     readonly short[] chunk = new short[StreamFrames];
     bool paused;
 
+    // Made with the device, so that no source's first play in a scene makes one.
+    DeviceAudio()
+    {
+        voices.Capacity = MaxSpare;
+        for (int i = 0; i < MaxSpare; i++) spare.Push(new Voice());
+    }
+
     /// <summary>Opens the device; null when there is none (the caller logs that, once).</summary>
     public static DeviceAudio? Open()
     {

@@ -179,20 +179,28 @@ public sealed class SceneRenderer
     /// </summary>
     public void PaintPictures(Scene scene)
     {
+        // What the scene holds from its build on is taken once; a picture given in play, every frame.
+        bool built = !ReferenceEquals(scene, preparedScene);
+        preparedScene = scene;
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is MeshRenderer r)
             {
                 cache.Want(r.Material?.MainTexture);
-                if (r.Mesh != null) cache.Get(r.Mesh);
+                if (built && r.Mesh != null) cache.Get(r.Mesh);
             }
             else if (comps[i] is ScreenElement e) cache.Want(e.Texture);
         }
-        var later = scene.LaterPictures;
-        for (int i = 0; i < later.Count; i++) cache.Want(later[i]);
+        if (built)
+        {
+            var later = scene.LaterPictures;
+            for (int i = 0; i < later.Count; i++) cache.Want(later[i]);
+        }
         cache.PaintWanted();
     }
+
+    Scene? preparedScene;
 
     /// <summary>Draws every active mesh renderer of the scene.</summary>
     public void DrawScene(Scene scene)

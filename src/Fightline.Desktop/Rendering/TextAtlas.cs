@@ -151,10 +151,10 @@ public sealed class TextAtlas
         else
         {
             int rows = dirtyTo - dirtyFrom;
-            if (AlphaTexture.Available)
+            if (GlTexture.AlphaAvailable)
             {
                 fixed (byte* p = &sheet[dirtyFrom * sheetW])
-                    AlphaTexture.Update(texture.Id, p, dirtyFrom, sheetW, rows);
+                    GlTexture.UpdateAlpha(texture.Id, p, dirtyFrom, sheetW, rows);
             }
             else
             {
@@ -171,9 +171,9 @@ public sealed class TextAtlas
     // all four channels, or else as RGBA.
     static unsafe Texture2D Upload(byte[] alpha, int width, int height)
     {
-        if (!AlphaTexture.Available) return GpuCache.UploadRaw(Rgba(alpha), width, height);
+        if (!GlTexture.AlphaAvailable) return GpuCache.UploadRaw(Rgba(alpha), width, height);
         fixed (byte* p = alpha)
-            return new Texture2D { Id = AlphaTexture.Create(p, width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
+            return new Texture2D { Id = GlTexture.CreateAlpha(p, width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
     }
 
     static byte[] Rgba(ReadOnlySpan<byte> alpha)

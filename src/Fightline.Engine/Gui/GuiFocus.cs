@@ -7,7 +7,8 @@ namespace Fightline.Engine;
 /// the nearest button that way, Tab and Shift+Tab to the next and previous; Enter, Space or pad A
 /// press the focused button. Until the player chooses a button (by key or by moving the mouse
 /// over it) the focus rests on the screen's first button, or on the one it prefers, so a screen
-/// that appears starts there. A chosen button that changes its look in place (a toggle) keeps it.
+/// that appears starts there. A chosen button that changes its look in place (a toggle) keeps it,
+/// and a dialog that closes gives it back to the button it covered (<see cref="MarkFocus"/>).
 /// </summary>
 public sealed partial class Gui
 {
@@ -112,6 +113,23 @@ public sealed partial class Gui
     static bool Same(in Slot s, GuiStyle style, string? text, int ordinal) =>
         ReferenceEquals(s.Style, style) && string.Equals(s.Text, text, StringComparison.Ordinal) && s.Ordinal == ordinal;
 
+    /// <summary>The focused button now, to give back with <see cref="ReturnFocus"/> when a dialog opened over its screen closes.</summary>
+    public GuiFocusMark MarkFocus() => new(focusStyle, focusText, focusOrdinal, focusRect);
+
+    /// <summary>Focuses the marked button again, as the player's choice; the screen's first or
+    /// preferred button takes it instead when the next pass does not draw it.</summary>
+    public void ReturnFocus(GuiFocusMark mark)
+    {
+        if (mark.Style == null) return;
+        focusStyle = mark.Style;
+        focusText = mark.Text;
+        focusOrdinal = mark.Ordinal;
+        focusRect = mark.Screen;
+        focusChosen = true;
+        // Kept through this pass, which may be the dialog's last.
+        focusSeen = true;
+    }
+
     void Focus(in Slot s)
     {
         focusStyle = s.Style;
@@ -171,5 +189,22 @@ public sealed partial class Gui
         lastCount = drawnCount;
         lastKeyHolders = keyHolders;
         keys = null;
+    }
+}
+
+/// <summary>Which button held the focus (<see cref="Gui.MarkFocus"/>); empty when none did.</summary>
+public readonly struct GuiFocusMark
+{
+    internal readonly GuiStyle? Style;
+    internal readonly string? Text;
+    internal readonly int Ordinal;
+    internal readonly Rect Screen;
+
+    internal GuiFocusMark(GuiStyle? style, string? text, int ordinal, Rect screen)
+    {
+        Style = style;
+        Text = text;
+        Ordinal = ordinal;
+        Screen = screen;
     }
 }

@@ -12,9 +12,12 @@ public class GuiFocusTests
         public readonly List<string> Pressed = new();
         public bool SecondScreen, HudOnly, SharedOnly;
         public bool PreferD;
+        public Action<Gui>? First;
 
         public override void OnGui(Gui gui)
         {
+            First?.Invoke(gui);
+            First = null;
             if (HudOnly)
             {
                 gui.Button(new Rect(600, 0, 60, 40), Hud, focusable: false);
@@ -158,6 +161,36 @@ public class GuiFocusTests
         grid.PreferD = true;
         host.Step(2);
         Assert.Equal("D", Focus(host));
+    }
+
+    public enum Closing { BetweenPasses, InItsLastPass, MarkedButtonGone }
+
+    [Theory]
+    [InlineData(Closing.BetweenPasses, "B")]
+    [InlineData(Closing.InItsLastPass, "B")]
+    [InlineData(Closing.MarkedButtonGone, "A")] // the screen's first takes the focus
+    public void A_dialog_that_closes_gives_the_focus_back_to_the_button_marked_when_it_opened(Closing closing, string expected)
+    {
+        var (host, grid) = Make();
+        Tap(host, Key.Tab);
+        var mark = host.Runtime.Gui.MarkFocus();
+        grid.SecondScreen = true;
+        host.Step(2);
+        Assert.Equal("Other", Focus(host));
+        if (closing == Closing.InItsLastPass)
+        {
+            // Given back while the dialog still draws, before its button.
+            grid.First = g => g.ReturnFocus(mark);
+            host.Step();
+        }
+        else host.Runtime.Gui.ReturnFocus(mark);
+        grid.SecondScreen = false;
+        grid.HudOnly = closing == Closing.MarkedButtonGone;
+        host.Step(2);
+        grid.HudOnly = false;
+        host.Step(2);
+        Assert.Equal(expected, Focus(host));
+        Assert.Equal(expected, host.GuiCommands.Single(c => c.Focused).Style!.Name);
     }
 
     [Fact]

@@ -24,7 +24,7 @@ public static class KeySteps
 
     /// <summary>
     /// Tabs to the quit button, opens the dialog with Enter and closes it with Enter on "No", which
-    /// holds the dialog's focus; the game does not quit.
+    /// holds the dialog's focus; the game does not quit, and the focus is back on the quit button.
     /// </summary>
     public static void QuitByKeysAndSayNo(this HeadlessHost host, Func<bool> quitShown)
     {
@@ -35,5 +35,6 @@ public static class KeySteps
         host.TapAndSettle(Key.Enter);
         Assert.False(quitShown());
         Assert.False(host.Runtime.QuitRequested);
+        Assert.Equal(MenuSkin.QuitStyle, host.Runtime.Gui.FocusName);
     }
 }

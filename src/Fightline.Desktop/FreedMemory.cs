@@ -11,6 +11,7 @@ namespace Fightline.Desktop;
 public static class FreedMemory
 {
     static int background;
+    static readonly ManualResetEventSlim startupOver = new(false);
 
     /// <summary>A one-off job starts on a background thread; it calls <see cref="BackgroundJobDone"/> at its end.</summary>
     public static void BackgroundJobStarted() => Interlocked.Increment(ref background);
@@ -29,7 +30,12 @@ public static class FreedMemory
         if (Volatile.Read(ref background) == 0) Release();
         // The first frame compiled the shaders: the compiler's code can go until it is needed again.
         CodePages.ReleaseSoon();
+        startupOver.Set();
     }
+
+    /// <summary>Waits, on a background job's thread, until start-up's first picture is up and its
+    /// garbage released, or the time limit passes.</summary>
+    public static void WaitForStartup(TimeSpan limit) => startupOver.Wait(limit);
 
     /// <summary>A full collection that returns the managed heap's free room, then the C heap's free pages.</summary>
     public static void Release()

@@ -63,26 +63,42 @@ public sealed class DeviceAudio : IAudioOutput
         return new DeviceAudio();
     }
 
+    /// <summary>Clips longer than this (music) are rendered once start-up's first picture is up.</summary>
+    public const float LongClipSeconds = 8;
+
     /// <summary>
     /// Renders the clips on a background thread, so that no first play stalls a frame (a clip asked
     /// for meanwhile is simply rendered on the spot as well); then hands back what rendering them
-    /// left free.
+    /// left free. The long ones wait for the first picture: the garbage of rendering them and the
+    /// first frame's then never sit in memory together.
     /// </summary>
-    public static void Warm(IEnumerable<AudioClip> clips)
+    public static void Warm(IEnumerable<AudioClip> clips) => Warm(clips, () => FreedMemory.WaitForStartup(TimeSpan.FromSeconds(10)));
+
+    internal static Thread Warm(IEnumerable<AudioClip> clips, Action waitForStartup)
     {
-        FreedMemory.BackgroundJobStarted();
-        new Thread(() =>
+        var thread = new Thread(() =>
         {
+            var later = new List<AudioClip>();
+            foreach (var clip in clips)
+            {
+                if (clip.Length > LongClipSeconds) later.Add(clip);
+                else _ = clip.Pcm;
+            }
+            if (later.Count == 0) return;
+            waitForStartup();
+            FreedMemory.BackgroundJobStarted();
             try
             {
-                foreach (var clip in clips) _ = clip.Pcm;
+                foreach (var clip in later) _ = clip.Pcm;
             }
             finally
             {
                 FreedMemory.BackgroundJobDone();
             }
         })
-        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" }.Start();
+        { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "sound warm-up" };
+        thread.Start();
+        return thread;
     }
 
     Voice VoiceOf(AudioSource source)

@@ -150,7 +150,7 @@ public sealed class GpuCache
             int w = texture.Width, h = texture.Height, size = w * h * 4;
             int levels = texture.Smooth ? MipChain.Levels(w, h) : 1;
             long length = MipChain.Bytes(w, h, levels);
-            var bytes = (byte*)NativeMemory.Alloc((nuint)length);
+            var bytes = PageMemory.Alloc(length);
             try
             {
                 var picture = new Span<byte>(bytes, size);
@@ -179,12 +179,12 @@ public sealed class GpuCache
             }
             catch
             {
-                NativeMemory.Free(bytes);
+                PageMemory.Free(bytes, length);
                 throw;
             }
         }
 
-        public void Free() => NativeMemory.Free(Pixels);
+        public void Free() => PageMemory.Free(Pixels, Length);
     }
 
     unsafe GpuTexture Adopt(Engine.Texture texture, in Painted painted)

@@ -28,21 +28,8 @@ public sealed partial class GUI_Main : Component
     bool boy_ = true;
     bool girl_;
     public Texture? quit_tex;
-    bool quitShown;
-    GuiFocusMark focusUnderQuit;
-    /// <summary>The quit dialog is up. Closed without quitting, it gives the focus back to the button
-    /// that held it when it opened.</summary>
-    bool Quit_bool
-    {
-        get => quitShown;
-        set
-        {
-            if (value == quitShown) return;
-            quitShown = value;
-            if (value) focusUnderQuit = Runtime.Gui.MarkFocus();
-            else Runtime.Gui.ReturnFocus(focusUnderQuit);
-        }
-    }
+    readonly QuitDialog.Shown quitShown = new();
+    bool Quit_bool { get => quitShown.Value; set => quitShown.Set(Runtime.Gui, value); }
     public Texture? p1_img, p2_img;
     public Texture? vs_img, vs_bg, loading_Tex;
     float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;

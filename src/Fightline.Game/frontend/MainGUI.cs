@@ -57,21 +57,8 @@ public sealed partial class MainGUI : Component
     public SceneObject?[] Bots_Selection = new SceneObject?[7];
     public AudioClip? Vs_Sound;
     public Texture? quit_Tex;
-    bool quitShown;
-    GuiFocusMark focusUnderQuit;
-    /// <summary>The quit dialog is up. Closed without quitting, it gives the focus back to the button
-    /// that held it when it opened.</summary>
-    bool Quit_bool
-    {
-        get => quitShown;
-        set
-        {
-            if (value == quitShown) return;
-            quitShown = value;
-            if (value) focusUnderQuit = Runtime.Gui.MarkFocus();
-            else Runtime.Gui.ReturnFocus(focusUnderQuit);
-        }
-    }
+    readonly QuitDialog.Shown quitShown = new();
+    bool Quit_bool { get => quitShown.Value; set => quitShown.Set(Runtime.Gui, value); }
     /// <summary>The options screen that the main panel opens.</summary>
     public OptionsScreen? options;
 

@@ -19,4 +19,21 @@ static class QuitDialog
         g.EndGroup();
         return (quit, stay);
     }
+
+    /// <summary>Whether the dialog is up. Closed without quitting, it gives the focus back to the
+    /// button that held it when it opened.</summary>
+    public sealed class Shown
+    {
+        GuiFocusMark under;
+
+        public bool Value { get; private set; }
+
+        public void Set(Gui gui, bool value)
+        {
+            if (value == Value) return;
+            Value = value;
+            if (value) under = gui.MarkFocus();
+            else gui.ReturnFocus(under);
+        }
+    }
 }

@@ -14,9 +14,8 @@ public static unsafe class PageMemory
 
     public static byte* Alloc(long length)
     {
-        if (length <= 0) length = 1;
-        if (!OperatingSystem.IsLinux()) return (byte*)NativeMemory.Alloc((nuint)length);
-        var p = mmap(null, (nuint)length, ReadWrite, Private | Anonymous, -1, 0);
+        if (!OperatingSystem.IsLinux()) return (byte*)NativeMemory.Alloc(Size(length));
+        var p = mmap(null, Size(length), ReadWrite, Private | Anonymous, -1, 0);
         if (p == (void*)-1) throw new OutOfMemoryException($"no room for {length} bytes");
         return (byte*)p;
     }
@@ -27,8 +26,11 @@ public static unsafe class PageMemory
         if (p == null) return;
         if (!OperatingSystem.IsLinux()) NativeMemory.Free(p);
         // It fails only for room it did not give.
-        else _ = munmap(p, (nuint)(length <= 0 ? 1 : length));
+        else _ = munmap(p, Size(length));
     }
+
+    // Room of no bytes is still a byte, so that every allocation has an address of its own.
+    static nuint Size(long length) => (nuint)Math.Max(1, length);
 
     [DllImport("libc", SetLastError = true)]
     static extern void* mmap(void* address, nuint length, int protection, int flags, int fd, nint offset);

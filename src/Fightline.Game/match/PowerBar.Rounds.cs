@@ -96,9 +96,7 @@ public sealed partial class PowerBar
     {
         // Once decided, the match stays decided (the win's unlock has already reset the counters).
         if (game_Over) return;
-        int next = Store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1;
-        int win = Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
-        int lose = Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        var (next, win, lose) = Counts(Store);
         if (MatchGoesOn(next, win, lose))
         {
             Store.SetInt(SavedKeys.Round, next);
@@ -131,11 +129,15 @@ public sealed partial class PowerBar
     /// <summary>The end of the round now stored may decide the match, so its result screen may show in this scene.</summary>
     public static bool RoundMayDecide(Store store)
     {
-        int next = store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1;
-        int win = store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
-        int lose = store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        var (next, win, lose) = Counts(store);
         return !MatchGoesOn(next, win + 1, lose) || !MatchGoesOn(next, win, lose + 1);
     }
+
+    /// <summary>The round that would follow this one, and the rounds won and lost so far.</summary>
+    static (int Next, int Win, int Lose) Counts(Store store) =>
+        (store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1,
+         store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault),
+         store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault));
 
     /// <summary>Resets the match counters.</summary>
     public void ClearPref()

@@ -131,57 +131,60 @@ public sealed class Runtime
         {
             physicsAccumulator -= Time.PhysicsStepLength;
             steps++;
-            var comps = s.Components;
-            for (int i = 0; i < comps.Count; i++)
+            var physical = s.Steps.PhysicsStep;
+            for (int i = 0; i < physical.Count; i++)
             {
-                var c = comps[i];
-                if ((c.EntryPoints & ComponentSteps.PhysicsStep) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
+                var c = physical[i];
+                if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.PhysicsStep());
             }
             Physics.DetectContacts(s);
         }
         if (steps == MaxPhysicsStepsPerFrame) physicsAccumulator = Math.Min(physicsAccumulator, Time.PhysicsStepLength);
 
-        var all = s.Components;
-        for (int i = 0; i < all.Count; i++)
+        var updating = s.Steps.Update;
+        for (int i = 0; i < updating.Count; i++)
         {
-            var c = all[i];
-            if ((c.EntryPoints & ComponentSteps.Update) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
+            var c = updating[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.Update());
         }
 
         s.Routines.Tick(s.Routines.Frame, dt);
         s.DelayedCalls.Tick(dt);
 
-        for (int i = 0; i < all.Count; i++)
-            if (all[i] is AnimationPlayer a && a.IsActiveAndEnabled) a.Advance(dt);
+        var animators = s.Steps.Animators;
+        for (int i = 0; i < animators.Count; i++)
+            if (animators[i].IsActiveAndEnabled) animators[i].Advance(dt);
 
         s.Tweens.Tick(dt);
 
-        for (int i = 0; i < all.Count; i++)
+        var late = s.Steps.LateUpdate;
+        for (int i = 0; i < late.Count; i++)
         {
-            var c = all[i];
-            if ((c.EntryPoints & ComponentSteps.LateUpdate) != 0 && c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
+            var c = late[i];
+            if (c.Started && c.IsActiveAndEnabled) Guard(c, static c => c.LateUpdate());
         }
         Audio.Update();
     }
 
     void RunStarts(Scene s)
     {
-        // A start may enable further components; their starts run in the same frame.
-        bool again = true;
+        // A start may enable or add further components; their starts run in the same frame.
+        var unstarted = s.Steps.Unstarted;
+        bool again = true, any = false;
         while (again)
         {
             again = false;
-            var comps = s.Components;
-            for (int i = 0; i < comps.Count; i++)
+            for (int i = 0; i < unstarted.Count; i++)
             {
-                var c = comps[i];
+                var c = unstarted[i];
                 if (c.Started || !c.IsActiveAndEnabled) continue;
                 c.Started = true;
                 StartCount++;
-                again = true;
+                again = any = true;
                 Guard(c, static c => c.Start());
             }
         }
+        if (any) s.Steps.DropStarted();
     }
 
     /// <summary>Step 10's GUI half: one pass over every component, handling the pointer and drawing.</summary>
@@ -193,11 +196,11 @@ public sealed class Runtime
         Gui.BeginPass(ScreenWidth, ScreenHeight, Input, held);
         if (!held)
         {
-            var comps = s.Components;
-            for (int i = 0; i < comps.Count; i++)
+            var drawing = s.Steps.Gui;
+            for (int i = 0; i < drawing.Count; i++)
             {
-                var c = comps[i];
-                if ((c.EntryPoints & ComponentSteps.Gui) == 0 || !c.Started || !c.IsActiveAndEnabled) continue;
+                var c = drawing[i];
+                if (!c.Started || !c.IsActiveAndEnabled) continue;
                 Gui.BeginComponent();
                 Guard(c, static c => c.OnGui(c.Runtime.Gui));
             }
@@ -232,7 +235,7 @@ public sealed class Runtime
 
     void SwitchTo(string name)
     {
-        (List<SceneObject>, List<Component>)? lists = null;
+        (List<SceneObject>, List<Component>, StepLists)? lists = null;
         if (scene != null)
         {
             var components = scene.Components;

@@ -7,6 +7,7 @@ public sealed class Scene
 {
     List<SceneObject> objects;
     List<Component> components;
+    StepLists steps;
     readonly List<SceneObject> doomed = new();
 
     public Runtime Runtime { get; }
@@ -24,6 +25,8 @@ public sealed class Scene
     /// <summary>Moves on whenever an object's active flag, parent or destruction changes.</summary>
     internal int HierarchyVersion;
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The components by the steps of the frame that call them.</summary>
+    internal StepLists Steps => steps;
 
     readonly List<Texture> laterPictures = new();
 
@@ -65,11 +68,12 @@ public sealed class Scene
     /// <param name="lists">the lists of the scene before, emptied, taken over instead of new ones</param>
     /// <param name="objects">room for this many objects, as the scene's last build had</param>
     /// <param name="components">room for this many components</param>
-    internal Scene(Runtime runtime, string name, int buildIndex, (List<SceneObject>, List<Component>)? lists = null, int objects = 0, int components = 0)
+    internal Scene(Runtime runtime, string name, int buildIndex, (List<SceneObject>, List<Component>, StepLists)? lists = null, int objects = 0, int components = 0)
     {
-        (this.objects, this.components) = lists ?? (new List<SceneObject>(), new List<Component>());
+        (this.objects, this.components, steps) = lists ?? (new List<SceneObject>(), new List<Component>(), new StepLists());
         this.objects.EnsureCapacity(objects);
         this.components.EnsureCapacity(components);
+        steps.EnsureCapacity(components);
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
@@ -93,7 +97,11 @@ public sealed class Scene
         return o;
     }
 
-    internal void Register(Component c) => components.Add(c);
+    internal void Register(Component c)
+    {
+        components.Add(c);
+        steps.Add(c);
+    }
 
     /// <summary>The first active object with this name, or null.</summary>
     public SceneObject? Find(string name)
@@ -148,6 +156,7 @@ public sealed class Scene
         foreach (var o in doomed) o.Transform.SetParent(null);
         objects.RemoveAll(static o => o.Destroyed);
         components.RemoveAll(static c => c.Object.Destroyed);
+        steps.RemoveDestroyed();
         doomed.Clear();
     }
 
@@ -160,6 +169,7 @@ public sealed class Scene
         // What outlives the scene (a handler held by a shared object) keeps only its own object, not the scene's.
         objects.Clear();
         components.Clear();
+        steps.Clear();
         doomed.Clear();
         MainCamera = null;
     }
@@ -168,11 +178,12 @@ public sealed class Scene
     /// Hands the emptied lists of a torn-down scene to the next one, so that its build grows none.
     /// This scene keeps empty lists of its own: what a handler that outlived it adds goes nowhere.
     /// </summary>
-    internal (List<SceneObject>, List<Component>) HandOverLists()
+    internal (List<SceneObject>, List<Component>, StepLists) HandOverLists()
     {
-        var lists = (objects, components);
+        var lists = (objects, components, steps);
         objects = new List<SceneObject>();
         components = new List<Component>();
+        steps = new StepLists();
         return lists;
     }
 }

@@ -30,6 +30,7 @@ public abstract class Component
             if (enabled == value) return;
             enabled = value;
             EnableGeneration++;
+            if (value && owner != null) owner.Scene.Steps.StartsDue = true;
             OnEnabledChanged();
         }
     }

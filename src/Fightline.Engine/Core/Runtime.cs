@@ -168,8 +168,12 @@ public sealed class Runtime
 
     void RunStarts(Scene s)
     {
+        // Nothing can have become startable while no component came or was enabled and no object's
+        // active flag, parent or destruction changed.
+        var steps = s.Steps;
+        if (!steps.StartsDue && steps.StartsLookedAt == s.HierarchyVersion) return;
         // A start may enable or add further components; their starts run in the same frame.
-        var unstarted = s.Steps.Unstarted;
+        var unstarted = steps.Unstarted;
         bool again = true, any = false;
         while (again)
         {
@@ -184,7 +188,9 @@ public sealed class Runtime
                 Guard(c, static c => c.Start());
             }
         }
-        if (any) s.Steps.DropStarted();
+        if (any) steps.DropStarted();
+        steps.StartsDue = false;
+        steps.StartsLookedAt = s.HierarchyVersion;
     }
 
     /// <summary>Step 10's GUI half: one pass over every component, handling the pointer and drawing.</summary>

@@ -8,6 +8,10 @@ internal sealed class StepLists
 {
     /// <summary>Not started yet: the only ones the frame's start pass looks at.</summary>
     public readonly List<Component> Unstarted = new();
+    /// <summary>A component came or was enabled since the last start pass: the next one looks again.
+    /// Otherwise it looks only when the scene's hierarchy version has moved from <see cref="StartsLookedAt"/>.</summary>
+    public bool StartsDue = true;
+    public int StartsLookedAt = -1;
     public readonly List<Component> Update = new();
     public readonly List<Component> LateUpdate = new();
     public readonly List<Component> PhysicsStep = new();
@@ -26,7 +30,11 @@ internal sealed class StepLists
 
     public void Add(Component c)
     {
-        if (!c.Started) Unstarted.Add(c);
+        if (!c.Started)
+        {
+            Unstarted.Add(c);
+            StartsDue = true;
+        }
         var steps = c.EntryPoints;
         if ((steps & ComponentSteps.Update) != 0) Update.Add(c);
         if ((steps & ComponentSteps.LateUpdate) != 0) LateUpdate.Add(c);
@@ -56,5 +64,7 @@ internal sealed class StepLists
         PhysicsStep.Clear();
         Gui.Clear();
         Animators.Clear();
+        StartsDue = true;
+        StartsLookedAt = -1;
     }
 }

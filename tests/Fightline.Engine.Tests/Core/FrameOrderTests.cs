@@ -83,6 +83,41 @@ public class FrameOrderTests
         Assert.Equal("start", journal[0]);
     }
 
+    sealed class Adder : Component
+    {
+        public List<string> Journal = null!;
+        public override void Start() => Scene.Create("added").Add(new Recorder { Journal = Journal, Id = "added" });
+    }
+
+    [Fact]
+    public void ComponentsAddedInPlayStartAndStepInSceneOrderAndLeaveTheStepsWhenDestroyed()
+    {
+        var journal = new List<string>();
+        var host = TestScenes.Host(s =>
+        {
+            s.Create("first").Add(new Recorder { Journal = journal, Id = "first" });
+            s.Create("adder").Add(new Adder { Journal = journal });
+            s.Create("last").Add(new Recorder { Journal = journal, Id = "last" });
+        });
+        host.Step();
+        // Added by a start: started in the same pass, after what comes before it in the scene.
+        Assert.Equal(new[]
+        {
+            "first.start", "last.start", "added.start",
+            "first.update", "last.update", "added.update",
+            "first.late", "last.late", "added.late",
+            "first.gui", "last.gui", "added.gui",
+        }, journal);
+
+        journal.Clear();
+        host.Scene.Destroy(host.Find("added")!);
+        host.Step(2);
+        Assert.Equal(new[] { "first.update", "last.update", "first.late", "last.late", "first.gui", "last.gui" }, journal.Take(6));
+        var steps = host.Scene.Steps;
+        Assert.All(new[] { steps.Update, steps.LateUpdate, steps.Gui }, list => Assert.Equal(2, list.Count));
+        Assert.Empty(steps.Unstarted);
+    }
+
     sealed class Loader : Component
     {
         public int Updates;

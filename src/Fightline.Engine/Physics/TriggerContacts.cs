@@ -19,10 +19,13 @@ internal sealed class TriggerContacts
     int size;
     ColliderShape[] shapes = new ColliderShape[16];
     bool[] live = new bool[16];
+    // Per trigger slot: a pair of its row may be touching. Rows without one are not walked.
+    bool[] rowTouching = new bool[16];
 
     public void Clear()
     {
         Array.Clear(pairs, 0, size * size);
+        Array.Clear(rowTouching);
         size = 0;
     }
 
@@ -48,7 +51,9 @@ internal sealed class TriggerContacts
         {
             shapes = new ColliderShape[colliders.Count * 2];
             live = new bool[colliders.Count * 2];
+            rowTouching = new bool[colliders.Count * 2];
         }
+        Array.Fill(rowTouching, true, 0, n);
     }
 
     public void Detect(SceneColliders colliders, PhysicsWorld world)
@@ -65,6 +70,13 @@ internal sealed class TriggerContacts
         {
             var trigger = colliders[t];
             bool isTrigger = live[t] && trigger.IsTrigger;
+            if (!isTrigger)
+            {
+                if (rowTouching[t]) Array.Clear(pairs, t * n, n);
+                rowTouching[t] = false;
+                continue;
+            }
+            bool anyTouching = false;
             for (int s = 0; s < n; s++)
             {
                 ref var pair = ref pairs[t * n + s];
@@ -79,7 +91,11 @@ internal sealed class TriggerContacts
                     continue;
                 }
                 if (pair.Touching && pair.TriggerGeneration == trigger.EnableGeneration &&
-                    pair.SolidGeneration == solid.EnableGeneration) continue;
+                    pair.SolidGeneration == solid.EnableGeneration)
+                {
+                    anyTouching = true;
+                    continue;
+                }
 
                 // An earlier report of this step may have switched either collider off.
                 if (!trigger.IsActiveAndEnabled || !solid.IsActiveAndEnabled || !trigger.IsTrigger)
@@ -87,11 +103,12 @@ internal sealed class TriggerContacts
                     pair.Touching = false;
                     continue;
                 }
-                pair.Touching = true;
+                pair.Touching = anyTouching = true;
                 pair.TriggerGeneration = trigger.EnableGeneration;
                 pair.SolidGeneration = solid.EnableGeneration;
                 Report(solid.Object, trigger, world.Runtime);
             }
+            rowTouching[t] = anyTouching;
         }
     }
 

@@ -98,6 +98,20 @@ public class TriggerContactTests
     }
 
     [Fact]
+    public void A_trigger_whose_object_was_inactive_across_a_step_reports_again()
+    {
+        var f = new Fixture();
+        f.FistAt(-1.2f);
+        f.Steps(5);
+        f.Striker.SetActive(false);
+        f.Steps(3);
+        Assert.Equal(1, f.Log.Count);
+        f.Striker.SetActive(true);
+        f.Steps(3);
+        Assert.Equal(2, f.Log.Count);
+    }
+
+    [Fact]
     public void Nothing_is_reported_within_one_hierarchy_between_triggers_or_from_inactive_objects()
     {
         var f = new Fixture();

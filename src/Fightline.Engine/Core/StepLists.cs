@@ -8,15 +8,16 @@ internal sealed class StepLists
 {
     /// <summary>Not started yet: the only ones the frame's start pass looks at.</summary>
     public readonly List<Component> Unstarted = new();
-    /// <summary>A component came or was enabled since the last start pass: the next one looks again.
-    /// Otherwise it looks only when the scene's hierarchy version has moved from <see cref="StartsLookedAt"/>.</summary>
-    public bool StartsDue = true;
-    public int StartsLookedAt = -1;
     public readonly List<Component> Update = new();
     public readonly List<Component> LateUpdate = new();
     public readonly List<Component> PhysicsStep = new();
     public readonly List<Component> Gui = new();
     public readonly List<AnimationPlayer> Animators = new();
+
+    /// <summary>A component came or was enabled since the last start pass: the next one looks again.
+    /// Otherwise it looks only when the scene's hierarchy version has moved from <see cref="StartsLookedAt"/>.</summary>
+    public bool StartsDue = true;
+    public int StartsLookedAt = -1;
 
     /// <summary>Room for a scene of this many components (as its last build had).</summary>
     public void EnsureCapacity(int components)

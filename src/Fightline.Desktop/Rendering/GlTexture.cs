@@ -15,7 +15,7 @@ namespace Fightline.Desktop.Rendering;
 static unsafe class GlTexture
 {
     const int Texture2D = 0x0DE1, MinFilter = 0x2801, MagFilter = 0x2800, LinearMipmapNearest = 0x2701, Linear = 0x2601;
-    const int WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F;
+    const int WrapS = 0x2802, WrapT = 0x2803, ClampToEdge = 0x812F, RepeatWrap = 0x2901;
     const int SwizzleR = 0x8E42, SwizzleG = 0x8E43, SwizzleB = 0x8E44, SwizzleA = 0x8E45;
     const int UnpackAlignment = 0x0CF5, Rgba = 0x1908, Rgba8 = 0x8058, Red = 0x1903, R8 = 0x8229, UnsignedByte = 0x1401;
 
@@ -28,6 +28,10 @@ static unsafe class GlTexture
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexImage2D");
     static readonly delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texSubImage2D =
         (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)Export("glTexSubImage2D");
+
+    static readonly delegate* unmanaged<int, uint*, void> genSamplers = (delegate* unmanaged<int, uint*, void>)Export("glGenSamplers");
+    static readonly delegate* unmanaged<uint, int, int, void> samplerParameteri = (delegate* unmanaged<uint, int, int, void>)Export("glSamplerParameteri");
+    static readonly delegate* unmanaged<uint, uint, void> bindSampler = (delegate* unmanaged<uint, uint, void>)Export("glBindSampler");
 
     static nint Export(string name) => library != 0 && NativeLibrary.TryGetExport(library, name, out var f) ? f : 0;
 
@@ -55,6 +59,29 @@ static unsafe class GlTexture
         bindTexture(Texture2D, 0);
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
+
+    /// <summary>False where samplers cannot be made: every texture is then read with its own filter.</summary>
+    public static bool SamplersAvailable => genSamplers != null && samplerParameteri != null && bindSampler != null;
+
+    /// <summary>
+    /// A sampler that reads a smooth picture's own level only, bilinear, repeated or clamped. Where the
+    /// picture shows no more than one texel and a bit per pixel, its mipmapped filter reads that level
+    /// alone too, so the pixels are the same; the driver then works out no level per pixel.
+    /// </summary>
+    public static uint CreateLevelZeroSampler(bool repeat)
+    {
+        uint id;
+        genSamplers(1, &id);
+        samplerParameteri(id, MinFilter, Linear);
+        samplerParameteri(id, MagFilter, Linear);
+        int wrap = repeat ? RepeatWrap : ClampToEdge;
+        samplerParameteri(id, WrapS, wrap);
+        samplerParameteri(id, WrapT, wrap);
+        return id;
+    }
+
+    /// <summary>Texture unit 0 reads with this sampler; 0 gives each texture its own filter back.</summary>
+    public static void BindSampler(uint sampler) => bindSampler(0, sampler);
 
     /// <summary>A smooth, clamped texture of one byte a texel, sampled as that byte in every channel.</summary>
     public static uint CreateAlpha(byte* alpha, int width, int height)

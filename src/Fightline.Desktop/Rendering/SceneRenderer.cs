@@ -23,6 +23,10 @@ public sealed class SceneRenderer
     /// <summary>Opaque meshes of at most this many triangles go in the first part of the frame: a
     /// figure's parts have more.</summary>
     const int BulkTriangles = 256;
+    /// <summary>At most this many texels per pixel, a smooth picture's mipmapped filter reads its own
+    /// level only (up to 1.41, where the next level would be chosen): such a draw takes the sampler
+    /// that reads that level without working out one per pixel.</summary>
+    const float LevelZeroTexelsPerPixel = 1.25f;
 
     struct Draw
     {
@@ -56,6 +60,7 @@ public sealed class SceneRenderer
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
     readonly CellQuads cells = new();
+    readonly uint levelZeroClamp, levelZeroRepeat;
     Draw[] opaque = new Draw[128];
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
@@ -81,6 +86,11 @@ public sealed class SceneRenderer
         material = Raylib.LoadMaterialDefault();
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shadowShader.Shader;
+        if (GlTexture.SamplersAvailable)
+        {
+            levelZeroClamp = GlTexture.CreateLevelZeroSampler(false);
+            levelZeroRepeat = GlTexture.CreateLevelZeroSampler(true);
+        }
     }
 
     /// <summary>False when a shader could not be built (the scene is then drawn with the plain one).</summary>
@@ -326,12 +336,19 @@ public sealed class SceneRenderer
         // A mirrored transform turns the triangles around.
         Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
         var model = Matrix4x4.Transpose(world);
+        uint sampler = picture != null ? SamplerFor(r.Mesh, m, picture, world) : 0;
+        if (sampler != bound.Sampler)
+        {
+            GlTexture.BindSampler(sampler);
+            bound.Sampler = sampler;
+        }
         if (!Rlgl.EnableVertexArray(gpu.Mesh.VaoId))
         {
             // No vertex arrays: the window library's own way, which binds the buffers one by one.
             material.Shader = shader.Shader;
             material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
             Raylib.DrawMesh(gpu.Mesh, material, model);
+            if (bound.Sampler != 0) GlTexture.BindSampler(0);
             bound = default;
             DrawCalls++;
             return;
@@ -358,11 +375,24 @@ public sealed class SceneRenderer
         DrawCalls++;
     }
 
+    /// <summary>The level-zero sampler when the flat picture shows at most <see cref="LevelZeroTexelsPerPixel"/>
+    /// texels per pixel everywhere on it, else 0: the picture's own filter.</summary>
+    uint SamplerFor(Engine.Mesh mesh, Engine.Material material, GpuTexture picture, in Matrix4x4 world)
+    {
+        var texture = material.MainTexture!;
+        if (levelZeroClamp == 0 || picture.Texture.Mipmaps <= 1 || !texture.Smooth || !CellQuads.IsRectangle(mesh)) return 0;
+        var scale = Vector2.Abs(material.TextureScale);
+        float most = TexelDensity.MostTexelsPerPixel(mesh.Positions, world, viewProjection, viewWidth, viewHeight,
+            picture.Width * scale.X, picture.Height * scale.Y);
+        if (most > LevelZeroTexelsPerPixel) return 0;
+        return texture.Repeat ? levelZeroRepeat : levelZeroClamp;
+    }
+
     /// <summary>What the driver has bound since the last draw of this renderer, so each draw binds only what changes.</summary>
     struct Bound
     {
         public LitShader? Shader;
-        public uint Texture;
+        public uint Texture, Sampler;
     }
 
     Bound bound;
@@ -372,7 +402,8 @@ public sealed class SceneRenderer
     /// <summary>Lets go of what the draws bound, before anything else draws.</summary>
     void Unbind()
     {
-        if (bound.Shader == null && bound.Texture == 0) return;
+        if (bound.Shader == null && bound.Texture == 0 && bound.Sampler == 0) return;
+        if (bound.Sampler != 0) GlTexture.BindSampler(0);
         Rlgl.DisableVertexArray();
         Rlgl.ActiveTextureSlot(0);
         Rlgl.DisableTexture();

@@ -24,11 +24,18 @@ public sealed class GuiRenderer
     int screenW, screenH;
     // Where the view sits in the window: clipping is given in window pixels.
     int viewX, viewY;
+    // Reads a smooth picture's own level only (GlTexture.CreateLevelZeroSampler); bound while pictures
+    // drawn at about their own size or larger follow one another.
+    readonly uint levelZero;
+    uint boundSampler;
+    /// <summary>At most this many texels per pixel, a mipmapped picture is read from its own level alone.</summary>
+    const float LevelZeroTexelsPerPixel = 1.25f;
 
     public GuiRenderer(GpuCache cache, TextCache? text)
     {
         this.cache = cache;
         this.text = text;
+        if (GlTexture.SamplersAvailable) levelZero = GlTexture.CreateLevelZeroSampler(false);
     }
 
     /// <summary>Starts drawing into the game's view; rectangles are view pixels.</summary>
@@ -45,7 +52,18 @@ public sealed class GuiRenderer
     {
         NoScissor();
         Rlgl.DrawRenderBatchActive();
+        UseSampler(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
+
+    /// <summary>Draws from now on read through this sampler (0: each texture's own filter). What is
+    /// queued so far goes to the driver first, read the way it was queued.</summary>
+    void UseSampler(uint sampler)
+    {
+        if (sampler == boundSampler) return;
+        Rlgl.DrawRenderBatchActive();
+        GlTexture.BindSampler(sampler);
+        boundSampler = sampler;
     }
 
     /// <summary>Screen elements in depth order; their rectangles have the origin at the bottom left.</summary>
@@ -215,6 +233,11 @@ public sealed class GuiRenderer
         // Only the part with something to show: the clear rest would cost blending and change nothing.
         float kx = dest.Width / g.Width, ky = dest.Height / g.Height;
         var part = new Rectangle(dest.X + g.VisibleX * kx, dest.Y + g.VisibleY * ky, g.VisibleWidth * kx, g.VisibleHeight * ky);
+        // A crisp or repeated picture keeps its own filter; a smooth clamped one of one level, text and
+        // plain shapes read the same through either.
+        if (!t.Smooth || t.Repeat) UseSampler(0);
+        else if (g.Texture.Mipmaps > 1)
+            UseSampler(levelZero != 0 && kx * LevelZeroTexelsPerPixel >= 1 && ky * LevelZeroTexelsPerPixel >= 1 ? levelZero : 0);
         Raylib.DrawTexturePro(g.Texture, new Rectangle(g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight), part, Vector2.Zero, 0, Premultiply(tint));
     }
 

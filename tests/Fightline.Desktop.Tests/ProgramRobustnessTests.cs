@@ -25,7 +25,7 @@ public class ProgramRobustnessTests
     }
 
     [Fact]
-    public void A_trace_over_the_input_script_is_refused_by_any_name_and_a_pipe_is_never_waited_on()
+    public async Task A_trace_over_the_input_script_is_refused_by_any_name_and_a_pipe_is_never_waited_on()
     {
         using var dir = new TempDir();
         var script = dir.File("keys.txt");
@@ -41,8 +41,8 @@ public class ProgramRobustnessTests
         Assert.True(CommandLine.Parse(new[] { "--input", script, "--trace", dir.File("t.jsonl") }, Scenes).Ok);
 
         var parse = Task.Run(() => CommandLine.Parse(new[] { "--input", dir.File("pipe.txt") }, Scenes));
-        Assert.True(parse.Wait(TimeSpan.FromSeconds(10)), "reading a pipe as the script waited for a writer");
-        Assert.Contains("it is not a regular file", parse.Result.Error);
+        Assert.True(await Task.WhenAny(parse, Task.Delay(TimeSpan.FromSeconds(10))) == parse, "reading a pipe as the script waited for a writer");
+        Assert.Contains("it is not a regular file", (await parse).Error);
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class ProgramRobustnessTests
     [InlineData("QUIT", 131)]
     [InlineData("TERM", 0)]
     [InlineData("INT", 0)]
-    public void A_signal_ends_the_run_after_its_frame_with_a_whole_trace_and_its_exit_code(string signal, int exitCode)
+    public async Task A_signal_ends_the_run_after_its_frame_with_a_whole_trace_and_its_exit_code(string signal, int exitCode)
     {
         using var dir = new TempDir();
         var trace = dir.File("trace.jsonl");
@@ -96,7 +96,7 @@ public class ProgramRobustnessTests
         }
         Assert.Equal(exitCode, p.ExitCode);
         // Asked-for ends are quiet; a hang-up or a quit says what ended the run.
-        Assert.Equal(exitCode == 0 ? "" : $"fightline: stopped by SIG{signal}; the game is saved", err.Result.Trim());
+        Assert.Equal(exitCode == 0 ? "" : $"fightline: stopped by SIG{signal}; the game is saved", (await err).Trim());
         AssertWholeLines(trace);
     }
 
@@ -124,7 +124,7 @@ public class ProgramRobustnessTests
     }
 
     [Fact]
-    public void Two_copies_playing_at_once_never_leave_the_save_empty_or_half_written()
+    public async Task Two_copies_playing_at_once_never_leave_the_save_empty_or_half_written()
     {
         using var dir = new TempDir();
         var save = Path.Combine(dir.Path, "fightline", "store.json");
@@ -148,7 +148,11 @@ public class ProgramRobustnessTests
             using var doc = JsonDocument.Parse(text);
         }
         Assert.True(reads > 0);
-        foreach (var c in copies) Assert.True(c.Result.ExitCode == 0, c.Result.Err);
+        foreach (var c in copies)
+        {
+            var result = await c;
+            Assert.True(result.ExitCode == 0, result.Err);
+        }
         Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(save)!, "*.tmp"));
     }
 

@@ -139,12 +139,12 @@ public class CameraCaptureTests
     }
 
     [Fact]
-    public void A_camera_that_goes_away_says_so_once_and_the_scene_goes_on()
+    public async Task A_camera_that_goes_away_says_so_once_and_the_scene_goes_on()
     {
         var cameras = new FakeCameras();
         var (host, _) = Start(cameras);
         var feed = cameras.Opened.Single();
-        Task.WaitAll(Task.Run(() => feed.Into.Fail("the device is gone")), Task.Run(() => feed.Into.Fail("the device is gone")));
+        await Task.WhenAll(Task.Run(() => feed.Into.Fail("the device is gone")), Task.Run(() => feed.Into.Fail("the device is gone")));
         host.Step(10);
         Assert.Single(host.Log.Entries, e => e.Message.Contains("the device is gone", StringComparison.Ordinal));
         Assert.Equal(0, host.Runtime.ErrorCount);

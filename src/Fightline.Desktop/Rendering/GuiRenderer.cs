@@ -28,8 +28,6 @@ public sealed class GuiRenderer
     // drawn at about their own size or larger follow one another.
     readonly uint levelZero;
     uint boundSampler;
-    /// <summary>At most this many texels per pixel, a mipmapped picture is read from its own level alone.</summary>
-    const float LevelZeroTexelsPerPixel = 1.25f;
 
     public GuiRenderer(GpuCache cache, TextCache? text)
     {
@@ -237,7 +235,7 @@ public sealed class GuiRenderer
         // plain shapes read the same through either.
         if (!t.Smooth || t.Repeat) UseSampler(0);
         else if (g.Texture.Mipmaps > 1)
-            UseSampler(levelZero != 0 && kx * LevelZeroTexelsPerPixel >= 1 && ky * LevelZeroTexelsPerPixel >= 1 ? levelZero : 0);
+            UseSampler(levelZero != 0 && kx * TexelDensity.LevelZeroMost >= 1 && ky * TexelDensity.LevelZeroMost >= 1 ? levelZero : 0);
         Raylib.DrawTexturePro(g.Texture, new Rectangle(g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight), part, Vector2.Zero, 0, Premultiply(tint));
     }
 

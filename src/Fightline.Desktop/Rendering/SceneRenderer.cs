@@ -23,10 +23,6 @@ public sealed class SceneRenderer
     /// <summary>Opaque meshes of at most this many triangles go in the first part of the frame: a
     /// figure's parts have more.</summary>
     const int BulkTriangles = 256;
-    /// <summary>At most this many texels per pixel, a smooth picture's mipmapped filter reads its own
-    /// level only (up to 1.41, where the next level would be chosen): such a draw takes the sampler
-    /// that reads that level without working out one per pixel.</summary>
-    const float LevelZeroTexelsPerPixel = 1.25f;
 
     struct Draw
     {
@@ -375,7 +371,7 @@ public sealed class SceneRenderer
         DrawCalls++;
     }
 
-    /// <summary>The level-zero sampler when the flat picture shows at most <see cref="LevelZeroTexelsPerPixel"/>
+    /// <summary>The level-zero sampler when the flat picture shows at most <see cref="TexelDensity.LevelZeroMost"/>
     /// texels per pixel everywhere on it, else 0: the picture's own filter.</summary>
     uint SamplerFor(Engine.Mesh mesh, Engine.Material material, GpuTexture picture, in Matrix4x4 world)
     {
@@ -384,7 +380,7 @@ public sealed class SceneRenderer
         var scale = Vector2.Abs(material.TextureScale);
         float most = TexelDensity.MostTexelsPerPixel(mesh.Positions, world, viewProjection, viewWidth, viewHeight,
             picture.Width * scale.X, picture.Height * scale.Y);
-        if (most > LevelZeroTexelsPerPixel) return 0;
+        if (most > TexelDensity.LevelZeroMost) return 0;
         return texture.Repeat ? levelZeroRepeat : levelZeroClamp;
     }
 

@@ -5,6 +5,11 @@ namespace Fightline.Desktop.Rendering;
 /// <summary>How many texels of its picture a flat rectangle shows per pixel of the screen.</summary>
 public static class TexelDensity
 {
+    /// <summary>At most this many texels per pixel, a smooth picture's mipmapped filter reads its own
+    /// level only (up to 1.41, where the next level would be chosen): a draw within it may take the
+    /// sampler that reads that level alone (<see cref="GlTexture.CreateLevelZeroSampler"/>).</summary>
+    public const float LevelZeroMost = 1.25f;
+
     /// <summary>
     /// At most how many texels per pixel, in any direction, the rectangle <paramref name="p"/> (the
     /// engine's flat rectangle, corners 0..3 at texture coordinates (0,1), (1,1), (1,0), (0,0)) shows

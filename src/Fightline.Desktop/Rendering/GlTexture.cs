@@ -60,24 +60,27 @@ static unsafe class GlTexture
         return new Texture2D { Id = id, Width = width, Height = height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    /// <summary>False where samplers cannot be made: every texture is then read with its own filter.</summary>
-    public static bool SamplersAvailable => genSamplers != null && samplerParameteri != null && bindSampler != null;
+    static uint clampedLevelZero, repeatedLevelZero;
 
     /// <summary>
-    /// A sampler that reads a smooth picture's own level only, bilinear, repeated or clamped. Where the
-    /// picture shows no more than one texel and a bit per pixel, its mipmapped filter reads that level
-    /// alone too, so the pixels are the same; the driver then works out no level per pixel.
+    /// A sampler that reads a smooth picture's own level only, bilinear, repeated or clamped; made on
+    /// first use, and 0 where samplers cannot be made. Where the picture shows no more than one texel
+    /// and a bit per pixel, its mipmapped filter reads that level alone too, so the pixels are the
+    /// same; the driver then works out no level per pixel.
     /// </summary>
-    public static uint CreateLevelZeroSampler(bool repeat)
+    public static uint LevelZeroSampler(bool repeat)
     {
-        uint id;
-        genSamplers(1, &id);
-        samplerParameteri(id, MinFilter, Linear);
-        samplerParameteri(id, MagFilter, Linear);
+        ref uint id = ref repeat ? ref repeatedLevelZero : ref clampedLevelZero;
+        if (id != 0 || genSamplers == null || samplerParameteri == null || bindSampler == null) return id;
+        uint made;
+        genSamplers(1, &made);
+        if (made == 0) return 0;
+        samplerParameteri(made, MinFilter, Linear);
+        samplerParameteri(made, MagFilter, Linear);
         int wrap = repeat ? RepeatWrap : ClampToEdge;
-        samplerParameteri(id, WrapS, wrap);
-        samplerParameteri(id, WrapT, wrap);
-        return id;
+        samplerParameteri(made, WrapS, wrap);
+        samplerParameteri(made, WrapT, wrap);
+        return id = made;
     }
 
     /// <summary>Texture unit 0 reads with this sampler; 0 gives each texture its own filter back.</summary>

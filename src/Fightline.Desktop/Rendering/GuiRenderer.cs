@@ -24,16 +24,14 @@ public sealed class GuiRenderer
     int screenW, screenH;
     // Where the view sits in the window: clipping is given in window pixels.
     int viewX, viewY;
-    // Reads a smooth picture's own level only (GlTexture.CreateLevelZeroSampler); bound while pictures
-    // drawn at about their own size or larger follow one another.
-    readonly uint levelZero;
+    // The sampler bound now (GlTexture.LevelZeroSampler while pictures drawn at about their own size
+    // or larger follow one another), 0 for each texture's own filter.
     uint boundSampler;
 
     public GuiRenderer(GpuCache cache, TextCache? text)
     {
         this.cache = cache;
         this.text = text;
-        if (GlTexture.SamplersAvailable) levelZero = GlTexture.CreateLevelZeroSampler(false);
     }
 
     /// <summary>Starts drawing into the game's view; rectangles are view pixels.</summary>
@@ -235,7 +233,7 @@ public sealed class GuiRenderer
         // plain shapes read the same through either.
         if (!t.Smooth || t.Repeat) UseSampler(0);
         else if (g.Texture.Mipmaps > 1)
-            UseSampler(levelZero != 0 && kx * TexelDensity.LevelZeroMost >= 1 && ky * TexelDensity.LevelZeroMost >= 1 ? levelZero : 0);
+            UseSampler(kx * TexelDensity.LevelZeroMost >= 1 && ky * TexelDensity.LevelZeroMost >= 1 ? GlTexture.LevelZeroSampler(false) : 0);
         Raylib.DrawTexturePro(g.Texture, new Rectangle(g.VisibleX, g.VisibleY, g.VisibleWidth, g.VisibleHeight), part, Vector2.Zero, 0, Premultiply(tint));
     }
 

@@ -56,7 +56,6 @@ public sealed class SceneRenderer
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
     readonly CellQuads cells = new();
-    readonly uint levelZeroClamp, levelZeroRepeat;
     Draw[] opaque = new Draw[128];
     Draw[] blended = new Draw[64];
     Shadow[] shadows = new Shadow[16];
@@ -82,11 +81,6 @@ public sealed class SceneRenderer
         material = Raylib.LoadMaterialDefault();
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shadowShader.Shader;
-        if (GlTexture.SamplersAvailable)
-        {
-            levelZeroClamp = GlTexture.CreateLevelZeroSampler(false);
-            levelZeroRepeat = GlTexture.CreateLevelZeroSampler(true);
-        }
     }
 
     /// <summary>False when a shader could not be built (the scene is then drawn with the plain one).</summary>
@@ -376,12 +370,12 @@ public sealed class SceneRenderer
     uint SamplerFor(Engine.Mesh mesh, Engine.Material material, GpuTexture picture, in Matrix4x4 world)
     {
         var texture = material.MainTexture!;
-        if (levelZeroClamp == 0 || picture.Texture.Mipmaps <= 1 || !texture.Smooth || !CellQuads.IsRectangle(mesh)) return 0;
+        if (picture.Texture.Mipmaps <= 1 || !texture.Smooth || !CellQuads.IsRectangle(mesh)) return 0;
         var scale = Vector2.Abs(material.TextureScale);
         float most = TexelDensity.MostTexelsPerPixel(mesh.Positions, world, viewProjection, viewWidth, viewHeight,
             picture.Width * scale.X, picture.Height * scale.Y);
         if (most > TexelDensity.LevelZeroMost) return 0;
-        return texture.Repeat ? levelZeroRepeat : levelZeroClamp;
+        return GlTexture.LevelZeroSampler(texture.Repeat);
     }
 
     /// <summary>What the driver has bound since the last draw of this renderer, so each draw binds only what changes.</summary>

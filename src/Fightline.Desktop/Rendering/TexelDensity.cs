@@ -7,7 +7,7 @@ public static class TexelDensity
 {
     /// <summary>At most this many texels per pixel, a smooth picture's mipmapped filter reads its own
     /// level only (up to 1.41, where the next level would be chosen): a draw within it may take the
-    /// sampler that reads that level alone (<see cref="GlTexture.CreateLevelZeroSampler"/>).</summary>
+    /// sampler that reads that level alone (<see cref="GlTexture.LevelZeroSampler"/>).</summary>
     public const float LevelZeroMost = 1.25f;
 
     /// <summary>

@@ -10,6 +10,8 @@ public abstract class Component
     bool enabled = true;
 
     internal bool Started;
+    /// <summary>Its place among the components its scene made: the same in every build of the scene.</summary>
+    internal int Serial;
     internal int EnableGeneration;
     /// <summary>The entry points this component's class overrides; the runtime calls no others.</summary>
     internal readonly ComponentSteps EntryPoints;

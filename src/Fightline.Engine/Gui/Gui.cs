@@ -10,14 +10,15 @@ namespace Fightline.Engine;
 public sealed partial class Gui
 {
     // Room for a busy screen, so a pass that draws more than the last allocates nothing.
-    readonly List<GuiCommand> commands = new(256);
-    readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
+    // What a pass draws is for the views; the next pass makes it anew.
+    [NotSaved] readonly List<GuiCommand> commands = new(256);
+    [NotSaved] readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
     Vector2 offset;
     Rect clip;
     Vector2 pointer;
     Vector2 pressOrigin;
     bool pressActive, pointerHeld, releasedThisPass;
-    int sceneCommands;
+    [NotSaved] int sceneCommands;
 
     /// <summary>The global transform: a scale from canvas units to screen pixels.</summary>
     public Vector2 Scale = Vector2.One;

@@ -36,7 +36,7 @@ public sealed partial class Gui
     bool focusChosen, focusSeen;
     bool confirmPressed, confirmHeld;
     Vector2 lastPointer;
-    Input? keys;
+    [NotSaved] Input? keys;
 
     /// <summary>The last pass drew buttons that take the keys: they belong to that screen.</summary>
     public bool HasFocusables => lastKeyHolders > 0;

@@ -7,6 +7,7 @@ namespace Fightline.Engine;
 /// Integers and floats under string keys, read with a default. Changes are written by
 /// <see cref="Save"/>, which the runtime calls at the end of a frame that changed something and at exit.
 /// </summary>
+[Shared]
 public sealed class Store
 {
     // Room for every key the game has, so that a new key allocates nothing.
@@ -46,6 +47,30 @@ public sealed class Store
     public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys);
     public IReadOnlyDictionary<string, int> Ints => ints;
     public IReadOnlyDictionary<string, float> Floats => floats;
+
+    // The tables themselves, for a savestate to walk without an enumerator on the heap.
+    internal Dictionary<string, int> IntTable => ints;
+    internal Dictionary<string, float> FloatTable => floats;
+    readonly List<string> dropping = new(8);
+
+    /// <summary>Drops the integer keys a savestate being restored did not have.</summary>
+    internal void RemoveIntsBut(List<string> keep) => RemoveBut(ints, keep, intKeys);
+
+    /// <summary>Drops the float keys a savestate being restored did not have.</summary>
+    internal void RemoveFloatsBut(List<string> keep) => RemoveBut(floats, keep, floatKeys);
+
+    void RemoveBut<T>(Dictionary<string, T> table, List<string> keep, KeyOrder order)
+    {
+        if (table.Count == keep.Count) return;
+        dropping.Clear();
+        foreach (var key in table.Keys)
+            if (!keep.Contains(key)) dropping.Add(key);
+        foreach (var key in dropping) table.Remove(key);
+        if (dropping.Count == 0) return;
+        dropping.Clear();
+        order.Changed();
+        Changed();
+    }
 
     public int GetInt(string key, int fallback) => ints.TryGetValue(key, out var v) ? v : fallback;
     public float GetFloat(string key, float fallback) => floats.TryGetValue(key, out var v) ? v : fallback;

@@ -7,6 +7,7 @@ namespace Fightline.Game;
 /// scene, and offers placements that ask the networks in a fixed order and show the first advert
 /// that is ready. It does nothing per frame.
 /// </summary>
+[OutsideSimulation]
 public sealed partial class ads_code : Component
 {
     // Static for the game; each run of it (each test) has its own.

@@ -27,6 +27,8 @@ public sealed class Options
     public bool Help;
     public int? Bench;
     public bool Verbose;
+    /// <summary>The camera by its name or device file, <c>none</c>, or null for the first one.</summary>
+    public string? Camera;
     /// <summary>A pipe the trace will write, opened while the command line was read; kept open for the run.</summary>
     public Microsoft.Win32.SafeHandles.SafeFileHandle? HeldTrace;
 }
@@ -54,6 +56,8 @@ public static class CommandLine
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
           --bench N           run --scene, warm up, then time N frames against a bare draw of the same meshes
+          --camera DEVICE     the camera Neon Street's screen shows, by its name or device file
+                              (/dev/video2), or none; the first one by default
           --verbose           also show information lines, not only warnings and errors
           --help              show this help
 
@@ -209,6 +213,13 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     if (NoValue()) o.Fullscreen = true;
+                    break;
+                case "--camera":
+                    if (Value() is { } camera)
+                    {
+                        if (camera.StartsWith('/') && FileKinds.Of(camera) == FileKind.Missing) error = $"--camera: there is no device '{camera}'";
+                        else o.Camera = camera;
+                    }
                     break;
                 case "--verbose":
                     if (NoValue()) o.Verbose = true;

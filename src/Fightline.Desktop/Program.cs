@@ -26,6 +26,7 @@ public static class Program
         // "Main" holds the menu the command line chose; the scene names are the same in both.
         scenes = Scenes(options.Menu);
         var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+        using var heldTrace = options.HeldTrace;
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 

@@ -143,7 +143,7 @@ public static class WindowHost
         {
             this.run = run;
             rt = run.Runtime;
-            rt.Cameras.Devices = new Video.V4l2Cameras(log);
+            rt.Cameras.Devices = Video.CameraChoice.For(options.Camera, log);
             this.input = input;
             this.renderer = renderer;
             this.colliders = colliders;

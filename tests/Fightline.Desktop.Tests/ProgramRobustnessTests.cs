@@ -35,7 +35,7 @@ public class ProgramRobustnessTests
         foreach (var trace in new[] { script, dir.File("link.txt"), dir.File("../" + Path.GetFileName(dir.Path) + "/keys.txt") })
         {
             var r = CommandLine.Parse(new[] { "--input", script, "--trace", trace }, Scenes);
-            Assert.Equal($"--trace would write over the --input file '{script}'; give the trace another file", r.Error);
+            Assert.Equal($"--input and --trace are the same file '{trace}'; give each a file of its own", r.Error);
         }
         Assert.Equal("1 tap punch\n", File.ReadAllText(script));
         Assert.True(CommandLine.Parse(new[] { "--input", script, "--trace", dir.File("t.jsonl") }, Scenes).Ok);

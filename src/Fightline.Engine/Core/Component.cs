@@ -52,6 +52,9 @@ public abstract class Component
     /// <summary>A trigger collider of another object started to overlap a solid collider of this object.</summary>
     public virtual void OnTriggerContact(Collider trigger) { }
     public virtual void OnGui(Gui gui) { }
+    /// <summary>Once, when the object is removed or its scene is left: let go of what outlives the scene
+    /// (a handler on a shared object), so that nothing keeps the scene alive.</summary>
+    public virtual void OnDestroy() { }
 
     // Shorthands for the runtime services the game uses most.
     protected Time Time => Runtime.Time;

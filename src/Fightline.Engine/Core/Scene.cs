@@ -186,6 +186,9 @@ public sealed class Scene
     internal void RemoveDestroyed()
     {
         if (doomed.Count == 0) return;
+        var going = steps.Destroy;
+        for (int i = 0; i < going.Count; i++)
+            if (going[i].Object.Destroyed) Destroyed(going[i]);
         foreach (var o in doomed) o.Transform.SetParent(null);
         objects.RemoveAll(static o => o.Destroyed);
         components.RemoveAll(static c => c.Object.Destroyed);
@@ -195,6 +198,8 @@ public sealed class Scene
 
     internal void Teardown()
     {
+        var going = steps.Destroy;
+        for (int i = 0; i < going.Count; i++) Destroyed(going[i]);
         Routines.Clear();
         DelayedCalls.Clear();
         Tweens.Clear();
@@ -207,6 +212,18 @@ public sealed class Scene
         steps.Clear();
         doomed.Clear();
         MainCamera = null;
+    }
+
+    void Destroyed(Component c)
+    {
+        try
+        {
+            c.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportError(c, e);
+        }
     }
 
     /// <summary>

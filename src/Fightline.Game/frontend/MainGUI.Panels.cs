@@ -148,7 +148,8 @@ public sealed partial class MainGUI
                 Store.SetInt(SavedKeys.Lose, 0);
                 StartRoutine(LoadFightScene());
             }
-            if (g.Button(new Rect(200, 590, 287, 72), backStyle)) Runtime.LoadScene(Scene.BuildIndex);
+            // The scene it is in, by name: a developer scene holding the menu has no build index.
+            if (g.Button(new Rect(200, 590, 287, 72), backStyle)) Runtime.ReloadScene();
         }
 
         // The arrow keys step between opponents as the arrows do.

@@ -348,4 +348,23 @@ public class MainMenuTests
         Assert.True(menu.MenuActive);
         Assert.Equal(MainGUI.FrontSpot, host.Find("Bot")!.Transform.Position);
     }
+
+    [Fact]
+    public void Carousel_Back_in_the_options_scene_returns_to_it()
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Load(OptionsPictures.SceneName);
+        host.Advance(1);
+        host.TapKey(Key.Escape);
+        host.Advance(1);
+        host.ToCarousel();
+        Assert.True(host.Gui().opponent_);
+        int loads = host.Runtime.LoadCount;
+        host.Click(MenuFixture.CarouselBack);
+        host.Step();
+        Assert.Equal(loads + 1, host.Runtime.LoadCount);
+        Assert.Equal(OptionsPictures.SceneName, host.SceneName);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(host.Gui().opponent_);
+    }
 }

@@ -43,7 +43,7 @@ internal sealed class StoreShelf
         catch (Exception e) when (e is NotRegularFileException or FileTooLargeException or InvalidDataException)
         {
             // Moved out of the way, so that the first save does not write over what may still be good.
-            SetAside(log, e.Message);
+            SetAside(log, $"cannot be used ({e.Message})");
             return;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -57,7 +57,7 @@ internal sealed class StoreShelf
         if (stored == null) return;
         if (!StoreFormat.TryRead(stored, values, Index, out var read, out var problem))
         {
-            SetAside(log, $"damaged: {problem}");
+            SetAside(log, $"is damaged ({problem})");
             return;
         }
         if (read.Sections.Count > 0) sections = read.Sections;
@@ -72,7 +72,7 @@ internal sealed class StoreShelf
     void SetAside(Log log, string why)
     {
         var kept = File.SetAside();
-        log.Error($"{Lower} file {File.Location} is {why}; " + (kept != null ? $"kept it as {kept} and " : "") + "starting from defaults");
+        log.Error($"{Lower} file {File.Location} {why}; " + (kept != null ? $"kept it as {kept} and " : "") + "starting from defaults");
     }
 
     /// <summary>Gets the file ready for saves; another copy of the game holding it keeps it for the session.</summary>

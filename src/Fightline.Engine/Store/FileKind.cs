@@ -82,7 +82,7 @@ public static class FileKinds
         FileKind.Folder => "a folder",
         FileKind.Other => "not a regular file (a pipe, a device or a socket)",
         FileKind.Missing => "missing",
-        FileKind.Unreachable => "out of reach (a folder on the way may not be looked into)",
+        FileKind.Unreachable => "out of reach: a folder on the way may not be looked into",
         _ => "a file",
     };
 

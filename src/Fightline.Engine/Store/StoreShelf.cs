@@ -51,7 +51,7 @@ internal sealed class StoreShelf
             // Not damaged, only out of reach: left as it is and never written over.
             Kept = $"it could not be read ({e.Message})";
             log.Error($"{Lower} could not be read from {File.Location} ({e.Message}); it is left as it is, and changes are not saved this session");
-            notice(new($"{Name} could not be read", $"{Reason(e)}: the file is left alone and changes are not saved."));
+            notice(new($"{Name} could not be read", $"{Reason(e)}: it stays as it is, and changes are not saved."));
             return;
         }
         if (stored == null) return;
@@ -65,7 +65,7 @@ internal sealed class StoreShelf
         {
             Kept = $"it is of version {read.OtherVersion}";
             log.Warning($"{File.Location} is of version {read.OtherVersion}, written by another version of the game; it is read and never written over");
-            notice(new($"{Name}: written by another version of the game", "Read but never written over: changes last until the game ends."));
+            notice(new($"{Name} file is of another version", "Read, never written over: changes last until the game ends."));
         }
     }
 
@@ -165,7 +165,7 @@ internal sealed class StoreShelf
         if (e is UnauthorizedAccessException || m.Contains("ermission denied", StringComparison.Ordinal)) return "Permission denied";
         if (m.Contains("No space left", StringComparison.Ordinal) || m.Contains("quota", StringComparison.OrdinalIgnoreCase)) return "The disk is full";
         if (m.Contains("Read-only file system", StringComparison.Ordinal)) return "The disk is read-only";
-        if (m.Contains("not a folder", StringComparison.Ordinal)) return "A file stands where its folder should be";
+        if (m.Contains("not a folder", StringComparison.Ordinal)) return "Its folder is a file";
         return "The disk refused it";
     }
 }

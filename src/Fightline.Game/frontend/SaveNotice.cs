@@ -3,15 +3,16 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// A small note at the foot of the screen when the save is in trouble (it cannot be written, another
+/// A small note low on the screen when the save is in trouble (it cannot be written, another
 /// copy holds it...): each trouble once, for a few seconds, over any scene, without holding the
 /// game or taking input.
 /// </summary>
 public sealed class SaveNotice : Overlay
 {
     public const float Seconds = 7, FadeSeconds = 0.35f;
-    public const int Width = 860, Height = 84;
-    const float Margin = 18;
+    public const int Width = 680, Height = 76;
+    // Above the foot row of a fight's buttons (the pause button in the middle of it), between its two pads.
+    const float Bottom = GuiCanvas.Sheight - 97;
 
     static readonly Rgba Ink = Rgba.Hex(0x14141c), Gold = Rgba.Hex(0xf0c04a), Cream = Rgba.Hex(0xfff4d8);
     static readonly Texture Panel = new("save notice", Width, Height, p =>
@@ -19,12 +20,12 @@ public sealed class SaveNotice : Overlay
         p.RoundedRect(2, 5, p.Width - 4, p.Height - 6, 16, Rgba.Hex(0x000000, 0.4f));
         p.RoundedRect(2, 2, p.Width - 4, p.Height - 7, 14, Ink.WithAlpha(0.92f), Gold.WithAlpha(0.85f), 2);
         // The mark at the left: a gold disc with "!".
-        float cx = 44, cy = (p.Height - 5) / 2f;
-        p.Ellipse(cx, cy, 20, 20, Gold);
-        p.Text("!", cx, cy - 17, 30, Ink, TextAlign.Center);
+        float cx = 38, cy = (p.Height - 5) / 2f;
+        p.Ellipse(cx, cy, 18, 18, Gold);
+        p.Text("!", cx, cy - 15, 27, Ink, TextAlign.Center);
     });
-    static readonly GuiStyle HeadlineStyle = Style("Save Notice Headline", 24, Cream);
-    static readonly GuiStyle DetailStyle = Style("Save Notice Detail", 19, Cream.WithAlpha(0.8f));
+    static readonly GuiStyle HeadlineStyle = Style("Save Notice Headline", 23, Cream);
+    static readonly GuiStyle DetailStyle = Style("Save Notice Detail", 18, Cream.WithAlpha(0.8f));
 
     readonly Queue<StoreNotice> waiting = new();
     float shownFor;
@@ -35,7 +36,7 @@ public sealed class SaveNotice : Overlay
     public override bool HoldsGame => false;
 
     /// <summary>Canvas rectangle of the note.</summary>
-    public static Rect Area => new(GuiCanvas.Swidth / 2 - Width / 2, GuiCanvas.Sheight - Height - Margin, Width, Height);
+    public static Rect Area => new(GuiCanvas.Swidth / 2 - Width / 2, Bottom - Height, Width, Height);
 
     /// <summary>Shows every trouble the runtime's store meets, those already met first.</summary>
     public static SaveNotice Watch(Runtime runtime)
@@ -76,8 +77,8 @@ public sealed class SaveNotice : Overlay
         var color = g.Color;
         g.Color = Rgba.White.WithAlpha(fade);
         g.DrawTexture(area, Panel);
-        g.Label(new Rect(area.X + 84, area.Y + 12, Width - 104, 30), n.Headline, HeadlineStyle);
-        g.Label(new Rect(area.X + 84, area.Y + 44, Width - 104, 26), n.Detail, DetailStyle);
+        g.Label(new Rect(area.X + 70, area.Y + 10, Width - 84, 30), n.Headline, HeadlineStyle);
+        g.Label(new Rect(area.X + 70, area.Y + 40, Width - 84, 26), n.Detail, DetailStyle);
         g.Color = color;
     }
 

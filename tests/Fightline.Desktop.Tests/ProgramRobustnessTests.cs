@@ -80,7 +80,7 @@ public class ProgramRobustnessTests
         var info = new ProcessStartInfo("env") { RedirectStandardError = true, WorkingDirectory = dir.Path };
         foreach (var a in new[] { "--default-signal=INT,QUIT", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--seed", "1", "--trace", trace })
             info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         try
@@ -210,7 +210,7 @@ public class ProgramRobustnessTests
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, WorkingDirectory = dir.Path };
         info.ArgumentList.Add(ProgramRunner.ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = dir.Path;
         info.Environment["DISPLAY"] = screen.Display;
         return Process.Start(info)!;
     }

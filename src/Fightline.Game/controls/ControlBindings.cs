@@ -150,8 +150,8 @@ public static class ControlBindings
     {
         for (int i = 0; i < Controls.Length; i++)
         {
-            for (int k = 0; k < KeySlots(Controls[i]); k++) schema.Int(keyNames[i][k], 1, MaxKey);
-            schema.Int(padNames[i], 1, MaxPad);
+            for (int k = 0; k < KeySlots(Controls[i]); k++) schema.Int(keyNames[i][k], 1, MaxKey, setting: true);
+            schema.Int(padNames[i], 1, MaxPad, setting: true);
         }
         return schema;
     }

@@ -11,7 +11,8 @@ public static class MenuFixture
 {
     public static SceneRegistry Registry()
     {
-        var r = new SceneRegistry();
+        // The game's own keys, so that every value is read as the game reads it.
+        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
         r.Add(SceneNames.Splash, _ => { });
         r.Add(SceneNames.Main, MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)

@@ -138,6 +138,8 @@ public sealed partial class MainGUI
                 g.DrawTexture(new Rect(opponent_pos[i], 0, padlock.Width, padlock.Height), padlock);
         }
 
+        // Under the versus screen the carousel takes nothing: the fight is the one "Fight" was pressed for.
+        if (Vs_bool) return;
         if (!disable_)
         {
             if (Lock_) g.Button(new Rect(200, 510, 287, 72), lockStyle);

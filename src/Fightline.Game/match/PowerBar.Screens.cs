@@ -44,12 +44,7 @@ public sealed partial class PowerBar
             DrawBotBar(g);
             DrawRoundMarkers(g);
             // Not focusable: in the fight the arrow keys drive the fighter, and Esc pauses.
-            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle, focusable: false))
-            {
-                CallLater(nameof(Add_Call), 0.3f);
-                pause_bool = true;
-                Time.TimeScale = 0.1f;
-            }
+            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle, focusable: false)) PauseByButton();
             g.Label(new Rect(Swidth * 0.5f - 38, 100, 77, 69), ClockText(time_), gui_style);
             return;
         }

@@ -125,8 +125,10 @@ public sealed partial class Gui
         bool pressedHere = pressActive && visible.Contains(pressOrigin);
         bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred, sharesKeys, takesSideways);
         LastButtonFocused = focused;
+        // While the keys lead, the button under a resting mouse does not light too: one button looks chosen.
+        bool hovered = inside && !(keys?.KeysInUse ?? false);
         var state = (inside && pressedHere && pointerHeld) || (focused && confirmHeld) ? GuiState.Pressed
-            : inside || focused ? GuiState.Hover : GuiState.Normal;
+            : hovered || focused ? GuiState.Hover : GuiState.Normal;
         commands.Add(new GuiCommand(GuiCommandKind.Button, screen, clip, null, text, style, state, Color, ToCanvas(r), focused));
         return (releasedThisPass && inside && pressedHere) || (focused && confirmPressed)
             || (shortcut != Key.None && !visible.IsEmpty && ShortcutPressed(shortcut));

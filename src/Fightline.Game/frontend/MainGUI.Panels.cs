@@ -12,6 +12,9 @@ public sealed partial class MainGUI
         new(103, 220, 117, 97), new(242, 220, 117, 97), new(380, 220, 117, 97),
     };
 
+    /// <summary>Left edge of the colour panel's buttons' group, inside the sliding group.</summary>
+    public const float ColorGroupX = -70;
+
     GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
     readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
 
@@ -99,7 +102,8 @@ public sealed partial class MainGUI
 
         bool keys = ColorPanelArrived;
         g.BeginGroup(new Rect(name_position, 150, Swidth, Sheight));
-        g.BeginGroup(new Rect(-100, 0, 600, 700));
+        // Far enough from the screen's left edge that the focus ring around a colour shows whole.
+        g.BeginGroup(new Rect(ColorGroupX, 0, 600, 700));
         if (Color_Text != null) g.DrawTexture(new Rect(300 - Color_Text.Width / 2, 0, Color_Text.Width, Color_Text.Height), Color_Text);
         // "Next" takes the focus when the panel has arrived.
         if (g.Button(new Rect(157, 370, 287, 72), nextStyle, focusable: keys, preferred: true))

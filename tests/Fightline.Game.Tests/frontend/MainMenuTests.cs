@@ -153,6 +153,29 @@ public class MainMenuTests
         Assert.True(host.Shows("Back"));
     }
 
+    static BannerPosition? Banner(HeadlessHost host) => (AdNetworks.Of(host.Runtime).Interstitial as HouseInterstitialNetwork)?.BannerShownAt;
+
+    [Fact]
+    public void The_top_banner_steps_aside_for_the_options_and_the_versus_screen()
+    {
+        var host = MenuFixture.Menu();
+        host.Advance(2);
+        Assert.Equal(BannerPosition.TopCenter, Banner(host));
+        host.Click(MenuFixture.Options);
+        host.Step();
+        Assert.Null(Banner(host));
+        host.Tap(Key.Escape);
+        // Asked for again, it shows once loaded.
+        host.Advance(HouseInterstitialNetwork.BannerMax + 0.1);
+        Assert.Equal(BannerPosition.TopCenter, Banner(host));
+
+        host.ToCarousel();
+        Assert.Equal(BannerPosition.TopCenter, Banner(host));
+        host.Click(MenuFixture.Fight);
+        host.Step();
+        Assert.Null(Banner(host));
+    }
+
     [Theory]
     [InlineData("right arrow clicked")]
     [InlineData("right key")]

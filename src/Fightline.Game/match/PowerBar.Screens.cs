@@ -103,9 +103,14 @@ public sealed partial class PowerBar
     public MatchFigures? matchFigures;
     public GuiStyle? figureStyle;
 
+    /// <summary>Says which opponent a won match opened, under the result screen's title.</summary>
+    public Texture? unlock_Tex;
+
     void DrawResultScreen(Gui g, Texture? picture)
     {
         if (picture != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), picture);
+        if (Win_bool && OpenedOpponent && unlock_Tex is { } opened)
+            g.DrawTexture(new Rect(Swidth / 2 - opened.Width / 2, ScreenPictures.UnlockTop, opened.Width, opened.Height), opened);
         var f = matchFigures;
         if (f != null)
         {

@@ -39,6 +39,8 @@ public static class FightScene
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
         duel?.Dress(powerBar);
+        // The note of the opponent a won match opens, for the six-opponent menu's fights.
+        if (duel == null && opponent + 1 < SceneNames.Opponents) powerBar.unlock_Tex = ScreenPictures.Unlocked(opponent + 1);
         NameLaterPictures(scene, powerBar);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
@@ -161,6 +163,7 @@ public static class FightScene
         if (bar.p1_progressBarFull != null) scene.ShowsLater(PowerLossTrail.CopyOf(bar.p1_progressBarFull));
         if (bar.p2_progressBarFull != null) scene.ShowsLater(PowerLossTrail.CopyOf(bar.p2_progressBarFull));
         scene.ShowsLater(bar.roundPipWon);
+        scene.ShowsLater(bar.unlock_Tex);
         var skin = bar.gui;
         scene.ShowsLater(skin?.Get("Pause"));
         if (!PowerBar.RoundMayDecide(scene.Runtime.Store)) return;

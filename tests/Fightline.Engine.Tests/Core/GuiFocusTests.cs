@@ -276,9 +276,23 @@ public class GuiFocusTests
     }
 
     [Fact]
-    public void A_button_that_takes_no_focus_still_lights_under_the_mouse()
+    public void A_mouse_resting_on_a_button_from_the_start_does_not_light_it_beside_the_focused_one()
+    {
+        var fresh = TestScenes.Host(s => s.Create("ui").Add(new Grid()));
+        fresh.Input.PointerPosition = new Vector2(350, 325);
+        fresh.Step(3);
+        Assert.Equal("A", fresh.Runtime.Gui.FocusName);
+        var grid = fresh.FindComponent<Grid>()!;
+        Assert.Equal(GuiState.Hover, StateOf(fresh, grid.A));
+        Assert.Equal(GuiState.Normal, StateOf(fresh, grid.D));
+    }
+
+    [Fact]
+    public void On_a_screen_without_focus_a_button_still_lights_under_the_mouse()
     {
         var (host, g) = Make();
+        g.HudOnly = true;
+        host.Step();
         host.Input.PointerPosition = new Vector2(630, 20);
         host.Step();
         Assert.Equal(GuiState.Hover, StateOf(host, g.Hud));

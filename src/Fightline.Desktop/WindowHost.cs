@@ -182,7 +182,6 @@ public static class WindowHost
                 }
                 // The game's sound waits while an overlay holds the game.
                 device?.SetPaused(rt.Overlays.HoldGame);
-                HandleWindowKeys();
                 bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;
                 if (rt.LoadCount != loads)
@@ -195,11 +194,13 @@ public static class WindowHost
             return 0;
         }
 
+        /// <summary>The window's own keys, read before the game sees the frame's input: they never reach the GUI.</summary>
         void HandleWindowKeys()
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            // The presses of the last frame read, however quick they were.
-            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
+            // The presses of this frame, however quick they were: Alt counts when it went down in the frame too.
+            bool altEnter = input.IsKeyDown(Key.Alt) && input.WasPressed(Key.Enter);
+            if (altEnter) rt.Input.IgnoreUntilReleased(Key.Enter);
+            if (input.WasPressed(Key.F11) || altEnter)
                 Fightline.Game.PlayerSettings.ToggleFullScreen(rt);
             ApplyDisplay();
             if (input.WasPressed(Key.F1)) showColliders = !showColliders;
@@ -246,6 +247,7 @@ public static class WindowHost
             int w = view.Width, h = view.Height;
             input.OnScreenWithButtons = rt.Input.KeysToGui;
             input.Poll(view, Raylib.IsWindowFocused());
+            HandleWindowKeys();
             run.BeforeFrame(w, h);
             float dt = FrameTime();
 

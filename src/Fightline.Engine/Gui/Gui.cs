@@ -126,8 +126,11 @@ public sealed partial class Gui
         bool pressedHere = pressActive && visible.Contains(pressOrigin);
         bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred, sharesKeys, takesSideways);
         LastButtonFocused = focused;
+        // One button looks chosen: the focused one. The mouse lights a button by focusing it as it
+        // moves over it; only on a screen without focus (the fight's) does it light one by itself.
+        bool hovered = inside && focusStyle == null && !(keys?.KeysInUse ?? false);
         var state = (inside && pressedHere && pointerHeld) || (focused && confirmHeld) ? GuiState.Pressed
-            : inside || focused ? GuiState.Hover : GuiState.Normal;
+            : hovered || focused ? GuiState.Hover : GuiState.Normal;
         commands.Add(new GuiCommand(GuiCommandKind.Button, screen, clip, null, text, style, state, Color, ToCanvas(r), focused));
         return (releasedThisPass && inside && pressedHere) || (focused && confirmPressed)
             || (shortcut != Key.None && !visible.IsEmpty && ShortcutPressed(shortcut));

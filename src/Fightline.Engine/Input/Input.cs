@@ -124,6 +124,14 @@ public sealed partial class Input
     /// </summary>
     public void AddTouch(Touch touch) => added.Add(touch);
 
+    /// <summary>The key reads as up until it is next released: a press the window took for itself (Alt+Enter).</summary>
+    public void IgnoreUntilReleased(Key key)
+    {
+        if (key == Key.None || (uint)key >= (uint)down.Length) return;
+        ignored[(int)key] = true;
+        down[(int)key] = false;
+    }
+
     /// <summary>Keys down now read as up until they are released.</summary>
     public void IgnoreHeldKeys()
     {

@@ -75,6 +75,7 @@ public sealed partial class PowerBar : Component
         FollowCamera(Fight_Tex);
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) TogglePause();
+        TickPauseAdvert();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();
     }

@@ -53,6 +53,15 @@ public sealed class FrameTrace : IDisposable
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
+    readonly char[] hex = new char[16];
+
+    /// <summary>Sixteen hex digits, in a buffer of the trace's own: a string a frame would be garbage.</summary>
+    ReadOnlySpan<char> Hex(ulong v)
+    {
+        v.TryFormat(hex, out _, "x16");
+        return hex;
+    }
+
     public void Write(Runtime runtime)
     {
         if (failed || !runtime.HasScene) return;
@@ -66,6 +75,9 @@ public sealed class FrameTrace : IDisposable
         writer.WriteNumber("rt", Math.Round(time.RealSeconds, 6));
         writer.WriteString("scene", scene.Name);
         writer.WriteNumber("timeScale", time.TimeScale);
+        writer.WriteNumber("tick", time.Ticks);
+        // The checksum of the whole simulation: two runs part ways at the first line whose sums differ.
+        writer.WriteString("sum", Hex(runtime.Checksum()));
         writer.WriteBoolean("pointer", runtime.Input.PointerHeld);
         writer.WriteNumber("keys", HeldKeys(runtime.Input));
         writer.WriteStartObject("store");

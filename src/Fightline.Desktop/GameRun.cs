@@ -50,7 +50,8 @@ public sealed class GameRun : IDisposable
         SaveNotice.Watch(runtime);
         if (options.Fullscreen) runtime.Display.FullScreen = true;
         if (options.Seed is int seed) runtime.Random = new Random(seed);
-        runtime.Time.FixedStep = options.FixedStep || options.Headless || options.Bench != null;
+        // Every host runs the game in ticks of exactly 1/60 s (--fixed-step is the default, still accepted).
+        runtime.Time.FixedStep = true;
         runtime.Unattended = options.Headless || options.Demo || options.Bench != null;
         var script = new ScriptedInput();
         if (options.Script != null) script.Load(options.Script);

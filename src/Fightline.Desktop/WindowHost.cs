@@ -237,6 +237,35 @@ public static class WindowHost
             return dt;
         }
 
+        /// <summary>At most this many ticks in one drawn frame: a machine further behind plays slower rather than skip.</summary>
+        const int MostTicksAFrame = 4;
+        double owed;
+
+        int TicksDue(float realStep)
+        {
+            // The benchmark times one tick a frame, as fast as frames come.
+            if (options.Bench != null) return 1;
+            owed += realStep;
+            int n = (int)Math.Floor(owed / Time.FixedStepLength + 1e-4);
+            if (n > MostTicksAFrame)
+            {
+                owed = 0;
+                return MostTicksAFrame;
+            }
+            owed -= n * Time.FixedStepLength;
+            return n;
+        }
+
+        /// <summary>A tick that is not drawn: the machine is catching up.</summary>
+        void CatchUp(int w, int h)
+        {
+            run.BeforeFrame(w, h);
+            rt.BeginFrame(Time.FixedStepLength);
+            rt.GuiPass();
+            run.AfterGui();
+            rt.EndFrame();
+        }
+
         bool Frame(bool closing, out bool shotFailed)
         {
             shotFailed = false;
@@ -245,15 +274,26 @@ public static class WindowHost
             // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
             var view = GameView.Fit(windowW, windowH);
             int w = view.Width, h = view.Height;
-            input.OnScreenWithButtons = rt.Input.KeysToGui;
-            input.Poll(view, Raylib.IsWindowFocused());
-            HandleWindowKeys();
-            run.BeforeFrame(w, h);
             float dt = FrameTime();
+            // The game runs in ticks of 1/60 s whatever the display's rate: the ticks the machine fell
+            // behind by run first, undrawn; a frame that comes before the next tick is due draws the last.
+            int ticks = TicksDue(dt);
+            // The devices are read for the frame's ticks: a frame with none leaves their presses queued
+            // for the next, so that a quick tap still reaches a tick.
+            input.OnScreenWithButtons = rt.Input.KeysToGui;
+            input.Read(Raylib.IsWindowFocused());
+            if (ticks > 0)
+            {
+                input.Take(view);
+                HandleWindowKeys();
+            }
+            for (int i = 1; i < ticks; i++) CatchUp(w, h);
+            bool tick = ticks > 0;
+            run.BeforeFrame(w, h);
 
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            rt.BeginFrame(dt);
+            if (tick) rt.BeginFrame(Time.FixedStepLength);
             long t1 = Stopwatch.GetTimestamp();
             StartupClock.Mark("first update");
 
@@ -294,8 +334,11 @@ public static class WindowHost
             }
             long t2 = Stopwatch.GetTimestamp();
             StartupClock.Mark("3D drawing");
-            rt.GuiPass();
-            run.AfterGui();
+            if (tick)
+            {
+                rt.GuiPass();
+                run.AfterGui();
+            }
             long t3 = Stopwatch.GetTimestamp();
             StartupClock.Mark("GUI pass");
             try
@@ -331,7 +374,7 @@ public static class WindowHost
             long t4 = Stopwatch.GetTimestamp();
             long a4 = GC.GetAllocatedBytesForCurrentThread();
             int loads = rt.LoadCount;
-            rt.EndFrame();
+            if (tick) rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
             // Loading a scene and painting pictures the first time they show are not play: their
             // time stays out of the next frame's step.
@@ -348,6 +391,7 @@ public static class WindowHost
             {
                 run.Bench.Window = (windowW, windowH);
                 Console.WriteLine(run.Bench.Report());
+                Console.WriteLine("  " + StateBench.Measure(rt));
             }
             return last;
         }

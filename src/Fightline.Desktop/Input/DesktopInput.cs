@@ -93,12 +93,21 @@ public sealed class DesktopInput : IInputSource, IDisposable
     /// <summary>Reads the devices once for the coming frame; the view maps window pixels to the game's.</summary>
     public void Poll(GameView view, bool focused)
     {
+        Read(focused);
+        Take(view);
+    }
+
+    /// <summary>Queues what the devices did since the last read; every drawn frame, since the window
+    /// library keeps a frame's key presses for that frame only.</summary>
+    public void Read(bool focused)
+    {
         ReadKeys(focused);
         ReadMouseButton(focused);
         ReadGamepad();
-        var mouse = Raylib.GetMousePosition();
-        Advance(mouse, view);
     }
+
+    /// <summary>Takes the next of what was read for the coming tick: each key and the mouse button their next change.</summary>
+    public void Take(GameView view) => Advance(Raylib.GetMousePosition(), view);
 
     void ReadKeys(bool focused)
     {

@@ -159,8 +159,13 @@ public sealed partial class Runtime
     void SortedKeys<T>(Dictionary<string, T>.KeyCollection keys)
     {
         storeKeys.Clear();
-        foreach (var k in keys) storeKeys.Add(k);
-        storeKeys.Sort(StringComparer.Ordinal);
+        // By insertion: a list's sort with a comparer makes a delegate each time, and the keys are few.
+        foreach (var k in keys)
+        {
+            int at = storeKeys.Count;
+            while (at > 0 && string.CompareOrdinal(storeKeys[at - 1], k) > 0) at--;
+            storeKeys.Insert(at, k);
+        }
     }
 
     readonly List<string> storeKeys = new(64);

@@ -56,7 +56,7 @@ public static class WindowHost
         if (device != null) audio = device;
         else
         {
-            log.Warning("no sound device; running silently");
+            log.Warning(DeviceAudio.Problem);
             audio = new SilentAudio();
         }
 
@@ -167,6 +167,7 @@ public static class WindowHost
                     // Nothing to draw for a screenshot; a signal or the close still ends the run.
                     if (closing || run.Finished) break;
                     // Nothing to see: hold the game and the sound, and sleep.
+                    rt.WindowFocused = false;
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
@@ -245,7 +246,8 @@ public static class WindowHost
             var view = GameView.Fit(windowW, windowH);
             int w = view.Width, h = view.Height;
             input.OnScreenWithButtons = rt.Input.KeysToGui;
-            input.Poll(view, Raylib.IsWindowFocused());
+            rt.WindowFocused = Raylib.IsWindowFocused();
+            input.Poll(view, rt.WindowFocused);
             run.BeforeFrame(w, h);
             float dt = FrameTime();
 

@@ -21,6 +21,7 @@ public sealed class Options
     public bool Fullscreen;
     public Game.MenuForm Menu = Game.MenuForm.Select;
     public bool Help;
+    public bool Version;
     public int? Bench;
     public bool Verbose;
 }
@@ -49,6 +50,7 @@ public static class CommandLine
           --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
           --bench N           run --scene, warm up, then time N frames against a bare draw of the same meshes
           --verbose           also show information lines, not only warnings and errors
+          --version           show the version and the commit it was built from
           --help              show this help
 
         """;
@@ -130,6 +132,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    return new Result { Options = o };
+                case "--version":
+                    o.Version = true;
                     return new Result { Options = o };
                 case "--scene":
                     if (Value() is { } name)

@@ -28,6 +28,7 @@ public class PaintingLibraryTests
                      Path.Combine(bin, "Fightline.dll"), "--scene", "Level0", "--seconds", "2", "--screenshot", dir.File("shot.png") })
             info.ArgumentList.Add(a);
         info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

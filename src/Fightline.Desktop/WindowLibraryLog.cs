@@ -10,6 +10,9 @@ static unsafe class WindowLibraryLog
 {
     static Log? log;
 
+    /// <summary>Lines the library has written so far.</summary>
+    public static int Lines { get; private set; }
+
     public static void Route(Log into)
     {
         log = into;
@@ -28,6 +31,7 @@ static unsafe class WindowLibraryLog
                 TraceLogLevel.Error or TraceLogLevel.Fatal => LogLevel.Error,
                 _ => LogLevel.Info,
             };
+            Lines++;
             log?.Write(l, text);
         }
         catch (Exception)

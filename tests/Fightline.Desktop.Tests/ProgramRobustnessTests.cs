@@ -76,9 +76,10 @@ public class ProgramRobustnessTests
     {
         using var dir = new TempDir();
         var trace = dir.File("trace.jsonl");
-        // A test run started in the background inherits INT and QUIT ignored; the program gets them as a terminal would send them.
+        // A test run started in the background inherits INT and QUIT ignored, and one started with nohup HUP too;
+        // the program gets them as a terminal would send them.
         var info = new ProcessStartInfo("env") { RedirectStandardError = true, WorkingDirectory = dir.Path };
-        foreach (var a in new[] { "--default-signal=INT,QUIT", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--seed", "1", "--trace", trace })
+        foreach (var a in new[] { "--default-signal=INT,QUIT,HUP", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--seed", "1", "--trace", trace })
             info.ArgumentList.Add(a);
         info.Environment["XDG_DATA_HOME"] = dir.Path;
         info.Environment["XDG_STATE_HOME"] = dir.Path;

@@ -49,6 +49,7 @@ public static class WindowHost
             device?.Close();
             return NoDisplay;
         }
+        WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
 

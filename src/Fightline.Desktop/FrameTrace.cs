@@ -99,10 +99,10 @@ public sealed class FrameTrace : IDisposable
             // About once a second the lines reach the file, so it can be followed while the game runs.
             if (time.FrameCount % 60 == 0) file.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (IsWriteFailure(e))
         {
             failed = true;
-            log.Error($"trace stopped: {e.Message}");
+            log.Error($"trace stopped: {Reason(e)}");
         }
     }
 
@@ -113,11 +113,16 @@ public sealed class FrameTrace : IDisposable
         {
             file.Dispose();
         }
-        catch (IOException e)
+        catch (Exception e) when (IsWriteFailure(e))
         {
             // Said once: a trace that already stopped is not reported again.
-            if (!failed) log.Error($"trace could not be finished: {e.Message}");
+            if (!failed) log.Error($"trace could not be finished: {Reason(e)}");
             failed = true;
         }
     }
+
+    // A file grown to the size limit is reported by the runtime as a length out of range.
+    static bool IsWriteFailure(Exception e) => e is IOException or ArgumentOutOfRangeException;
+
+    static string Reason(Exception e) => e is ArgumentOutOfRangeException ? "File too large (the size limit)" : e.Message;
 }

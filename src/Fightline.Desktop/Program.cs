@@ -33,6 +33,7 @@ public static class Program
         scenes = Scenes(options.Menu);
         var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         if (!options.Headless) WindowLibraryLog.Route(log);
+        using var heldTrace = options.HeldTrace;
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 

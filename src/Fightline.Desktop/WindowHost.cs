@@ -144,7 +144,7 @@ public static class WindowHost
         {
             this.run = run;
             rt = run.Runtime;
-            rt.Cameras.Devices = new Video.V4l2Cameras(log);
+            rt.Cameras.Devices = Video.CameraChoice.For(options.Camera, log);
             this.input = input;
             this.renderer = renderer;
             this.colliders = colliders;
@@ -184,7 +184,6 @@ public static class WindowHost
                 }
                 // The game's sound waits while an overlay holds the game.
                 device?.SetPaused(rt.Overlays.HoldGame);
-                HandleWindowKeys();
                 bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;
                 if (rt.LoadCount != loads)
@@ -197,11 +196,13 @@ public static class WindowHost
             return 0;
         }
 
+        /// <summary>The window's own keys, read before the game sees the frame's input: they never reach the GUI.</summary>
         void HandleWindowKeys()
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            // The presses of the last frame read, however quick they were.
-            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
+            // The presses of this frame, however quick they were: Alt counts when it went down in the frame too.
+            bool altEnter = input.IsKeyDown(Key.Alt) && input.WasPressed(Key.Enter);
+            if (altEnter) rt.Input.IgnoreUntilReleased(Key.Enter);
+            if (input.WasPressed(Key.F11) || altEnter)
                 Fightline.Game.PlayerSettings.ToggleFullScreen(rt);
             ApplyDisplay();
             if (input.WasPressed(Key.F1)) showColliders = !showColliders;
@@ -249,6 +250,7 @@ public static class WindowHost
             input.OnScreenWithButtons = rt.Input.KeysToGui;
             rt.WindowFocused = Raylib.IsWindowFocused();
             input.Poll(view, rt.WindowFocused);
+            HandleWindowKeys();
             run.BeforeFrame(w, h);
             float dt = FrameTime();
 

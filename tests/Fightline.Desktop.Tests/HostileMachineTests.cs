@@ -19,7 +19,7 @@ public class HostileMachineTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         var line = Assert.Single(ErrorLines(r));
-        Assert.StartsWith("[error] settings file is damaged", line);
+        Assert.StartsWith($"[error] progress file {Path.Combine(folder, "store.json")} cannot be used (it is not UTF-8 text)", line);
         var aside = Assert.Single(Directory.GetFiles(folder, "store.json.damaged-*"));
         Assert.Contains(aside, line);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
@@ -40,7 +40,7 @@ public class HostileMachineTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         var line = Assert.Single(ErrorLines(r));
-        Assert.Equal($"[error] settings could not be saved to {blocker}/fightline/store.json ('{blocker}' is a file, not a folder); they are kept for this session", line);
+        Assert.Equal($"[error] progress could not be saved to {blocker}/fightline/store.json ('{blocker}' is a file, not a folder); changes are kept for this session", line);
         // Two rounds lost: the first round's count was still there after the scene was loaded again.
         Assert.Matches("\"store\":\\{[^}]*\"Lose\":2[,}]", File.ReadLines(trace).Last());
     }

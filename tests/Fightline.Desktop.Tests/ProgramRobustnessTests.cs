@@ -35,7 +35,7 @@ public class ProgramRobustnessTests
         foreach (var trace in new[] { script, dir.File("link.txt"), dir.File("../" + Path.GetFileName(dir.Path) + "/keys.txt") })
         {
             var r = CommandLine.Parse(new[] { "--input", script, "--trace", trace }, Scenes);
-            Assert.Equal($"--trace would write over the --input file '{script}'; give the trace another file", r.Error);
+            Assert.Equal($"--input and --trace are the same file '{trace}'; give each a file of its own", r.Error);
         }
         Assert.Equal("1 tap punch\n", File.ReadAllText(script));
         Assert.True(CommandLine.Parse(new[] { "--input", script, "--trace", dir.File("t.jsonl") }, Scenes).Ok);
@@ -81,8 +81,7 @@ public class ProgramRobustnessTests
         var info = new ProcessStartInfo("env") { RedirectStandardError = true, WorkingDirectory = dir.Path };
         foreach (var a in new[] { "--default-signal=INT,QUIT,HUP", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--seed", "1", "--trace", trace })
             info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
-        info.Environment["XDG_STATE_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         try
@@ -212,8 +211,7 @@ public class ProgramRobustnessTests
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, WorkingDirectory = dir.Path };
         info.ArgumentList.Add(ProgramRunner.ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
-        info.Environment["XDG_STATE_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         info.Environment["DISPLAY"] = screen.Display;
         return Process.Start(info)!;
     }

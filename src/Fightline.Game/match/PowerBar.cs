@@ -78,6 +78,7 @@ public sealed partial class PowerBar : Component
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) TogglePause();
         else if (focusLost && !pause_bool && !game_Over && !Runtime.Unattended) TogglePause();
+        TickPauseAdvert();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();
     }

@@ -18,7 +18,7 @@ public static class LogFile
     public static string? Folder()
     {
         var state = Environment.GetEnvironmentVariable("XDG_STATE_HOME");
-        // The base directory specification counts only absolute paths.
+        // Only an absolute path counts; a relative one is ignored, as the desktop standard says.
         if (string.IsNullOrEmpty(state) || !Path.IsPathRooted(state))
         {
             var home = Environment.GetEnvironmentVariable("HOME");

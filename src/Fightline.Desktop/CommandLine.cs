@@ -25,6 +25,7 @@ public sealed class Options
     public bool Fullscreen;
     public Game.MenuForm Menu = Game.MenuForm.Select;
     public bool Help;
+    public bool Version;
     public int? Bench;
     public bool Verbose;
     /// <summary>The camera by its name or device file, <c>none</c>, or null for the first one.</summary>
@@ -59,6 +60,7 @@ public static class CommandLine
           --camera DEVICE     the camera Neon Street's screen shows, by its name or device file
                               (/dev/video2), or none; the first one by default
           --verbose           also show information lines, not only warnings and errors
+          --version           show the version and the commit it was built from
           --help              show this help
 
         """;
@@ -141,6 +143,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    return new Result { Options = o };
+                case "--version":
+                    o.Version = true;
                     return new Result { Options = o };
                 case "--scene":
                     if (Value() is { } name)

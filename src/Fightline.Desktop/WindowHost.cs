@@ -49,6 +49,7 @@ public static class WindowHost
             device?.Close();
             return NoDisplay;
         }
+        WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
 
@@ -56,7 +57,7 @@ public static class WindowHost
         if (device != null) audio = device;
         else
         {
-            log.Warning("no sound device; running silently");
+            log.Warning(DeviceAudio.Problem);
             audio = new SilentAudio();
         }
 
@@ -167,6 +168,7 @@ public static class WindowHost
                     // Nothing to draw for a screenshot; a signal or the close still ends the run.
                     if (closing || run.Finished) break;
                     // Nothing to see: hold the game and the sound, and sleep.
+                    rt.WindowFocused = false;
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
@@ -281,7 +283,8 @@ public static class WindowHost
             // The devices are read for the frame's ticks: a frame with none leaves their presses queued
             // for the next, so that a quick tap still reaches a tick.
             input.OnScreenWithButtons = rt.Input.KeysToGui;
-            input.Read(Raylib.IsWindowFocused());
+            rt.WindowFocused = Raylib.IsWindowFocused();
+            input.Read(rt.WindowFocused);
             if (ticks > 0)
             {
                 input.Take(view);

@@ -31,9 +31,9 @@ public class EarlySignalTests
         int fd = Open(pipe, ReadOnlyNonBlocking);
         Assert.True(fd >= 0);
         var info = new ProcessStartInfo("env") { RedirectStandardError = true, WorkingDirectory = dir.Path };
-        foreach (var a in new[] { "--default-signal=INT,QUIT", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--trace", pipe })
+        foreach (var a in new[] { "--default-signal=INT,QUIT,HUP", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--trace", pipe })
             info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         var trace = new StringBuilder();
@@ -78,7 +78,7 @@ public class EarlySignalTests
         info.ArgumentList.Add("ulimit -f 32768; exec dotnet \"$0\" --headless --frames 100000 --scene Level0 --trace \"$1\"");
         info.ArgumentList.Add(ProgramRunner.ProgramDll);
         info.ArgumentList.Add(trace);
-        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(120_000)) p.Kill();

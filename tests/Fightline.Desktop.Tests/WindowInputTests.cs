@@ -28,7 +28,7 @@ public class WindowInputTests
         };
         foreach (var a in new[] { "-a", "-n", Random.Shared.Next(200, 30000).ToString(), "-s", "-screen 0 1280x800x24", "bash", "-c", script })
             info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

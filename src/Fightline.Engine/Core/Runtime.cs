@@ -43,6 +43,20 @@ public sealed partial class Runtime
     /// <summary>Nobody is at the screen (headless runs, attract mode): what waits for a person ends after its time.</summary>
     public bool Unattended { get; set; }
 
+    /// <summary>The window has the keyboard focus and is on screen; the host keeps it current (headless: always).</summary>
+    public bool WindowFocused
+    {
+        get => windowFocused;
+        set
+        {
+            if (windowFocused && !value) FocusLosses++;
+            windowFocused = value;
+        }
+    }
+    bool windowFocused = true;
+    /// <summary>Times the window lost the focus so far: a loss and a return between two frames still count.</summary>
+    public int FocusLosses { get; private set; }
+
     /// <summary>Screen size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 800;

@@ -2,7 +2,7 @@ using Fightline.Engine;
 
 namespace Fightline.Game;
 
-/// <summary>The round clock and the pause on the Back key.</summary>
+/// <summary>The round clock, and the pause on the Back key or when the window loses the focus.</summary>
 public sealed partial class PowerBar
 {
     /// <summary>Seconds left in the round.</summary>
@@ -45,6 +45,20 @@ public sealed partial class PowerBar
         if (pauseAdvertIn <= 0) return;
         pauseAdvertIn -= Time.RealDeltaTime;
         if (pauseAdvertIn <= 0) Add_Call();
+    }
+
+    int focusLossesSeen;
+
+    /// <summary>
+    /// Whether the window lost the focus (or was minimised) since the last frame: that pauses a
+    /// running fight as Back does, and the player resumes it. Nobody is at an unattended run's
+    /// screen, so it plays on.
+    /// </summary>
+    bool TakeFocusLoss()
+    {
+        bool lost = Runtime.FocusLosses != focusLossesSeen;
+        focusLossesSeen = Runtime.FocusLosses;
+        return lost;
     }
 
     /// <summary>Runs the clock down; once out it reads exactly 0 and the time is over, once.</summary>

@@ -21,6 +21,13 @@ public sealed class Options
     /// the saved controls are loaded, so that a word presses the key its control is saved on.</summary>
     public List<ScriptEvent>? Script => InputText == null ? null : ScriptKeys.Parse(InputText);
     public string? TraceFile;
+    /// <summary>A replay to play (in the window) or to check (headless).</summary>
+    public string? ReplayFile;
+    /// <summary>Where the run's replay is also written.</summary>
+    public string? RecordFile;
+    /// <summary>After this tick, the whole state field by field goes to <see cref="DescribeFile"/>.</summary>
+    public long? DescribeAt;
+    public string? DescribeFile;
     public bool Demo;
     public bool Fullscreen;
     public Game.MenuForm Menu = Game.MenuForm.Select;
@@ -53,6 +60,9 @@ public static class CommandLine
           --input FILE        scripted input: lines "SECONDS press|release|tap KEY" or "SECONDS click X Y"
                               (keys: {0})
           --trace FILE        write one JSON line of game state per frame
+          --replay FILE       play a replay in the window; with --headless check it (exit 0 when every checksum agrees, 1 when not)
+          --record FILE       also write the replay of the run's match to FILE
+          --describe TICK FILE write the whole state after that tick field by field (two runs that differ: diff the files)
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
@@ -191,6 +201,37 @@ public static class CommandLine
                         o.InputText = ScriptKeys.Read(input, out error);
                     }
                     break;
+                case "--replay":
+                    if (Value() is { } replay)
+                    {
+                        if (Directory.Exists(replay)) error = $"--replay: '{replay}' is a folder; give a replay file";
+                        else if (!File.Exists(replay)) error = $"--replay: there is no file '{replay}'";
+                        else o.ReplayFile = replay;
+                    }
+                    break;
+                case "--describe":
+                    // --describe TICK FILE
+                    if (Value() is { } at)
+                    {
+                        if (!long.TryParse(at, NumberStyles.None, CultureInfo.InvariantCulture, out var tick) || tick < 1)
+                            error = $"--describe: '{at}' is not a tick (a whole number from 1)";
+                        else if (i + 1 >= args.Count || IsFlag(args[i + 1])) error = "--describe needs a tick and a file";
+                        else
+                        {
+                            o.DescribeAt = tick;
+                            o.DescribeFile = args[++i];
+                            if (!FolderExists(o.DescribeFile)) error = $"--describe: the folder of '{o.DescribeFile}' does not exist";
+                        }
+                    }
+                    break;
+                case "--record":
+                    if (Value() is { } record)
+                    {
+                        if (Directory.Exists(record)) error = $"--record: '{record}' is a folder; give a file name";
+                        else if (!FolderExists(record)) error = $"--record: the folder of '{record}' does not exist";
+                        else o.RecordFile = record;
+                    }
+                    break;
                 case "--trace":
                     if (Value() is { } trace)
                     {
@@ -238,11 +279,13 @@ public static class CommandLine
         if (o.Headless)
         {
             o.FixedStep = true;
-            if (o.Seconds == null && o.Frames == null && o.Bench == null)
+            if (o.Seconds == null && o.Frames == null && o.Bench == null && o.ReplayFile == null)
                 return new Result { Error = "--headless needs --seconds S or --frames N to know when to stop" };
             if (o.Screenshot != null)
                 return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
         }
+        if (o.ReplayFile != null && (o.Scene != null || o.Demo || o.Script != null || o.Bench != null || o.RecordFile != null))
+            return new Result { Error = "--replay plays the replay's own match: it takes no --scene, --demo, --input, --bench or --record" };
         if (o.Bench != null && o.Scene == null)
             return new Result { Error = "--bench needs --scene NAME" };
         if (RunFiles.Clash(RunFiles.Of(o, savePath ?? RunFiles.SavePath)) is { } clash)

@@ -17,10 +17,13 @@ public sealed class GameRun : IDisposable
     public ScriptedInput Script { get; }
     public Bench? Bench { get; }
 
-    GameRun(Options options, Runtime runtime, ScriptedInput script, FrameTrace? trace)
+    public RunReplays Replays { get; }
+
+    GameRun(Options options, Runtime runtime, ScriptedInput script, FrameTrace? trace, RunReplays replays)
     {
         this.options = options;
         this.trace = trace;
+        Replays = replays;
         Runtime = runtime;
         Script = script;
         if (options.Bench is int n) Bench = new Bench(options.Scene ?? "", n, options.Headless ? 0.25 : 2, withBare: !options.Headless);
@@ -42,7 +45,8 @@ public sealed class GameRun : IDisposable
         // Progress in the data folder, settings in the settings folder; a demo plays with both but changes neither.
         IStoreFile progress = new FileStore(FileStore.DefaultPath("fightline"), log);
         IStoreFile settings = new FileStore(FileStore.SettingsPath("fightline"), log);
-        if (options.Demo) (progress, settings) = (new ReadOnlyStoreFile(progress), new ReadOnlyStoreFile(settings));
+        // A demo, and a replay played, read the player's settings and change nothing.
+        if (options.Demo || options.ReplayFile != null) (progress, settings) = (new ReadOnlyStoreFile(progress), new ReadOnlyStoreFile(settings));
         var store = new Store(progress, settings, log);
         var runtime = new Runtime(scenes, store, log, audio);
         ControlTable.Use(runtime, ControlTable.Current);
@@ -57,28 +61,64 @@ public sealed class GameRun : IDisposable
         if (options.Script != null) script.Load(options.Script);
         runtime.Input.Source = input != null ? input(script) : script;
         GameSession.Demo = options.Demo;
-        var first = options.Scene ?? scenes.NameAt(0);
-        if (!runtime.Start(first))
+        RunReplays? replays;
+        if (options.ReplayFile != null)
         {
-            trace?.Dispose();
-            error = $"scene '{first}' could not be started";
-            return null;
+            replays = RunReplays.Playing(runtime, log, options.ReplayFile, out error);
+            if (replays == null)
+            {
+                trace?.Dispose();
+                return null;
+            }
+        }
+        else
+        {
+            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: !options.Demo && options.Bench == null);
+            var first = options.Scene ?? scenes.NameAt(0);
+            if (!runtime.Start(first))
+            {
+                trace?.Dispose();
+                error = $"scene '{first}' could not be started";
+                return null;
+            }
         }
         error = null;
         StopSignal.LoopRunning = true;
-        return new GameRun(options, runtime, script, trace);
+        return new GameRun(options, runtime, script, trace, replays);
     }
 
-    /// <summary>Applies scripted input due by now; call before each frame with the screen size.</summary>
-    public void BeforeFrame(int screenWidth, int screenHeight)
+    /// <summary>The screen the game lays itself out on, whatever the window's size: its canvas. The
+    /// views scale it, so that the simulation never reads the window.</summary>
+    public const int CanvasWidth = 1280, CanvasHeight = 800;
+
+    /// <summary>Applies scripted input due by now; call before each tick.</summary>
+    public void BeforeFrame()
     {
-        Runtime.ScreenWidth = Script.ScreenWidth = screenWidth;
-        Runtime.ScreenHeight = Script.ScreenHeight = screenHeight;
+        Runtime.ScreenWidth = Script.ScreenWidth = CanvasWidth;
+        Runtime.ScreenHeight = Script.ScreenHeight = CanvasHeight;
         Script.Advance(Runtime.Time.RealSeconds);
     }
 
     /// <summary>Call after the GUI pass, before the frame ends.</summary>
-    public void AfterGui() => trace?.Write(Runtime);
+    public void AfterGui()
+    {
+        trace?.Write(Runtime);
+        Replays.AfterFrame();
+        if (Runtime.Ticked && Runtime.Time.Ticks == options.DescribeAt) Describe(options.DescribeFile!);
+    }
+
+    /// <summary>The state field by field, for telling two runs apart (a developer's tool).</summary>
+    void Describe(string path)
+    {
+        try
+        {
+            File.WriteAllLines(path, StateDescription.Of(Runtime));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"fightline: could not write '{path}': {e.Message}");
+        }
+    }
 
     /// <summary>True when the frame just run is the last one: time or frames are up, the game quit, or the benchmark is done.</summary>
     public bool Finished
@@ -89,6 +129,7 @@ public sealed class GameRun : IDisposable
             if (Runtime.QuitRequested || StopSignal.Requested) return true;
             if (options.Frames is int f && t.FrameCount >= f) return true;
             if (options.Seconds is double s && t.RealSeconds >= s - 1e-9) return true;
+            if (Replays.Player is { AtEnd: true }) return true;
             return Bench != null && Bench.Done;
         }
     }
@@ -99,6 +140,7 @@ public sealed class GameRun : IDisposable
         if (disposed) return;
         disposed = true;
         StopSignal.LoopRunning = false;
+        Replays.End();
         Runtime.Shutdown();
         trace?.Dispose();
     }
@@ -107,9 +149,18 @@ public sealed class GameRun : IDisposable
     public int ExitCode()
     {
         if (StopSignal.Report() is int signal) return signal;
+        if (Replays.Player != null && options.Headless)
+        {
+            var (line, agreed) = Replays.Verdict();
+            Console.Out.WriteLine(line);
+            if (!agreed) return ReplayDiffers;
+        }
         return trace is { Failed: true } ? TraceFailed : 0;
     }
 
     /// <summary>The trace could not be written in full.</summary>
     public const int TraceFailed = 1;
+
+    /// <summary>A checked replay's checksums did not all agree.</summary>
+    public const int ReplayDiffers = 1;
 }

@@ -23,6 +23,9 @@ public static class RunFiles
             ("the save", savePath),
             ("--trace", o.TraceFile),
             ("--screenshot", o.Screenshot),
+            ("--replay", o.ReplayFile),
+            ("--record", o.RecordFile),
+            ("--describe", o.DescribeFile),
         };
         return files.Where(f => !string.IsNullOrEmpty(f.Item2)).Select(f => (f.Item1, f.Item2!)).ToList();
     }

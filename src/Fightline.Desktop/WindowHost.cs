@@ -261,7 +261,7 @@ public static class WindowHost
         /// <summary>A tick that is not drawn: the machine is catching up.</summary>
         void CatchUp(int w, int h)
         {
-            run.BeforeFrame(w, h);
+            run.BeforeFrame();
             rt.BeginFrame(Time.FixedStepLength);
             rt.GuiPass();
             run.AfterGui();
@@ -292,7 +292,7 @@ public static class WindowHost
             }
             for (int i = 1; i < ticks; i++) CatchUp(w, h);
             bool tick = ticks > 0;
-            run.BeforeFrame(w, h);
+            run.BeforeFrame();
 
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();

@@ -55,8 +55,6 @@ public sealed class DesktopInput : IInputSource, IDisposable
     X11ButtonEvents? buttonEvents;
     int disagreeFrames, corrections;
 
-    Touch mouseFinger;
-    bool mouseWasDown, reportFinger;
     bool scriptPointer;
     Vector2 pointer;
     bool pointerHeld;
@@ -211,26 +209,11 @@ public sealed class DesktopInput : IInputSource, IDisposable
             if (keyEvents[i].Next()) down[(int)KeyMap[i].Key] = true;
 
         bool held = MouseButton.Next();
+        // The game reads the pointer on its 1280 × 800 canvas, whatever the view's size.
         var inView = new Vector2(mouseInWindow.X - view.X, mouseInWindow.Y - view.Y);
-        var pos = new Vector2(inView.X, view.Height - inView.Y);
-        if (held)
-        {
-            var phase = !mouseWasDown ? TouchPhase.Began : pos != mouseFinger.Position ? TouchPhase.Moved : TouchPhase.Stationary;
-            mouseFinger = new Touch
-            {
-                FingerId = 0,
-                Phase = phase,
-                Position = pos,
-                DeltaPosition = mouseWasDown ? pos - mouseFinger.Position : Vector2.Zero,
-                TapCount = 1,
-            };
-        }
-        else if (mouseWasDown)
-        {
-            mouseFinger = mouseFinger with { Phase = TouchPhase.Ended, DeltaPosition = pos - mouseFinger.Position, Position = pos };
-        }
-        reportFinger = held || mouseWasDown;
-        mouseWasDown = held;
+        var onCanvas = view.Width > 0 && view.Height > 0
+            ? new Vector2(inView.X * CanvasWidth / view.Width, inView.Y * CanvasHeight / view.Height)
+            : Vector2.Zero;
 
         // A scripted click owns the pointer for its press and its release.
         bool scripted = script.PointerHeld;
@@ -241,17 +224,19 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
         else
         {
-            pointer = inView;
+            pointer = onCanvas;
             pointerHeld = held;
         }
         scriptPointer = scripted;
     }
 
-    public void ReadTouches(List<Touch> into)
-    {
-        if (reportFinger) into.Add(mouseFinger);
-        script.ReadTouches(into);
-    }
+    /// <summary>The script's fingers; the mouse is the pointer, and the game makes it a finger (see <see cref="PointerIsFinger"/>).</summary>
+    public void ReadTouches(List<Touch> into) => script.ReadTouches(into);
+
+    /// <summary>The mouse owns the pointer (a scripted click does not touch the on-screen controls).</summary>
+    public bool PointerIsFinger => !scriptPointer;
+
+    const float CanvasWidth = 1280, CanvasHeight = 800;
 
     public bool IsKeyDown(Key key) => down[(int)key] || script.IsKeyDown(key);
 

@@ -5,7 +5,11 @@ using Rect = Fightline.Engine.Rect;
 
 namespace Fightline.Desktop.Rendering;
 
-/// <summary>Draws the screen elements and the GUI pass's commands in screen pixels, premultiplied.</summary>
+/// <summary>
+/// Draws the screen elements and the GUI pass's commands, premultiplied. The game lays them out on
+/// its 1280 × 800 canvas whatever the window's size; they are drawn scaled to the view's pixels, text
+/// made at the view's size.
+/// </summary>
 public sealed class GuiRenderer
 {
     struct Element
@@ -22,6 +26,8 @@ public sealed class GuiRenderer
     bool scissorOn;
     int sx, sy, sw, sh;
     int screenW, screenH;
+    // View pixels per canvas unit, across and down.
+    float toViewX = 1, toViewY = 1;
     // Where the view sits in the window: clipping is given in window pixels.
     int viewX, viewY;
     // The sampler bound now (GlTexture.LevelZeroSampler while pictures drawn at about their own size
@@ -39,6 +45,8 @@ public sealed class GuiRenderer
     {
         screenW = view.Width;
         screenH = view.Height;
+        toViewX = screenW / CanvasWidth;
+        toViewY = screenH / CanvasHeight;
         viewX = view.X;
         viewY = view.Y;
         Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
@@ -79,7 +87,7 @@ public sealed class GuiRenderer
         for (int i = 0; i < n; i++)
         {
             var e = elements[i].Item;
-            var r = e.PixelRect;
+            var r = V(e.PixelRect);
             Stretch(e.Texture!, new Rectangle(r.X, screenH - (r.Y + r.Height), r.Width, r.Height), e.Color);
             elements[i].Item = null!;
         }
@@ -97,7 +105,10 @@ public sealed class GuiRenderer
         for (int i = 0; i < sizes.Count; i++) text.Get(sizes[i] * screenH / CanvasHeight);
     }
 
-    const float CanvasHeight = 800;
+    const float CanvasWidth = 1280, CanvasHeight = 800;
+
+    /// <summary>A canvas rectangle in view pixels.</summary>
+    Rect V(Rect r) => new(r.X * toViewX, r.Y * toViewY, r.Width * toViewX, r.Height * toViewY);
 
     /// <summary>Paints the pictures of the commands not yet painted (<see cref="DrawCommands"/> does it too).</summary>
     public void PaintPictures(IReadOnlyList<GuiCommand> commands)
@@ -120,24 +131,26 @@ public sealed class GuiRenderer
         {
             var c = commands[i];
             if (!c.Visible) continue;
-            Clip(c.Clip);
+            Clip(V(c.Clip));
+            var rect = V(c.Rect);
+            float scale = Scale(c) * toViewY;
             switch (c.Kind)
             {
                 case GuiCommandKind.Image:
-                    if (c.Texture != null) Stretch(c.Texture, ToRaylib(c.Rect), c.Tint);
+                    if (c.Texture != null) Stretch(c.Texture, ToRaylib(rect), c.Tint);
                     break;
                 case GuiCommandKind.Label:
-                    if (c.Style?.LookFor(c.State).Background is { } back) Stretch(back, ToRaylib(c.Rect), c.Style.LookFor(c.State).Tint * c.Tint);
+                    if (c.Style?.LookFor(c.State).Background is { } back) Stretch(back, ToRaylib(rect), c.Style.LookFor(c.State).Tint * c.Tint);
                     if (c.Style != null && !string.IsNullOrEmpty(c.Text))
-                        DrawText(c.Text, c.Rect, c.Style, c.Style.LookFor(c.State).TextColor * c.Tint, Scale(c));
+                        DrawText(c.Text, rect, c.Style, c.Style.LookFor(c.State).TextColor * c.Tint, scale);
                     break;
                 default:
-                    DrawControl(c);
+                    DrawControl(c, rect, scale);
                     if (c.Focused)
                     {
                         // The ring stands outside the button: a group that only borders the button does not cut it.
-                        Clip(c.RingClip(FocusRingMargin(c.Rect)));
-                        DrawFocusRing(c.Rect, c.Tint);
+                        Clip(V(c.RingClip(FocusRingMargin(rect) / toViewY)));
+                        DrawFocusRing(rect, c.Tint);
                     }
                     break;
             }
@@ -146,17 +159,16 @@ public sealed class GuiRenderer
 
     static float Scale(in GuiCommand c) => c.CanvasRect.Height > 0 ? c.Rect.Height / c.CanvasRect.Height : 1;
 
-    void DrawControl(in GuiCommand c)
+    void DrawControl(in GuiCommand c, Rect rect, float scale)
     {
         var style = c.Style;
         var look = style?.LookFor(c.State);
-        if (look?.Background != null) Stretch(look.Background, ToRaylib(c.Rect), look.Tint * c.Tint);
-        float scale = Scale(c);
-        if (c.Texture != null) Stretch(c.Texture, ToRaylib(c.Rect), c.Tint);
-        else if (style?.Icon != null) DrawIcon(style.Icon, c.Rect, scale, c.Tint);
+        if (look?.Background != null) Stretch(look.Background, ToRaylib(rect), look.Tint * c.Tint);
+        if (c.Texture != null) Stretch(c.Texture, ToRaylib(rect), c.Tint);
+        else if (style?.Icon != null) DrawIcon(style.Icon, rect, scale, c.Tint);
         string? caption = !string.IsNullOrEmpty(c.Text) ? c.Text : style?.Caption;
         if (style != null && !string.IsNullOrEmpty(caption))
-            DrawText(caption, c.Rect, style, (look?.TextColor ?? Rgba.White) * c.Tint, scale);
+            DrawText(caption, rect, style, (look?.TextColor ?? Rgba.White) * c.Tint, scale);
     }
 
     static (float Grow, float Thick) FocusRingSize(Rect r) => (MathF.Max(3, r.Height * 0.07f), MathF.Max(2, r.Height * 0.045f));

@@ -43,13 +43,23 @@ public sealed class Routines
 
     internal Routines(List<Run> spare) => this.spare = spare;
 
+    const int Ready = 16;
+
     /// <summary>Room for as many routines at once as a scene runs.</summary>
     internal static List<Run> Spares()
     {
-        const int ready = 16;
-        var spare = new List<Run>(ready * 2);
-        for (int i = 0; i < ready; i++) spare.Add(new Run());
+        var spare = new List<Run>(Ready * 2);
+        for (int i = 0; i < Ready; i++) spare.Add(new Run());
         return spare;
+    }
+
+    /// <summary>The spares as a new runtime has them, between scenes (no routine runs then): the
+    /// ready number of runs, each of generation 0.</summary>
+    internal static void ResetSpares(List<Run> spare)
+    {
+        if (spare.Count > Ready) spare.RemoveRange(Ready, spare.Count - Ready);
+        while (spare.Count < Ready) spare.Add(new Run());
+        foreach (var r in spare) r.Generation = 0;
     }
 
     public int Count => running.Count;

@@ -61,6 +61,9 @@ public sealed partial class Runtime
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 800;
 
+    /// <summary>Called with a scene's name just before its builder makes it (not for a savestate's rebuild).</summary>
+    public Action<string>? BeforeBuild { get; set; }
+
     /// <summary>Called with each scene once its builder has made it, a rebuild for a savestate too.</summary>
     public Action<Scene>? AfterBuild { get; set; }
 
@@ -82,20 +85,25 @@ public sealed partial class Runtime
         Physics.Runtime = this;
         Cameras = new Cameras(log);
         Overlays = new Overlays(this);
+        KeepFreshState();
     }
 
     public Scene Scene => scene ?? throw new InvalidOperationException("no scene is loaded");
     public bool HasScene => scene != null;
 
     /// <summary>Builds the first scene now.</summary>
-    public bool Start(string name)
+    public bool Start(string name) => Start(name, null);
+
+    /// <summary>Builds a scene now; <paramref name="beforeBuild"/> runs once the old scene is gone, just before the new one is built.</summary>
+    public bool Start(string name, Action? beforeBuild)
     {
         if (!registry.TryGet(name, out _, out _))
         {
             Log.Error($"there is no scene named '{name}'");
             return false;
         }
-        SwitchTo(name);
+        pendingLoad = null;
+        SwitchTo(name, beforeBuild: beforeBuild);
         return true;
     }
 
@@ -133,20 +141,37 @@ public sealed partial class Runtime
     /// <summary>The frame just begun is a tick of the simulation (no overlay held the game).</summary>
     public bool Ticked { get; private set; }
 
-    /// <summary>Steps 1 to 9 of the frame, with the input sources' state as its record.</summary>
-    public void BeginFrame(float realDelta) => BeginFrame(realDelta, Input.Sample());
+    /// <summary>Feeds the ticks their records in place of the live devices (a replay); null for live play.</summary>
+    public ITickFeed? Feed { get; set; }
+
+    /// <summary>
+    /// Steps 1 to 9 of the frame, with the input sources' state as its record, or the feed's record
+    /// when a feed is set (the live one then goes to the overlays alone).
+    /// </summary>
+    public void BeginFrame(float realDelta)
+    {
+        var live = Input.Sample();
+        if (Feed == null)
+        {
+            BeginFrame(realDelta, live, live);
+            return;
+        }
+        bool tick = Feed.Next(this, out var fed);
+        BeginFrame(realDelta, fed, live, hold: !tick);
+    }
 
     /// <summary>
     /// Steps 1 to 9 of the frame, reading <paramref name="record"/>. While an overlay holds the game the
     /// frame is no tick: only the overlays see the record, and the simulation stays as it was.
     /// </summary>
-    public void BeginFrame(float realDelta, in InputRecord record)
+    public void BeginFrame(float realDelta, in InputRecord record) => BeginFrame(realDelta, record, record);
+
+    void BeginFrame(float realDelta, in InputRecord record, in InputRecord overlays, bool hold = false)
     {
         var s = Scene;
-        LastRecord = record;
         overlayInput.ScreenHeight = ScreenHeight;
-        overlayInput.Apply(record, null);
-        if (Overlays.HoldGame)
+        overlayInput.Apply(overlays, null);
+        if (hold || Overlays.HoldGame)
         {
             HoldGui();
             Ticked = false;
@@ -156,6 +181,7 @@ public sealed partial class Runtime
             return;
         }
         ReleaseGui();
+        LastRecord = record;
         Ticked = true;
         Input.ScreenHeight = ScreenHeight;
         Input.Apply(record, Input.Source);
@@ -281,7 +307,7 @@ public sealed partial class Runtime
         EndFrame();
     }
 
-    void SwitchTo(string name)
+    void SwitchTo(string name, bool forState = false, Action? beforeBuild = null)
     {
         (List<SceneObject>, List<Component>, StepLists)? lists = null;
         if (scene != null)
@@ -307,6 +333,8 @@ public sealed partial class Runtime
         LoadCount++;
         try
         {
+            beforeBuild?.Invoke();
+            if (!forState) BeforeBuild?.Invoke(name);
             build(scene);
             AfterBuild?.Invoke(scene);
         }

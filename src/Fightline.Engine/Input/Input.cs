@@ -198,6 +198,18 @@ public sealed partial class Input
         return r;
     }
 
+    /// <summary>Held keys, pad buttons and the pointer as <paramref name="r"/> has them, as if it had just been read.</summary>
+    internal void Carry(in InputRecord r, int screenHeight)
+    {
+        for (int i = 1; i < AllKeys.Length; i++) wasDown[i] = down[i] = r.IsKeyDown(AllKeys[i]);
+        for (int i = 1; i < AllButtons.Length; i++) padWasDown[i] = padDown[i] = r.IsPadDown(AllButtons[i]);
+        PointerPosition = r.Pointer;
+        PointerHeld = r.PointerHeld;
+        fingerDown = r.PointerIsFinger && r.PointerHeld;
+        fingerAt = new Vector2(r.Pointer.X, screenHeight - r.Pointer.Y);
+        ScreenHeight = screenHeight;
+    }
+
     /// <summary>Screen height, for the pointer's finger (whose origin is the bottom left).</summary>
     internal int ScreenHeight = 800;
 

@@ -16,11 +16,12 @@ internal sealed class SceneColliders
     int seenCount = -1;
     Component? seenLast;
     Collider[] items = new Collider[16];
-    Collider[] previous = new Collider[16];
-    int[] previousSlot = new int[16];
+    // The table before a rebuild, read only by the rebuild's remap of the contacts.
+    [NotSaved] Collider[] previous = new Collider[16];
+    [NotSaved] int[] previousSlot = new int[16];
 
     public int Count { get; private set; }
-    public int PreviousCount { get; private set; }
+    [field: NotSaved] public int PreviousCount { get; private set; }
 
     public Collider this[int i] => items[i];
 

@@ -17,8 +17,9 @@ internal sealed class TriggerContacts
     Pair[] pairs = new Pair[256];
     Pair[] spare = new Pair[256];
     int size;
-    ColliderShape[] shapes = new ColliderShape[16];
-    bool[] live = new bool[16];
+    // Each step's scratch: every collider's shape and whether it takes part, made afresh before use.
+    [NotSaved] ColliderShape[] shapes = new ColliderShape[16];
+    [NotSaved] bool[] live = new bool[16];
     // Per trigger slot: a pair of its row may be touching. Rows without one are not walked.
     bool[] rowTouching = new bool[16];
 

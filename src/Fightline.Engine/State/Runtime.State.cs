@@ -10,6 +10,35 @@ public sealed partial class Runtime
     readonly Savestate heldGui = new();
     bool guiHeld;
 
+    readonly Savestate freshGui = new(), freshInput = new();
+
+    /// <summary>The GUI's and the input's state as a new runtime has it, for <see cref="ResetCarriedState"/>.</summary>
+    void KeepFreshState()
+    {
+        copier.BeginSave(freshGui, null);
+        copier.SaveContents(Gui);
+        copier.BeginSave(freshInput, null);
+        copier.SaveContents(Input);
+    }
+
+    /// <summary>
+    /// What the GUI and the input carry from scene to scene (the focus, the fingers' times) starts
+    /// afresh, with the keys and the pointer as <paramref name="last"/> holds them: a replay starts
+    /// its match from here, so the recording run and the playing one start alike.
+    /// </summary>
+    public void ResetCarriedState(in InputRecord last)
+    {
+        copier.BeginRestore(freshGui, null, true);
+        copier.RestoreContents(Gui);
+        copier.EndRestore();
+        copier.BeginRestore(freshInput, null, true);
+        copier.RestoreContents(Input);
+        copier.EndRestore();
+        Input.Carry(last, ScreenHeight);
+        Routines.ResetSpares(SpareRoutines);
+        guiHeld = false;
+    }
+
     /// <summary>Ticks run now play no sound (ticks run again after a restore have been heard once).</summary>
     public bool Silent { get; set; }
 
@@ -83,7 +112,7 @@ public sealed partial class Runtime
             RestoreStore();
             copier.EndRestore();
             pendingLoad = null;
-            SwitchTo(from.SceneName);
+            SwitchTo(from.SceneName, forState: true);
             bool silent = Silent;
             Silent = true;
             RunStarts(Scene);

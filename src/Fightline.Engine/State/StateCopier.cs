@@ -17,7 +17,8 @@ internal sealed class StateCopier
     readonly Dictionary<Type, StatePlan> plans = new(128);
     object?[] targets = new object?[512];
     Savestate state = null!;
-    Scene scene = null!;
+    // The scene whose objects are named by place; none for a state of the runtime's own parts alone.
+    Scene? scene;
     bool sameBuild;
     int read;
 
@@ -29,7 +30,7 @@ internal sealed class StateCopier
 
     // ---- saving
 
-    public void BeginSave(Savestate into, Scene of)
+    public void BeginSave(Savestate into, Scene? of)
     {
         state = into;
         scene = of;
@@ -148,7 +149,7 @@ internal sealed class StateCopier
 
     /// <param name="sameBuild">the state is of this very build of the scene: references are put back
     /// as they were; otherwise data objects of the new build take the contents where they fit</param>
-    public void BeginRestore(Savestate from, Scene into, bool sameBuild)
+    public void BeginRestore(Savestate from, Scene? into, bool sameBuild)
     {
         state = from;
         scene = into;
@@ -224,9 +225,9 @@ internal sealed class StateCopier
         switch (tag)
         {
             case Tag.Null: return null;
-            case Tag.SceneObject: return scene.ObjectBySerial(Get<int>());
-            case Tag.Transform: return scene.ObjectBySerial(Get<int>()).Transform;
-            case Tag.Component: return scene.ComponentBySerial(Get<int>());
+            case Tag.SceneObject: return Scene.ObjectBySerial(Get<int>());
+            case Tag.Transform: return Scene.ObjectBySerial(Get<int>()).Transform;
+            case Tag.Component: return Scene.ComponentBySerial(Get<int>());
             case Tag.String:
             {
                 var s = Slot(Get<int>());
@@ -238,7 +239,7 @@ internal sealed class StateCopier
                 var s = Slot(Get<int>());
                 // A delegate of another build calls that build's objects, and the scene is the
                 // build itself: into a new build the new build's own stay.
-                return !sameBuild && s is Delegate or Scene ? current : s;
+                return !sameBuild && s is Delegate or Fightline.Engine.Scene ? current : s;
             }
             case Tag.Again:
             {
@@ -258,6 +259,8 @@ internal sealed class StateCopier
             default: throw new InvalidDataException($"unknown savestate tag {(byte)tag}");
         }
     }
+
+    Scene Scene => scene ?? throw new InvalidDataException("the savestate names a scene's objects, and there is no scene");
 
     object? Slot(int slot)
     {

@@ -94,7 +94,7 @@ internal sealed class StatePlan
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsDefined(typeof(NotSavedAttribute))) continue;
+                if (f.IsDefined(typeof(NotSavedAttribute)) || IsChangeCounter(f)) continue;
                 int offset = OffsetInObject(probe, f);
                 if (f.FieldType == typeof(RoutineSteps)) steps.Add(offset);
                 AddField(f.FieldType, offset, leaves, refs, steps, named, f.Name);
@@ -102,6 +102,10 @@ internal sealed class StatePlan
         }
         return new StatePlan(type, kind, leaves, refs, false, 0, steps, named);
     }
+
+    /// <summary>A collection's count of its changes, which only its enumerators read: history, not state.</summary>
+    static bool IsChangeCounter(FieldInfo f) =>
+        f.Name == "_version" && f.FieldType == typeof(int) && f.DeclaringType?.Namespace == "System.Collections.Generic";
 
     static void AddField(Type fieldType, int offset, List<(int, int)> leaves, List<int> refs, List<int> steps, List<(string, int, Type)> named, string name)
     {

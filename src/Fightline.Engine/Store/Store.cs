@@ -171,8 +171,46 @@ public sealed class Store
     /// </summary>
     public void Save() => Save(retry: false);
 
+    readonly Dictionary<string, int> keptInts = new(StringComparer.Ordinal);
+    readonly Dictionary<string, float> keptFloats = new(StringComparer.Ordinal);
+
+    /// <summary>The values are a replay's while it plays: none is written, and the player's come back after.</summary>
+    public bool Sandboxed { get; private set; }
+
+    /// <summary>Keeps the values aside and takes <paramref name="ints"/> and <paramref name="floats"/>
+    /// instead, until <see cref="EndSandbox"/>; nothing is written meanwhile.</summary>
+    public void BeginSandbox(IReadOnlyDictionary<string, int> ints, IReadOnlyDictionary<string, float> floats)
+    {
+        if (!Sandboxed)
+        {
+            keptInts.Clear();
+            keptFloats.Clear();
+            foreach (var kv in values.Ints) keptInts[kv.Key] = kv.Value;
+            foreach (var kv in values.Floats) keptFloats[kv.Key] = kv.Value;
+            Sandboxed = true;
+        }
+        values.Ints.Clear();
+        values.Floats.Clear();
+        foreach (var kv in ints) values.Ints[kv.Key] = kv.Value;
+        foreach (var kv in floats) values.Floats[kv.Key] = kv.Value;
+        values.KeysChanged();
+    }
+
+    /// <summary>The player's own values again, as they were before the sandbox.</summary>
+    public void EndSandbox()
+    {
+        if (!Sandboxed) return;
+        values.Ints.Clear();
+        values.Floats.Clear();
+        foreach (var kv in keptInts) values.Ints[kv.Key] = kv.Value;
+        foreach (var kv in keptFloats) values.Floats[kv.Key] = kv.Value;
+        values.KeysChanged();
+        Sandboxed = false;
+    }
+
     void Save(bool retry)
     {
+        if (Sandboxed) return;
         // The settings first: a key on its way there leaves the progress file only once it is saved.
         for (int i = shelves.Length - 1; i >= 0; i--)
         {

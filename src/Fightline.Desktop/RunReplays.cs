@@ -1,0 +1,145 @@
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Desktop;
+
+/// <summary>
+/// The run's replays: every match it plays is recorded into the replays folder (the last
+/// <see cref="Kept"/> are kept, and any starred one) and to <c>--record</c>'s file; or, with
+/// <c>--replay</c>, one replay is played and its checksums compared.
+/// </summary>
+public sealed class RunReplays
+{
+    public const int Kept = 50;
+    public const string Extension = ".replay";
+    /// <summary>A starred replay's name ends so: it is never removed to make room.</summary>
+    public const string StarMark = "-star";
+
+    readonly Log log;
+    readonly Store? store;
+    readonly string? recordFile;
+    readonly bool toFolder;
+
+    public ReplayRecorder? Recorder { get; private set; }
+    public ReplayPlayer? Player { get; private set; }
+
+    RunReplays(Log log, string? recordFile, bool toFolder, Store? store = null)
+    {
+        this.log = log;
+        this.store = store;
+        this.recordFile = recordFile;
+        this.toFolder = toFolder;
+    }
+
+    /// <summary>Beside the save.</summary>
+    public static string Folder => Path.Combine(Path.GetDirectoryName(RunFiles.SavePath) ?? ".", "replays");
+
+    /// <summary>Records the run's matches: to the folder unless the run changes nothing of the player's (demo, benchmark).</summary>
+    public static RunReplays Recording(Runtime runtime, Log log, string? recordFile, bool toFolder)
+    {
+        var r = new RunReplays(log, recordFile, toFolder, runtime.Store);
+        if (!toFolder && recordFile == null) return r;
+        r.Recorder = new ReplayRecorder(runtime, BuildVersion.Line()) { Finished = r.Keep };
+        return r;
+    }
+
+    /// <summary>Plays a replay file; an unreadable one, or one of another version, is one line in <paramref name="error"/>.</summary>
+    public static RunReplays? Playing(Runtime runtime, Log log, string path, out string? error)
+    {
+        try
+        {
+            var replay = ReplayCodec.Load(path);
+            if (replay.GameVersion != BuildVersion.Line())
+                throw new ReplayException($"the replay was recorded by {replay.GameVersion}; this is {BuildVersion.Line()}");
+            var r = new RunReplays(log, null, false) { Player = ReplayPlayer.Start(runtime, replay) };
+            error = null;
+            return r;
+        }
+        catch (ReplayException e)
+        {
+            error = $"--replay: {e.Message}";
+            return null;
+        }
+    }
+
+    public void AfterFrame()
+    {
+        Recorder?.AfterFrame();
+        Player?.AfterFrame();
+    }
+
+    /// <summary>The run ends: the match being recorded is kept, the replay being played stops.</summary>
+    public void End()
+    {
+        Recorder?.Finish();
+        Player?.Stop();
+    }
+
+    /// <summary>The line a checked replay ends with, and whether every checksum agreed.</summary>
+    public (string Line, bool Agreed) Verdict()
+    {
+        var p = Player!;
+        var r = p.Replay;
+        if (p.Differs is int tick)
+            return ($"replay differs: the checksum of tick {tick} of {r.Length} is not the recorded one " +
+                    $"(the runs parted after tick {Math.Max(0, tick - Replay.SumEvery)}); {r.Fighters}, {r.Arena}", false);
+        string end = p.AtEnd ? "" : $" (stopped at tick {p.Position})";
+        return ($"replay agrees: {r.Fighters} in {r.Arena}, {r.Result}; {p.Position} of {r.Length} ticks, {p.SumsMatched} checksums{end}", true);
+    }
+
+    void Keep(Replay replay)
+    {
+        byte[] data;
+        try
+        {
+            data = ReplayCodec.Write(replay);
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
+        {
+            log.Error($"the replay could not be made: {e.Message}");
+            return;
+        }
+        if (recordFile != null) WriteAtomically(recordFile, data);
+        if (!toFolder) return;
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            var name = $"{DateTimeOffset.FromUnixTimeSeconds(replay.Date).UtcDateTime:yyyyMMdd-HHmmss}-{replay.Scene}";
+            var path = Path.Combine(Folder, name + Extension);
+            for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}{Extension}");
+            WriteAtomically(path, data);
+            Prune();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Beside the save: a folder the save could not be written to has been reported already.
+            string line = $"the replay could not be kept in '{Folder}': {e.Message}";
+            if (store is { Notices.Count: > 0 }) log.Info(line);
+            else log.Warning(line);
+        }
+    }
+
+    /// <summary>The oldest unstarred replays go once more than <see cref="Kept"/> are there.</summary>
+    static void Prune()
+    {
+        var plain = Directory.GetFiles(Folder, "*" + Extension)
+            .Where(f => !Path.GetFileNameWithoutExtension(f).EndsWith(StarMark, StringComparison.Ordinal))
+            .OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToList();
+        for (int i = 0; i < plain.Count - Kept; i++) File.Delete(plain[i]);
+    }
+
+    void WriteAtomically(string path, byte[] data)
+    {
+        var temp = path + ".tmp";
+        try
+        {
+            File.WriteAllBytes(temp, data);
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"the replay could not be written to '{path}': {e.Message}");
+            try { File.Delete(temp); } catch (IOException) { }
+        }
+    }
+}

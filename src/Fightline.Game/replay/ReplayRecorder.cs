@@ -1,0 +1,105 @@
+using Fightline.Engine;
+
+namespace Fightline.Game;
+
+/// <summary>
+/// Records every match of a run: at the build of a match's first round it seeds the match's random
+/// numbers afresh and notes what the match starts from, then keeps each tick's record and a checksum
+/// once a second, across the rounds' reloads, until the run leaves the fight or starts the next match.
+/// It runs beside the simulation and changes nothing in it but the seed, which playback sets alike.
+/// </summary>
+public sealed class ReplayRecorder
+{
+    readonly Runtime runtime;
+    readonly string version;
+    Replay? current;
+    PowerBar? bar;
+    int barLoad = -1;
+
+    /// <summary>Called with each finished replay (the run keeps it).</summary>
+    public Action<Replay>? Finished;
+
+    public ReplayRecorder(Runtime runtime, string version)
+    {
+        this.runtime = runtime;
+        this.version = version;
+        var before = runtime.BeforeBuild;
+        runtime.BeforeBuild = name =>
+        {
+            before?.Invoke(name);
+            SceneBuilding(name);
+        };
+    }
+
+    /// <summary>The match being recorded, if any.</summary>
+    public Replay? Current => current;
+
+    /// <summary>Scenes whose matches are recorded.</summary>
+    public static bool IsMatchScene(string scene) =>
+        scene.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && int.TryParse(scene.AsSpan(SceneNames.LevelPrefix.Length), out _);
+
+    /// <summary>The first round of a match: the round counters stand at their start.</summary>
+    static bool MatchStarts(Store s) =>
+        s.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) == 0 &&
+        s.GetInt(SavedKeys.Win, SavedKeys.CounterDefault) == 0 &&
+        s.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault) == 0;
+
+    void SceneBuilding(string scene)
+    {
+        bool match = IsMatchScene(scene);
+        bool starts = match && MatchStarts(runtime.Store);
+        if (current != null && (!match || starts)) Finish();
+        if (starts) Begin(scene);
+    }
+
+    void Begin(string scene)
+    {
+        int seed = runtime.Random.Next();
+        runtime.Random = new Random(seed);
+        var carried = runtime.LastRecord;
+        runtime.ResetCarriedState(carried);
+        int opponent = int.Parse(scene.AsSpan(SceneNames.LevelPrefix.Length));
+        current = new Replay
+        {
+            GameVersion = version,
+            Scene = scene,
+            Seed = seed,
+            Clock = runtime.Time.Read(),
+            Carried = carried,
+            Demo = GameSession.Demo,
+            Date = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
+            Fighters = $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}",
+            Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
+            Result = "unfinished",
+        };
+        foreach (var kv in runtime.Store.Ints) current.Ints[kv.Key] = kv.Value;
+        foreach (var kv in runtime.Store.Floats) current.Floats[kv.Key] = kv.Value;
+    }
+
+    /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
+    public void AfterFrame()
+    {
+        if (current == null || !runtime.Ticked) return;
+        current.Ticks.Add(runtime.LastRecord);
+        if (current.Ticks.Count % Replay.SumEvery == 0) current.Sums.Add((current.Ticks.Count, runtime.Checksum()));
+        if (barLoad != runtime.LoadCount)
+        {
+            barLoad = runtime.LoadCount;
+            bar = runtime.Scene.FindComponent<PowerBar>();
+        }
+        if (bar is { game_Over: true } && current.Result == "unfinished")
+        {
+            var s = runtime.Store;
+            current.Result = bar.Win_bool ? "won" : bar.Lose_bool ? "lost" : "drawn";
+        }
+    }
+
+    /// <summary>Ends the match being recorded (the run ends, or it left the fight).</summary>
+    public void Finish()
+    {
+        var done = current;
+        current = null;
+        if (done == null || done.Ticks.Count == 0) return;
+        Finished?.Invoke(done);
+    }
+}

@@ -1,0 +1,82 @@
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Game.Tests;
+
+/// <summary>Runs apart from the other tests: a demo replay sets the game's demo switch, which every fight scene reads.</summary>
+[CollectionDefinition(nameof(ReplayTests), DisableParallelization = true)]
+public class ReplaySession { }
+
+/// <summary>A recorded match played back gives the same simulation, tick for tick.</summary>
+[Collection(nameof(ReplayTests))]
+public class ReplayTests
+{
+    /// <summary>Records the first match of a demo run from the menu's hand-over: a match that starts after another scene.</summary>
+    static (Replay Replay, List<ulong> Sums, List<string>? Described) Record(string scene, int seed, int ticks, int describeAt = -1)
+    {
+        GameSession.Demo = true;
+        try
+        {
+            var host = new HeadlessHost(GameScenes.Create(), seed: seed);
+            Replay? done = null;
+            var recorder = new ReplayRecorder(host.Runtime, "test") { Finished = r => done ??= r };
+            host.Load(SceneNames.Main);
+            host.Step(30);
+            host.Runtime.LoadScene(scene);
+            var sums = new List<ulong>();
+            List<string>? described = null;
+            host.Step();
+            while (recorder.Current != null && recorder.Current.Length < ticks)
+            {
+                host.Step();
+                recorder.AfterFrame();
+                if (host.Runtime.Ticked)
+                {
+                    sums.Add(host.Runtime.Checksum());
+                    if (sums.Count == describeAt) described = StateDescription.Of(host.Runtime);
+                }
+            }
+            recorder.Finish();
+            return (done!, sums, described);
+        }
+        finally
+        {
+            GameSession.Demo = false;
+        }
+    }
+
+    [Theory]
+    [InlineData("Level0", 3)]
+    [InlineData("Level3", 9)]
+    public void A_recorded_demo_match_plays_back_with_every_checksum_agreeing(string scene, int seed)
+    {
+        var (replay, sums, _) = Record(scene, seed, 60 * 40);
+        Assert.True(replay.Sums.Count >= 30);
+        var bytes = ReplayCodec.Write(replay);
+        var read = ReplayCodec.Read(bytes);
+
+        var host = new HeadlessHost(GameScenes.Create(), seed: 999);
+        host.Load(SceneNames.Main);
+        host.Step(5);
+        var player = ReplayPlayer.Start(host.Runtime, read);
+        try
+        {
+            for (int i = 0; i < read.Length; i++)
+            {
+                host.Step();
+                player.AfterFrame();
+                if (host.Runtime.Checksum() != sums[i])
+                {
+                    var recorded = Record(scene, seed, i + 1, describeAt: i + 1).Described!;
+                    Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(recorded, StateDescription.Of(host.Runtime))}");
+                }
+            }
+            Assert.Null(player.Differs);
+            Assert.Equal(replay.Sums.Count, player.SumsMatched);
+        }
+        finally
+        {
+            player.Stop();
+        }
+    }
+}

@@ -28,6 +28,9 @@ public sealed class Bench
     long updateTicks, drawTicks, allocated;
     long measured, drawCalls, culled;
     long frameTicks, bareTicks;
+    // Processor time of the whole process (every thread, the rasterizer's too), between one frame
+    // added and the next: each frame of the scene and of the bare draw is charged what it cost.
+    TimeSpan cpuAtLast, sceneCpu, bareCpu;
     int bareSeen, bareMeasured, bareMeshes;
     long bareTriangles;
     // Loads: the load itself and the new scene's first frame (its starts and first pictures).
@@ -66,6 +69,7 @@ public sealed class Bench
     {
         bool warming = WarmingUp(++seen);
         lastAdded = Stopwatch.GetTimestamp();
+        var cpu = CpuSinceLast();
         if (seen == 1) started = lastAdded;
         bool firstAfterLoad = afterLoad;
         afterLoad = false;
@@ -87,6 +91,15 @@ public sealed class Bench
         this.drawCalls += drawCalls;
         this.culled += culled;
         this.frameTicks += frameTicks;
+        sceneCpu += cpu;
+    }
+
+    TimeSpan CpuSinceLast()
+    {
+        var now = Environment.CpuUsage.TotalTime;
+        var spent = now - cpuAtLast;
+        cpuAtLast = now;
+        return spent;
     }
 
     /// <summary>A scene load at the end of the frame just added: its time and bytes.</summary>
@@ -101,8 +114,10 @@ public sealed class Bench
     /// <summary>One frame of the bare draw: its whole time, and what it drew.</summary>
     public void AddBare(long ticks, int meshes, long triangles)
     {
+        var cpu = CpuSinceLast();
         if (++bareSeen <= BareWarmUp) return;
         bareMeasured++;
+        bareCpu += cpu;
         bareTicks += ticks;
         bareMeshes = meshes;
         bareTriangles = triangles;
@@ -132,6 +147,14 @@ public sealed class Bench
                 text.Append(CultureInfo.InvariantCulture,
                     $"; bare draw of the same {bareMeshes} meshes and {bareTriangles} triangles {bare:0.000} ms ({1000 / bare:0.0} frames per second), " +
                     $"{bareMeasured} frames taking turns in blocks of {Block}: the scene's frames per second are {bare / frame:0.00} × the bare draw's");
+            }
+            double sceneCpuMs = sceneCpu.TotalMilliseconds / n;
+            text.Append(CultureInfo.InvariantCulture, $"\n  processor time per frame, all threads: {sceneCpuMs:0.000} ms");
+            if (bareMeasured > 0)
+            {
+                double bareCpuMs = bareCpu.TotalMilliseconds / bareMeasured;
+                text.Append(CultureInfo.InvariantCulture,
+                    $", the bare draw's {bareCpuMs:0.000} ms: the scene's is {sceneCpuMs / Math.Max(bareCpuMs, 1e-9):0.00} × the bare draw's");
             }
         }
         else

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Fightline.Engine;
 
@@ -170,10 +171,42 @@ public sealed class Bench
             text.Append(CultureInfo.InvariantCulture,
                 $"\n  scene loads: {loads}, {loadTicks * ms / loads:0.00} ms and {loadBytes / 1024.0 / loads:0.0} KB allocated each (the load and the new scene's first frame)");
         string startup = StartupClock.Report();
-        if (startup.Length > 0) text.Append('\n').Append("  ").Append(startup);
+        if (startup.Length > 0) text.Append('\n').Append("  ").Append(startup).Append(ColdStart ? " (an empty shader cache)" : "");
         text.Append(CultureInfo.InvariantCulture, $"\n  peak memory {PeakMegabytes():0} MB (the managed heap now {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
         return text.ToString();
     }
+
+    static string? emptyShaderCache;
+
+    /// <summary>
+    /// Before the window opens: the graphics driver keeps its compiled shaders in a folder of its own
+    /// for the next run; a benchmark starts as a fresh machine's first run does, with an empty one,
+    /// made for it and removed at its end.
+    /// </summary>
+    public static void UseEmptyShaderCache()
+    {
+        if (!OperatingSystem.IsLinux() || emptyShaderCache != null) return;
+        try
+        {
+            emptyShaderCache = Directory.CreateTempSubdirectory("fightline-shaders-").FullName;
+            if (setenv("MESA_SHADER_CACHE_DIR", emptyShaderCache, 1) != 0) return;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { Directory.Delete(emptyShaderCache, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The driver's own cache stands: the start-up figures are then those of a later run.
+        }
+    }
+
+    /// <summary>True when the start-up was measured with an empty shader cache.</summary>
+    public static bool ColdStart => emptyShaderCache != null;
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
 
     static double PeakMegabytes()
     {

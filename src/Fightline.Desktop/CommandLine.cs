@@ -15,14 +15,23 @@ public sealed class Options
     public int? Seed;
     public bool Headless;
     public string? InputFile;
-    public List<ScriptEvent>? Script;
+    /// <summary>The script as read, checked when the command line is read.</summary>
+    public string? InputText;
+    /// <summary>The script's events, its key words read through the controls in force now: read it once
+    /// the saved controls are loaded, so that a word presses the key its control is saved on.</summary>
+    public List<ScriptEvent>? Script => InputText == null ? null : ScriptKeys.Parse(InputText);
     public string? TraceFile;
     public bool Demo;
     public bool Fullscreen;
     public Game.MenuForm Menu = Game.MenuForm.Select;
     public bool Help;
+    public bool Version;
     public int? Bench;
     public bool Verbose;
+    /// <summary>The camera by its name or device file, <c>none</c>, or null for the first one.</summary>
+    public string? Camera;
+    /// <summary>A pipe the trace will write, opened while the command line was read; kept open for the run.</summary>
+    public Microsoft.Win32.SafeHandles.SafeFileHandle? HeldTrace;
 }
 
 /// <summary>Reads the program's arguments; a problem is one line for standard error (exit code 2).</summary>
@@ -48,7 +57,10 @@ public static class CommandLine
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
           --bench N           run --scene, warm up, then time N frames against a bare draw of the same meshes
+          --camera DEVICE     the camera Neon Street's screen shows, by its name or device file
+                              (/dev/video2), or none; the first one by default
           --verbose           also show information lines, not only warnings and errors
+          --version           show the version and the commit it was built from
           --help              show this help
 
         """;
@@ -99,7 +111,8 @@ public static class CommandLine
         public bool Ok => Error == null;
     }
 
-    public static Result Parse(IReadOnlyList<string> args, SceneRegistry scenes)
+    /// <param name="savePath">the save file, which no other file of the run may be (the game's own by default)</param>
+    public static Result Parse(IReadOnlyList<string> args, SceneRegistry scenes, string? savePath = null)
     {
         var o = new Options();
         for (int i = 0; i < args.Count; i++)
@@ -130,6 +143,9 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     o.Help = true;
+                    return new Result { Options = o };
+                case "--version":
+                    o.Version = true;
                     return new Result { Options = o };
                 case "--scene":
                     if (Value() is { } name)
@@ -172,7 +188,7 @@ public static class CommandLine
                     if (Value() is { } input)
                     {
                         o.InputFile = input;
-                        o.Script = ScriptKeys.Load(input, out error);
+                        o.InputText = ScriptKeys.Read(input, out error);
                     }
                     break;
                 case "--trace":
@@ -203,6 +219,13 @@ public static class CommandLine
                 case "--fullscreen":
                     if (NoValue()) o.Fullscreen = true;
                     break;
+                case "--camera":
+                    if (Value() is { } camera)
+                    {
+                        if (camera.StartsWith('/') && FileKinds.Of(camera) == FileKind.Missing) error = $"--camera: there is no device '{camera}'";
+                        else o.Camera = camera;
+                    }
+                    break;
                 case "--verbose":
                     if (NoValue()) o.Verbose = true;
                     break;
@@ -220,10 +243,12 @@ public static class CommandLine
             if (o.Screenshot != null)
                 return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
         }
-        if (o.TraceFile != null && o.InputFile != null && FileKinds.Same(o.TraceFile, o.InputFile))
-            return new Result { Error = $"--trace would write over the --input file '{o.InputFile}'; give the trace another file" };
         if (o.Bench != null && o.Scene == null)
             return new Result { Error = "--bench needs --scene NAME" };
+        if (RunFiles.Clash(RunFiles.Of(o, savePath ?? RunFiles.SavePath)) is { } clash)
+            return new Result { Error = clash };
+        if (o.TraceFile != null && RunFiles.OpenWithoutWaiting(o.TraceFile, out o.HeldTrace) is { } waits)
+            return new Result { Error = $"--trace: cannot write '{o.TraceFile}' without waiting ({waits})" };
         return new Result { Options = o };
     }
 

@@ -58,7 +58,7 @@ public static partial class DisplayCheck
     }
 
     /// <summary>
-    /// Null when a window can be opened; otherwise the reason, one line. The test connection stays
+    /// Null when a window can be opened and drawn with OpenGL; otherwise the reason, one line. The test connection stays
     /// open until <see cref="Release"/>: a virtual screen resets when its last client leaves, and
     /// the window would race that reset.
     /// </summary>
@@ -77,7 +77,7 @@ public static partial class DisplayCheck
             if (d == IntPtr.Zero) return $"cannot open the display '{x}' (is its X server running and reachable?); {Hint}";
             Release();
             held = d;
-            return null;
+            return GraphicsCheck.Problem(d, x);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -53,6 +53,15 @@ public sealed class FrameTrace : IDisposable
 
     static readonly Key[] AllKeys = Enum.GetValues<Key>();
 
+    readonly char[] hex = new char[16];
+
+    /// <summary>Sixteen hex digits, in a buffer of the trace's own: a string a frame would be garbage.</summary>
+    ReadOnlySpan<char> Hex(ulong v)
+    {
+        v.TryFormat(hex, out _, "x16");
+        return hex;
+    }
+
     public void Write(Runtime runtime)
     {
         if (failed || !runtime.HasScene) return;
@@ -66,6 +75,9 @@ public sealed class FrameTrace : IDisposable
         writer.WriteNumber("rt", Math.Round(time.RealSeconds, 6));
         writer.WriteString("scene", scene.Name);
         writer.WriteNumber("timeScale", time.TimeScale);
+        writer.WriteNumber("tick", time.Ticks);
+        // The checksum of the whole simulation: two runs part ways at the first line whose sums differ.
+        writer.WriteString("sum", Hex(runtime.Checksum()));
         writer.WriteBoolean("pointer", runtime.Input.PointerHeld);
         writer.WriteNumber("keys", HeldKeys(runtime.Input));
         writer.WriteStartObject("store");
@@ -99,10 +111,10 @@ public sealed class FrameTrace : IDisposable
             // About once a second the lines reach the file, so it can be followed while the game runs.
             if (time.FrameCount % 60 == 0) file.Flush();
         }
-        catch (IOException e)
+        catch (Exception e) when (IsWriteFailure(e))
         {
             failed = true;
-            log.Error($"trace stopped: {e.Message}");
+            log.Error($"trace stopped: {Reason(e)}");
         }
     }
 
@@ -113,11 +125,16 @@ public sealed class FrameTrace : IDisposable
         {
             file.Dispose();
         }
-        catch (IOException e)
+        catch (Exception e) when (IsWriteFailure(e))
         {
             // Said once: a trace that already stopped is not reported again.
-            if (!failed) log.Error($"trace could not be finished: {e.Message}");
+            if (!failed) log.Error($"trace could not be finished: {Reason(e)}");
             failed = true;
         }
     }
+
+    // A file grown to the size limit is reported by the runtime as a length out of range.
+    static bool IsWriteFailure(Exception e) => e is IOException or ArgumentOutOfRangeException;
+
+    static string Reason(Exception e) => e is ArgumentOutOfRangeException ? "File too large (the size limit)" : e.Message;
 }

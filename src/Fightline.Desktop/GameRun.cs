@@ -39,16 +39,19 @@ public sealed class GameRun : IDisposable
             trace = FrameTrace.Open(options.TraceFile, log, out error);
             if (trace == null) return null;
         }
-        // A demo plays with the player's settings but leaves their progress alone.
-        IStoreFile file = new FileStore(FileStore.DefaultPath("fightline"), log);
-        if (options.Demo) file = new ReadOnlyStoreFile(file);
-        var store = new Store(file, log);
+        // Progress in the data folder, settings in the settings folder; a demo plays with both but changes neither.
+        IStoreFile progress = new FileStore(FileStore.DefaultPath("fightline"), log);
+        IStoreFile settings = new FileStore(FileStore.SettingsPath("fightline"), log);
+        if (options.Demo) (progress, settings) = (new ReadOnlyStoreFile(progress), new ReadOnlyStoreFile(settings));
+        var store = new Store(progress, settings, log);
         var runtime = new Runtime(scenes, store, log, audio);
         ControlTable.Use(runtime, ControlTable.Current);
         PlayerSettings.Apply(runtime);
+        SaveNotice.Watch(runtime);
         if (options.Fullscreen) runtime.Display.FullScreen = true;
         if (options.Seed is int seed) runtime.Random = new Random(seed);
-        runtime.Time.FixedStep = options.FixedStep || options.Headless || options.Bench != null;
+        // Every host runs the game in ticks of exactly 1/60 s (--fixed-step is the default, still accepted).
+        runtime.Time.FixedStep = true;
         runtime.Unattended = options.Headless || options.Demo || options.Bench != null;
         var script = new ScriptedInput();
         if (options.Script != null) script.Load(options.Script);

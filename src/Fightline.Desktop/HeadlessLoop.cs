@@ -45,7 +45,11 @@ public static class HeadlessLoop
                 if (loaded) run.Bench?.AddLoad(t1 - endStart, allocated - endAlloc);
                 if (last) break;
             }
-            if (run.Bench != null) Console.WriteLine(run.Bench.Report());
+            if (run.Bench != null)
+            {
+                Console.WriteLine(run.Bench.Report());
+                Console.WriteLine("  " + StateBench.Measure(rt));
+            }
         }
         return run.ExitCode();
     }

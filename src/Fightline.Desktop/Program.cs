@@ -23,9 +23,17 @@ public static class Program
             Console.Out.Write(CommandLine.Usage(scenes));
             return 0;
         }
+        if (options.Version)
+        {
+            Console.Out.WriteLine(BuildVersion.Line());
+            return 0;
+        }
+        LogFile.Start();
         // "Main" holds the menu the command line chose; the scene names are the same in both.
         scenes = Scenes(options.Menu);
         var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
+        if (!options.Headless) WindowLibraryLog.Route(log);
+        using var heldTrace = options.HeldTrace;
         return options.Headless ? HeadlessLoop.Run(options, scenes, log) : WindowHost.Run(options, scenes, log);
     }
 

@@ -23,6 +23,16 @@ public static class ScriptKeys
     /// <summary>Reads and parses a script file; on failure <paramref name="error"/> names the file and the problem.</summary>
     public static List<ScriptEvent>? Load(string path, out string? error)
     {
+        var text = Read(path, out error);
+        return text == null ? null : Parse(text);
+    }
+
+    /// <summary>The events of a script already checked by <see cref="Read"/>, with the keys of the controls in force now.</summary>
+    public static List<ScriptEvent> Parse(string text) => InputScript.Parse(text, Names);
+
+    /// <summary>Reads a script file and checks its lines; on failure null, and <paramref name="error"/> names the file and the problem.</summary>
+    public static string? Read(string path, out string? error)
+    {
         string text;
         try
         {
@@ -40,9 +50,9 @@ public static class ScriptKeys
         }
         try
         {
-            var events = InputScript.Parse(text, Names);
+            InputScript.Parse(text, Names);
             error = null;
-            return events;
+            return text;
         }
         catch (InputScript.FormatError e)
         {

@@ -50,6 +50,7 @@ public static class WindowHost
             device?.Close();
             return NoDisplay;
         }
+        WindowIcon.Apply(log);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
 
@@ -57,7 +58,7 @@ public static class WindowHost
         if (device != null) audio = device;
         else
         {
-            log.Warning("no sound device; running silently");
+            log.Warning(DeviceAudio.Problem);
             audio = new SilentAudio();
         }
 
@@ -144,7 +145,7 @@ public static class WindowHost
         {
             this.run = run;
             rt = run.Runtime;
-            rt.Cameras.Devices = new Video.V4l2Cameras(log);
+            rt.Cameras.Devices = Video.CameraChoice.For(options.Camera, log);
             this.input = input;
             this.renderer = renderer;
             this.colliders = colliders;
@@ -168,6 +169,7 @@ public static class WindowHost
                     // Nothing to draw for a screenshot; a signal or the close still ends the run.
                     if (closing || run.Finished) break;
                     // Nothing to see: hold the game and the sound, and sleep.
+                    rt.WindowFocused = false;
                     device?.SetPaused(true);
                     Raylib.WaitTime(0.05);
                     Raylib.PollInputEvents();
@@ -183,7 +185,6 @@ public static class WindowHost
                 }
                 // The game's sound waits while an overlay holds the game.
                 device?.SetPaused(rt.Overlays.HoldGame);
-                HandleWindowKeys();
                 bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;
                 if (rt.LoadCount != loads)
@@ -196,11 +197,13 @@ public static class WindowHost
             return 0;
         }
 
+        /// <summary>The window's own keys, read before the game sees the frame's input: they never reach the GUI.</summary>
         void HandleWindowKeys()
         {
-            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-            // The presses of the last frame read, however quick they were.
-            if (input.WasPressed(Key.F11) || (alt && input.WasPressed(Key.Enter)))
+            // The presses of this frame, however quick they were: Alt counts when it went down in the frame too.
+            bool altEnter = input.IsKeyDown(Key.Alt) && input.WasPressed(Key.Enter);
+            if (altEnter) rt.Input.IgnoreUntilReleased(Key.Enter);
+            if (input.WasPressed(Key.F11) || altEnter)
                 Fightline.Game.PlayerSettings.ToggleFullScreen(rt);
             ApplyDisplay();
             if (input.WasPressed(Key.F1)) showColliders = !showColliders;
@@ -237,6 +240,35 @@ public static class WindowHost
             return dt;
         }
 
+        /// <summary>At most this many ticks in one drawn frame: a machine further behind plays slower rather than skip.</summary>
+        const int MostTicksAFrame = 4;
+        double owed;
+
+        int TicksDue(float realStep)
+        {
+            // The benchmark times one tick a frame, as fast as frames come.
+            if (options.Bench != null) return 1;
+            owed += realStep;
+            int n = (int)Math.Floor(owed / Time.FixedStepLength + 1e-4);
+            if (n > MostTicksAFrame)
+            {
+                owed = 0;
+                return MostTicksAFrame;
+            }
+            owed -= n * Time.FixedStepLength;
+            return n;
+        }
+
+        /// <summary>A tick that is not drawn: the machine is catching up.</summary>
+        void CatchUp(int w, int h)
+        {
+            run.BeforeFrame(w, h);
+            rt.BeginFrame(Time.FixedStepLength);
+            rt.GuiPass();
+            run.AfterGui();
+            rt.EndFrame();
+        }
+
         bool Frame(bool closing, out bool shotFailed)
         {
             shotFailed = false;
@@ -245,14 +277,27 @@ public static class WindowHost
             // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
             var view = GameView.Fit(windowW, windowH);
             int w = view.Width, h = view.Height;
-            input.OnScreenWithButtons = rt.Input.KeysToGui;
-            input.Poll(view, Raylib.IsWindowFocused());
-            run.BeforeFrame(w, h);
             float dt = FrameTime();
+            // The game runs in ticks of 1/60 s whatever the display's rate: the ticks the machine fell
+            // behind by run first, undrawn; a frame that comes before the next tick is due draws the last.
+            int ticks = TicksDue(dt);
+            // The devices are read for the frame's ticks: a frame with none leaves their presses queued
+            // for the next, so that a quick tap still reaches a tick.
+            input.OnScreenWithButtons = rt.Input.KeysToGui;
+            rt.WindowFocused = Raylib.IsWindowFocused();
+            input.Read(rt.WindowFocused);
+            if (ticks > 0)
+            {
+                input.Take(view);
+                HandleWindowKeys();
+            }
+            for (int i = 1; i < ticks; i++) CatchUp(w, h);
+            bool tick = ticks > 0;
+            run.BeforeFrame(w, h);
 
             long alloc = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            rt.BeginFrame(dt);
+            if (tick) rt.BeginFrame(Time.FixedStepLength);
             long t1 = Stopwatch.GetTimestamp();
             StartupClock.Mark("first update");
 
@@ -293,8 +338,11 @@ public static class WindowHost
             }
             long t2 = Stopwatch.GetTimestamp();
             StartupClock.Mark("3D drawing");
-            rt.GuiPass();
-            run.AfterGui();
+            if (tick)
+            {
+                rt.GuiPass();
+                run.AfterGui();
+            }
             long t3 = Stopwatch.GetTimestamp();
             StartupClock.Mark("GUI pass");
             try
@@ -330,7 +378,7 @@ public static class WindowHost
             long t4 = Stopwatch.GetTimestamp();
             long a4 = GC.GetAllocatedBytesForCurrentThread();
             int loads = rt.LoadCount;
-            rt.EndFrame();
+            if (tick) rt.EndFrame();
             long t5 = Stopwatch.GetTimestamp();
             // Loading a scene and painting pictures the first time they show are not play: their
             // time stays out of the next frame's step.
@@ -347,6 +395,7 @@ public static class WindowHost
             {
                 run.Bench.Window = (windowW, windowH);
                 Console.WriteLine(run.Bench.Report());
+                Console.WriteLine("  " + StateBench.Measure(rt));
             }
             return last;
         }

@@ -94,6 +94,42 @@ public class CameraDeviceTests
         Assert.All(names, n => Assert.False(string.IsNullOrWhiteSpace(n)));
     }
 
+    sealed class TwoCameras : ICameraDevices
+    {
+        public IReadOnlyList<string> DeviceNames() => new[] { "Desk Cam", "USB Cam" };
+        public ICameraFeed Open(string name, int width, int height, int framesPerSecond, LivePixels into) => throw new CameraException(name);
+        public static string? PathOf(string name) => name == "Desk Cam" ? "/dev/video0" : name == "USB Cam" ? "/dev/video2" : null;
+    }
+
+    [Theory]
+    [InlineData("USB Cam", "USB Cam")]
+    [InlineData("usb cam", "USB Cam")]
+    [InlineData("/dev/video2", "USB Cam")]
+    [InlineData("/dev/video0", "Desk Cam")]
+    [InlineData("Phone", null)]
+    [InlineData("/dev/video7", null)]
+    public void The_chosen_camera_is_the_only_one_listed_by_its_name_or_device_file(string choice, string? listed)
+    {
+        var log = new Log { Sink = null };
+        var cameras = new CameraChoice(new TwoCameras(), choice, TwoCameras.PathOf, log);
+        Assert.Equal(listed == null ? Array.Empty<string>() : new[] { listed }, cameras.DeviceNames());
+        cameras.DeviceNames();
+        if (listed == null)
+            Assert.Equal($"the camera '{choice}' is not on this machine (there are 'Desk Cam', 'USB Cam'); the game shows no camera", Assert.Single(log.Entries).Message);
+        else Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void No_camera_is_chosen_with_none_and_every_camera_without_a_choice()
+    {
+        var log = new Log { Sink = null };
+        Assert.Same(NoCameras.Instance, CameraChoice.For(CameraChoice.None, log));
+        Assert.IsType<V4l2Cameras>(CameraChoice.For(null, log));
+        var parse = CommandLine.Parse(new[] { "--camera", "none" }, Fightline.Game.GameScenes.Create());
+        Assert.Equal("none", parse.Options!.Camera);
+        Assert.Equal("--camera: there is no device '/dev/no-such-video'", CommandLine.Parse(new[] { "--camera", "/dev/no-such-video" }, Fightline.Game.GameScenes.Create()).Error);
+    }
+
     [Theory]
     // Offsets from the bottom left as the game gives them, and what the meshes' top-left coordinates need.
     [InlineData(0f, 0f, 1f, 1f, 0f, 0f)]

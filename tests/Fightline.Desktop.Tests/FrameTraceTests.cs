@@ -49,9 +49,9 @@ public class FrameTraceTests
         using var last = JsonDocument.Parse(lines[2]);
         var root = last.RootElement;
         Assert.Equal(3, root.GetProperty("frame").GetInt64());
-        // Real steps are capped at 1/3 s; the last one ran at a tenth of the speed.
-        Assert.Equal(2.0 / 3 + 0.1 / 3, root.GetProperty("t").GetDouble(), 5);
-        Assert.Equal(1.0, root.GetProperty("rt").GetDouble(), 5);
+        // Every tick is 1/60 s whatever the host's step; the last one ran at a tenth of the speed.
+        Assert.Equal(2.0 / 60 + 0.1 / 60, root.GetProperty("t").GetDouble(), 5);
+        Assert.Equal(3.0 / 60, root.GetProperty("rt").GetDouble(), 5);
         Assert.Equal("Arena", root.GetProperty("scene").GetString());
         Assert.Equal(0.1, root.GetProperty("timeScale").GetDouble(), 5);
         Assert.Equal(2, root.GetProperty("store").GetProperty("Round").GetInt32());

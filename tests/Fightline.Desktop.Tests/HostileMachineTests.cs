@@ -19,7 +19,7 @@ public class HostileMachineTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         var line = Assert.Single(ErrorLines(r));
-        Assert.StartsWith("[error] settings file is damaged", line);
+        Assert.StartsWith($"[error] progress file {Path.Combine(folder, "store.json")} cannot be used (it is not UTF-8 text)", line);
         var aside = Assert.Single(Directory.GetFiles(folder, "store.json.damaged-*"));
         Assert.Contains(aside, line);
         Assert.Equal(garbage, File.ReadAllBytes(aside));
@@ -40,7 +40,7 @@ public class HostileMachineTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         var line = Assert.Single(ErrorLines(r));
-        Assert.Equal($"[error] settings could not be saved to {blocker}/fightline/store.json ('{blocker}' is a file, not a folder); they are kept for this session", line);
+        Assert.Equal($"[error] progress could not be saved to {blocker}/fightline/store.json ('{blocker}' is a file, not a folder); changes are kept for this session", line);
         // Two rounds lost: the first round's count was still there after the scene was loaded again.
         Assert.Matches("\"store\":\\{[^}]*\"Lose\":2[,}]", File.ReadLines(trace).Last());
     }
@@ -63,5 +63,40 @@ public class HostileMachineTests
 
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
         Assert.Equal(new[] { "[warn] no sound device; running silently" }, ErrorLines(r));
+    }
+
+    [SkippableFact]
+    public void A_display_without_opengl_gets_one_line_and_exit_code_1_instead_of_a_crash()
+    {
+        Skip.IfNot(VirtualScreen.Available, "needs Xvfb");
+        using var dir = new TempDir();
+        using var screen = new VirtualScreen("-extension GLX");
+        var r = ProgramRunner.Run(dir.Path, new[] { "--scene", "Level0", "--seconds", "2" },
+            env: new Dictionary<string, string?> { ["DISPLAY"] = screen.Display });
+
+        Assert.True(r.ExitCode == WindowHost.NoDisplay, $"exit {r.ExitCode}: {r.Err}");
+        var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"fightline: the display '{screen.Display}' offers no OpenGL", line);
+        Assert.Equal("", r.Out);
+    }
+
+    const string GoodMapping = "030000005e0400008e02000014010000,Test Pad,a:b0,b:b1,back:b6,dpdown:h0.4,dpleft:h0.8,dpright:h0.2," +
+                               "dpup:h0.1,leftshoulder:b4,leftx:a0,lefty:a1,rightshoulder:b5,start:b7,x:b2,y:b3,platform:Linux,";
+
+    [SkippableTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Pad_mappings_from_the_environment_reach_the_window_library_and_a_broken_one_is_named(bool broken)
+    {
+        Skip.IfNot(VirtualScreen.Available, "needs Xvfb");
+        using var dir = new TempDir();
+        using var screen = new VirtualScreen();
+        var mappings = broken ? GoodMapping + "\n0300000bad,Broken Pad,a:zz9,platform:Linux," : GoodMapping;
+        var r = ProgramRunner.Run(dir.Path, new[] { "--scene", "Showroom", "--seconds", "1", "--verbose" },
+            env: new Dictionary<string, string?> { ["DISPLAY"] = screen.Display, ["SDL_GAMECONTROLLERCONFIG"] = mappings });
+
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Err}");
+        Assert.Equal(!broken, r.Err.Contains("[info] pad mappings from SDL_GAMECONTROLLERCONFIG are used", StringComparison.Ordinal));
+        Assert.Equal(broken, r.Err.Contains("[warn] SDL_GAMECONTROLLERCONFIG has a pad mapping that could not be read", StringComparison.Ordinal));
     }
 }

@@ -51,7 +51,7 @@ public class MenuTraceTests
         Assert.True(r.ExitCode == 0, r.Err);
         // It ended on the frame that pressed "Yes", long before its time was up.
         Assert.InRange(File.ReadAllLines(trace).Length, 160, 170);
-        var saved = File.ReadAllText(Path.Combine(dir.Path, "fightline", "store.json"));
+        var saved = File.ReadAllText(Path.Combine(dir.Path, "fightline", "settings.json"));
         Assert.Contains("\"Music\": 0", saved.Replace("\"Music\":0", "\"Music\": 0"));
     }
 

@@ -27,7 +27,7 @@ public class PaintingLibraryTests
         foreach (var a in new[] { "-a", "-n", Random.Shared.Next(200, 30000).ToString(), "-s", "-screen 0 1280x800x24", "dotnet",
                      Path.Combine(bin, "Fightline.dll"), "--scene", "Level0", "--seconds", "2", "--screenshot", dir.File("shot.png") })
             info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

@@ -35,7 +35,7 @@ public class ProgramRobustnessTests
         foreach (var trace in new[] { script, dir.File("link.txt"), dir.File("../" + Path.GetFileName(dir.Path) + "/keys.txt") })
         {
             var r = CommandLine.Parse(new[] { "--input", script, "--trace", trace }, Scenes);
-            Assert.Equal($"--trace would write over the --input file '{script}'; give the trace another file", r.Error);
+            Assert.Equal($"--input and --trace are the same file '{trace}'; give each a file of its own", r.Error);
         }
         Assert.Equal("1 tap punch\n", File.ReadAllText(script));
         Assert.True(CommandLine.Parse(new[] { "--input", script, "--trace", dir.File("t.jsonl") }, Scenes).Ok);
@@ -76,11 +76,12 @@ public class ProgramRobustnessTests
     {
         using var dir = new TempDir();
         var trace = dir.File("trace.jsonl");
-        // A test run started in the background inherits INT and QUIT ignored; the program gets them as a terminal would send them.
+        // A test run started in the background inherits INT and QUIT ignored, and one started with nohup HUP too;
+        // the program gets them as a terminal would send them.
         var info = new ProcessStartInfo("env") { RedirectStandardError = true, WorkingDirectory = dir.Path };
-        foreach (var a in new[] { "--default-signal=INT,QUIT", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--seed", "1", "--trace", trace })
+        foreach (var a in new[] { "--default-signal=INT,QUIT,HUP", "dotnet", ProgramRunner.ProgramDll, "--headless", "--seconds", "100000", "--scene", "Level0", "--seed", "1", "--trace", trace })
             info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         using var p = Process.Start(info)!;
         var err = p.StandardError.ReadToEndAsync();
         try
@@ -210,7 +211,7 @@ public class ProgramRobustnessTests
         var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, WorkingDirectory = dir.Path };
         info.ArgumentList.Add(ProgramRunner.ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dir.Path;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dir.Path;
         info.Environment["DISPLAY"] = screen.Display;
         return Process.Start(info)!;
     }
@@ -267,4 +268,25 @@ public class ProgramRobustnessTests
         Assert.Equal(verbose, r.Err.Contains("[info] back", StringComparison.Ordinal));
         Assert.DoesNotContain("[warn]", r.Err);
     }
+
+    [Fact]
+    public void Version_prints_one_line_and_exits_0_without_starting_the_game()
+    {
+        using var dir = new TempDir();
+        var r = ProgramRunner.Run(dir.Path, new[] { "--version" });
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Matches(@"^Fightline \d+\.\d+\.\d+( \(commit [0-9a-f]{12}\))?\n$", r.Out);
+        Assert.Equal("", r.Err);
+        // Nothing of a run: no save, no log file.
+        Assert.Empty(Directory.GetFileSystemEntries(dir.Path));
+    }
+
+    [Theory]
+    [InlineData("0.1.0+824a5d219320ac15efe02595eee4791a91741087", "Fightline 0.1.0 (commit 824a5d219320)")]
+    [InlineData("0.1.0+abc", "Fightline 0.1.0 (commit abc)")]
+    [InlineData("0.1.0", "Fightline 0.1.0")]
+    [InlineData("0.1.0+", "Fightline 0.1.0")]
+    [InlineData(null, "Fightline (version unknown)")]
+    public void The_version_line_names_the_commit_where_the_build_knew_it(string? informational, string line) =>
+        Assert.Equal(line, BuildVersion.Describe(informational));
 }

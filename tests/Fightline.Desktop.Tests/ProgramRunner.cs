@@ -34,7 +34,7 @@ static class ProgramRunner
         }
         info.ArgumentList.Add(ProgramDll);
         foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["XDG_DATA_HOME"] = dataHome;
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dataHome;
         if (env != null)
             foreach (var (k, v) in env)
                 if (v == null) info.Environment.Remove(k);

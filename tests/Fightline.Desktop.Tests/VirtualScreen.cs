@@ -10,10 +10,11 @@ sealed class VirtualScreen : IDisposable
     public int Number { get; }
     public string Display => ":" + Number;
 
-    public VirtualScreen()
+    /// <param name="serverArguments">More arguments for the X server, e.g. "-extension GLX" for a screen without OpenGL.</param>
+    public VirtualScreen(string serverArguments = "")
     {
         Number = Random.Shared.Next(300, 30000);
-        server = Process.Start(new ProcessStartInfo("Xvfb", $"{Display} -screen 0 1280x800x24 -nolisten tcp")
+        server = Process.Start(new ProcessStartInfo("Xvfb", $"{Display} -screen 0 1280x800x24 -nolisten tcp {serverArguments}")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,

@@ -1,5 +1,5 @@
 // Paints every picture the game makes and prints how long each takes (the median of some runs).
-//   dotnet run --project tools/PictureBench -c Release -- [--runs N] [--png FOLDER]
+//   dotnet run --project tools/PictureBench -c Release -- [--runs N] [--png FOLDER] [--only NAME]
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
@@ -9,14 +9,18 @@ using PictureBench;
 
 int runs = 5;
 string? pngFolder = null;
+string? only = null;
 for (int i = 0; i < args.Length; i++)
 {
     if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n > 0) runs = n;
     else if (args[i] == "--png" && i + 1 < args.Length) pngFolder = args[++i];
-    else { Console.Error.WriteLine("usage: PictureBench [--runs N] [--png FOLDER]"); return 2; }
+    else if (args[i] == "--only" && i + 1 < args.Length) only = args[++i];
+    else { Console.Error.WriteLine("usage: PictureBench [--runs N] [--png FOLDER] [--only NAME]"); return 2; }
 }
 
 var pictures = GamePictures.All();
+if (only != null) pictures = pictures.Where(t => t.Name == only).ToList();
+if (pictures.Count == 0) { Console.Error.WriteLine($"no picture is named '{only}'"); return 2; }
 var painter = new BenchPainter();
 if (pngFolder != null) Directory.CreateDirectory(pngFolder);
 double total = 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Fightline.Engine;
 using Raylib_cs;
 
@@ -44,9 +45,18 @@ public sealed class DeviceAudio : IAudioOutput
         for (int i = 0; i < MaxSpare; i++) spare.Push(new Voice());
     }
 
-    /// <summary>Opens the device; null when there is none (the caller logs that, once).</summary>
+    /// <summary>Why <see cref="Open"/> found no device, one line for the log.</summary>
+    public static string Problem { get; private set; } = "no sound device; running silently";
+
+    /// <summary>Opens the device; null when there is none (the caller logs <see cref="Problem"/>, once).</summary>
     public static DeviceAudio? Open()
     {
+        // Without a sound system library the device library would play into nothing, unasked.
+        if (OperatingSystem.IsLinux() && !Loads("libasound.so.2") && !Loads("libpulse.so.0"))
+        {
+            Problem = "the sound library (libasound.so.2) is not installed; running silently (install libasound2)";
+            return null;
+        }
         Raylib.SetAudioStreamBufferSizeDefault(StreamFrames);
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         QuietAlsa.Begin();
@@ -61,6 +71,13 @@ public sealed class DeviceAudio : IAudioOutput
         }
         if (!Raylib.IsAudioDeviceReady()) return null;
         return new DeviceAudio();
+    }
+
+    static bool Loads(string library)
+    {
+        if (!NativeLibrary.TryLoad(library, out var handle)) return false;
+        NativeLibrary.Free(handle);
+        return true;
     }
 
     /// <summary>Clips longer than this (music) are rendered once start-up's first picture is up.</summary>

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Fightline.Desktop.Input;
 
 /// <summary>
-/// The window's mouse, keyboard and first gamepad as the engine reads them, merged with scripted
+/// The window's mouse, keyboard and gamepads as the engine reads them, merged with scripted
 /// input. The mouse is finger 0 (origin bottom left) and the GUI pointer (origin top left), both
 /// in pixels of the game's view. Keys and the mouse button are taken as ordered events, so a press
 /// and a release between two frames still count: the press shows for one frame, the release on the
@@ -14,7 +14,6 @@ namespace Fightline.Desktop.Input;
 /// </summary>
 public sealed class DesktopInput : IInputSource, IDisposable
 {
-    const float StickDeadZone = 0.45f;
     // How many frames the window library may report the mouse button otherwise than the events
     // before its report is taken, and how many such corrections with no event at all mean the
     // events do not reach this window (it is not on the display they come from).
@@ -38,8 +37,8 @@ public sealed class DesktopInput : IInputSource, IDisposable
         (KeyboardKey.Zero, Key.Digit0), (KeyboardKey.One, Key.Digit1), (KeyboardKey.Two, Key.Digit2), (KeyboardKey.Three, Key.Digit3),
         (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
         (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
+        (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
     };
-    static readonly PadButton[] AllButtons = Enum.GetValues<PadButton>();
 
     static readonly int[] MapIndexOfDevice = BuildDeviceIndex();
 
@@ -71,7 +70,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
         this.controls = controls;
         this.log = log;
         for (int i = 0; i < keyEvents.Length; i++) keyEvents[i] = new ButtonEvents();
+        // The rest is for the program's own window: the player's pad mappings and the X button events.
         if (!listenForButtonEvents) return;
+        WindowPads.UseMappings(log);
         buttonEvents = X11ButtonEvents.Open(out var why);
         log?.Info(buttonEvents != null
             ? "mouse: every button press and release is read from the X input extension"
@@ -92,12 +93,21 @@ public sealed class DesktopInput : IInputSource, IDisposable
     /// <summary>Reads the devices once for the coming frame; the view maps window pixels to the game's.</summary>
     public void Poll(GameView view, bool focused)
     {
+        Read(focused);
+        Take(view);
+    }
+
+    /// <summary>Queues what the devices did since the last read; every drawn frame, since the window
+    /// library keeps a frame's key presses for that frame only.</summary>
+    public void Read(bool focused)
+    {
         ReadKeys(focused);
         ReadMouseButton(focused);
         ReadGamepad();
-        var mouse = Raylib.GetMousePosition();
-        Advance(mouse, view);
     }
+
+    /// <summary>Takes the next of what was read for the coming tick: each key and the mouse button their next change.</summary>
+    public void Take(GameView view) => Advance(Raylib.GetMousePosition(), view);
 
     void ReadKeys(bool focused)
     {
@@ -159,15 +169,17 @@ public sealed class DesktopInput : IInputSource, IDisposable
     /// <summary>The rows the pad follows on screens with buttons; the fight's rows when left empty.</summary>
     public IReadOnlyList<InputBinding>? MenuControls;
 
+    /// <summary>Every connected pad, by its number; today the one player plays with any of them.</summary>
+    public PadSet Pads { get; } = new();
+
+    /// <summary>Where the pads are read from; a test puts its own in.</summary>
+    internal IPadDevices PadDevices = WindowPads.Instance;
+
     void ReadGamepad()
     {
         Array.Clear(padDown);
-        Array.Clear(padButtons);
-        const int pad = 0;
-        if (!Raylib.IsGamepadAvailable(pad)) return;
-        float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
-        float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
-        for (int b = 1; b < AllButtons.Length; b++) padButtons[b] = IsPadDown(pad, AllButtons[b], x, y);
+        Pads.Read(PadDevices, log);
+        Pads.AnyPad(padButtons);
         MapPad(OnScreenWithButtons && MenuControls != null ? MenuControls : controls, padButtons, padDown);
     }
 
@@ -186,31 +198,6 @@ public sealed class DesktopInput : IInputSource, IDisposable
         keysDown[(int)Key.PadA] = buttonsDown[(int)PadButton.FaceSouth];
         keysDown[(int)Key.PadB] = buttonsDown[(int)PadButton.FaceEast];
     }
-
-    static bool IsPadDown(int pad, PadButton b, float x, float y) => b switch
-    {
-        PadButton.DPadUp => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp),
-        PadButton.DPadDown => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown),
-        PadButton.DPadLeft => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft),
-        PadButton.DPadRight => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight),
-        PadButton.FaceSouth => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown),
-        PadButton.FaceEast => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight),
-        PadButton.FaceWest => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceLeft),
-        PadButton.FaceNorth => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceUp),
-        PadButton.Start => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight),
-        PadButton.Select => Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleLeft),
-        PadButton.LeftShoulder => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger1),
-        PadButton.RightShoulder => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger1),
-        PadButton.LeftTrigger => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftTrigger2),
-        PadButton.RightTrigger => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightTrigger2),
-        PadButton.LeftThumb => Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftThumb),
-        PadButton.RightThumb => Raylib.IsGamepadButtonDown(pad, GamepadButton.RightThumb),
-        PadButton.StickUp => y < -StickDeadZone,
-        PadButton.StickDown => y > StickDeadZone,
-        PadButton.StickLeft => x < -StickDeadZone,
-        PadButton.StickRight => x > StickDeadZone,
-        _ => false,
-    };
 
     /// <summary>
     /// Starts a frame from what was read: each key and the mouse button take their next change,

@@ -134,7 +134,12 @@ public sealed class GuiRenderer
                     break;
                 default:
                     DrawControl(c);
-                    if (c.Focused) DrawFocusRing(c.Rect, c.Tint);
+                    if (c.Focused)
+                    {
+                        // The ring stands outside the button: a group that only borders the button does not cut it.
+                        Clip(c.RingClip(FocusRingMargin(c.Rect)));
+                        DrawFocusRing(c.Rect, c.Tint);
+                    }
                     break;
             }
         }
@@ -155,23 +160,40 @@ public sealed class GuiRenderer
             DrawText(caption, c.Rect, style, (look?.TextColor ?? Rgba.White) * c.Tint, scale);
     }
 
-    /// <summary>A soft glow and a bright ring just outside the focused button.</summary>
+    static (float Grow, float Thick) FocusRingSize(Rect r) => (MathF.Max(3, r.Height * 0.07f), MathF.Max(2, r.Height * 0.045f));
+
+    /// <summary>How far the ring and its glow reach past the button.</summary>
+    static float FocusRingMargin(Rect r)
+    {
+        var (grow, thick) = FocusRingSize(r);
+        return grow + thick * 5 + 2;
+    }
+
+    /// <summary>
+    /// A soft glow and a bright ring just outside the focused button, the ring edged in ink on both
+    /// sides so that it shows on a light picture as well as on a dark one.
+    /// </summary>
     void DrawFocusRing(Rect r, Rgba tint)
     {
         var colour = FocusColour * tint;
-        float grow = MathF.Max(3, r.Height * 0.07f), thick = MathF.Max(2, r.Height * 0.045f);
+        var (grow, thick) = FocusRingSize(r);
         float round = 0.45f;
-        for (int i = 3; i >= 1; i--)
+        for (int i = 4; i >= 2; i--)
         {
             float g = grow + thick * i;
             var glow = new Rectangle(r.X - g, r.Y - g, r.Width + 2 * g, r.Height + 2 * g);
             Raylib.DrawRectangleRoundedLinesEx(glow, round, 12, thick, Premultiply(colour * new Rgba(1, 1, 1, 0.16f)));
         }
+        float edge = MathF.Max(1.5f, thick * 0.5f);
+        var ink = Premultiply(FocusEdge * new Rgba(1, 1, 1, tint.A));
+        // The window library draws a rounded outline outward from its rectangle.
+        var outer = new Rectangle(r.X - grow + edge, r.Y - grow + edge, r.Width + 2 * (grow - edge), r.Height + 2 * (grow - edge));
+        Raylib.DrawRectangleRoundedLinesEx(outer, round, 12, thick + 2 * edge, ink);
         var ring = new Rectangle(r.X - grow, r.Y - grow, r.Width + 2 * grow, r.Height + 2 * grow);
         Raylib.DrawRectangleRoundedLinesEx(ring, round, 12, thick, Premultiply(colour));
     }
 
-    static readonly Rgba FocusColour = Rgba.Hex(0xfff2a8);
+    static readonly Rgba FocusColour = Rgba.Hex(0xfff2a8), FocusEdge = Rgba.Hex(0x1c1430).WithAlpha(0.9f);
 
     void DrawIcon(Texture icon, Rect r, float scale, Rgba tint)
     {

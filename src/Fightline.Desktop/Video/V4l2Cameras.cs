@@ -69,6 +69,9 @@ public sealed unsafe class V4l2Cameras : ICameraDevices
         }
     }
 
+    /// <summary>The device file of a camera listed by the last <see cref="DeviceNames"/>, or null.</summary>
+    public string? PathOf(string name) => paths.TryGetValue(name, out var path) ? path : null;
+
     public ICameraFeed Open(string name, int width, int height, int framesPerSecond, LivePixels into)
     {
         if (!paths.TryGetValue(name, out var path))

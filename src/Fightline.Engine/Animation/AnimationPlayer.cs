@@ -66,7 +66,8 @@ public sealed class AnimationPlayer : Component
     Quaternion[] targetRotation = Array.Empty<Quaternion>();
     Vector3[] targetPosition = Array.Empty<Vector3>();
     float fadeElapsed, fadeDuration;
-    readonly Dictionary<string, Receiver[]> receivers = new();
+    // The operations each event calls, found once by name: bound to this build's components, not state.
+    [NotSaved] readonly Dictionary<string, Receiver[]> receivers = new();
 
     /// <summary>The state graph to run. Setting it resets the parameters to the graph's defaults.</summary>
     public StateGraph? Graph

@@ -7,6 +7,7 @@ namespace Fightline.Engine;
 /// offsets (added to its rest position), float curves that drive parameters while the clip plays,
 /// and events that call an operation by name at a point of the clip. Times are in seconds.
 /// </summary>
+[Shared]
 public sealed class PoseClip
 {
     internal sealed class Track

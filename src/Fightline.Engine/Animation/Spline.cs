@@ -6,6 +6,7 @@ namespace Fightline.Engine;
 /// Keyframes of up to four numbers joined by a cubic Hermite curve. Tangents are limited so the curve
 /// never overshoots a key: a key that is a peak or a hold is reached with zero slope.
 /// </summary>
+[Shared]
 internal sealed class Spline
 {
     readonly List<float> times = new();

@@ -5,6 +5,7 @@ public enum ParameterType { Int, Bool, Float }
 public enum ConditionMode { Equals, NotEquals, Greater, Less, IsTrue, IsFalse }
 
 /// <summary>A named parameter of a state graph with its starting value.</summary>
+[Shared]
 public sealed class ParameterDef
 {
     public string Name { get; }
@@ -23,6 +24,7 @@ public readonly struct Condition
 }
 
 /// <summary>A move of the graph to <see cref="Target"/>, on conditions and/or when the source's clip reaches an exit time.</summary>
+[Shared]
 public sealed class StateTransition
 {
     readonly StateGraph graph;
@@ -86,6 +88,7 @@ public sealed class StateTransition
 }
 
 /// <summary>A state of the graph's layer: a name, a tag, a clip and a speed, with its outgoing transitions.</summary>
+[Shared]
 public sealed class GraphState
 {
     readonly StateGraph graph;
@@ -130,6 +133,7 @@ public sealed class GraphState
 /// state or from any state. The first state added is where the machine starts. Built once in content
 /// and shared by every model that plays it; it is sealed when a player first uses it.
 /// </summary>
+[Shared]
 public sealed class StateGraph
 {
     public const float DefaultFade = 0.1f;

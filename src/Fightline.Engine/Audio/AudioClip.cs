@@ -4,6 +4,7 @@ namespace Fightline.Engine;
 /// A mono sound; synthesised clips are made when first needed. It is held as the signed 16-bit
 /// samples a sound device plays, half the room of the rendered ones in -1..1.
 /// </summary>
+[Shared]
 public sealed class AudioClip
 {
     readonly Func<float[]>? make;

@@ -4,6 +4,7 @@ namespace Fightline.Engine;
 /// The master levels of the two kinds of sound, 0 to 1: music (sources marked as music) and
 /// effects (every other source). The sound device multiplies each source's volume by its level.
 /// </summary>
+[Shared]
 public sealed class AudioMix
 {
     float music = 1, effects = 1;

@@ -19,14 +19,15 @@ public sealed class AudioSource : Component
     public float OutputVolume => Math.Clamp(float.IsFinite(Volume) ? Volume : 0, 0, 1) * Runtime.Mix.LevelOf(IsMusic);
 
     public bool IsPlaying =>
-        playing && Clip != null && (Loop || Runtime.Time.RealSeconds - startedAt < Clip.Length);
+        playing && Clip != null && (Loop || Runtime.Time.UnscaledSeconds - startedAt < Clip.Length);
 
     public void Play()
     {
         if (Clip == null) return;
-        startedAt = Runtime.Time.RealSeconds;
+        startedAt = Runtime.Time.UnscaledSeconds;
         playing = true;
-        Runtime.Audio.Play(this, Clip);
+        // A tick run again after a restore was heard the first time.
+        if (!Runtime.Silent) Runtime.Audio.Play(this, Clip);
     }
 
     public void PlayClip(AudioClip clip)

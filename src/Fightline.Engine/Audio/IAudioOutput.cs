@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
 /// <summary>The sound device as the runtime sees it: one voice per audio source.</summary>
+[Shared]
 public interface IAudioOutput
 {
     void Play(AudioSource source, AudioClip clip);

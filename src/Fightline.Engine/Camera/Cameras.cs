@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
 /// <summary>The machine's cameras for the scenes; what a scene started stops when the scene ends.</summary>
+[Shared]
 public sealed class Cameras
 {
     readonly List<CameraTexture> playing = new();

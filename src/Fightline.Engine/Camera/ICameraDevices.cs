@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
 /// <summary>The cameras of the machine, as the host reads them.</summary>
+[Shared]
 public interface ICameraDevices
 {
     /// <summary>Names of the cameras present now, the default one first; empty when there is none.</summary>
@@ -15,6 +16,7 @@ public interface ICameraDevices
 }
 
 /// <summary>A running camera; disposing stops it and waits for its reader to finish.</summary>
+[Shared]
 public interface ICameraFeed : IDisposable
 {
 }

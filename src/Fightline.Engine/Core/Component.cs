@@ -10,6 +10,8 @@ public abstract class Component
     bool enabled = true;
 
     internal bool Started;
+    /// <summary>Its place among the components its scene made: the same in every build of the scene.</summary>
+    internal int Serial;
     internal int EnableGeneration;
     /// <summary>The entry points this component's class overrides; the runtime calls no others.</summary>
     internal readonly ComponentSteps EntryPoints;
@@ -50,6 +52,9 @@ public abstract class Component
     /// <summary>A trigger collider of another object started to overlap a solid collider of this object.</summary>
     public virtual void OnTriggerContact(Collider trigger) { }
     public virtual void OnGui(Gui gui) { }
+    /// <summary>Once, when the object is removed or its scene is left: let go of what outlives the scene
+    /// (a handler on a shared object), so that nothing keeps the scene alive.</summary>
+    public virtual void OnDestroy() { }
 
     // Shorthands for the runtime services the game uses most.
     protected Time Time => Runtime.Time;

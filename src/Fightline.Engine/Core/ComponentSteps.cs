@@ -13,6 +13,7 @@ internal enum ComponentSteps : byte
     PhysicsStep = 4,
     TriggerContact = 8,
     Gui = 16,
+    Destroy = 32,
 }
 
 /// <summary>Finds, once per class, which entry points it overrides, so that empty ones are never called.</summary>
@@ -30,6 +31,7 @@ internal static class ComponentStepsOf
         if (Overrides(type, nameof(Component.PhysicsStep))) steps |= ComponentSteps.PhysicsStep;
         if (Overrides(type, nameof(Component.OnTriggerContact), typeof(Collider))) steps |= ComponentSteps.TriggerContact;
         if (Overrides(type, nameof(Component.OnGui), typeof(Gui))) steps |= ComponentSteps.Gui;
+        if (Overrides(type, nameof(Component.OnDestroy))) steps |= ComponentSteps.Destroy;
         return steps;
     }
 

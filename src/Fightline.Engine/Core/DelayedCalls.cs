@@ -129,4 +129,38 @@ public sealed class DelayedCalls
     }
 
     internal void Clear() => pending.Clear();
+
+    internal void Describe(List<string> lines)
+    {
+        foreach (var p in pending)
+            lines.Add($"delayed call {p.Operation} of {p.Owner.GetType().Name} {p.Owner.Serial} in {p.Remaining} asked at tick {p.AskedFrame}");
+    }
+
+    internal void Save(StateCopier s)
+    {
+        int n = 0;
+        foreach (var p in pending) if (!float.IsNaN(p.Remaining)) n++;
+        s.Put(n);
+        foreach (var p in pending)
+        {
+            if (float.IsNaN(p.Remaining)) continue;
+            s.Put(p.Owner.Serial);
+            s.SaveReference(p.Operation);
+            s.Put(p.Remaining);
+            s.Put(p.AskedFrame);
+        }
+    }
+
+    internal void Restore(StateCopier s, Scene scene)
+    {
+        pending.Clear();
+        int n = s.Get<int>();
+        for (int i = 0; i < n; i++)
+        {
+            var owner = scene.ComponentBySerial(s.Get<int>());
+            var operation = s.RestoreReference(null) as string ?? throw new InvalidDataException("a savestate's delayed call has no name");
+            var call = FindOperation(owner.GetType(), operation) ?? throw new InvalidDataException($"no operation '{operation}' on {owner.GetType().Name}");
+            pending.Add(new Pending { Owner = owner, Operation = operation, Call = call, Remaining = s.Get<float>(), AskedFrame = s.Get<long>() });
+        }
+    }
 }

@@ -8,6 +8,7 @@ public readonly record struct LogEntry(LogLevel Level, string Message);
 /// The diagnostic log: lines of <see cref="Shown"/> and above go to standard error; every line is
 /// kept for tests to read.
 /// </summary>
+[Shared]
 public sealed class Log
 {
     const int Kept = 500;

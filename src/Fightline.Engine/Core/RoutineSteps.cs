@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Fightline.Engine;
 
 /// <summary>
@@ -33,6 +35,32 @@ public sealed class RoutineSteps : IEnumerator<Wait>
         if (wait == null) return false;
         current = wait.Value;
         return true;
+    }
+
+    /// <summary>The component whose field holds these steps, and which of its steps fields it is.</summary>
+    internal bool Holder(out Component component, out int field)
+    {
+        field = -1;
+        component = null!;
+        if (step.Target is not Component c || !c.IsAttached) return false;
+        var fields = StatePlan.Of(c.GetType()).StepsFields;
+        for (int i = 0; i < fields.Length; i++)
+            if (ReferenceEquals(Unsafe.As<byte, object?>(ref Unsafe.Add(ref RawData.Of(c), fields[i])), this))
+            {
+                component = c;
+                field = i;
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>The steps in a component's steps field, by <see cref="Holder"/>'s number.</summary>
+    internal static RoutineSteps InField(Component c, int field)
+    {
+        var fields = StatePlan.Of(c.GetType()).StepsFields;
+        if ((uint)field >= (uint)fields.Length) throw new InvalidDataException($"{c.GetType().Name} has no steps field {field}");
+        return Unsafe.As<byte, RoutineSteps?>(ref Unsafe.Add(ref RawData.Of(c), fields[field])) ??
+               throw new InvalidDataException($"{c.GetType().Name} has no steps in field {field}");
     }
 
     public Wait Current => current;

@@ -20,6 +20,7 @@ public readonly struct Routine
 public sealed class Routines
 {
     /// <summary>One running routine, kept for the next one once it is over.</summary>
+    [Shared]
     internal sealed class Run
     {
         public Component Owner = null!;
@@ -35,19 +36,19 @@ public sealed class Routines
     const float Tolerance = 1e-5f;
     readonly List<Run> running = new(16);
     // Shared by the scenes of one runtime, so that a new scene's first routine allocates nothing.
-    readonly Stack<Run> spare;
+    readonly List<Run> spare;
     internal Action<Component, Exception>? OnError;
 
     public Routines() : this(Spares()) { }
 
-    internal Routines(Stack<Run> spare) => this.spare = spare;
+    internal Routines(List<Run> spare) => this.spare = spare;
 
     /// <summary>Room for as many routines at once as a scene runs.</summary>
-    internal static Stack<Run> Spares()
+    internal static List<Run> Spares()
     {
         const int ready = 16;
-        var spare = new Stack<Run>(ready);
-        for (int i = 0; i < ready; i++) spare.Push(new Run());
+        var spare = new List<Run>(ready * 2);
+        for (int i = 0; i < ready; i++) spare.Add(new Run());
         return spare;
     }
 
@@ -60,7 +61,7 @@ public sealed class Routines
     internal Routine Start(Component owner, IEnumerator<Wait> steps)
     {
         Started++;
-        var r = spare.Count > 0 ? spare.Pop() : new Run();
+        var r = TakeSpare();
         r.Generation++;
         r.Owner = owner;
         r.Steps = steps;
@@ -133,7 +134,108 @@ public sealed class Routines
         if (r.Steps is RoutineSteps reusable) reusable.Running = false;
         r.Owner = null!;
         r.Steps = null!;
-        spare.Push(r);
+        spare.Add(r);
+    }
+
+    readonly List<Run> unknown = new(16);
+
+    /// <summary>The spares in the saved order; runs made after the state was saved go first, taken last.</summary>
+    void RestoreSpares(StateCopier s)
+    {
+        unknown.Clear();
+        unknown.AddRange(spare);
+        spare.Clear();
+        int count = s.Get<int>();
+        for (int i = 0; i < count; i++)
+        {
+            var r = (Run)s.RestoreReference(null)!;
+            r.Generation = s.Get<int>();
+            unknown.Remove(r);
+            spare.Add(r);
+        }
+        // The state's running runs come out of the spares below; any others were spare then too.
+        spare.InsertRange(0, unknown);
+        unknown.Clear();
+    }
+
+    Run TakeSpare()
+    {
+        if (spare.Count == 0) return new Run();
+        var r = spare[^1];
+        spare.RemoveAt(spare.Count - 1);
+        return r;
+    }
+
+    /// <summary>The routines as they stand: each run's owner, its steps and its wait.</summary>
+    internal void Describe(List<string> lines)
+    {
+        lines.Add($"routines started {Started}; spare generations {string.Join(' ', spare.Select(r => r.Generation))}");
+        foreach (var r in running)
+            lines.Add($"routine of {r.Owner.GetType().Name} {r.Owner.Serial}: {r.Steps.GetType().Name} wait {r.Remaining} (frame {r.WaitsFrame}) from tick {r.WaitFrame} done {r.Done} generation {r.Generation}");
+    }
+
+    internal void Save(StateCopier s)
+    {
+        s.Put(running.Count);
+        s.Put(Started);
+        // The spare runs too, in order: which one the next routine takes, and its generation.
+        s.Put(spare.Count);
+        for (int i = 0; i < spare.Count; i++)
+        {
+            s.SaveReference(spare[i]);
+            s.Put(spare[i].Generation);
+        }
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            s.SaveReference(r);
+            s.Put(r.Owner.Serial);
+            s.Put(r.Remaining);
+            s.Put(r.WaitsFrame);
+            s.Put(r.WaitFrame);
+            s.Put(r.Done);
+            s.Put(r.Generation);
+            // Steps made with their component are named by the field that holds them, so that a new
+            // build of the scene finds its own; other routines are kept as their iterator's state.
+            if (r.Steps is RoutineSteps steps && steps.Holder(out var holder, out int field))
+            {
+                s.Put((byte)1);
+                s.Put(holder.Serial);
+                s.Put(field);
+            }
+            else
+            {
+                s.Put((byte)2);
+                s.SaveReference(r.Steps);
+            }
+        }
+    }
+
+    internal void Restore(StateCopier s, Scene scene)
+    {
+        foreach (var r in running) Recycle(r);
+        running.Clear();
+        int n = s.Get<int>();
+        Started = s.Get<long>();
+        RestoreSpares(s);
+        for (int i = 0; i < n; i++)
+        {
+            var r = (Run)s.RestoreReference(null)!;
+            // Every run is either running or spare: the one the state names comes back from the spares.
+            int at = spare.IndexOf(r);
+            if (at < 0) throw new InvalidDataException("a savestate's routine is running twice");
+            spare.RemoveAt(at);
+            r.Owner = scene.ComponentBySerial(s.Get<int>());
+            r.Remaining = s.Get<float>();
+            r.WaitsFrame = s.Get<bool>();
+            r.WaitFrame = s.Get<long>();
+            r.Done = s.Get<bool>();
+            r.Generation = s.Get<int>();
+            if (s.Get<byte>() == 1) r.Steps = RoutineSteps.InField(scene.ComponentBySerial(s.Get<int>()), s.Get<int>());
+            else r.Steps = (IEnumerator<Wait>)(s.RestoreReference(null) ?? throw new InvalidDataException("a savestate's routine has no steps"));
+            if (r.Steps is RoutineSteps reusable) reusable.Running = true;
+            running.Add(r);
+        }
     }
 
     internal void StopAll(Component owner)

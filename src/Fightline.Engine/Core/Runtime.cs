@@ -6,7 +6,8 @@ namespace Fightline.Engine;
 /// scene and screen elements, calls <see cref="GuiPass"/>, draws its commands, then calls
 /// <see cref="EndFrame"/> (store written, scene load). <see cref="RunFrame"/> does all three headless.
 /// </summary>
-public sealed class Runtime
+[Shared]
+public sealed partial class Runtime
 {
     const int MaxPhysicsStepsPerFrame = 5;
 
@@ -17,11 +18,14 @@ public sealed class Runtime
     string? pendingLoad;
     Scene? scene;
     // Finished routines and tweens, handed from scene to scene for reuse.
-    internal readonly Stack<Routines.Run> SpareRoutines = Routines.Spares();
+    internal readonly List<Routines.Run> SpareRoutines = Routines.Spares();
     internal readonly Stack<Tweens.Tween> SpareTweens = Tweens.Spares();
 
     public Time Time { get; } = new();
+    /// <summary>The simulation's input: one record a tick.</summary>
     public Input Input { get; } = new();
+    /// <summary>The same devices as the overlays see them: every frame, held ones too.</summary>
+    readonly Input overlayInput = new();
     public Gui Gui { get; } = new();
     public PhysicsWorld Physics { get; } = new();
     public Store Store { get; }
@@ -39,9 +43,26 @@ public sealed class Runtime
     /// <summary>Nobody is at the screen (headless runs, attract mode): what waits for a person ends after its time.</summary>
     public bool Unattended { get; set; }
 
+    /// <summary>The window has the keyboard focus and is on screen; the host keeps it current (headless: always).</summary>
+    public bool WindowFocused
+    {
+        get => windowFocused;
+        set
+        {
+            if (windowFocused && !value) FocusLosses++;
+            windowFocused = value;
+        }
+    }
+    bool windowFocused = true;
+    /// <summary>Times the window lost the focus so far: a loss and a return between two frames still count.</summary>
+    public int FocusLosses { get; private set; }
+
     /// <summary>Screen size in pixels; the host keeps it current.</summary>
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 800;
+
+    /// <summary>Called with each scene once its builder has made it, a rebuild for a savestate too.</summary>
+    public Action<Scene>? AfterBuild { get; set; }
 
     public bool QuitRequested { get; private set; }
     /// <summary>Exceptions thrown by components, logged and survived.</summary>
@@ -105,23 +126,44 @@ public sealed class Runtime
 
     public string? PendingLoad => pendingLoad;
 
-    /// <summary>Steps 1 to 9 of the frame.</summary>
-    public void BeginFrame(float realDelta)
+    internal float PhysicsAccumulator => physicsAccumulator;
+
+    /// <summary>The record the frame just begun was given.</summary>
+    public InputRecord LastRecord { get; private set; }
+    /// <summary>The frame just begun is a tick of the simulation (no overlay held the game).</summary>
+    public bool Ticked { get; private set; }
+
+    /// <summary>Steps 1 to 9 of the frame, with the input sources' state as its record.</summary>
+    public void BeginFrame(float realDelta) => BeginFrame(realDelta, Input.Sample());
+
+    /// <summary>
+    /// Steps 1 to 9 of the frame, reading <paramref name="record"/>. While an overlay holds the game the
+    /// frame is no tick: only the overlays see the record, and the simulation stays as it was.
+    /// </summary>
+    public void BeginFrame(float realDelta, in InputRecord record)
     {
         var s = Scene;
-        Input.Read();
+        LastRecord = record;
+        overlayInput.ScreenHeight = ScreenHeight;
+        overlayInput.Apply(record, null);
         if (Overlays.HoldGame)
         {
+            HoldGui();
+            Ticked = false;
             Time.Hold(realDelta);
-            Overlays.Update(Input, Time.RealDeltaTime);
+            Overlays.Update(overlayInput, Time.RealDeltaTime);
             Audio.Update();
             return;
         }
+        ReleaseGui();
+        Ticked = true;
+        Input.ScreenHeight = ScreenHeight;
+        Input.Apply(record, Input.Source);
         Time.Advance(realDelta);
         Input.StampTouchTimes(Time.RealDeltaTime);
-        Overlays.Update(Input, Time.RealDeltaTime);
+        Overlays.Update(overlayInput, Time.RealDeltaTime);
         float dt = Time.DeltaTime;
-        s.Routines.Frame = s.DelayedCalls.Frame = Time.FrameCount;
+        s.Routines.Frame = s.DelayedCalls.Frame = s.Tweens.Frame = Time.Ticks;
 
         RunStarts(s);
 
@@ -199,7 +241,7 @@ public sealed class Runtime
         var s = Scene;
         // Under an overlay that holds the game the scene's last picture stays and its GUI does not run.
         bool held = Overlays.HoldGame;
-        Gui.BeginPass(ScreenWidth, ScreenHeight, Input, held);
+        Gui.BeginPass(ScreenWidth, ScreenHeight, held ? overlayInput : Input, held);
         if (!held)
         {
             var drawing = s.Steps.Gui;
@@ -222,7 +264,7 @@ public sealed class Runtime
     {
         Scene.RemoveDestroyed();
         // Keys still down when a hold ends were meant for the overlay, not the scene.
-        if (Overlays.EndFrame()) Input.IgnoreHeldKeys();
+        if (Overlays.EndFrame()) Input.IgnoreKeysOfLastSample();
         Store.Save();
         if (pendingLoad != null)
         {
@@ -266,6 +308,7 @@ public sealed class Runtime
         try
         {
             build(scene);
+            AfterBuild?.Invoke(scene);
         }
         catch (Exception e)
         {

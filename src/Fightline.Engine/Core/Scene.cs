@@ -3,12 +3,16 @@ using System.Numerics;
 namespace Fightline.Engine;
 
 /// <summary>The objects of one loaded scene with their routines, delayed calls and tweens.</summary>
+[Shared]
 public sealed class Scene
 {
     List<SceneObject> objects;
     List<Component> components;
     StepLists steps;
     readonly List<SceneObject> doomed = new();
+    // Every object and component the scene made, in the order made, destroyed ones too: a savestate names them by place.
+    readonly List<SceneObject> made;
+    readonly List<Component> madeComponents;
 
     public Runtime Runtime { get; }
     public string Name { get; }
@@ -74,6 +78,8 @@ public sealed class Scene
         this.objects.EnsureCapacity(objects);
         this.components.EnsureCapacity(components);
         steps.EnsureCapacity(components);
+        made = new List<SceneObject>(objects);
+        madeComponents = new List<Component>(components);
         Runtime = runtime;
         Name = name;
         BuildIndex = buildIndex;
@@ -84,7 +90,8 @@ public sealed class Scene
 
     public SceneObject Create(string name, SceneObject? parent = null)
     {
-        var o = new SceneObject(this, name);
+        var o = new SceneObject(this, name) { Serial = made.Count };
+        made.Add(o);
         objects.Add(o);
         if (parent != null) o.Transform.SetParent(parent.Transform);
         return o;
@@ -99,9 +106,22 @@ public sealed class Scene
 
     internal void Register(Component c)
     {
+        c.Serial = madeComponents.Count;
+        madeComponents.Add(c);
         components.Add(c);
         steps.Add(c);
     }
+
+    internal int MadeObjects => made.Count;
+    internal int MadeComponents => madeComponents.Count;
+    internal IReadOnlyList<SceneObject> ObjectsMade => made;
+    internal IReadOnlyList<Component> ComponentsMade => madeComponents;
+
+    internal SceneObject ObjectBySerial(int serial) =>
+        (uint)serial < (uint)made.Count ? made[serial] : throw new InvalidDataException($"the scene has no object {serial}");
+
+    internal Component ComponentBySerial(int serial) =>
+        (uint)serial < (uint)madeComponents.Count ? madeComponents[serial] : throw new InvalidDataException($"the scene has no component {serial}");
 
     /// <summary>The first active object with this name, or null.</summary>
     public SceneObject? Find(string name)
@@ -150,9 +170,25 @@ public sealed class Scene
         foreach (var child in o.Transform.Children) Destroy(child.Object);
     }
 
+    /// <summary>After a savestate was restored: caches of the hierarchy are stale, and the components
+    /// not started in the state start again.</summary>
+    internal void StateRestored()
+    {
+        HierarchyVersion++;
+        var unstarted = steps.Unstarted;
+        unstarted.Clear();
+        foreach (var c in madeComponents)
+            if (!c.Started && !c.Object.Destroyed) unstarted.Add(c);
+        steps.StartsDue = true;
+        steps.StartsLookedAt = -1;
+    }
+
     internal void RemoveDestroyed()
     {
         if (doomed.Count == 0) return;
+        var going = steps.Destroy;
+        for (int i = 0; i < going.Count; i++)
+            if (going[i].Object.Destroyed) Destroyed(going[i]);
         foreach (var o in doomed) o.Transform.SetParent(null);
         objects.RemoveAll(static o => o.Destroyed);
         components.RemoveAll(static c => c.Object.Destroyed);
@@ -162,6 +198,8 @@ public sealed class Scene
 
     internal void Teardown()
     {
+        var going = steps.Destroy;
+        for (int i = 0; i < going.Count; i++) Destroyed(going[i]);
         Routines.Clear();
         DelayedCalls.Clear();
         Tweens.Clear();
@@ -169,9 +207,23 @@ public sealed class Scene
         // What outlives the scene (a handler held by a shared object) keeps only its own object, not the scene's.
         objects.Clear();
         components.Clear();
+        made.Clear();
+        madeComponents.Clear();
         steps.Clear();
         doomed.Clear();
         MainCamera = null;
+    }
+
+    void Destroyed(Component c)
+    {
+        try
+        {
+            c.OnDestroy();
+        }
+        catch (Exception e)
+        {
+            Runtime.ReportError(c, e);
+        }
     }
 
     /// <summary>

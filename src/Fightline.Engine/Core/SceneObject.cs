@@ -14,8 +14,10 @@ public sealed class SceneObject
     public bool ActiveSelf { get; private set; } = true;
     bool destroyed;
     // ActiveInHierarchy as of the scene's hierarchy version; any change to an active flag, a parent or a destruction moves it on.
-    int activeVersion = -1;
-    bool activeCached;
+    [NotSaved] int activeVersion = -1;
+    [NotSaved] bool activeCached;
+    /// <summary>Its place among the objects its scene made: the same in every build of the scene.</summary>
+    internal int Serial;
 
     public bool Destroyed
     {

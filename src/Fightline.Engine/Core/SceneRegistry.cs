@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
 /// <summary>The game's scenes in build order, each made by a builder.</summary>
+[Shared]
 public sealed class SceneRegistry
 {
     readonly List<(string Name, Action<Scene> Build)> scenes = new();

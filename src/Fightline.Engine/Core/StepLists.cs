@@ -13,6 +13,8 @@ internal sealed class StepLists
     public readonly List<Component> PhysicsStep = new();
     public readonly List<Component> Gui = new();
     public readonly List<AnimationPlayer> Animators = new();
+    /// <summary>The ones whose class has something to do when its object or scene goes.</summary>
+    public readonly List<Component> Destroy = new();
 
     /// <summary>A component came or was enabled since the last start pass: the next one looks again.
     /// Otherwise it looks only when the scene's hierarchy version has moved from <see cref="StartsLookedAt"/>.</summary>
@@ -41,6 +43,7 @@ internal sealed class StepLists
         if ((steps & ComponentSteps.LateUpdate) != 0) LateUpdate.Add(c);
         if ((steps & ComponentSteps.PhysicsStep) != 0) PhysicsStep.Add(c);
         if ((steps & ComponentSteps.Gui) != 0) Gui.Add(c);
+        if ((steps & ComponentSteps.Destroy) != 0) Destroy.Add(c);
         if (c is AnimationPlayer a) Animators.Add(a);
     }
 
@@ -55,6 +58,7 @@ internal sealed class StepLists
         PhysicsStep.RemoveAll(static c => c.Object.Destroyed);
         Gui.RemoveAll(static c => c.Object.Destroyed);
         Animators.RemoveAll(static c => c.Object.Destroyed);
+        Destroy.RemoveAll(static c => c.Object.Destroyed);
     }
 
     public void Clear()
@@ -65,6 +69,7 @@ internal sealed class StepLists
         PhysicsStep.Clear();
         Gui.Clear();
         Animators.Clear();
+        Destroy.Clear();
         StartsDue = true;
         StartsLookedAt = -1;
     }

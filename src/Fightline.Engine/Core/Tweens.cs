@@ -14,7 +14,12 @@ public sealed class Tweens
         public Vector4 From, To;
         public float Duration, Elapsed;
         public bool Done;
+        /// <summary>The tick it began in; it moves from the next tick on, as a wait counts.</summary>
+        public long StartFrame;
     }
+
+    /// <summary>The tick being run; the runtime sets it at the start of each tick.</summary>
+    internal long Frame;
 
     const int Ready = 16;
     readonly List<Tween> active = new(Ready);
@@ -57,6 +62,7 @@ public sealed class Tweens
         foreach (var t in active)
             if (t.Target == target && t.Kind == kind) t.Done = true;
         var tween = spare.Count > 0 ? spare.Pop() : new Tween();
+        tween.StartFrame = Frame;
         tween.Target = target;
         tween.Kind = kind;
         tween.From = from;
@@ -83,6 +89,7 @@ public sealed class Tweens
             var t = active[i];
             if (t.Done) continue;
             if (t.Target.Destroyed) { t.Done = true; continue; }
+            if (t.StartFrame >= Frame) continue;
             t.Elapsed += scaledDelta;
             float k = t.Duration <= 0 ? 1 : t.Elapsed / t.Duration;
             Apply(t, EaseInOut(k));
@@ -116,6 +123,47 @@ public sealed class Tweens
         var r = o.Get<MeshRenderer>();
         if (r != null) r.Material.Color = r.Material.Color with { A = a };
         foreach (var child in o.Transform.Children) SetOpacity(child.Object, a);
+    }
+
+    internal void Describe(List<string> lines)
+    {
+        foreach (var t in active)
+            lines.Add($"tween {t.Kind} of {t.Target.Serial} '{t.Target.Name}' {t.From} -> {t.To} {t.Elapsed}/{t.Duration} done {t.Done} from tick {t.StartFrame}");
+    }
+
+    internal void Save(StateCopier s)
+    {
+        s.Put(active.Count);
+        foreach (var t in active)
+        {
+            s.Put(t.Target.Serial);
+            s.Put(t.Kind);
+            s.Put(t.From);
+            s.Put(t.To);
+            s.Put(t.Duration);
+            s.Put(t.Elapsed);
+            s.Put(t.Done);
+            s.Put(t.StartFrame);
+        }
+    }
+
+    internal void Restore(StateCopier s, Scene scene)
+    {
+        Clear();
+        int n = s.Get<int>();
+        for (int i = 0; i < n; i++)
+        {
+            var t = spare.Count > 0 ? spare.Pop() : new Tween();
+            t.Target = scene.ObjectBySerial(s.Get<int>());
+            t.Kind = s.Get<TweenKind>();
+            t.From = s.Get<Vector4>();
+            t.To = s.Get<Vector4>();
+            t.Duration = s.Get<float>();
+            t.Elapsed = s.Get<float>();
+            t.Done = s.Get<bool>();
+            t.StartFrame = s.Get<long>();
+            active.Add(t);
+        }
     }
 
     internal void Clear()

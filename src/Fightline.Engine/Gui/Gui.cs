@@ -10,14 +10,15 @@ namespace Fightline.Engine;
 public sealed partial class Gui
 {
     // Room for a busy screen, so a pass that draws more than the last allocates nothing.
-    readonly List<GuiCommand> commands = new(256);
-    readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
+    // What a pass draws is for the views; the next pass makes it anew.
+    [NotSaved] readonly List<GuiCommand> commands = new(256);
+    [NotSaved] readonly Stack<(Vector2 Offset, Rect Clip)> groups = new();
     Vector2 offset;
     Rect clip;
     Vector2 pointer;
     Vector2 pressOrigin;
     bool pressActive, pointerHeld, releasedThisPass;
-    int sceneCommands;
+    [NotSaved] int sceneCommands;
 
     /// <summary>The global transform: a scale from canvas units to screen pixels.</summary>
     public Vector2 Scale = Vector2.One;
@@ -125,8 +126,11 @@ public sealed partial class Gui
         bool pressedHere = pressActive && visible.Contains(pressOrigin);
         bool focused = focusable && !visible.IsEmpty && TakeFocusSlot(style, text, visible, shortcut, preferred, sharesKeys, takesSideways);
         LastButtonFocused = focused;
+        // One button looks chosen: the focused one. The mouse lights a button by focusing it as it
+        // moves over it; only on a screen without focus (the fight's) does it light one by itself.
+        bool hovered = inside && focusStyle == null && !(keys?.KeysInUse ?? false);
         var state = (inside && pressedHere && pointerHeld) || (focused && confirmHeld) ? GuiState.Pressed
-            : inside || focused ? GuiState.Hover : GuiState.Normal;
+            : hovered || focused ? GuiState.Hover : GuiState.Normal;
         commands.Add(new GuiCommand(GuiCommandKind.Button, screen, clip, null, text, style, state, Color, ToCanvas(r), focused));
         return (releasedThisPass && inside && pressedHere) || (focused && confirmPressed)
             || (shortcut != Key.None && !visible.IsEmpty && ShortcutPressed(shortcut));

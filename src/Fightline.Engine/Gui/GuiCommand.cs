@@ -35,4 +35,18 @@ public readonly struct GuiCommand
 
     /// <summary>True when some of the rectangle survives the clip.</summary>
     public bool Visible => !Rect.Intersect(Clip).IsEmpty;
+
+    /// <summary>
+    /// Where a ring <paramref name="margin"/> pixels around the control may show: the clip, widened
+    /// past each of its edges that the control lies wholly inside of. A group's edge that cuts the
+    /// control still cuts its ring; one that merely borders it does not.
+    /// </summary>
+    public Rect RingClip(float margin)
+    {
+        float x0 = Rect.X >= Clip.X ? Math.Min(Clip.X, Rect.X - margin) : Clip.X;
+        float y0 = Rect.Y >= Clip.Y ? Math.Min(Clip.Y, Rect.Y - margin) : Clip.Y;
+        float x1 = Rect.XMax <= Clip.XMax ? Math.Max(Clip.XMax, Rect.XMax + margin) : Clip.XMax;
+        float y1 = Rect.YMax <= Clip.YMax ? Math.Max(Clip.YMax, Rect.YMax + margin) : Clip.YMax;
+        return new Rect(x0, y0, x1 - x0, y1 - y0);
+    }
 }

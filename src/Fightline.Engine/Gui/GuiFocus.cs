@@ -36,7 +36,7 @@ public sealed partial class Gui
     bool focusChosen, focusSeen;
     bool confirmPressed, confirmHeld;
     Vector2 lastPointer;
-    Input? keys;
+    [NotSaved] Input? keys;
 
     /// <summary>The last pass drew buttons that take the keys: they belong to that screen.</summary>
     public bool HasFocusables => lastKeyHolders > 0;
@@ -57,8 +57,10 @@ public sealed partial class Gui
         int next = -1;
         if (input.WasPressed(Key.Tab))
             next = current < 0 ? 0 : input.IsHeld(Key.Shift) ? (current + lastCount - 1) % lastCount : (current + 1) % lastCount;
-        else if (lastKeyHolders > 0 && Step(input, Key.Right, new Vector2(1, 0), current, ref next) || Step(input, Key.Left, new Vector2(-1, 0), current, ref next)
-                 || Step(input, Key.Down, new Vector2(0, 1), current, ref next) || Step(input, Key.Up, new Vector2(0, -1), current, ref next)) { }
+        // Arrows move the focus only on a screen whose buttons take the keys; elsewhere they are the scene's.
+        else if (lastKeyHolders > 0
+                 && (Step(input, Key.Right, new Vector2(1, 0), current, ref next) || Step(input, Key.Left, new Vector2(-1, 0), current, ref next)
+                     || Step(input, Key.Down, new Vector2(0, 1), current, ref next) || Step(input, Key.Up, new Vector2(0, -1), current, ref next))) { }
         // Moving the mouse over a button focuses it; a mouse at rest leaves the keys in charge.
         if (pointer != lastPointer)
             for (int i = 0; i < lastCount; i++)

@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
 /// <summary>The look of a control in one state: a background picture, a tint and a text colour.</summary>
+[Shared]
 public sealed class GuiLook
 {
     public Texture? Background;
@@ -9,6 +10,7 @@ public sealed class GuiLook
 }
 
 /// <summary>A named look for boxes, buttons and labels, for normal, hover and pressed.</summary>
+[Shared]
 public sealed class GuiStyle
 {
     public string Name;
@@ -34,6 +36,7 @@ public sealed class GuiStyle
 }
 
 /// <summary>A set of named styles, plus the ordered custom styles.</summary>
+[Shared]
 public sealed class GuiSkin
 {
     readonly Dictionary<string, GuiStyle> byName = new();

@@ -6,6 +6,7 @@ namespace Fightline.Engine;
 /// stops the scene under it: no frame of the scene advances and no input reaches it; the scene's
 /// last picture stays under the overlay.
 /// </summary>
+[Shared]
 public abstract class Overlay
 {
     /// <summary>The runtime that shows it; null while it is not shown.</summary>

@@ -1,6 +1,7 @@
 namespace Fightline.Engine;
 
 /// <summary>The overlays on screen, in the order shown (the last is drawn on top).</summary>
+[Shared]
 public sealed class Overlays
 {
     readonly List<Overlay> shown = new(4);

@@ -14,13 +14,15 @@ public sealed partial class Input
 
     // Room for every finger a frame is likely to see, so reading them allocates nothing.
     readonly List<Touch> touches = new(32);
-    readonly List<Touch> raw = new(32);
+    [NotSaved] readonly List<Touch> raw = new(32);
     readonly bool[] down = new bool[AllKeys.Length];
     readonly bool[] wasDown = new bool[AllKeys.Length];
-    readonly bool[] ignored = new bool[AllKeys.Length];
+    // Keys taken for something outside the game's tick (an overlay, a binding being chosen): read as
+    // up until released. They shape the records, so they are not the simulation's own state.
+    [NotSaved] readonly bool[] ignored = new bool[AllKeys.Length];
     readonly bool[] padDown = new bool[AllButtons.Length];
     readonly bool[] padWasDown = new bool[AllButtons.Length];
-    readonly bool[] padIgnored = new bool[AllButtons.Length];
+    [NotSaved] readonly bool[] padIgnored = new bool[AllButtons.Length];
     readonly List<Binding> bindings = new();
     readonly List<Touch> added = new(16);
 
@@ -32,7 +34,10 @@ public sealed partial class Input
         public ScreenElement? Holding;
     }
 
-    public IInputSource? Source;
+    [NotSaved] public IInputSource? Source;
+    // The pointer as a finger: down last tick, and where.
+    bool fingerDown;
+    Vector2 fingerAt;
 
     public IReadOnlyList<Touch> Touches => touches;
     public int TouchCount => touches.Count;
@@ -119,15 +124,34 @@ public sealed partial class Input
     /// </summary>
     public void AddTouch(Touch touch) => added.Add(touch);
 
+    /// <summary>The key reads as up until it is next released: a press the window took for itself (Alt+Enter).</summary>
+    public void IgnoreUntilReleased(Key key)
+    {
+        if (key == Key.None || (uint)key >= (uint)down.Length) return;
+        ignored[(int)key] = true;
+        down[(int)key] = false;
+    }
+
     /// <summary>Keys down now read as up until they are released.</summary>
     public void IgnoreHeldKeys()
     {
+        IgnoreKeysOfLastSample();
         for (int i = 1; i < down.Length; i++)
             if (down[i])
             {
                 ignored[i] = true;
                 down[i] = false;
             }
+    }
+
+    [NotSaved] InputRecord lastSample;
+
+    /// <summary>Keys the last sample held read as up in the records until they are released (what
+    /// an overlay that held the game took); the simulation's own view of this tick stays.</summary>
+    internal void IgnoreKeysOfLastSample()
+    {
+        for (int i = 1; i < AllKeys.Length; i++)
+            if (lastSample.IsKeyDown(AllKeys[i])) ignored[i] = true;
     }
 
     /// <summary>
@@ -138,40 +162,62 @@ public sealed partial class Input
     {
         IgnoreHeldKeys();
         for (int i = 1; i < padDown.Length; i++)
-            if (padDown[i])
+            if (padDown[i] || lastSample.IsPadDown(AllButtons[i]))
             {
                 padIgnored[i] = true;
                 padDown[i] = false;
             }
     }
 
-    internal void Read()
+    /// <summary>What the source holds now, as the record of the coming tick (keys taken for
+    /// something else read as up until they are released).</summary>
+    public InputRecord Sample()
+    {
+        var r = new InputRecord();
+        if (Source == null)
+        {
+            r.SetPointer(PointerPosition);
+            return r;
+        }
+        for (int i = 1; i < AllKeys.Length; i++)
+        {
+            bool d = Source.IsKeyDown(AllKeys[i]);
+            if (ignored[i] && !d) ignored[i] = false;
+            if (d && !ignored[i]) r.SetKey(AllKeys[i], true);
+        }
+        for (int i = 1; i < AllButtons.Length; i++)
+        {
+            bool d = Source.IsPadButtonDown(AllButtons[i]);
+            if (padIgnored[i] && !d) padIgnored[i] = false;
+            if (d && !padIgnored[i]) r.SetPad(AllButtons[i], true);
+        }
+        r.SetPointer(Source.PointerPosition);
+        if (Source.PointerHeld) r.Flags |= RecordFlags.PointerHeld;
+        if (Source.PointerIsFinger) r.Flags |= RecordFlags.PointerIsFinger;
+        lastSample = r;
+        return r;
+    }
+
+    /// <summary>Screen height, for the pointer's finger (whose origin is the bottom left).</summary>
+    internal int ScreenHeight = 800;
+
+    /// <summary>
+    /// Reads one tick's record. Fingers the source reports besides the pointer (a test's touches)
+    /// come from <paramref name="fingers"/>, which replays do not have.
+    /// </summary>
+    internal void Apply(in InputRecord record, IInputSource? fingers)
     {
         Array.Copy(down, wasDown, down.Length);
         Array.Copy(padDown, padWasDown, padDown.Length);
         touches.Clear();
-        bool held = false;
-        var pointer = PointerPosition;
-        if (Source != null)
-        {
-            for (int i = 1; i < AllKeys.Length; i++)
-            {
-                bool d = Source.IsKeyDown(AllKeys[i]);
-                if (ignored[i] && !d) ignored[i] = false;
-                down[i] = d && !ignored[i];
-            }
-            for (int i = 1; i < AllButtons.Length; i++)
-            {
-                bool d = Source.IsPadButtonDown(AllButtons[i]);
-                if (padIgnored[i] && !d) padIgnored[i] = false;
-                padDown[i] = d && !padIgnored[i];
-            }
-            raw.Clear();
-            Source.ReadTouches(raw);
-            touches.AddRange(raw);
-            pointer = Source.PointerPosition;
-            held = Source.PointerHeld;
-        }
+        for (int i = 1; i < AllKeys.Length; i++) down[i] = record.IsKeyDown(AllKeys[i]);
+        for (int i = 1; i < AllButtons.Length; i++) padDown[i] = record.IsPadDown(AllButtons[i]);
+        var pointer = record.Pointer;
+        bool held = record.PointerHeld;
+        raw.Clear();
+        AddPointerFinger(record.PointerIsFinger && held, pointer);
+        fingers?.ReadTouches(raw);
+        touches.AddRange(raw);
         UpdateDeviceInUse(held, pointer);
         PointerPressed = held && !PointerHeld;
         PointerReleased = !held && PointerHeld;
@@ -180,6 +226,23 @@ public sealed partial class Input
         AddBoundFingers();
         touches.AddRange(added);
         added.Clear();
+    }
+
+    /// <summary>The pointer's button as finger 0, origin bottom left: began, moved or resting while down, ended once after.</summary>
+    void AddPointerFinger(bool isDown, Vector2 pointer)
+    {
+        var at = new Vector2(pointer.X, ScreenHeight - pointer.Y);
+        if (isDown)
+        {
+            var phase = !fingerDown ? TouchPhase.Began : at != fingerAt ? TouchPhase.Moved : TouchPhase.Stationary;
+            raw.Add(new Touch { FingerId = 0, Phase = phase, Position = at, DeltaPosition = fingerDown ? at - fingerAt : Vector2.Zero, TapCount = 1 });
+        }
+        else if (fingerDown)
+        {
+            raw.Add(new Touch { FingerId = 0, Phase = TouchPhase.Ended, Position = at, DeltaPosition = at - fingerAt, TapCount = 1 });
+        }
+        fingerDown = isDown;
+        fingerAt = at;
     }
 
     void UpdateDeviceInUse(bool pointerHeld, Vector2 pointer)

@@ -5,6 +5,7 @@ namespace Fightline.Engine;
 /// the gamepad buttons that hold its first key. A game keeps a table of these and may change it
 /// while it runs; hosts and key bindings read it afresh every frame.
 /// </summary>
+[Shared]
 public class InputBinding
 {
     public string Name = "";

@@ -17,4 +17,6 @@ public enum Key
     /// <summary>The other letters and the digits, for keys the player binds.</summary>
     B, C, E, F, G, H, Q, R, T, V, X, Z,
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
+    /// <summary>Either Alt key: the window's own (Alt+Enter), never a game key.</summary>
+    Alt,
 }

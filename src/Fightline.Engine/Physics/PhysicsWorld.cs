@@ -29,7 +29,7 @@ public sealed class PhysicsWorld
 
     readonly SceneColliders colliders = new();
     readonly TriggerContacts contacts = new();
-    readonly CapsuleMover mover = new();
+    [NotSaved] readonly CapsuleMover mover = new();
     readonly HashSet<(Collider, Collider)> ignored = new();
 
     /// <summary>Distance along the ray to the first solid collider hit, or false.</summary>
@@ -92,6 +92,10 @@ public sealed class PhysicsWorld
 
     /// <summary>Finds the overlaps that started since the last step and reports them.</summary>
     internal void DetectContacts(Scene scene) => contacts.Detect(Table(scene), this);
+
+    internal bool TableIsOf(Scene s) => colliders.IsOf(s);
+
+    internal void TableAdopted(Scene s, bool current) => colliders.Adopt(s, current);
 
     internal void SceneLoaded()
     {

@@ -6,7 +6,13 @@ namespace Fightline.Engine;
 /// </summary>
 internal sealed class SceneColliders
 {
-    Scene? scene;
+    // The scene the table is of: a savestate keeps whether it is the running one (see Adopt).
+    [NotSaved] Scene? scene;
+
+    internal bool IsOf(Scene s) => scene == s;
+
+    /// <summary>After a savestate was restored: the table is of this scene if it was of the saved one.</summary>
+    internal void Adopt(Scene s, bool current) => scene = current ? s : null;
     int seenCount = -1;
     Component? seenLast;
     Collider[] items = new Collider[16];

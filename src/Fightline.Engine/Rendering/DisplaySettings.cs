@@ -6,6 +6,7 @@ namespace Fightline.Engine;
 /// that toggles full screen itself (a window key) sets <see cref="FullScreen"/> so both agree.
 /// Headless hosts ignore them.
 /// </summary>
+[Shared]
 public sealed class DisplaySettings
 {
     public bool FullScreen { get; set; }

@@ -8,6 +8,7 @@ public enum TextAlign { Left, Center, Right }
 /// Drawing operations for picture recipes, in pixels with the origin at the top left.
 /// Shapes are anti-aliased and blended over what is already there.
 /// </summary>
+[Shared]
 public interface IPainter
 {
     int Width { get; }

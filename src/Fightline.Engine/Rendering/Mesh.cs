@@ -3,6 +3,7 @@ using System.Numerics;
 namespace Fightline.Engine;
 
 /// <summary>Triangle geometry: positions, normals, texture coordinates and indices.</summary>
+[Shared]
 public sealed class Mesh
 {
     public string Name { get; }

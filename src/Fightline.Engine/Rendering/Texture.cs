@@ -4,6 +4,7 @@ namespace Fightline.Engine;
 /// A picture with a known pixel size. Its pixels are painted by its recipe when the program first
 /// needs them; headless runs only use the size.
 /// </summary>
+[Shared]
 public sealed class Texture
 {
     public string Name { get; }

@@ -1,11 +1,11 @@
 namespace Fightline.Engine;
 
 /// <summary>
-/// A store file on disk. Reads take a regular file of at most <see cref="MaxBytes"/>. Writes are
-/// atomic: a temporary file of this process, flushed, then renamed over the file, all under a lock
-/// file that this process keeps from the store's load (or its first write, if the lock was not to be
-/// had then) to its exit, so that a second copy of the game on the same save is told so instead of
-/// writing over the first.
+/// A store file on disk. Reads take a regular file of at most <see cref="MaxBytes"/> of UTF-8 text.
+/// Writes are atomic: a temporary file of this process, flushed, then renamed over the file (over
+/// the file a link names, when the path is a link), all under a lock file that this process takes
+/// at the store's load and keeps to its exit, so that a second copy of the game on the same save is
+/// told so instead of writing over the first. The lock file is removed as the process ends.
 /// </summary>
 public sealed class FileStore : IStoreFile
 {
@@ -15,14 +15,15 @@ public sealed class FileStore : IStoreFile
     // Lock files this process holds, by path: every store of one process on one file is one copy.
     static readonly Dictionary<string, FileStream?> heldLocks = new(StringComparer.Ordinal);
     static readonly object gate = new();
+    static bool removesLocksAtExit;
 
     public string Path { get; }
     public string Location => Path;
     readonly Log? log;
 
-    string LockPath => lockPath ??= Path + ".lock";
+    string LockPath => lockPath ??= Target + ".lock";
     // Made once: a save allocates no new names.
-    string? lockPath, folder, temporary;
+    string? lockPath, folder, temporary, target;
 
     /// <param name="log">told about anything in the way of a save that is saved around</param>
     public FileStore(string path, Log? log = null)
@@ -32,26 +33,52 @@ public sealed class FileStore : IStoreFile
     }
 
     /// <summary>The game's file in the user's data folder ($XDG_DATA_HOME, else ~/.local/share).</summary>
-    public static string DefaultPath(string appFolder, string fileName = "store.json")
+    public static string DefaultPath(string appFolder, string fileName = "store.json") =>
+        System.IO.Path.Combine(Folder("XDG_DATA_HOME", ".local", "share"), appFolder, fileName);
+
+    /// <summary>The game's file in the user's settings folder ($XDG_CONFIG_HOME, else ~/.config).</summary>
+    public static string SettingsPath(string appFolder, string fileName = "settings.json") =>
+        System.IO.Path.Combine(Folder("XDG_CONFIG_HOME", ".config"), appFolder, fileName);
+
+    // A folder of the XDG rules: the variable when it holds an absolute path, else its place in the home folder.
+    static string Folder(string variable, params string[] underHome)
     {
-        var data = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (string.IsNullOrEmpty(data) || !System.IO.Path.IsPathRooted(data))
+        var set = Environment.GetEnvironmentVariable(variable);
+        if (!string.IsNullOrEmpty(set) && System.IO.Path.IsPathRooted(set)) return set;
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (string.IsNullOrEmpty(home)) home = System.IO.Path.GetTempPath();
+        return System.IO.Path.Combine([home, .. underHome]);
+    }
+
+    /// <summary>
+    /// The file that saves replace: the path itself, or the file it links to (a link is kept, and
+    /// written through). A link to something other than a regular file is replaced as any other.
+    /// </summary>
+    string Target => target ??= Resolve(Path);
+
+    static string Resolve(string path)
+    {
+        try
         {
-            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (string.IsNullOrEmpty(home)) home = System.IO.Path.GetTempPath();
-            data = System.IO.Path.Combine(home, ".local", "share");
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is not { } linked) return path;
+            var kind = FileKinds.Of(linked.FullName);
+            return kind is FileKind.Regular or FileKind.Missing ? linked.FullName : path;
         }
-        return System.IO.Path.Combine(data, appFolder, fileName);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return path;
+        }
     }
 
     public string? Read()
     {
         var kind = FileKinds.Of(Path);
         if (kind == FileKind.Missing) return null;
+        if (kind == FileKind.Unreachable) throw new UnauthorizedAccessException($"it is {FileKinds.Describe(kind)}");
         if (kind != FileKind.Regular) throw new NotRegularFileException(kind);
         try
         {
-            return FileKinds.ReadText(Path, MaxBytes);
+            return FileKinds.ReadText(Path, MaxBytes, strict: true);
         }
         catch (FileNotFoundException)
         {
@@ -61,33 +88,38 @@ public sealed class FileStore : IStoreFile
 
     /// <summary>
     /// Makes the folder, takes the lock and names the temporary file as the game starts (a game holds
-    /// its save from then on), so that the first save in play allocates nothing. Anything in the way,
-    /// an unwritable folder or another copy holding the save, is left for that save to meet and report.
+    /// its save from then on), so that the first save in play allocates nothing. Another copy holding
+    /// the save is a <see cref="StoreBusyException"/>; anything else in the way, an unwritable folder,
+    /// is left for the first save to meet and report.
     /// </summary>
     public void Prepare()
     {
         try
         {
-            var dir = Folder;
+            var dir = SaveFolder;
             if (dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
             lock (gate) HoldLock();
             if (!PosixSave.Available) return;
-            pathBytes ??= PosixSave.Encode(Path);
+            pathBytes ??= PosixSave.Encode(Target);
             temporaryBytes ??= PosixSave.Encode(TemporaryFile());
             folderSeen = dir.Length == 0 || Directory.Exists(dir);
+        }
+        catch (StoreBusyException)
+        {
+            throw;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
         }
     }
 
-    string Folder => folder ??= System.IO.Path.GetDirectoryName(Path) ?? "";
+    string SaveFolder => folder ??= System.IO.Path.GetDirectoryName(Target) ?? "";
 
     public void Write(string text) => Write(System.Text.Encoding.UTF8.GetBytes(text));
 
     public void Write(ReadOnlySpan<byte> utf8)
     {
-        var dir = Folder;
+        var dir = SaveFolder;
         if (!folderSeen && dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
         lock (gate)
         {
@@ -101,7 +133,7 @@ public sealed class FileStore : IStoreFile
                     RandomAccess.Write(f, utf8, 0);
                     RandomAccess.FlushToDisk(f);
                 }
-                File.Move(temp, Path, overwrite: true);
+                File.Move(temp, Target, overwrite: true);
             }
             catch
             {
@@ -118,7 +150,7 @@ public sealed class FileStore : IStoreFile
     /// <summary>The save through the C library (<see cref="PosixSave"/>); false when it is not there.</summary>
     bool WriteDirect(ReadOnlySpan<byte> utf8, string dir)
     {
-        pathBytes ??= PosixSave.Encode(Path);
+        pathBytes ??= PosixSave.Encode(Target);
         for (int attempt = 0; ; attempt++)
         {
             temporaryBytes ??= PosixSave.Encode(TemporaryFile());
@@ -129,7 +161,7 @@ public sealed class FileStore : IStoreFile
                 return true;
             }
             if (result == PosixSave.Result.Unavailable) return false;
-            if (attempt == 2) throw new IOException($"could not save to '{Path}'");
+            if (attempt == 2) throw new IOException($"could not save to '{Target}'");
             // Something took the temporary name since the last save, or the folder went: sorted out, then again.
             if (result == PosixSave.Result.TemporaryInTheWay) temporaryBytes = null;
             else if (dir.Length > 0) MakeFolder(dir);
@@ -140,55 +172,86 @@ public sealed class FileStore : IStoreFile
     /// <summary>This process's temporary name; something else at that name is said once and saved around.</summary>
     string TemporaryFile()
     {
-        var temp = temporary ??= $"{Path}.{Environment.ProcessId}.tmp";
+        var temp = temporary ??= $"{Target}.{Environment.ProcessId}.tmp";
         for (int n = 2; ; n++)
         {
             var kind = FileKinds.Of(temp);
             if (kind == FileKind.Missing) return temp;
             if (kind == FileKind.Regular && TryDelete(temp)) return temp;
             log?.Warning($"'{temp}' is {FileKinds.Describe(kind)} in the way of saving; saving through another temporary name");
-            temp = $"{Path}.{Environment.ProcessId}-{n}.tmp";
+            temp = $"{Target}.{Environment.ProcessId}-{n}.tmp";
         }
     }
 
-    // Taken at the load, or else at the first write, and kept until the process ends (the system drops it then, even after a crash).
+    // Taken at the load, or else at the first write, and kept until the process ends (the system drops
+    // it then, even after a crash). Removed at a normal end: whoever opened it just before then finds,
+    // once it has the lock, that the path no longer names what it locked, and opens it again.
     void HoldLock()
     {
         var path = LockPath;
         if (heldLocks.ContainsKey(path)) return;
-        var kind = FileKinds.Of(path);
-        if (kind is FileKind.Folder or FileKind.Other)
+        for (int attempt = 0; ; attempt++)
         {
-            log?.Warning($"'{path}' is {FileKinds.Describe(kind)} in the way of the save's lock; saving without it");
-            heldLocks[path] = null;
+            var kind = FileKinds.Of(path);
+            if (kind is FileKind.Folder or FileKind.Other)
+            {
+                log?.Warning($"'{path}' is {FileKinds.Describe(kind)} in the way of the save's lock; saving without it");
+                heldLocks[path] = null;
+                return;
+            }
+            FileStream held;
+            try
+            {
+                held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (UnauthorizedAccessException)
+            {
+                // An unwritable folder: the write itself fails and says so.
+                return;
+            }
+            catch (IOException) when (FileKinds.Of(path) == FileKind.Regular)
+            {
+                throw new StoreBusyException();
+            }
+            if (FileKinds.Names(path, held.SafeFileHandle) == false && attempt < 3)
+            {
+                held.Dispose();
+                continue;
+            }
+            heldLocks[path] = held;
+            if (!removesLocksAtExit)
+            {
+                removesLocksAtExit = true;
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => RemoveLocks();
+            }
+            RemoveLeftovers();
             return;
         }
-        FileStream held;
-        try
+    }
+
+    // Each lock file is removed while it is still held, then let go.
+    static void RemoveLocks()
+    {
+        lock (gate)
         {
-            held = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            foreach (var (path, held) in heldLocks)
+            {
+                if (held == null) continue;
+                if (FileKinds.Names(path, held.SafeFileHandle) == true) TryDelete(path);
+                held.Dispose();
+            }
+            heldLocks.Clear();
         }
-        catch (UnauthorizedAccessException)
-        {
-            // An unwritable folder: the write itself fails and says so.
-            return;
-        }
-        catch (IOException) when (FileKinds.Of(path) == FileKind.Regular)
-        {
-            throw new StoreBusyException();
-        }
-        heldLocks[path] = held;
-        RemoveLeftovers();
     }
 
     // Temporary files of copies that ended between write and rename; under the lock nobody is writing one.
     void RemoveLeftovers()
     {
-        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path));
+        var dir = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Target));
         if (dir == null) return;
         try
         {
-            foreach (var f in Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(Path) + ".*tmp"))
+            foreach (var f in Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(Target) + ".*tmp"))
                 if (FileKinds.Of(f) == FileKind.Regular) TryDelete(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -228,15 +291,17 @@ public sealed class FileStore : IStoreFile
         return null;
     }
 
+    /// <summary>Moves the file aside; through a link, the file it links to (the link stays, for the next save).</summary>
     public string? SetAside()
     {
         try
         {
-            var stem = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            var moved = Target;
+            var stem = $"{moved}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
             var aside = stem;
             for (int n = 2; FileKinds.Of(aside) != FileKind.Missing; n++) aside = $"{stem}-{n}";
-            if (FileKinds.Of(Path) == FileKind.Folder) Directory.Move(Path, aside);
-            else File.Move(Path, aside);
+            if (FileKinds.Of(moved) == FileKind.Folder) Directory.Move(moved, aside);
+            else File.Move(moved, aside);
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -5,7 +5,12 @@ public interface IStoreFile
 {
     /// <summary>Where the text is kept, for messages.</summary>
     string Location { get; }
-    /// <summary>The stored text, or null when there is none yet.</summary>
+    /// <summary>
+    /// The stored text, or null when there is none yet. Content that is not a save (not a regular
+    /// file, too large, not UTF-8) throws <see cref="NotRegularFileException"/>,
+    /// <see cref="FileTooLargeException"/> or <see cref="InvalidDataException"/>: it is set aside.
+    /// Any other failure means the file is there but out of reach: it is left alone.
+    /// </summary>
     string? Read();
     /// <summary>Replaces the stored text as a whole, so a failure leaves the old text intact.</summary>
     void Write(string text);
@@ -14,7 +19,8 @@ public interface IStoreFile
     /// <summary>Moves unreadable content out of the way, never over an earlier one; returns where it went, or null.</summary>
     string? SetAside();
     /// <summary>Gets ready for saves once the text is read, so that the first save costs no more than
-    /// any other; whatever is in the way is left for that save to meet and report.</summary>
+    /// any other. Another copy of the game holding the file throws <see cref="StoreBusyException"/>;
+    /// whatever else is in the way is left for that save to meet and report.</summary>
     void Prepare() { }
 }
 

@@ -1,25 +1,23 @@
-using System.Buffers;
-using System.Text.Json;
-
 namespace Fightline.Engine;
+
+/// <summary>A trouble with the save that the player is told of on screen: a line and a smaller one under it.</summary>
+public readonly record struct StoreNotice(string Headline, string Detail);
 
 /// <summary>
 /// Integers and floats under string keys, read with a default. Changes are written by
 /// <see cref="Save"/>, which the runtime calls at the end of a frame that changed something and at exit.
+/// A store may keep the player's settings in a file of their own (the schema says which keys they
+/// are); the keys stay one namespace.
 /// </summary>
+[Shared]
 public sealed class Store
 {
-    // Room for every key the game has, so that a new key allocates nothing.
-    readonly Dictionary<string, int> ints = new(32, StringComparer.Ordinal);
-    readonly Dictionary<string, float> floats = new(8, StringComparer.Ordinal);
-    readonly IStoreFile file;
+    readonly StoreValues values;
+    readonly StoreShelf[] shelves;
     readonly Log log;
-    StoreSchema? schema;
-    bool reportedWriteFailure, waitForChange, reportedTooLarge;
-    // Kept between saves, so that a save of known keys allocates next to nothing.
-    readonly ArrayBufferWriter<byte> text = new(Room);
-    Utf8JsonWriter? writer;
-    readonly KeyOrder intKeys = new(32), floatKeys = new(8);
+    readonly Action<StoreNotice> notice;
+    readonly List<StoreNotice> notices = new(2);
+    Action<StoreNotice>? tell;
 
     /// <summary>Bytes that the game's saves fit in: what the save's buffers start with.</summary>
     public const int Room = 4096;
@@ -27,43 +25,106 @@ public sealed class Store
     /// <summary>The most a store file holds; a larger one is not read (it is set aside).</summary>
     public const int MaxBytes = FileStore.MaxBytes;
 
-    public bool Dirty { get; private set; }
-
-    public Store(IStoreFile file, Log log)
+    public bool Dirty
     {
-        this.file = file;
+        get
+        {
+            foreach (var s in shelves) if (s.Dirty) return true;
+            return false;
+        }
+    }
+
+    /// <summary>A store on one file.</summary>
+    public Store(IStoreFile file, Log log) : this(log, (file, "The game"))
+    {
+    }
+
+    /// <summary>A store whose settings live in <paramref name="settings"/> and everything else in <paramref name="progress"/>.</summary>
+    public Store(IStoreFile progress, IStoreFile settings, Log log) : this(log, (progress, "Progress"), (settings, "Settings"))
+    {
+    }
+
+    Store(Log log, params (IStoreFile File, string Name)[] files)
+    {
         this.log = log;
-        Load();
+        notice = Say;
+        values = new StoreValues(files.Length);
+        shelves = new StoreShelf[files.Length];
+        for (int i = 0; i < files.Length; i++) shelves[i] = new StoreShelf(files[i].File, files[i].Name, i);
+        foreach (var s in shelves) s.Load(values, log, notice);
         // What a save needs is made now, so that the first save in play allocates nothing.
-        Format();
+        foreach (var s in shelves) s.Format(values);
         StoreFormat.Ready();
-        file.Prepare();
+        foreach (var s in shelves) s.Prepare(log, notice);
     }
 
     /// <summary>An empty store kept in memory.</summary>
     public static Store InMemory(Log? log = null) => new(new MemoryStoreFile(), log ?? new Log { Sink = null });
 
-    public IEnumerable<string> Keys => ints.Keys.Concat(floats.Keys);
-    public IReadOnlyDictionary<string, int> Ints => ints;
-    public IReadOnlyDictionary<string, float> Floats => floats;
+    public IEnumerable<string> Keys => values.Ints.Keys.Concat(values.Floats.Keys);
+    public IReadOnlyDictionary<string, int> Ints => values.Ints;
+    public IReadOnlyDictionary<string, float> Floats => values.Floats;
 
-    public int GetInt(string key, int fallback) => ints.TryGetValue(key, out var v) ? v : fallback;
-    public float GetFloat(string key, float fallback) => floats.TryGetValue(key, out var v) ? v : fallback;
+    // The tables themselves, for a savestate to walk without an enumerator on the heap.
+    internal Dictionary<string, int> IntTable => values.Ints;
+    internal Dictionary<string, float> FloatTable => values.Floats;
+    readonly List<string> dropping = new(8);
+
+    /// <summary>Drops the integer keys a savestate being restored did not have.</summary>
+    internal void RemoveIntsBut(List<string> keep) => RemoveBut(values.Ints, keep);
+
+    /// <summary>Drops the float keys a savestate being restored did not have.</summary>
+    internal void RemoveFloatsBut(List<string> keep) => RemoveBut(values.Floats, keep);
+
+    void RemoveBut<T>(Dictionary<string, T> table, List<string> keep)
+    {
+        if (table.Count == keep.Count) return;
+        dropping.Clear();
+        foreach (var key in table.Keys)
+            if (!keep.Contains(key)) dropping.Add(key);
+        foreach (var key in dropping)
+        {
+            table.Remove(key);
+            Changed(key);
+        }
+        if (dropping.Count > 0) values.KeysChanged();
+        dropping.Clear();
+    }
+
+    /// <summary>What the player has been told of the save this session (a save that failed, another copy on it...).</summary>
+    public IReadOnlyList<StoreNotice> Notices => notices;
+
+    /// <summary>
+    /// Tells <paramref name="show"/> every trouble with the save the player should see, once each: those
+    /// met already at once, later ones as they come.
+    /// </summary>
+    public void OnNotice(Action<StoreNotice> show)
+    {
+        tell = show;
+        foreach (var n in notices) show(n);
+    }
+
+    void Say(StoreNotice text)
+    {
+        if (notices.Contains(text)) return;
+        notices.Add(text);
+        tell?.Invoke(text);
+    }
+
+    public int GetInt(string key, int fallback) => values.Ints.TryGetValue(key, out var v) ? v : fallback;
+    public float GetFloat(string key, float fallback) => values.Floats.TryGetValue(key, out var v) ? v : fallback;
 
     public void SetInt(string key, int value)
     {
-        if (floats.Remove(key))
-        {
-            floatKeys.Changed();
-            log.Warning($"store key '{key}' changes from float to int");
-        }
-        if (ints.TryGetValue(key, out var old))
-        {
-            if (old == value) return;
-        }
-        else intKeys.Changed();
+        var ints = values.Ints;
+        if (ints.TryGetValue(key, out var old) && old == value) return;
+        bool retyped = values.Floats.Remove(key);
+        if (retyped) log.Warning($"store key '{key}' changes from float to int");
+        bool added = !ints.ContainsKey(key);
         ints[key] = value;
-        Changed();
+        values.Overwritten(key);
+        if (added || retyped) values.KeysChanged();
+        Changed(key);
     }
 
     public void SetFloat(string key, float value)
@@ -73,130 +134,55 @@ public sealed class Store
             log.Warning($"store key '{key}': {value} is not a finite number and is not stored");
             return;
         }
-        if (ints.Remove(key))
-        {
-            intKeys.Changed();
-            log.Warning($"store key '{key}' changes from int to float");
-        }
-        if (floats.TryGetValue(key, out var old))
-        {
-            if (old.Equals(value)) return;
-        }
-        else floatKeys.Changed();
+        var floats = values.Floats;
+        if (floats.TryGetValue(key, out var old) && old.Equals(value)) return;
+        bool retyped = values.Ints.Remove(key);
+        if (retyped) log.Warning($"store key '{key}' changes from int to float");
+        bool added = !floats.ContainsKey(key);
         floats[key] = value;
-        Changed();
+        values.Overwritten(key);
+        if (added || retyped) values.KeysChanged();
+        Changed(key);
+    }
+
+    void Changed(string key)
+    {
+        shelves[values.HomeOf(key)].Changed();
+        // A key on its way to its own file is still written where it came from.
+        if (values.Moving) foreach (var s in shelves) if (values.Writes(key, s.Index)) s.Changed();
     }
 
     /// <summary>
-    /// Checks the values read so far against the game's keys: one of the wrong type or outside its
-    /// range is dropped with one line, so that it reads as the default.
+    /// Checks the values read against the game's keys: one of the wrong type or outside its range
+    /// reads as the default, with one line, and stays in the file as it is. Settings read from the
+    /// progress file (a save of an earlier version) move to their own file at the next save.
     /// </summary>
     public void UseSchema(StoreSchema keys)
     {
-        schema = keys;
-        List<string>? dropped = null;
-        foreach (var (k, v) in ints)
-            if (keys.Problem(k, v, isFloat: false) is { } problem) Drop(k, problem);
-        foreach (var (k, v) in floats)
-            if (keys.Problem(k, v, isFloat: true) is { } problem) Drop(k, problem);
-        if (dropped == null) return;
-        foreach (var k in dropped)
-        {
-            ints.Remove(k);
-            floats.Remove(k);
-        }
-        intKeys.Changed();
-        floatKeys.Changed();
-
-        void Drop(string key, string problem)
-        {
-            (dropped ??= new()).Add(key);
-            log.Warning($"store key '{key}': {problem}; reading the default");
-        }
-    }
-
-    void Changed()
-    {
-        Dirty = true;
-        waitForChange = false;
+        int files = values.UseSchema(keys, log);
+        for (int i = 0; i < shelves.Length; i++)
+            if ((files & 1 << i) != 0) shelves[i].Changed();
+        if (files != 0) log.Info($"the settings move to {shelves[^1].File.Location}");
     }
 
     /// <summary>
-    /// Writes the values if they changed. A failed write is logged once and tried again after the
-    /// next change (not on every frame), or by <see cref="Flush"/>.
+    /// Writes the files that changed. A failed write is said once and tried again after the next
+    /// change (not on every frame), or by <see cref="Flush"/>.
     /// </summary>
-    public void Save()
-    {
-        if (!Dirty || waitForChange) return;
-        try
-        {
-            file.Write(Text());
-            Dirty = false;
-            reportedWriteFailure = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!reportedWriteFailure) log.Error($"settings could not be saved to {file.Location} ({e.Message}); they are kept for this session");
-            reportedWriteFailure = true;
-            waitForChange = true;
-        }
-    }
+    public void Save() => Save(retry: false);
 
-    // Keys that a newer version wrote are kept while the file stays within its bound.
-    ReadOnlySpan<byte> Text()
+    void Save(bool retry)
     {
-        Format();
-        if (text.WrittenCount <= MaxBytes || schema == null) return text.WrittenSpan;
-        int before = ints.Count + floats.Count;
-        foreach (var k in ints.Keys.Where(k => !schema.Knows(k)).ToList()) ints.Remove(k);
-        foreach (var k in floats.Keys.Where(k => !schema.Knows(k)).ToList()) floats.Remove(k);
-        intKeys.Changed();
-        floatKeys.Changed();
-        if (!reportedTooLarge)
-            log.Warning($"the save holds {before - ints.Count - floats.Count} keys this version does not use, more than fit in {MaxBytes >> 20} MB; they are dropped");
-        reportedTooLarge = true;
-        Format();
-        return text.WrittenSpan;
-    }
-
-    void Format()
-    {
-        text.ResetWrittenCount();
-        if (writer == null) writer = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true });
-        else writer.Reset(text);
-        StoreFormat.Write(writer, ints, intKeys.Of(ints), floats, floatKeys.Of(floats));
+        // The settings first: a key on its way there leaves the progress file only once it is saved.
+        for (int i = shelves.Length - 1; i >= 0; i--)
+        {
+            if (!shelves[i].Save(values, log, notice, retry)) continue;
+            int from = values.Settled(i);
+            for (int j = 0; j < shelves.Length; j++)
+                if ((from & 1 << j) != 0) shelves[j].Changed();
+        }
     }
 
     /// <summary>Writes the values if they changed, trying again even after a failure (at exit).</summary>
-    public void Flush()
-    {
-        waitForChange = false;
-        Save();
-    }
-
-    void Load()
-    {
-        string? stored;
-        try
-        {
-            stored = file.Read();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Moved out of the way, so that the first save does not write over what may still be good.
-            var moved = file.SetAside();
-            log.Error($"settings could not be read from {file.Location} ({e.Message}); " +
-                      (moved != null ? $"kept it as {moved} and " : "") + "starting from defaults");
-            return;
-        }
-        if (stored == null) return;
-        if (!StoreFormat.TryRead(stored, ints, floats, out var problem))
-        {
-            ints.Clear();
-            floats.Clear();
-            var kept = file.SetAside();
-            log.Error($"settings file is damaged ({problem}); " +
-                      (kept != null ? $"kept it as {kept} and " : "") + "starting from defaults");
-        }
-    }
+    public void Flush() => Save(retry: true);
 }

@@ -7,12 +7,13 @@ namespace Fightline.Game;
 /// scene, and offers placements that ask the networks in a fixed order and show the first advert
 /// that is ready. It does nothing per frame.
 /// </summary>
+[OutsideSimulation]
 public sealed partial class ads_code : Component
 {
     // Static for the game; each run of it (each test) has its own.
     static readonly AsyncLocal<ads_code?> started = new();
 
-    /// <summary>The component started most recently; set at every start and never cleared.</summary>
+    /// <summary>The component started most recently, until its scene is left.</summary>
     public static ads_code? instance
     {
         get => started.Value;
@@ -56,6 +57,7 @@ public sealed partial class ads_code : Component
 
     public void initInter()
     {
+        Unsubscribe();
         ad = (networks ?? AdNetworks.Of(Runtime)).Interstitial;
         ad.BannerEvent += onBannerEvent;
         ad.InterstitialEvent += onInterstitialEvent;
@@ -64,6 +66,22 @@ public sealed partial class ads_code : Component
         ad.Initialise(BannerUnit, InterstitialUnit);
         ad.SetAudienceGender(AudienceGender.Male);
         Log.Info("interstitial network set up");
+    }
+
+    /// <summary>The networks outlive the scene: its handlers leave with it, and so does the shared instance.</summary>
+    public override void OnDestroy()
+    {
+        Unsubscribe();
+        if (instance == this) instance = null;
+    }
+
+    void Unsubscribe()
+    {
+        if (ad == null) return;
+        ad.BannerEvent -= onBannerEvent;
+        ad.InterstitialEvent -= onInterstitialEvent;
+        ad.RewardedVideoEvent -= onRewardedVideoEvent;
+        ad.NativeBannerEvent -= onNativeBannerEvent;
     }
 
     bool AddsRemoved => Store.GetInt(SavedKeys.AddsRemoved, SavedKeys.AddsRemovedDefault) == 1;

@@ -37,7 +37,7 @@ public static class SavedKeys
     public const string BotColor = "BotColor";
     public const int BotColorDefault = 0;
 
-    /// <summary>int: 1 silences the interstitial adverts.</summary>
+    /// <summary>int: 1 silences the interstitial adverts; anything else leaves them working.</summary>
     public const string AddsRemoved = "AddsRemoved";
     public const int AddsRemovedDefault = 0;
 
@@ -69,25 +69,31 @@ public static class SavedKeys
     /// </summary>
     public const float AttackTimeLowest = 0.05f;
 
-    /// <summary>Every key with its type and range; a stored value outside it reads as the default.</summary>
+    /// <summary>
+    /// Every key with its type and range; a stored value outside it reads as the default (and stays in
+    /// the file until the game writes the key). The on/off keys and the level keys take any value, which
+    /// their readers give a meaning: "Music" and "Sound" are on only at 1, "AddsRemoved" silences only
+    /// at 1, a level is open at anything but 0. The settings (the switches, the colour, the options)
+    /// are kept in the settings file, the rest in the progress file.
+    /// </summary>
     public static readonly StoreSchema Schema = new StoreSchema()
-        .Int(Music, 0, 1)
-        .Int(Sound, 0, 1)
+        .AnyInt(Music, setting: true)
+        .AnyInt(Sound, setting: true)
         .Float(AttackTime, AttackTimeLowest, AttackTimeDefault)
         .Int(Round, 0, 2)
         .Int(Win, 0, 2)
         .Int(Lose, 0, 2)
-        .Int(BotColor, 0, 5)
-        .Int(AddsRemoved, 0, 1)
+        .Int(BotColor, 0, 5, setting: true)
+        .AnyInt(AddsRemoved)
         .Int(MatchHits, 0, 100_000)
         .Int(MatchChain, 0, 100_000)
         .Float(MatchSeconds, 0, 100_000)
-        .Int(MusicVolume, VolumeMin, VolumeMax)
-        .Int(EffectsVolume, VolumeMin, VolumeMax)
-        .Int(FullScreen, 0, 1)
-        .Int(VSync, 0, 1)
+        .Int(MusicVolume, VolumeMin, VolumeMax, setting: true)
+        .Int(EffectsVolume, VolumeMin, VolumeMax, setting: true)
+        .Int(FullScreen, 0, 1, setting: true)
+        .Int(VSync, 0, 1, setting: true)
         .ControlKeys()
-        .NumberedInt(LevelPrefix, 0, 1);
+        .NumberedInt(LevelPrefix, int.MinValue, int.MaxValue);
 
     const string LevelPrefix = "Level";
 

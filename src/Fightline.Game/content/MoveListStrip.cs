@@ -35,8 +35,7 @@ public static class MoveListStrip
         new("COMBO", new[] { ControlIcon.Combo }),
     };
 
-    static Texture[]? cards;
-    static Texture? panel, fadeLeft, fadeRight;
+    static Texture? fadeLeft, fadeRight;
 
     /// <summary>
     /// Adds the strip to the scene, showing it in the window [<paramref name="left"/>,
@@ -44,12 +43,15 @@ public static class MoveListStrip
     /// </summary>
     public static SceneObject Build(Scene scene, float left, float right, float top)
     {
+        var table = ControlTable.Of(scene.Runtime);
+        var painted = PicturesFor(table, (int)(right - left) + 20);
         var o = scene.Create(Name, new Vector3(ScrollBar.MaxX, 0, 0));
         o.Add(new ScrollBar());
         o.Add(new MoveStrip
         {
-            cards = cards ??= MakeCards(),
-            panel = panel ??= new Texture("move list panel", (int)(right - left) + 20, (int)CardHeight + 30, PaintPanel),
+            table = table,
+            cards = painted.Cards,
+            panel = painted.Panel,
             fadeLeft = fadeLeft ??= new Texture("move list fade left", 24, 92, p => PaintFade(p, true)),
             fadeRight = fadeRight ??= new Texture("move list fade right", 24, 92, p => PaintFade(p, false)),
             left = left,
@@ -65,15 +67,33 @@ public static class MoveListStrip
     /// <summary>Where the strip sits in the help scene: between the two groups of on-screen controls.</summary>
     public static SceneObject BuildForHelp(Scene scene) => Build(scene, 340, 1040, 696);
 
-    static Texture[] MakeCards()
+    /// <summary>The cards and the panel with the keys of <paramref name="table"/>, painted again once it changes.</summary>
+    static PaintedFor PicturesFor(ControlTable table, int panelWidth)
     {
-        var all = new Texture[Moves.Length];
-        for (int i = 0; i < all.Length; i++)
+        if (painted.TryGetValue(table, out var cached) && cached.Version == table.Version && cached.Panel.Width == panelWidth) return cached;
+        var cards = new Texture[Moves.Length];
+        for (int i = 0; i < cards.Length; i++)
         {
             var move = Moves[i];
-            all[i] = new Texture($"move card {move.Title}", (int)CardWidth, (int)CardHeight, p => PaintCard(p, move, ControlTable.Current));
+            cards[i] = new Texture($"move card {move.Title}", (int)CardWidth, (int)CardHeight, p => PaintCard(p, move, table));
         }
-        return all;
+        string hint = StepHint(table);
+        var panel = new Texture("move list panel", panelWidth, (int)CardHeight + 30, p => PaintPanel(p, hint));
+        cached = new PaintedFor(table.Version, cards, panel);
+        painted.AddOrUpdate(table, cached);
+        return cached;
+    }
+
+    sealed record PaintedFor(int Version, Texture[] Cards, Texture Panel);
+    static readonly System.Runtime.CompilerServices.ConditionalWeakTable<ControlTable, PaintedFor> painted = new();
+
+    /// <summary>How the panel says the strip moves: by dragging, and by the strip keys that no fight control took.</summary>
+    static string StepHint(ControlTable table)
+    {
+        Key back = table.FreeKey(ControlAction.ScrollBack), on = table.FreeKey(ControlAction.ScrollOn);
+        if (back == Key.None && on == Key.None) return "DRAG TO SEE MORE";
+        if (back == Key.None || on == Key.None) return $"DRAG, OR PRESS {ControlTable.KeyName(back == Key.None ? on : back).ToUpperInvariant()}";
+        return $"DRAG, OR PRESS {ControlTable.KeyName(back).ToUpperInvariant()} / {ControlTable.KeyName(on).ToUpperInvariant()}";
     }
 
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x14101e), Paper = Rgba.Hex(0xfff4dc);
@@ -82,39 +102,52 @@ public static class MoveListStrip
     {
         float w = p.Width, h = p.Height;
         p.RoundedRectGradient(1, 1, w - 2, h - 2, 10, Rgba.Hex(0x2e2a48), Rgba.Hex(0x181428), Gold.WithAlpha(0.85f), 2);
-        p.Text(move.Title, w / 2, 6, move.Title.Length > 11 ? 12 : 14, Paper, TextAlign.Center);
-        const float icon = 34, plus = 12;
+        float titleSize = 15, wide = p.TextWidth(move.Title, titleSize);
+        if (wide > w - 12) titleSize *= (w - 12) / wide;
+        p.Text(move.Title, w / 2, 5, titleSize, Paper, TextAlign.Center);
+        // The title names the move: the controls' own captions would be too small to read here.
+        const float icon = 36, plus = 14;
         int n = move.Controls.Length;
         float iconsWidth = n * icon + (n - 1) * plus, x = (w - iconsWidth) / 2;
         for (int i = 0; i < n; i++)
         {
-            if (i > 0) p.Text(move.Title == "WALK" ? "/" : "+", x - plus / 2, 32, 16, Gold, TextAlign.Center);
-            p.Picture(ControlPictures.For(move.Controls[i]).Normal, x, 24, icon, icon);
+            if (i > 0) p.Text(move.Title == "WALK" ? "/" : "+", x - plus / 2, 31, 18, Gold, TextAlign.Center);
+            p.Picture(ControlPictures.Bare(move.Controls[i]), x, 24, icon, icon);
             x += icon + plus;
         }
-        const float cap = 18, capGap = 4;
-        float keysWidth = n * cap + (n - 1) * (capGap * 2 + 6);
+        var keys = new Key[n];
+        float keysWidth = (n - 1) * plus;
+        for (int i = 0; i < n; i++)
+        {
+            var bound = table[ControlPictures.ActionOf(move.Controls[i])].Keys;
+            keys[i] = bound.Length > 0 ? bound[0] : Key.None;
+            keysWidth += CapWidth(p, keys[i]);
+        }
         x = (w - keysWidth) / 2;
         for (int i = 0; i < n; i++)
         {
-            var keys = table[ControlPictures.ActionOf(move.Controls[i])].Keys;
-            KeyCap(p, x, 66, keys.Length > 0 ? keys[0] : Key.None);
-            x += cap + capGap * 2 + 6;
+            if (i > 0) p.Text(move.Title == "WALK" ? "/" : "+", x - plus / 2, 65, 15, Gold, TextAlign.Center);
+            KeyCap(p, x, 66, keys[i]);
+            x += CapWidth(p, keys[i]) + plus;
         }
     }
 
-    /// <summary>A small key cap: arrow keys show their arrow, the others their letter.</summary>
-    static readonly KeyCapPicture.Look Cap = new(Height: 18, Corner: 4, Border: 1, Tip: 5.5f, Back: 4, Half: 5, Lift: 0, TextSize: 13, TextTop: 2);
+    /// <summary>A small key cap: arrow keys show their arrow, the others their name as the key lists write it.</summary>
+    static readonly KeyCapPicture.Look Cap = new(Height: 20, Corner: 4, Border: 1, Tip: 6, Back: 4.5f, Half: 5.5f, Lift: 0, TextSize: 14, TextTop: 2);
+
+    static float CapWidth(IPainter p, Key key) => key is Key.Up or Key.Down or Key.Left or Key.Right
+        ? Cap.Height
+        : MathF.Max(Cap.Height, p.TextWidth(ControlTable.KeyName(key), Cap.TextSize) + 10);
 
     static void KeyCap(IPainter p, float x, float y, Key key) =>
-        KeyCapPicture.Paint(p, x, y, Cap.Height, key, key == Key.None ? null : key.ToString(), Cap);
+        KeyCapPicture.Paint(p, x, y, CapWidth(p, key), key, key == Key.None ? null : ControlTable.KeyName(key), Cap);
 
-    static void PaintPanel(IPainter p)
+    static void PaintPanel(IPainter p, string hint)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(0, 0, w, h, 14, Ink.WithAlpha(0.72f), Gold.WithAlpha(0.6f), 2);
         p.Text("ALL MOVES", 14, 4, 13, Gold);
-        p.Text("DRAG, OR PRESS U / O", w - 14, 4, 12, Paper.WithAlpha(0.8f), TextAlign.Right);
+        p.Text(hint, w - 14, 4, 12, Paper.WithAlpha(0.8f), TextAlign.Right);
     }
 
     static void PaintFade(IPainter p, bool left)

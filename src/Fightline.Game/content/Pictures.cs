@@ -93,7 +93,8 @@ public static class Pictures
     /// A fighter in guard, facing right: feet on <paramref name="ground"/>, about 380 px tall at
     /// scale 1. A bright rim is drawn first, then the dark figure over it; the headband is red.
     /// </summary>
-    static void Fighter(IPainter p, Vector2 ground, float k, float stretchX)
+    /// <summary>The fighter in guard, standing on <paramref name="ground"/>, about 390 × <paramref name="k"/> tall.</summary>
+    internal static void Fighter(IPainter p, Vector2 ground, float k, float stretchX)
     {
         Vector2 P(float x, float y) => ground + new Vector2(x * k * stretchX, y * k);
         float W(float width) => width * k;

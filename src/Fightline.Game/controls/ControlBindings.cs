@@ -27,7 +27,7 @@ public static class ControlBindings
     public static int KeySlots(ControlAction control) => Defaults[control].Keys.Length;
 
     /// <summary>A key the player may give a control: not Escape (the back key), nor the window's own keys.</summary>
-    public static bool CanBind(Key key) => key is not (Key.None or Key.Escape or Key.F1 or Key.F11 or Key.PadA or Key.PadB)
+    public static bool CanBind(Key key) => key is not (Key.None or Key.Escape or Key.F1 or Key.F11 or Key.Alt or Key.PadA or Key.PadB)
         && (int)key <= MaxKey;
 
     /// <summary>A pad button the player may give a control: not Start or Back (pause), nor the stick.</summary>
@@ -150,8 +150,8 @@ public static class ControlBindings
     {
         for (int i = 0; i < Controls.Length; i++)
         {
-            for (int k = 0; k < KeySlots(Controls[i]); k++) schema.Int(keyNames[i][k], 1, MaxKey);
-            schema.Int(padNames[i], 1, MaxPad);
+            for (int k = 0; k < KeySlots(Controls[i]); k++) schema.Int(keyNames[i][k], 1, MaxKey, setting: true);
+            schema.Int(padNames[i], 1, MaxPad, setting: true);
         }
         return schema;
     }

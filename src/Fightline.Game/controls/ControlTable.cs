@@ -10,6 +10,8 @@ public enum ControlAction
     Back,
     /// <summary>Menu keys: press the focused button, move the focus on (with Shift: back).</summary>
     Confirm, NextFocus, Press, Shift,
+    /// <summary>The help scene's strip of moves: a card back and a card on.</summary>
+    ScrollBack, ScrollOn,
 }
 
 /// <summary>A row of the control table: an input binding and what it does in the game.</summary>
@@ -78,10 +80,29 @@ public sealed class ControlTable
         Row(ControlAction.NextFocus, "tab", "choose the next button", new[] { Key.Tab }),
         Row(ControlAction.Press, "space", "press the chosen button", new[] { Key.Space }),
         Row(ControlAction.Shift, "shift", "with Tab: choose the previous button", new[] { Key.Shift }),
+        Row(ControlAction.ScrollBack, "scrollback", "show the moves before", new[] { Key.U }),
+        Row(ControlAction.ScrollOn, "scrollon", "show the moves after", new[] { Key.O }),
     });
 
     static ControlBinding Row(ControlAction action, string name, string does, Key[] keys, params PadButton[] buttons) =>
         new() { Action = action, Name = name, Does = does, Keys = keys, Buttons = buttons };
+
+    /// <summary>Whether one of the fight controls holds <paramref name="key"/>: then it is the fighter's wherever a fighter is driven.</summary>
+    public bool FightControlHolds(Key key)
+    {
+        for (int i = 0; i < Rows.Count; i++)
+            if (Rows[i].Action <= ControlAction.Combo && Array.IndexOf(Rows[i].Keys, key) >= 0) return true;
+        return false;
+    }
+
+    /// <summary>The first key of the row that no fight control holds too; None when every key of it is taken.</summary>
+    public Key FreeKey(ControlAction action)
+    {
+        var keys = this[action].Keys;
+        for (int i = 0; i < keys.Length; i++)
+            if (!FightControlHolds(keys[i])) return keys[i];
+        return Key.None;
+    }
 
     /// <summary>How a key is written on the screens that list the keys.</summary>
     public static string KeyName(Key key) => (uint)key < (uint)KeyNames.Length ? KeyNames[(int)key] : key.ToString();

@@ -60,11 +60,14 @@ public sealed partial class GUI_Main : Component
         if (Input.BackPressed && options is not { Shown: true }) Quit_bool = !Quit_bool;
 
         VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
+        banner.Follow(Vs_bool || options is { Shown: true });
 
         // A pick raises "select" until the greeting starts, so the greeting plays once.
         EndGreeting(Tovan_Anim);
         EndGreeting(Mirel_Anim);
     }
+
+    MenuBanner banner;
 
     static void EndGreeting(AnimationPlayer? anim)
     {

@@ -12,6 +12,9 @@ public sealed partial class MainGUI
         new(103, 220, 117, 97), new(242, 220, 117, 97), new(380, 220, 117, 97),
     };
 
+    /// <summary>Left edge of the colour panel's buttons' group, inside the sliding group.</summary>
+    public const float ColorGroupX = -70;
+
     GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
     readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
 
@@ -53,26 +56,31 @@ public sealed partial class MainGUI
         if (Vs_bool) Vs_Screen(g);
     }
 
+    /// <summary>A panel's buttons take the focus once it has arrived, so that the focus lands once and never hops during a slide.</summary>
+    bool MainPanelArrived => menu_bool && menu_position >= 0;
+    bool ColorPanelArrived => !menu_bool && name_position >= 0;
+
     void MainPanel(Gui g)
     {
+        bool keys = MainPanelArrived;
         g.BeginGroup(new Rect(menu_position, 0, Swidth, Sheight));
         if (Title_Text != null) g.DrawTexture(new Rect(10, 90, Title_.X, Title_.Y), Title_Text);
         g.BeginGroup(new Rect(0, Title_.Y + 120, 500, 500));
-        if (g.Button(new Rect(71, 50, 359, 79), playStyle))
+        if (g.Button(new Rect(71, 50, 359, 79), playStyle, focusable: keys))
         {
             menu_bool = false;
             MoveCam(cam_2);
         }
         g.BeginGroup(new Rect(71, 158, 359, 100));
-        if (g.Button(new Rect(36, 0, 83, 71), Style(Music_))) ToggleMusic();
-        if (g.Button(new Rect(138, 0, 83, 71), Style(Sound_))) ToggleSound();
-        if (g.Button(new Rect(239, 0, 83, 71), helpStyle)) Runtime.LoadScene(SceneNames.Testing);
+        if (g.Button(new Rect(36, 0, 83, 71), Style(Music_), focusable: keys)) ToggleMusic();
+        if (g.Button(new Rect(138, 0, 83, 71), Style(Sound_), focusable: keys)) ToggleSound();
+        if (g.Button(new Rect(239, 0, 83, 71), helpStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Testing);
         g.EndGroup();
         // The options sit at the end of the row of round buttons, past the row's own group.
-        if (options != null && g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, preferred: options.ReturnFocus)) options.Open();
+        if (options != null && g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, focusable: keys, preferred: options.ReturnFocus)) options.Open();
         g.EndGroup();
         // Quit, past the cog: the mouse's way to the dialog the back key opens.
-        if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle)) Quit_bool = true;
+        if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle, focusable: keys)) Quit_bool = true;
         g.EndGroup();
     }
 
@@ -92,11 +100,13 @@ public sealed partial class MainGUI
         if (Sam_Text != null) g.DrawTexture(new Rect(Swidth - 500, -40, Sam_Text.Width / 1.3f, Sam_Text.Height / 1.3f), Sam_Text);
         g.EndGroup();
 
+        bool keys = ColorPanelArrived;
         g.BeginGroup(new Rect(name_position, 150, Swidth, Sheight));
-        g.BeginGroup(new Rect(-100, 0, 600, 700));
+        // Far enough from the screen's left edge that the focus ring around a colour shows whole.
+        g.BeginGroup(new Rect(ColorGroupX, 0, 600, 700));
         if (Color_Text != null) g.DrawTexture(new Rect(300 - Color_Text.Width / 2, 0, Color_Text.Width, Color_Text.Height), Color_Text);
-        // "Next" takes the focus as soon as it shows, though colour buttons slide in before it.
-        if (g.Button(new Rect(157, 370, 287, 72), nextStyle, preferred: true))
+        // "Next" takes the focus when the panel has arrived.
+        if (g.Button(new Rect(157, 370, 287, 72), nextStyle, focusable: keys, preferred: true))
         {
             opponent_ = true;
             int old = index;
@@ -104,13 +114,13 @@ public sealed partial class MainGUI
             MoveFighter(-old, OffRight, 2f);
             MoveFighter(-index, FrontSpot, 1f);
         }
-        if (g.Button(new Rect(157, 466, 287, 72), backStyle))
+        if (g.Button(new Rect(157, 466, 287, 72), backStyle, focusable: keys))
         {
             MoveCam(cam_1);
             menu_bool = true;
         }
         for (int code = 0; code < ColorRects.Length; code++)
-            if (g.Button(ColorRects[code], colorStyles[code]))
+            if (g.Button(ColorRects[code], colorStyles[code], focusable: keys))
             {
                 SetBotColor(code);
                 Store.SetInt(SavedKeys.BotColor, code);
@@ -138,6 +148,8 @@ public sealed partial class MainGUI
                 g.DrawTexture(new Rect(opponent_pos[i], 0, padlock.Width, padlock.Height), padlock);
         }
 
+        // Under the versus screen the carousel takes nothing: the fight is the one "Fight" was pressed for.
+        if (Vs_bool) return;
         if (!disable_)
         {
             if (Lock_) g.Button(new Rect(200, 510, 287, 72), lockStyle);
@@ -148,7 +160,8 @@ public sealed partial class MainGUI
                 Store.SetInt(SavedKeys.Lose, 0);
                 StartRoutine(LoadFightScene());
             }
-            if (g.Button(new Rect(200, 590, 287, 72), backStyle)) Runtime.LoadScene(Scene.BuildIndex);
+            // The scene it is in, by name: a developer scene holding the menu has no build index.
+            if (g.Button(new Rect(200, 590, 287, 72), backStyle)) Runtime.ReloadScene();
         }
 
         // The arrow keys step between opponents as the arrows do.

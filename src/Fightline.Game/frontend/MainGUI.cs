@@ -112,7 +112,10 @@ public sealed partial class MainGUI : Component
         if (index < 0) Lock_ = !Unlocked(-index - 1);
 
         VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
+        banner.Follow(Vs_bool || options is { Shown: true });
     }
+
+    MenuBanner banner;
 
     bool Unlocked(int opponent) => Store.GetInt(SavedKeys.Level(opponent), SavedKeys.LevelDefault) != 0;
 

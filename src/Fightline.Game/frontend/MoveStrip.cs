@@ -4,8 +4,9 @@ namespace Fightline.Game;
 
 /// <summary>
 /// Draws a strip of cards at its object's x, one unit of x to one canvas pixel, clipped to a
-/// window of the canvas; the object's <see cref="ScrollBar"/> moves it. U and O step it by a card
-/// for the keyboard, within the same limits.
+/// window of the canvas; the object's <see cref="ScrollBar"/> moves it. The control table's strip
+/// keys (U and O) step it by a card for the keyboard, within the same limits; a key that a fight
+/// control also holds is the fighter's and steps nothing.
 /// </summary>
 public sealed class MoveStrip : Component
 {
@@ -25,9 +26,20 @@ public sealed class MoveStrip : Component
         return left + (x - ScrollBar.MaxX) + (content - cardsWidth) / 2;
     }
 
+    /// <summary>The table whose strip keys step the strip; the run's table in force when left empty.</summary>
+    public ControlTable? table;
+
+    public override void Start() => table ??= ControlTable.Of(Runtime);
+
+    bool Pressed(ControlAction action)
+    {
+        var key = table!.FreeKey(action);
+        return key != Key.None && Input.WasPressed(key);
+    }
+
     public override void Update()
     {
-        float step = Input.WasPressed(Key.U) ? cardWidth + gap : Input.WasPressed(Key.O) ? -(cardWidth + gap) : 0;
+        float step = Pressed(ControlAction.ScrollBack) ? cardWidth + gap : Pressed(ControlAction.ScrollOn) ? -(cardWidth + gap) : 0;
         if (step == 0) return;
         var p = Transform.Position;
         p.X = Math.Clamp(p.X + step, ScrollBar.MinX, ScrollBar.MaxX);

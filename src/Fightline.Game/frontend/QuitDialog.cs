@@ -6,11 +6,13 @@ namespace Fightline.Game;
 static class QuitDialog
 {
     /// <summary>
-    /// The dialog's picture at the group's top left, and a "Yes" and a "No" button at the given
+    /// A shade over the whole canvas, the dialog's picture at the group's top left, and a "Yes" and a "No" button at the given
     /// places in the group. Returns which of them was pressed this pass.
     /// </summary>
     public static (bool Quit, bool Stay) Draw(Gui g, Rect group, Texture? picture, Rect yes, GuiStyle? yesStyle, Rect no, GuiStyle? noStyle)
     {
+        // The game dims under the dialog.
+        g.DrawTexture(new Rect(0, 0, GuiCanvas.Swidth, GuiCanvas.Sheight), ScreenPictures.PauseShade);
         g.BeginGroup(group);
         if (picture != null) g.DrawTexture(new Rect(0, 0, picture.Width, picture.Height), picture);
         bool quit = g.Button(yes, yesStyle);

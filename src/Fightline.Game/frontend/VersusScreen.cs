@@ -7,6 +7,8 @@ static class VersusScreen
 {
     /// <summary>How fast the versus screen's portraits and emblem slide, in canvas units a second.</summary>
     public const float PortraitSpeed = 1000, EmblemSpeed = 800;
+    /// <summary>The loading caption's distance from the bottom edge.</summary>
+    public const float CaptionMargin = 12;
 
     /// <summary>Slides the portraits and the emblem toward their resting places while shown, and back off screen otherwise.</summary>
     public static void Slide(bool shown, float dt, ref float p1, ref float p2, ref float vs)
@@ -27,7 +29,8 @@ static class VersusScreen
 
     /// <summary>
     /// The backdrop over the whole canvas, the two portraits coming in from the sides, the emblem
-    /// dropping from above and the loading caption, where there is one, rising from below, each at its pixel size.
+    /// dropping from above and the loading caption, where there is one, rising from below to rest
+    /// under the portraits, clear of them; each at its pixel size.
     /// </summary>
     public static void Draw(Gui g, float w, float h, Texture? backdrop, Texture? p1, float p1Pos, Texture? p2, float p2Pos,
         Texture? emblem, float emblemPos, Texture? loading)
@@ -44,7 +47,7 @@ static class VersusScreen
         g.EndGroup();
         if (loading == null) return;
         g.BeginGroup(new Rect(0, -emblemPos, w, h));
-        g.DrawTexture(new Rect(w / 2 - loading.Width / 2, h / 2 + 100, loading.Width, loading.Height), loading);
+        g.DrawTexture(new Rect(w / 2 - loading.Width / 2, h - loading.Height - CaptionMargin, loading.Width, loading.Height), loading);
         g.EndGroup();
     }
 }

@@ -7,7 +7,7 @@ namespace Fightline.Game;
 public sealed partial class PowerBar
 {
     /// <summary>Height of the banners' resting place.</summary>
-    public const float BannerHeight = 6f;
+    public const float BannerHeight = 8f;
     /// <summary>Depth of the banners: just behind the fighters (z = 0), so they never hide a fighter.</summary>
     public const float BannerDepth = -4f;
     /// <summary>Where a round banner flies off to.</summary>
@@ -164,9 +164,16 @@ public sealed partial class PowerBar
     public void LevelUnlock()
     {
         int i = Scene.BuildIndex;
-        if (i <= LastUnlockingIndex) Store.SetInt(SavedKeys.Level(i - 1), 1);
+        if (i <= LastUnlockingIndex)
+        {
+            OpenedOpponent = Store.GetInt(SavedKeys.Level(i - 1), SavedKeys.LevelDefault) == 0;
+            Store.SetInt(SavedKeys.Level(i - 1), 1);
+        }
         ClearPref();
     }
+
+    /// <summary>The won match opened the next opponent, which was locked until now: the result screen says so.</summary>
+    public bool OpenedOpponent { get; private set; }
 
     /// <summary>The match's advert request, answered by the ad component started last (none: nothing).</summary>
     public void Add_Call() { Log.Info(AdvertLine); ads_code.instance?.Inter_Video(); }

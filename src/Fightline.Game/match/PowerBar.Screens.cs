@@ -44,12 +44,7 @@ public sealed partial class PowerBar
             DrawBotBar(g);
             DrawRoundMarkers(g);
             // Not focusable: in the fight the arrow keys drive the fighter, and Esc pauses.
-            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle, focusable: false))
-            {
-                CallLater(nameof(Add_Call), 0.3f);
-                pause_bool = true;
-                Time.TimeScale = 0.1f;
-            }
+            if (g.Button(new Rect(Swidth * 0.5f - 38, Sheight - 89, 77, 69), pauseStyle, focusable: false)) PauseByButton();
             g.Label(new Rect(Swidth * 0.5f - 38, 100, 77, 69), ClockText(time_), gui_style);
             return;
         }
@@ -108,9 +103,14 @@ public sealed partial class PowerBar
     public MatchFigures? matchFigures;
     public GuiStyle? figureStyle;
 
+    /// <summary>Says which opponent a won match opened, under the result screen's title.</summary>
+    public Texture? unlock_Tex;
+
     void DrawResultScreen(Gui g, Texture? picture)
     {
         if (picture != null) g.DrawTexture(new Rect(0, 0, Swidth, Sheight), picture);
+        if (Win_bool && OpenedOpponent && unlock_Tex is { } opened)
+            g.DrawTexture(new Rect(Swidth / 2 - opened.Width / 2, ScreenPictures.UnlockTop, opened.Width, opened.Height), opened);
         var f = matchFigures;
         if (f != null)
         {

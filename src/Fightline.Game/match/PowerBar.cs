@@ -63,6 +63,7 @@ public sealed partial class PowerBar : Component
         p1_pos = -1280;
         p2_pos = 1280;
         StartRoutine(close_vs());
+        focusLossesSeen = Runtime.FocusLosses;
         time_ = Timer;
         Time_Over = false;
         start = false;
@@ -73,8 +74,11 @@ public sealed partial class PowerBar : Component
         FollowCamera(Win_Tex);
         FollowCamera(Lose_Tex);
         FollowCamera(Fight_Tex);
+        bool focusLost = TakeFocusLoss();
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) TogglePause();
+        else if (focusLost && !pause_bool && !game_Over && !Runtime.Unattended) TogglePause();
+        TickPauseAdvert();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();
     }

@@ -242,7 +242,7 @@ public class FrameOrderTests
     [Fact]
     public void RealStepIsCappedAndScaled()
     {
-        var time = new Time { TimeScale = 0.5f };
+        var time = new Time { TimeScale = 0.5f, FixedStep = false };
         time.Advance(2f);
         Assert.Equal(1f / 3f, time.RealDeltaTime, 5);
         Assert.Equal(1f / 6f, time.DeltaTime, 5);

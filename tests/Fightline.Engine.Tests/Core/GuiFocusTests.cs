@@ -253,4 +253,48 @@ public class GuiFocusTests
         Tap(host, Key.Enter);
         Assert.Equal(new[] { "Other" }, grid.Pressed);
     }
+
+    static GuiState StateOf(HeadlessHost host, GuiStyle style) => host.GuiCommands.Single(c => c.Style == style).State;
+
+    [Fact]
+    public void Only_one_button_looks_chosen_the_mouse_hover_gives_way_once_the_keys_move_the_focus()
+    {
+        var (host, g) = Make();
+        host.Input.PointerPosition = new Vector2(150, 125);
+        host.Step();
+        Assert.Equal(GuiState.Hover, StateOf(host, g.A));
+        Tap(host, Key.Right);
+        Assert.Equal("B", host.Runtime.Gui.FocusName);
+        Assert.Equal(GuiState.Hover, StateOf(host, g.B));
+        // The mouse rests on A: it no longer looks chosen beside B.
+        Assert.Equal(GuiState.Normal, StateOf(host, g.A));
+        // Moving the mouse again hands the look and the focus back to the button under it.
+        host.Input.PointerPosition = new Vector2(151, 126);
+        host.Step();
+        Assert.Equal(GuiState.Hover, StateOf(host, g.A));
+        Assert.Equal(GuiState.Normal, StateOf(host, g.B));
+    }
+
+    [Fact]
+    public void A_mouse_resting_on_a_button_from_the_start_does_not_light_it_beside_the_focused_one()
+    {
+        var fresh = TestScenes.Host(s => s.Create("ui").Add(new Grid()));
+        fresh.Input.PointerPosition = new Vector2(350, 325);
+        fresh.Step(3);
+        Assert.Equal("A", fresh.Runtime.Gui.FocusName);
+        var grid = fresh.FindComponent<Grid>()!;
+        Assert.Equal(GuiState.Hover, StateOf(fresh, grid.A));
+        Assert.Equal(GuiState.Normal, StateOf(fresh, grid.D));
+    }
+
+    [Fact]
+    public void On_a_screen_without_focus_a_button_still_lights_under_the_mouse()
+    {
+        var (host, g) = Make();
+        g.HudOnly = true;
+        host.Step();
+        host.Input.PointerPosition = new Vector2(630, 20);
+        host.Step();
+        Assert.Equal(GuiState.Hover, StateOf(host, g.Hud));
+    }
 }

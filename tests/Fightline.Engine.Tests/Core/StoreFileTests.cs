@@ -76,6 +76,15 @@ public sealed class StoreFileTests : IDisposable
     static readonly StoreSchema Keys = new StoreSchema()
         .Int("Lose", 0, 2).Int("Sound", 0, 1).Float("AttackTime", 0.05f, 2.5f).NumberedInt("Level", 0, 1);
 
+    [Fact]
+    public void A_numbered_key_counts_only_in_the_spelling_the_game_builds()
+    {
+        foreach (var key in new[] { "Level0", "Level7", "Level-3", "Level2147483647", "Level-2147483648" })
+            Assert.True(Keys.Knows(key), key);
+        foreach (var key in new[] { "Level", "Level-", "Level00", "Level07", "Level-0", "Level+1", "Level 1", "Level1x", "Level2147483648", "Level٣" })
+            Assert.False(Keys.Knows(key), key);
+    }
+
     [Theory]
     [InlineData("{\"ints\":{\"Lose\":2147483647}}", "Lose")]
     [InlineData("{\"ints\":{\"Lose\":-5}}", "Lose")]
@@ -155,26 +164,45 @@ public sealed class StoreFileTests : IDisposable
     }
 
     [Fact]
-    public void AnotherCopyHoldingTheSaveIsToldOnceAndChangesWaitInMemoryUntilItEnds()
+    public void A_second_copy_on_the_save_never_writes_it_even_after_the_first_has_ended()
     {
         File.WriteAllText(FilePath, "{\"ints\":{\"Sound\":1}}");
         // The lock of another process: a separate open of the lock file, as the other copy holds it.
-        var other = new FileStream(FilePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        var store = Open();
-        store.SetInt("Sound", 0);
-        store.Save();
-        store.SetInt("Music", 0);
-        store.Save();
-        Assert.Equal("{\"ints\":{\"Sound\":1}}", File.ReadAllText(FilePath));
-        var line = Assert.Single(log.Entries);
-        Assert.Contains("another copy of the game is running with this save", line.Message);
-        Assert.Equal(0, store.GetInt("Sound", 1));
+        var first = new FileStream(FilePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        var second = Open();
+        second.SetInt("Sound", 0);
+        second.Save();
+        Assert.Equal(0, second.GetInt("Sound", 1));
+        var notice = Assert.Single(second.Notices);
+        Assert.Equal("Another copy of the game is running", notice.Headline);
+        Assert.Contains("another copy of the game is running with this save", Assert.Single(log.Entries).Message);
 
-        other.Dispose();
-        store.Flush();
-        var again = Open();
-        Assert.Equal(0, again.GetInt("Sound", 1));
-        Assert.Equal(0, again.GetInt("Music", 1));
+        // The first copy turns the music off and ends; the second's stale values must not undo that.
+        File.WriteAllText(FilePath, "{\"ints\":{\"Sound\":1,\"Music\":0}}");
+        first.Dispose();
+        second.SetInt("Win", 1);
+        second.Save();
+        second.Flush();
+        Assert.Equal("{\"ints\":{\"Sound\":1,\"Music\":0}}", File.ReadAllText(FilePath));
+        Assert.Single(second.Notices);
+    }
+
+    [Fact]
+    public void A_linked_save_is_written_through_its_link()
+    {
+        var real = Directory.CreateDirectory(Path.Combine(dir, "elsewhere")).FullName;
+        var target = Path.Combine(real, "mine.json");
+        File.WriteAllText(target, "{\"ints\":{\"Win\":1}}");
+        File.CreateSymbolicLink(FilePath, Path.Combine("elsewhere", "mine.json"));
+        var store = Open();
+        Assert.Equal(1, store.GetInt("Win", 0));
+        store.SetInt("Win", 2);
+        store.Save();
+        Assert.NotNull(new FileInfo(FilePath).LinkTarget);
+        Assert.Contains("\"Win\": 2", File.ReadAllText(target));
+        Assert.Equal(2, Open().GetInt("Win", 0));
+        Assert.Empty(Directory.GetFiles(real, "*.tmp"));
+        Assert.Empty(log.Entries);
     }
 
     [Fact]

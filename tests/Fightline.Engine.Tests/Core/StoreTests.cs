@@ -35,8 +35,9 @@ public sealed class StoreTests : IDisposable
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"ints\":{\"Music\":\"loud\"}}")]
-    [InlineData("{\"ints\":{\"Round\":1.5}}")]
+    [InlineData("{\"ints\":[1,2]}")]
+    [InlineData("{\"ints\":{\"\\ud800\":1}}")]
+    [InlineData("{\"Sound\":0,\"\\udc00x\":{}}")]
     [InlineData("")]
     public void ACorruptFileIsKeptAsideAndDefaultsComeBack(string content)
     {
@@ -54,6 +55,18 @@ public sealed class StoreTests : IDisposable
         store.SetInt("Sound", 0);
         store.Save();
         Assert.Equal(0, Open().GetInt("Sound", 1));
+    }
+
+    [Fact]
+    public void AFileThatIsNotUtf8IsKeptAsideByteForByte()
+    {
+        Directory.CreateDirectory(dir);
+        byte[] bytes = [.. "{\"ints\":{\"Win"u8, 0xff, .. "\":1}}"u8];
+        File.WriteAllBytes(FilePath, bytes);
+        var store = Open();
+        Assert.Empty(store.Keys);
+        Assert.Contains(log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("not UTF-8"));
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(Directory.GetFiles(dir, "store.json.damaged-*"))));
     }
 
     [Fact]
@@ -80,18 +93,22 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
-    public void AnUnreadableFileIsMovedAsideBeforeTheFirstSaveCanReplaceIt()
+    public void AnUnreadableFileIsLeftAloneNeverWrittenOverAndThePlayerIsTold()
     {
         var file = new UnreadableFile();
         var store = new Store(file, log);
-        Assert.True(file.MovedAside);
+        Assert.False(file.MovedAside);
         var line = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, line.Level);
         Assert.Contains("could not be read from /data/store.json", line.Message);
-        Assert.Contains("kept it as /data/store.json.damaged-1", line.Message);
         store.SetInt("Sound", 0);
         store.Save();
-        Assert.NotNull(file.Written);
+        store.Flush();
+        Assert.Null(file.Written);
+        Assert.Equal(0, store.GetInt("Sound", 1));
+        var notice = Assert.Single(store.Notices);
+        Assert.Equal("The game could not be read", notice.Headline);
+        Assert.Contains("Permission denied", notice.Detail);
     }
 
     [Fact]
@@ -200,23 +217,6 @@ public sealed class StoreTests : IDisposable
         host.Store.SetInt("Round", 1);
         host.Step();
         Assert.Contains("\"Round\": 1", file.Text);
-    }
-
-    [Fact]
-    public void DataFolderFollowsXdgRules()
-    {
-        var old = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        try
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/data/x");
-            Assert.Equal("/data/x/fightline/store.json", FileStore.DefaultPath("fightline"));
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", "relative/ignored");
-            Assert.EndsWith(".local/share/fightline/store.json", FileStore.DefaultPath("fightline"));
-        }
-        finally
-        {
-            Environment.SetEnvironmentVariable("XDG_DATA_HOME", old);
-        }
     }
 }
 

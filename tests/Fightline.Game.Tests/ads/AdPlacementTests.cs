@@ -166,7 +166,7 @@ public class AdPlacementTests
     }
 
     [Fact]
-    public void Handlers_of_earlier_components_stay_subscribed_and_instance_is_the_last_started()
+    public void Only_the_current_scenes_handlers_are_subscribed_and_instance_leaves_with_its_scene()
     {
         var fakes = new FakeNetworks();
         var host = AdScenes.Host(fakes, AdScenes.Menu);
@@ -178,27 +178,31 @@ public class AdPlacementTests
         var last = ads_code.instance!;
         Assert.NotSame(first, last);
         Assert.Same(host.FindComponent<ads_code>(), last);
+        // A second set-up of the same component subscribes it once still.
+        last.initInter();
 
         int start = fakes.Calls.Count;
         fakes.RaiseInterstitial(InterstitialEvents.Shown, "x");
         Assert.Equal("", fakes.Since(start));
         fakes.RaiseInterstitial(InterstitialEvents.Closed, "x");
-        Assert.Equal("inter.load inter.load inter.load", fakes.Since(start));
+        Assert.Equal("inter.load", fakes.Since(start));
 
         fakes.RaiseBanner("loaded", "defaultBanner");
         fakes.RaiseNativeBanner("failed", "none");
         fakes.RaiseRewarded("finished", "unit");
-        Assert.Equal(3, host.Log.Entries.Count(e => e.Message == "handler onBannerEvent---loaded   defaultBanner"));
-        Assert.Equal(3, host.Log.Entries.Count(e => e.Message == "handler onNativeBannerEvent---failed   none"));
-        Assert.Equal(3, host.Log.Entries.Count(e => e.Message == "handler onRewardedVideoEvent---finished  rewarded: unit"));
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Message == "handler onBannerEvent---loaded   defaultBanner"));
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Message == "handler onNativeBannerEvent---failed   none"));
+        Assert.Equal(1, host.Log.Entries.Count(e => e.Message == "handler onRewardedVideoEvent---finished  rewarded: unit"));
 
-        // Requests through the instance reach the networks after its scene is gone too.
+        // A scene without the component has no instance, and no handler hears the networks.
         host.Runtime.LoadScene(AdScenes.Bare);
         host.Step(2);
-        Assert.Same(last, ads_code.instance);
+        Assert.Null(ads_code.instance);
         start = fakes.Calls.Count;
-        ads_code.instance!.Inter_Video();
-        Assert.Equal("inter.ready video.ready inter.load", fakes.Since(start));
+        fakes.RaiseInterstitial(InterstitialEvents.Closed, "x");
+        fakes.RaiseBanner("loaded", "again");
+        Assert.Equal("", fakes.Since(start));
+        Assert.DoesNotContain(host.Log.Entries, e => e.Message.Contains("again"));
     }
 
     [Fact]

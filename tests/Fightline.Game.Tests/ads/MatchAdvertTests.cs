@@ -76,9 +76,8 @@ public class MatchAdvertTests
         Assert.Equal(AdvertKind.None, OnScreen(host));
         host.Step();
         Assert.True(bar.Paused);
-        Assert.Equal(0.1f, host.Runtime.Time.TimeScale);
+        Assert.Equal(0f, host.Runtime.Time.TimeScale);
         Assert.Contains(host.GuiCommands, c => c.Style?.Name == "Resume");
-        Assert.True(host.Runtime.Time.Seconds > t);
         // Only the one request.
         Assert.Equal(1, Inter(host).Requests + Video(host).Requests);
     }

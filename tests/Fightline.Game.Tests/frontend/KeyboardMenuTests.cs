@@ -57,6 +57,51 @@ public class KeyboardMenuTests
         Assert.Same(FighterColors.Cloth[1], outfit.MainTexture);
     }
 
+    /// <summary>Enter on the focused button, and the frame that handles it.</summary>
+    static void PressFocused(HeadlessHost host)
+    {
+        host.Tap(Key.Enter);
+        host.Step();
+    }
+
+    /// <summary>The focus after each frame until the panels rest, with repeats left out.</summary>
+    static List<string?> FocusWhileSliding(HeadlessHost host, double seconds)
+    {
+        var seen = new List<string?>();
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            host.Step();
+            if (seen.Count == 0 || seen[^1] != Focus(host)) seen.Add(Focus(host));
+        }
+        return seen;
+    }
+
+    [Fact]
+    public void While_a_panel_slides_no_button_takes_the_focus_and_it_lands_once_when_the_panel_arrives()
+    {
+        var host = new HeadlessHost(GameScenes.Create()).Load(SceneNames.Main);
+        var menu = host.Gui();
+        // The main panel slides in from the left at the scene's start.
+        Assert.Equal(new string?[] { null, "Play" }, FocusWhileSliding(host, 1));
+
+        PressFocused(host);
+        var toColours = FocusWhileSliding(host, 1);
+        Assert.Equal(new string?[] { null, "Next" }, toColours);
+        Assert.True(menu.NamePosition >= 0);
+
+        // A key tapped mid-slide presses nothing: "Back" leads to the main panel, and nothing else happens on the way.
+        host.Walk((Key.Down, "Back"));
+        PressFocused(host);
+        host.Advance(0.2);
+        Assert.True(menu.MenuActive);
+        Assert.Null(Focus(host));
+        host.Tap(Key.Enter);
+        Assert.Equal(new string?[] { null, "Play" }, FocusWhileSliding(host, 1));
+        Assert.True(menu.MenuActive);
+        Assert.False(menu.QuitShown);
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.Music, 1));
+    }
+
     [Fact]
     public void In_a_fight_the_arrows_drive_the_fighter_until_the_pause_screen_takes_them()
     {

@@ -153,26 +153,67 @@ public class MainMenuTests
         Assert.True(host.Shows("Back"));
     }
 
+    static BannerPosition? Banner(HeadlessHost host) => (AdNetworks.Of(host.Runtime).Interstitial as HouseInterstitialNetwork)?.BannerShownAt;
+
     [Fact]
-    public void The_fight_loaded_is_the_one_selected_when_the_wait_ends()
+    public void The_top_banner_steps_aside_for_the_options_and_the_versus_screen()
+    {
+        var host = MenuFixture.Menu();
+        host.Advance(2);
+        Assert.Equal(BannerPosition.TopCenter, Banner(host));
+        host.Click(MenuFixture.Options);
+        host.Step();
+        Assert.Null(Banner(host));
+        host.Tap(Key.Escape);
+        // Asked for again, it shows once loaded.
+        host.Advance(HouseInterstitialNetwork.BannerMax + 0.1);
+        Assert.Equal(BannerPosition.TopCenter, Banner(host));
+
+        host.ToCarousel();
+        Assert.Equal(BannerPosition.TopCenter, Banner(host));
+        host.Click(MenuFixture.Fight);
+        host.Step();
+        Assert.Null(Banner(host));
+    }
+
+    [Theory]
+    [InlineData("right arrow clicked")]
+    [InlineData("right key")]
+    [InlineData("back clicked")]
+    [InlineData("left arrow clicked")]
+    public void Under_the_versus_screen_the_carousel_takes_nothing_so_the_fight_is_the_one_chosen(string move)
     {
         var store = Store.InMemory();
-        store.SetInt("Level1", 1);
         store.SetInt("Round", 2);
         store.SetInt("Win", 1);
         var host = MenuFixture.Menu(store);
         host.ToCarousel();
-        host.Click(MenuFixture.Fight);
         var menu = host.Gui();
+        if (move == "left arrow clicked")
+        {
+            // Chosen from opponent 1, with opponent 0 to its left.
+            store.SetInt("Level1", 1);
+            host.ClickAndWait(MenuFixture.Right, 1.1);
+        }
+        int chosen = -menu.Index - 1;
+        host.Click(MenuFixture.Fight);
         Assert.True(menu.VsShown);
         Assert.Equal(0, store.GetInt("Round", 9));
         Assert.Equal(0, store.GetInt("Win", 9));
         Assert.Equal(0, store.GetInt("Lose", 9));
-        // Under the versus screen the carousel still answers.
-        host.Click(MenuFixture.Right);
+        host.Advance(0.5);
+        switch (move)
+        {
+            case "right key": host.Tap(Key.Right); break;
+            case "back clicked": host.Click(MenuFixture.CarouselBack); break;
+            case "left arrow clicked": host.Click(MenuFixture.Left); break;
+            default: host.Click(MenuFixture.Right); break;
+        }
+        host.Step();
         Assert.Equal(SceneNames.Main, host.SceneName);
+        Assert.Equal(chosen, -menu.Index - 1);
         host.Advance(3);
-        Assert.Equal("Level1", host.SceneName);
+        Assert.Equal(SceneNames.LevelPrefix + chosen, host.SceneName);
     }
 
     [Fact]
@@ -347,5 +388,24 @@ public class MainMenuTests
         Assert.False(menu.opponent_);
         Assert.True(menu.MenuActive);
         Assert.Equal(MainGUI.FrontSpot, host.Find("Bot")!.Transform.Position);
+    }
+
+    [Fact]
+    public void Carousel_Back_in_the_options_scene_returns_to_it()
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Load(OptionsPictures.SceneName);
+        host.Advance(1);
+        host.TapKey(Key.Escape);
+        host.Advance(1);
+        host.ToCarousel();
+        Assert.True(host.Gui().opponent_);
+        int loads = host.Runtime.LoadCount;
+        host.Click(MenuFixture.CarouselBack);
+        host.Step();
+        Assert.Equal(loads + 1, host.Runtime.LoadCount);
+        Assert.Equal(OptionsPictures.SceneName, host.SceneName);
+        Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.False(host.Gui().opponent_);
     }
 }

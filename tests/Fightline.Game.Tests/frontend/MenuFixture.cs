@@ -11,7 +11,8 @@ public static class MenuFixture
 {
     public static SceneRegistry Registry()
     {
-        var r = new SceneRegistry();
+        // The game's own keys, so that every value is read as the game reads it.
+        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
         r.Add(SceneNames.Splash, _ => { });
         r.Add(SceneNames.Main, MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)
@@ -34,13 +35,13 @@ public static class MenuFixture
     public static MainGUI Gui(this HeadlessHost host) => host.FindComponent<MainGUI>()!;
 
     // Button centres on the canvas, with every panel at rest.
-    public static readonly (float X, float Y) Play = (250.5f, 439.5f), Music = (148.5f, 543.5f), Sound = (250.5f, 543.5f), Help = (351.5f, 543.5f), Quit = (553.5f, 543.5f);
-    public static readonly (float X, float Y) Next = (200.5f, 556), ColorBack = (200.5f, 652);
+    public static readonly (float X, float Y) Play = (250.5f, 439.5f), Music = (148.5f, 543.5f), Sound = (250.5f, 543.5f), Help = (351.5f, 543.5f), Options = (452.5f, 543.5f), Quit = (553.5f, 543.5f);
+    public static readonly (float X, float Y) Next = (MainGUI.ColorGroupX + 300.5f, 556), ColorBack = (MainGUI.ColorGroupX + 300.5f, 652);
     public static readonly (float X, float Y) Fight = (343.5f, 546), CarouselBack = (343.5f, 626), Left = (83, 704.5f), Right = (1197, 704.5f);
     public static readonly (float X, float Y) Yes = (498, 436), No = (782, 436);
 
     public static (float X, float Y) Colour(int code) =>
-        (-100 + new[] { 103f, 242f, 380f }[code % 3] + 58.5f, 150 + (code < 3 ? 100 : 220) + 48.5f);
+        (MainGUI.ColorGroupX + new[] { 103f, 242f, 380f }[code % 3] + 58.5f, 150 + (code < 3 ? 100 : 220) + 48.5f);
 
     public static void Click(this HeadlessHost host, (float X, float Y) at) => host.Click(at.X, at.Y);
 

@@ -221,6 +221,22 @@ public class HelpSceneTests
         Assert.Equal(SceneNames.Main, byFocus.Host.SceneName);
     }
 
+    [Theory]
+    [InlineData(Key.Left, Key.Enter)]
+    [InlineData(Key.Up, Key.Space)]
+    [InlineData(Key.Down, Key.PadA)]
+    [InlineData(Key.Right, Key.PadA)]
+    public void Every_arrow_stays_the_fighters_so_a_confirm_after_it_never_presses_skip(Key arrow, Key confirm)
+    {
+        // The pad's cross arrives as the arrow keys, its A as PadA.
+        var help = new Help();
+        help.Do(arrow);
+        Assert.Null(help.Host.Runtime.Gui.FocusName);
+        help.Host.Tap(confirm);
+        help.Host.Step(3);
+        Assert.Equal(SceneNames.Testing, help.Host.SceneName);
+    }
+
     [Fact]
     public void The_last_hint_shows_the_combo_note_and_the_end_shows_neither()
     {

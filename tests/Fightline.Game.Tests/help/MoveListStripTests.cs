@@ -8,8 +8,26 @@ public class MoveListStripTests
 {
     sealed class Help
     {
-        public readonly HeadlessHost Host = new HeadlessHost(GameScenes.Create()).Load(SceneNames.Testing);
-        public Help() => Host.Step();
+        public readonly HeadlessHost Host;
+
+        /// <summary>The help scene, opened after <paramref name="rebind"/> has changed the run's controls (as the options do in the menu).</summary>
+        public Help(Action<ControlTable>? rebind = null)
+        {
+            Host = new HeadlessHost(GameScenes.Create());
+            rebind?.Invoke(ControlTable.Of(Host.Runtime));
+            Host.Load(SceneNames.Testing);
+            Host.Step();
+        }
+
+        /// <summary>The texts painted on the card of the named move, and on the panel.</summary>
+        public List<string> Painted(Texture t)
+        {
+            var p = new RecordingPainter(t.Width, t.Height);
+            t.Recipe!(p);
+            return p.Texts;
+        }
+
+        public Texture Card(string title) => View.cards[Array.FindIndex(MoveListStrip.Moves, m => m.Title == title)]!;
 
         public SceneObject Strip => Host.Find(MoveListStrip.Name)!;
         public ScrollBar Bar => Strip.Get<ScrollBar>()!;
@@ -102,5 +120,41 @@ public class MoveListStripTests
             h.Host.Step(2);
         }
         Assert.Equal(ScrollBar.MinX, h.Bar.Transform.Position.X);
+    }
+
+    [Fact]
+    public void The_cards_show_the_keys_of_a_rebind_made_before_the_scene_opens_and_digits_by_their_figure()
+    {
+        var before = new Help();
+        Assert.Contains("J", before.Painted(before.Card("PUNCH")));
+
+        var h = new Help(t =>
+        {
+            ControlBindings.BindKey(t, ControlAction.Punch, 0, Key.Digit1);
+            ControlBindings.BindKey(t, ControlAction.Kick, 0, Key.M);
+        });
+        var punch = h.Painted(h.Card("PUNCH"));
+        Assert.Contains("1", punch);
+        Assert.DoesNotContain("J", punch);
+        Assert.DoesNotContain(punch, t => t.Contains("Digit", StringComparison.Ordinal));
+        Assert.Contains("M", h.Painted(h.Card("LOW KICK")));
+    }
+
+    [Fact]
+    public void A_strip_key_that_a_fight_control_takes_is_the_fighters_and_the_panel_stops_offering_it()
+    {
+        var h = new Help(t => ControlBindings.BindKey(t, ControlAction.Punch, 0, Key.O));
+        Assert.Contains("DRAG, OR PRESS U", h.Painted(h.View.panel!));
+        // O punches instead: it holds the punch's on-screen control, and the strip stays.
+        h.Host.Press(Key.O);
+        h.Host.Step(2);
+        var punch = h.Host.FindComponent<practicePlayer>()!.punch!;
+        Assert.True(punch.tapCount > 0 && punch.lastFingerId >= Input.BoundFingerBase);
+        h.Host.Release(Key.O);
+        h.Host.Step(2);
+        Assert.Equal(ScrollBar.MaxX, h.Bar.Transform.Position.X);
+
+        var free = new Help();
+        Assert.Contains("DRAG, OR PRESS U / O", free.Painted(free.View.panel!));
     }
 }

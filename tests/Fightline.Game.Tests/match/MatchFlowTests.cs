@@ -142,4 +142,42 @@ public class MatchFlowTests
             Assert.Equal(m == opponent + 1 && opponent < 5 ? 1 : 0, host.Store.GetInt("Level" + m, 0));
         Assert.Equal(0, host.Store.GetInt("Round", -1) + host.Store.GetInt("Win", -1) + host.Store.GetInt("Lose", -1));
     }
+
+    [Theory]
+    [InlineData(0, false, true)]
+    [InlineData(0, true, false)]
+    [InlineData(3, false, true)]
+    public void A_won_match_that_opens_the_next_opponent_says_so_on_the_result_screen(int opponent, bool alreadyOpen, bool told)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        if (alreadyOpen) host.Store.SetInt(SavedKeys.Level(opponent + 1), 1);
+        host.Load(SceneNames.LevelPrefix + opponent);
+        host.Advance(1);
+        for (int round = 0; round < 2; round++)
+        {
+            var bar = host.Bar();
+            bar.StartRoutine(bar.uWin());
+            host.Advance(3.5);
+        }
+        Assert.True(host.Bar().game_Over && host.Bar().Win_bool);
+        Assert.Equal(1, host.Store.GetInt(SavedKeys.Level(opponent + 1), 0));
+        var note = ScreenPictures.Unlocked(opponent + 1);
+        Assert.Equal(told, host.GuiCommands.Any(c => c.Texture == note && c.Visible));
+    }
+
+    [Fact]
+    public void A_lost_match_opens_nothing_and_says_nothing()
+    {
+        var host = new HeadlessHost(GameScenes.Create()).Load("Level0");
+        host.Advance(1);
+        for (int round = 0; round < 2; round++)
+        {
+            var bar = host.Bar();
+            bar.StartRoutine(bar.uLose());
+            host.Advance(3.5);
+        }
+        Assert.True(host.Bar().Lose_bool);
+        Assert.DoesNotContain(host.GuiCommands, c => c.Texture == ScreenPictures.Unlocked(1));
+        Assert.Equal(0, host.Store.GetInt(SavedKeys.Level(1), 0));
+    }
 }

@@ -66,10 +66,11 @@ public class PowerBarClockTests
     public enum PauseBy { BackKey, PauseButton }
 
     [Theory]
-    [InlineData(PauseBy.BackKey, 0f)]
-    [InlineData(PauseBy.PauseButton, 0.1f)]
-    public void Pause_sets_its_time_scale_and_back_resumes_at_full_speed(PauseBy by, float expectedScale)
+    [InlineData(PauseBy.BackKey)]
+    [InlineData(PauseBy.PauseButton)]
+    public void Either_pause_stops_the_time_and_back_resumes_at_full_speed(PauseBy by)
     {
+        const float expectedScale = 0f;
         var host = MatchFixture.Host();
         var bar = host.Bar();
         Assert.True(host.StepUntil(() => bar.start, 7));
@@ -91,6 +92,25 @@ public class PowerBarClockTests
         host.Back();
         Assert.False(bar.Paused);
         Assert.Equal(1f, host.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Behind_the_pause_button_the_fight_holds_while_the_bot_was_attacking()
+    {
+        var host = new HeadlessHost(GameScenes.Create()).Load("Level0");
+        var bar = host.Bar();
+        Assert.True(host.StepUntil(() => bar.start, 7));
+        var bot = host.FindComponent<AI_Bot>()!.Transform;
+        var player = host.FindComponent<PlayerRelativeControl>()!.Transform;
+        // The bot walks in and strikes: it is mid-fight when the button is pressed.
+        host.Advance(2);
+        host.Click(640.5f, 745.5f);
+        host.Step();
+        var held = (bar.P1_power, bar.P2_power, bar.TimeLeft, bot.Position, player.Position);
+        // Short of the advert, which holds the game itself.
+        host.Advance(2.8);
+        Assert.True(bar.Paused);
+        Assert.Equal(held, (bar.P1_power, bar.P2_power, bar.TimeLeft, bot.Position, player.Position));
     }
 
     [Fact]
@@ -120,11 +140,11 @@ public class PowerBarClockTests
     }
 
     [Fact]
-    public void A_new_round_starts_at_full_speed_after_a_slowed_pause()
+    public void A_new_round_starts_at_full_speed_whatever_speed_the_last_one_ended_at()
     {
         var host = MatchFixture.Host();
-        host.Click(640.5f, 745.5f);
-        Assert.Equal(0.1f, host.Runtime.Time.TimeScale);
+        // The time scale survives a scene load.
+        host.Runtime.Time.TimeScale = 0.5f;
         var bar = host.Bar();
         bar.StartRoutine(bar.uLose());
         Assert.True(host.StepUntil(() => host.Bar() != bar, 40));

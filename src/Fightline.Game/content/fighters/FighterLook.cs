@@ -25,6 +25,8 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
     public float Scale { get; init; } = 1f;
     /// <summary>Softer, slimmer shape (narrow waist, wider hips).</summary>
     public bool Slender { get; init; }
+    /// <summary>The colour an opponent wears instead where its outfit or top looks like the player's (<see cref="OutfitContrast"/>).</summary>
+    public Rgba? Spare { get; init; }
 
     public static readonly FighterLook Player = new("Player", Rgba.Hex(0xe0ac7e), Rgba.Hex(0x2255cc), Rgba.Hex(0xd02020), Rgba.Hex(0x2a1a10))
     {
@@ -39,6 +41,7 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
     {
         new("Rook", Rgba.Hex(0x8a5a3c), Rgba.Hex(0xb3202a), Rgba.Hex(0x222222), Rgba.Hex(0x111111), Build: 1.2f)
         {
+            Spare = Rgba.Hex(0x5a2a8a),
             HairStyle = HairStyle.Bald,
             Belt = Rgba.Hex(0xf0f0f0),
             Shoes = Rgba.Hex(0x202020),
@@ -46,6 +49,7 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
         },
         new("Sable", Rgba.Hex(0xf0c8a8), Rgba.Hex(0x2a2a3a), Rgba.Hex(0x8a3fd0), Rgba.Hex(0x101018), Build: 0.85f)
         {
+            Spare = Rgba.Hex(0xa01838),
             HairStyle = HairStyle.Ponytail,
             Top = Rgba.Hex(0x7b34c4),
             Trousers = true,
@@ -55,6 +59,7 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
         },
         new("Brakk", Rgba.Hex(0xc98b5e), Rgba.Hex(0x2f6b2a), Rgba.Hex(0xd0d0d0), Rgba.Hex(0x2fb84a), Build: 1.35f)
         {
+            Spare = Rgba.Hex(0x6a3a1e),
             HairStyle = HairStyle.Mohawk,
             Trousers = true,
             Belt = Rgba.Hex(0x5a3a1a),
@@ -63,6 +68,7 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
         },
         new("Vex", Rgba.Hex(0xe8b890), Rgba.Hex(0x151515), Rgba.Hex(0xf0c020), Rgba.Hex(0xf2d040), Build: 0.95f)
         {
+            Spare = Rgba.Hex(0xb01830),
             HairStyle = HairStyle.Spiky,
             Top = Rgba.Hex(0xe8b010),
             Headband = Rgba.Hex(0x151515),
@@ -71,6 +77,7 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
         },
         new("Okoro", Rgba.Hex(0x5c3a26), Rgba.Hex(0xeeeeee), Rgba.Hex(0x2a70d0), Rgba.Hex(0xdddddd), Build: 1.05f)
         {
+            Spare = Rgba.Hex(0x1e1e24),
             HairStyle = HairStyle.Short,
             Top = Rgba.Hex(0xeeeeee),
             Trousers = true,
@@ -79,6 +86,7 @@ public sealed record FighterLook(string Name, Rgba Skin, Rgba Outfit, Rgba Glove
         },
         new("Juno", Rgba.Hex(0xf6d2b8), Rgba.Hex(0x0f7a7a), Rgba.Hex(0xf05a28), Rgba.Hex(0xc23a1a), Build: 0.88f)
         {
+            Spare = Rgba.Hex(0x8a1a5a),
             HairStyle = HairStyle.Bun,
             Top = Rgba.Hex(0x12a0a0),
             Belt = Rgba.Hex(0xf05a28),

@@ -16,6 +16,23 @@ public static class ControlPictures
 
     public static Looks For(ControlIcon icon) => byIcon[(int)icon];
 
+    const int BareSize = 96;
+    static readonly Texture[] bare = MakeBare();
+
+    /// <summary>The control's picture without its caption, for places that name the move beside it and draw it small.</summary>
+    public static Texture Bare(ControlIcon icon) => bare[(int)icon];
+
+    static Texture[] MakeBare()
+    {
+        var all = new Texture[8];
+        for (int i = 0; i < all.Length; i++)
+        {
+            var icon = (ControlIcon)i;
+            all[i] = new Texture($"control {icon} bare", BareSize, BareSize, p => Paint(p, icon, State.Normal, captioned: false));
+        }
+        return all;
+    }
+
     static Looks[] Make()
     {
         var all = new Looks[8];
@@ -64,23 +81,23 @@ public static class ControlPictures
         _ => null,
     };
 
-    static void Paint(IPainter p, ControlIcon icon, State state)
+    static void Paint(IPainter p, ControlIcon icon, State state, bool captioned = true)
     {
-        float c = Size / 2f, r = Size * 0.44f;
+        float size = p.Width, c = size / 2f, r = size * 0.44f;
         var colour = state == State.Locked ? Rgba.Hex(0x4a4a52) : ColourOf(icon);
         if (state == State.Hover)
         {
-            p.RadialGradient(c, c, Size * 0.5f, Rgba.Lerp(colour, Rgba.White, 0.5f).WithAlpha(0.9f), colour.WithAlpha(0));
+            p.RadialGradient(c, c, size * 0.5f, Rgba.Lerp(colour, Rgba.White, 0.5f).WithAlpha(0.9f), colour.WithAlpha(0));
             colour = Rgba.Lerp(colour, Rgba.White, 0.3f);
         }
         var rim = state == State.Hover ? Rgba.Hex(0xfff4c0) : state == State.Locked ? Rgba.Hex(0x2a2a30) : Rgba.Hex(0x1a1a24);
-        p.Ellipse(c, c + 6, r, r, Rgba.Hex(0x000000, 0.4f));
+        p.Ellipse(c, c + 6 * size / Size, r, r, Rgba.Hex(0x000000, 0.4f));
         p.Ellipse(c, c, r, r, rim);
         p.RadialGradient(c, c - r * 0.35f, r * 0.94f, Rgba.Lerp(colour, Rgba.White, 0.35f), colour.Scale(0.45f));
-        p.Ellipse(c, c, r * 0.94f, r * 0.94f, Rgba.Clear, Rgba.White.WithAlpha(0.25f), 3);
+        p.Ellipse(c, c, r * 0.94f, r * 0.94f, Rgba.Clear, Rgba.White.WithAlpha(0.25f), 3 * size / Size);
 
         var ink = state == State.Locked ? Rgba.Hex(0x8a8a94) : Rgba.White;
-        string? caption = CaptionOf(icon);
+        string? caption = captioned ? CaptionOf(icon) : null;
         float iconY = caption == null ? c : c - r * 0.14f;
         switch (icon)
         {
@@ -97,7 +114,7 @@ public static class ControlPictures
                 break;
         }
         if (caption != null)
-            p.Text(caption, c, c + r * 0.42f, Size * 0.13f, ink, TextAlign.Center, Rgba.Hex(0x000000, 0.55f), 3);
+            p.Text(caption, c, c + r * 0.42f, size * 0.13f, ink, TextAlign.Center, Rgba.Hex(0x000000, 0.55f), 3);
         // Gloss.
         p.Ellipse(c, c - r * 0.55f, r * 0.62f, r * 0.3f, Rgba.White.WithAlpha(state == State.Locked ? 0.08f : 0.22f));
     }

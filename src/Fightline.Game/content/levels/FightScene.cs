@@ -34,11 +34,13 @@ public static class FightScene
         scene.Create("PlayerSpawn", PlayerStart);
         var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, duel?.Player ?? FighterLook.Player);
         if (duel == null) player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
-        var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, duel?.Bot ?? FightArenas.LookOf(opponent));
+        var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, duel?.Bot ?? OutfitContrast.Against(FightArenas.LookOf(opponent), PlayerColour(scene)));
 
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
         duel?.Dress(powerBar);
+        // The note of the opponent a won match opens, for the six-opponent menu's fights.
+        if (duel == null && opponent + 1 < SceneNames.Opponents) powerBar.unlock_Tex = ScreenPictures.Unlocked(opponent + 1);
         NameLaterPictures(scene, powerBar);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
@@ -62,6 +64,13 @@ public static class FightScene
             Up = controls.Up, Down = controls.Down, Left = controls.Left, Right = controls.Right,
             Punch = controls.Punch, Kick = controls.Kick, Combo = controls.Combo, Block = controls.Block,
         });
+    }
+
+    /// <summary>The colour the player's outfit takes in the fight (<see cref="OutfitColor"/>).</summary>
+    static Rgba PlayerColour(Scene scene)
+    {
+        int code = scene.Runtime.Store.GetInt(SavedKeys.BotColor, SavedKeys.BotColorDefault);
+        return FighterColors.Colours[(uint)code < (uint)FighterColors.Count ? code : SavedKeys.BotColorDefault];
     }
 
     static SceneObject BuildCamera(Scene scene, FighterRig player, FighterRig bot)
@@ -154,6 +163,7 @@ public static class FightScene
         if (bar.p1_progressBarFull != null) scene.ShowsLater(PowerLossTrail.CopyOf(bar.p1_progressBarFull));
         if (bar.p2_progressBarFull != null) scene.ShowsLater(PowerLossTrail.CopyOf(bar.p2_progressBarFull));
         scene.ShowsLater(bar.roundPipWon);
+        scene.ShowsLater(bar.unlock_Tex);
         var skin = bar.gui;
         scene.ShowsLater(skin?.Get("Pause"));
         if (!PowerBar.RoundMayDecide(scene.Runtime.Store)) return;

@@ -122,6 +122,24 @@ public static class ScreenPictures
         }
     }
 
+    /// <summary>Top of the note of a newly opened opponent, under the won screen's title.</summary>
+    public const float UnlockTop = 158;
+
+    static readonly Texture?[] unlocked = new Texture?[SceneNames.Opponents];
+
+    /// <summary>The won screen's note that <paramref name="opponent"/> is open now, with its portrait.</summary>
+    public static Texture Unlocked(int opponent) => unlocked[opponent] ??= new Texture($"result unlocked {opponent}", 620, 64, p =>
+    {
+        float w = p.Width, h = p.Height;
+        var look = FightArenas.LookOf(opponent);
+        p.RoundedRect(4, 6, w - 8, h - 6, 20, Rgba.Hex(0x000000, 0.45f));
+        p.RoundedRectGradient(0, 0, w - 4, h - 6, 20, Rgba.Hex(0x3a2a08), Rgba.Hex(0x1a1204), Gold, 3);
+        FacePainter.Paint(p, 36, (h - 6) / 2, 21, look, FaceMood.Ready, shoulders: false);
+        string line = $"NEW RIVAL OPEN: {look.Name.ToUpperInvariant()}";
+        p.Text(line, 70, 6, 26, Rgba.Hex(0xfff4c0), TextAlign.Left, Ink, 2);
+        p.Text("Pick them in the menu's carousel", 72, 36, 16, Gold, TextAlign.Left);
+    });
+
     /// <summary>The values of the result screens' figures: right-aligned, bright.</summary>
     public static readonly GuiStyle FigureStyle = CreateFigureStyle();
 

@@ -124,13 +124,19 @@ public static class MenuPictures
         p.Polygon(new Vector2[] { new(54, bottom - 64), new(110, bottom - 112), new(160, bottom - 84), new(220, bottom - 126), new(296, bottom - 72), new(296, bottom - 4), new(54, bottom - 4) }, arena.Near.WithAlpha(0.9f));
         FacePainter.Paint(p, 175, top + 136, 68, look, FaceMood.Ready);
         // Number, name, arena, the line about them.
-        p.RoundedRectGradient(330, top, 200, 40, 14, accent, accent.Scale(0.5f));
-        p.Text($"OPPONENT {n + 1} / 6", 430, top + 6, 24, Rgba.White, TextAlign.Center, Ink, 2);
+        // The pill grows with its text, so the number never runs past its ends.
+        string number = $"OPPONENT {n + 1} / 6";
+        float pill = p.TextWidth(number, 22) + 2 * 2 + 40;
+        p.RoundedRectGradient(330, top, pill, 40, 14, accent, accent.Scale(0.5f));
+        p.Text(number, 330 + pill / 2, top + 7, 22, Rgba.White, TextAlign.Center, Ink, 2);
         string name = look.Name.ToUpperInvariant();
         p.Text(name, 330, top + 44, Fit(p, name, 76, 5, 340), Cream, TextAlign.Left, Ink, 5);
         p.Text("ARENA", 332, top + 132, 20, Gold, TextAlign.Left);
         p.Text(arena.Place, 332, top + 154, 34, Rgba.White, TextAlign.Left, Ink, 2);
-        Wrap(p, Lines[n], 332, top + 200, 340, 23, Rgba.Hex(0xe0d4e8));
+        // At most two lines, so the line keeps clear of the strength row and the lock's strip over it.
+        float lineSize = 23;
+        while (lineSize > 16 && Wrap(p, Lines[n], 332, 0, DescriptionWidth, lineSize, Rgba.Clear, measureOnly: true) > 2) lineSize -= 1;
+        Wrap(p, Lines[n], 332, top + 200, DescriptionWidth, lineSize, Rgba.Hex(0xe0d4e8));
         // Strength: one to six pips, under the portrait and the line about them.
         p.Text("STRENGTH", 60, StrengthTop, 22, Gold, TextAlign.Left);
         for (int i = 0; i < 6; i++)
@@ -160,22 +166,28 @@ public static class MenuPictures
         return wide + 2 * outline > room ? size * (room - 2 * outline) / wide : size;
     }
 
-    /// <summary>Text broken into lines no wider than <paramref name="width"/>.</summary>
-    static void Wrap(IPainter p, string text, float x, float y, float width, float size, Rgba colour)
+    const float DescriptionWidth = 345;
+
+    /// <summary>Text broken into lines no wider than <paramref name="width"/>; returns how many lines it took.</summary>
+    static int Wrap(IPainter p, string text, float x, float y, float width, float size, Rgba colour, bool measureOnly = false)
     {
         string line = "";
+        int lines = 0;
         foreach (var word in text.Split(' '))
         {
             var next = line.Length == 0 ? word : line + " " + word;
             if (line.Length > 0 && p.TextWidth(next, size) > width)
             {
-                p.Text(line, x, y, size, colour, TextAlign.Left);
+                if (!measureOnly) p.Text(line, x, y, size, colour, TextAlign.Left);
+                lines++;
                 y += size * 1.3f;
                 line = word;
             }
             else line = next;
         }
-        if (line.Length > 0) p.Text(line, x, y, size, colour, TextAlign.Left);
+        if (line.Length == 0) return lines;
+        if (!measureOnly) p.Text(line, x, y, size, colour, TextAlign.Left);
+        return lines + 1;
     }
 
     public static readonly Texture Loading = new("menu loading", 420, 70, p =>

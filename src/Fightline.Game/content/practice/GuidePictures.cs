@@ -78,7 +78,9 @@ public static class GuidePictures
     }
 
     /// <summary>The note beside the last hint: in a fight the combo waits for seven landed hits.</summary>
-    public static readonly Texture combo_Tex = new("guide combo note", 264, 128, p =>
+    const int ComboNoteWidth = 264, ComboNoteHeight = 128;
+
+    public static readonly Texture combo_Tex = new("guide combo note", ComboNoteWidth, ComboNoteHeight, p =>
     {
         float w = p.Width, h = p.Height;
         p.RoundedRectGradient(0, 0, w, h, 18, Rgba.Hex(0x5a3a08), Rgba.Hex(0x2a1a04), Gold, 3);
@@ -154,8 +156,14 @@ public static class GuidePictures
         // Bold capitals run about 0.8 of their size wide; the painting shrinks a title that still does not fit.
         float title = 78 + hint.Title.Length * TitleSize * 0.8f + Margin;
         float w = MathF.Max(right, title);
-        if (withComboNote) w = MathF.Max(w, ComboNoteAt.X + 264 + 16);
-        return ((int)MathF.Ceiling(w), hint.Controls.Length > 1 ? 244 : 222);
+        float h = hint.Controls.Length > 1 ? 244 : 222;
+        if (withComboNote)
+        {
+            // The note lies wholly inside the card, its margin kept on the right and below (the card's edge is 10 above its bottom).
+            w = MathF.Max(w, ComboNoteAt.X + ComboNoteWidth + 22);
+            h = MathF.Max(h, ComboNoteAt.Y + ComboNoteHeight + 10 + 14);
+        }
+        return ((int)MathF.Ceiling(w), (int)h);
     }
 
     /// <summary>Paints the hint of <paramref name="step"/> with the keys and buttons of <paramref name="table"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 using Fightline.Engine;
 
@@ -28,6 +29,9 @@ public sealed class Bench
     long updateTicks, drawTicks, allocated;
     long measured, drawCalls, culled;
     long frameTicks, bareTicks;
+    // Processor time of the whole process (every thread, the rasterizer's too), between one frame
+    // added and the next: each frame of the scene and of the bare draw is charged what it cost.
+    TimeSpan cpuAtLast, sceneCpu, bareCpu;
     int bareSeen, bareMeasured, bareMeshes;
     long bareTriangles;
     // Loads: the load itself and the new scene's first frame (its starts and first pictures).
@@ -66,6 +70,7 @@ public sealed class Bench
     {
         bool warming = WarmingUp(++seen);
         lastAdded = Stopwatch.GetTimestamp();
+        var cpu = CpuSinceLast();
         if (seen == 1) started = lastAdded;
         bool firstAfterLoad = afterLoad;
         afterLoad = false;
@@ -87,6 +92,15 @@ public sealed class Bench
         this.drawCalls += drawCalls;
         this.culled += culled;
         this.frameTicks += frameTicks;
+        sceneCpu += cpu;
+    }
+
+    TimeSpan CpuSinceLast()
+    {
+        var now = Environment.CpuUsage.TotalTime;
+        var spent = now - cpuAtLast;
+        cpuAtLast = now;
+        return spent;
     }
 
     /// <summary>A scene load at the end of the frame just added: its time and bytes.</summary>
@@ -101,8 +115,10 @@ public sealed class Bench
     /// <summary>One frame of the bare draw: its whole time, and what it drew.</summary>
     public void AddBare(long ticks, int meshes, long triangles)
     {
+        var cpu = CpuSinceLast();
         if (++bareSeen <= BareWarmUp) return;
         bareMeasured++;
+        bareCpu += cpu;
         bareTicks += ticks;
         bareMeshes = meshes;
         bareTriangles = triangles;
@@ -133,6 +149,14 @@ public sealed class Bench
                     $"; bare draw of the same {bareMeshes} meshes and {bareTriangles} triangles {bare:0.000} ms ({1000 / bare:0.0} frames per second), " +
                     $"{bareMeasured} frames taking turns in blocks of {Block}: the scene's frames per second are {bare / frame:0.00} × the bare draw's");
             }
+            double sceneCpuMs = sceneCpu.TotalMilliseconds / n;
+            text.Append(CultureInfo.InvariantCulture, $"\n  processor time per frame, all threads: {sceneCpuMs:0.000} ms");
+            if (bareMeasured > 0)
+            {
+                double bareCpuMs = bareCpu.TotalMilliseconds / bareMeasured;
+                text.Append(CultureInfo.InvariantCulture,
+                    $", the bare draw's {bareCpuMs:0.000} ms: the scene's is {sceneCpuMs / Math.Max(bareCpuMs, 1e-9):0.00} × the bare draw's");
+            }
         }
         else
         {
@@ -147,10 +171,42 @@ public sealed class Bench
             text.Append(CultureInfo.InvariantCulture,
                 $"\n  scene loads: {loads}, {loadTicks * ms / loads:0.00} ms and {loadBytes / 1024.0 / loads:0.0} KB allocated each (the load and the new scene's first frame)");
         string startup = StartupClock.Report();
-        if (startup.Length > 0) text.Append('\n').Append("  ").Append(startup);
+        if (startup.Length > 0) text.Append('\n').Append("  ").Append(startup).Append(ColdStart ? " (an empty shader cache)" : "");
         text.Append(CultureInfo.InvariantCulture, $"\n  peak memory {PeakMegabytes():0} MB (the managed heap now {GC.GetTotalMemory(false) / (1024.0 * 1024.0):0} MB)");
         return text.ToString();
     }
+
+    static string? emptyShaderCache;
+
+    /// <summary>
+    /// Before the window opens: the graphics driver keeps its compiled shaders in a folder of its own
+    /// for the next run; a benchmark starts as a fresh machine's first run does, with an empty one,
+    /// made for it and removed at its end.
+    /// </summary>
+    public static void UseEmptyShaderCache()
+    {
+        if (!OperatingSystem.IsLinux() || emptyShaderCache != null) return;
+        try
+        {
+            emptyShaderCache = Directory.CreateTempSubdirectory("fightline-shaders-").FullName;
+            if (setenv("MESA_SHADER_CACHE_DIR", emptyShaderCache, 1) != 0) return;
+            AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+            {
+                try { Directory.Delete(emptyShaderCache, recursive: true); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or DllNotFoundException or EntryPointNotFoundException)
+        {
+            // The driver's own cache stands: the start-up figures are then those of a later run.
+        }
+    }
+
+    /// <summary>True when the start-up was measured with an empty shader cache.</summary>
+    public static bool ColdStart => emptyShaderCache != null;
+
+    [DllImport("libc", CharSet = CharSet.Ansi)]
+    static extern int setenv(string name, string value, int overwrite);
 
     static double PeakMegabytes()
     {

@@ -27,6 +27,7 @@ public static class WindowHost
         }
 
         bool bench = options.Bench != null;
+        if (bench) Bench.UseEmptyShaderCache();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The sound device first: its clips render on a background thread while the window opens.
         var device = DeviceAudio.Open();

@@ -58,6 +58,7 @@ public sealed class GuiRenderer
         Rlgl.DrawRenderBatchActive();
         UseSampler(0);
         Rlgl.SetBlendMode(BlendMode.Alpha);
+        text?.EndFrame();
     }
 
     /// <summary>Draws from now on read through this sampler (0: each texture's own filter). What is

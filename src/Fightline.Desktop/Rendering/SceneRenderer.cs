@@ -181,6 +181,18 @@ public sealed class SceneRenderer
     {
         // What the scene holds from its build on is taken once; a picture given in play, every frame.
         bool built = !ReferenceEquals(scene, preparedScene);
+        if (releaseOld)
+        {
+            // The scene before is out of reach now: its pictures and meshes go back to the system.
+            releaseOld = false;
+            FreedMemory.Release();
+            cache.Sweep();
+        }
+        // A scene of another name leaves pictures and meshes of its own behind, but a running game
+        // allocates too little for the collector to come and let them go: that is done in the new
+        // scene's second frame, once nothing drawn refers to the old one. A round's reload of the
+        // same scene shares its pictures and meshes and leaves nothing behind.
+        if (built && preparedScene != null && preparedScene.Name != scene.Name) releaseOld = true;
         preparedScene = scene;
         var comps = scene.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -201,6 +213,7 @@ public sealed class SceneRenderer
     }
 
     Scene? preparedScene;
+    bool releaseOld;
 
     /// <summary>Draws every active mesh renderer of the scene.</summary>
     public void DrawScene(Scene scene)

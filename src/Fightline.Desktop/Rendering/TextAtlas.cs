@@ -196,9 +196,12 @@ public sealed class TextAtlas
 public sealed class TextCache
 {
     const int MaxSizes = 10;
+    /// <summary>Frames without a new atlas after one was let go, before the room is handed back.</summary>
+    const int SettleFrames = 60;
     readonly TextAtlas?[] atlases = new TextAtlas?[MaxSizes];
     readonly IFontFace face;
     long clock;
+    int framesSinceLetGo = -1;
 
     public TextCache(IFontFace face) => this.face = face;
 
@@ -220,9 +223,25 @@ public sealed class TextCache
             if (atlases[oldest] == null || a.LastUsed < atlases[oldest]!.LastUsed) oldest = i;
         }
         int slot = free >= 0 ? free : oldest;
-        atlases[slot]?.Unload();
+        if (atlases[slot] is { } old)
+        {
+            old.Unload();
+            framesSinceLetGo = 0;
+        }
         var made = new TextAtlas(face, px) { LastUsed = clock };
         atlases[slot] = made;
         return made;
+    }
+
+    /// <summary>
+    /// Once a frame. A window resized through many sizes makes an atlas for each text size at each
+    /// of them and lets the oldest go: a running game allocates too little for the collector to take
+    /// that garbage back, so once the sizes settle, the room goes back to the system.
+    /// </summary>
+    public void EndFrame()
+    {
+        if (framesSinceLetGo < 0 || ++framesSinceLetGo < SettleFrames) return;
+        framesSinceLetGo = -1;
+        FreedMemory.Release();
     }
 }

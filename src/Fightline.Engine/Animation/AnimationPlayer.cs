@@ -194,6 +194,18 @@ public sealed class AnimationPlayer : Component
     /// <summary>Seconds since the current state was entered (scaled by its speed).</summary>
     public float StateTime => time;
 
+    /// <summary>The state this frame's animation step will be in as the parameters stand now: where a
+    /// transition that holds now leads, else the current state. Asking changes nothing.</summary>
+    public StateInfo Upcoming
+    {
+        get
+        {
+            if (graph == null || state == null) return NoState;
+            var next = FindTransition();
+            return next == null ? State : new StateInfo(next.Target.FullName, next.Target.Tag, 0);
+        }
+    }
+
     /// <summary>True while the pose is still cross-fading into the current state.</summary>
     public bool IsBlending => fadeElapsed < fadeDuration;
 

@@ -126,6 +126,10 @@ public abstract class Fighter : Component
         return true;
     }
 
+    /// <summary>True when the fighter is in the named state, or enters it in this frame's animation
+    /// step as asked for just now: a walk moves the body in the frame that reads its key.</summary>
+    protected bool InOrEntering(StateInfo state, string name) => state.IsName(name) || Anim.Upcoming.IsName(name);
+
     protected Vector3 Forward(float speed) => thisTransform.TransformDirection(Vector3.UnitZ) * speed;
     protected Vector3 Backward(float speed) => thisTransform.TransformDirection(-Vector3.UnitZ) * speed;
 

@@ -78,10 +78,10 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
                 break;
             case ButtonRow.WalkForward:
                 float d = GetDistancce(enemy);
-                if (state.IsName(FighterStates.Walk) && d > max_distance) return Forward(forwardSpeed);
+                if (InOrEntering(state, FighterStates.Walk) && d > max_distance) return Forward(forwardSpeed);
                 break;
             case ButtonRow.WalkBackward:
-                if (state.IsName(FighterStates.WalkBackward)) return Backward(backwardSpeed);
+                if (InOrEntering(state, FighterStates.WalkBackward)) return Backward(backwardSpeed);
                 break;
         }
         return Vector3.Zero;

@@ -73,8 +73,8 @@ public sealed class practicePlayer : ButtonFighter
     Vector3 Carry(ButtonRow row, StateInfo state)
     {
         if (Ask(row)) Advance(row);
-        if (row == ButtonRow.WalkForward && state.IsName(FighterStates.Walk) && max_distance < 0) return Forward(forwardSpeed);
-        if (row == ButtonRow.WalkBackward && state.IsName(FighterStates.WalkBackward)) return Backward(backwardSpeed);
+        if (row == ButtonRow.WalkForward && InOrEntering(state, FighterStates.Walk) && max_distance < 0) return Forward(forwardSpeed);
+        if (row == ButtonRow.WalkBackward && InOrEntering(state, FighterStates.WalkBackward)) return Backward(backwardSpeed);
         return Vector3.Zero;
     }
 

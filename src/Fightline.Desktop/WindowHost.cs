@@ -283,7 +283,7 @@ public static class WindowHost
             int ticks = TicksDue(dt);
             // The devices are read for the frame's ticks: a frame with none leaves their presses queued
             // for the next, so that a quick tap still reaches a tick.
-            input.OnScreenWithButtons = rt.Input.KeysToGui;
+            input.OnScreenWithButtons = rt.ButtonsTakeKeys;
             rt.WindowFocused = Raylib.IsWindowFocused();
             input.Read(rt.WindowFocused);
             if (ticks > 0)

@@ -173,14 +173,12 @@ public sealed partial class Runtime
         overlayInput.Apply(overlays, null);
         if (hold || Overlays.HoldGame)
         {
-            HoldGui();
             Ticked = false;
             Time.Hold(realDelta);
             Overlays.Update(overlayInput, Time.RealDeltaTime);
             Audio.Update();
             return;
         }
-        ReleaseGui();
         LastRecord = record;
         Ticked = true;
         Input.ScreenHeight = ScreenHeight;
@@ -265,11 +263,11 @@ public sealed partial class Runtime
     public void GuiPass()
     {
         var s = Scene;
-        // Under an overlay that holds the game the scene's last picture stays and its GUI does not run.
-        bool held = Overlays.HoldGame;
-        Gui.BeginPass(ScreenWidth, ScreenHeight, held ? overlayInput : Input, held);
-        if (!held)
+        // In a frame that is no tick (an overlay holds the game, a replay waits) the scene's last
+        // picture stays and its GUI does not run.
+        if (Ticked)
         {
+            Gui.BeginPass(ScreenWidth, ScreenHeight, Input);
             var drawing = s.Steps.Gui;
             for (int i = 0; i < drawing.Count; i++)
             {
@@ -279,11 +277,15 @@ public sealed partial class Runtime
                 Guard(c, static c => c.OnGui(c.Runtime.Gui));
             }
             Gui.EndScenePart();
+            Gui.EndPass();
+            Input.KeysToGui = Gui.HasFocusables;
         }
-        Overlays.OnGui(Gui);
-        Gui.EndPass();
-        Input.KeysToGui = Gui.HasFocusables;
+        else Gui.DropOverlayCommands();
+        OverlayPass();
     }
+
+    /// <summary>A screen with buttons that take the keys is up: the scene's, or an overlay's.</summary>
+    public bool ButtonsTakeKeys => Input.KeysToGui || overlayInput.KeysToGui;
 
     /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>
     public void EndFrame()

@@ -1,3 +1,4 @@
+using Fightline.Engine;
 using System.Text.Json;
 
 namespace Fightline.Game;
@@ -33,8 +34,9 @@ public sealed partial class PowerBar : ITraceFields
         WriteFighter(w, KBot, botRig, BotDie());
     }
 
-    PlayerRelativeControl? playerControl;
-    AI_Bot? botControl;
+    // Found when the trace first asks: the trace is a view, and its finds are not the fight's state.
+    [NotSaved] PlayerRelativeControl? playerControl;
+    [NotSaved] AI_Bot? botControl;
 
     bool PlayerDie() => (playerControl ??= playerRig?.Root.Get<PlayerRelativeControl>())?.Die ?? false;
     bool BotDie() => (botControl ??= botRig?.Root.Get<AI_Bot>())?.Die ?? false;

@@ -46,6 +46,12 @@ public sealed class ReplayRecorder
 
     void SceneBuilding(string scene)
     {
+        // A replay being played is not recorded again.
+        if (runtime.Feed != null)
+        {
+            if (current != null) Finish();
+            return;
+        }
         bool match = IsMatchScene(scene);
         bool starts = match && MatchStarts(runtime.Store);
         if (current != null && (!match || starts)) Finish();
@@ -79,7 +85,7 @@ public sealed class ReplayRecorder
     /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
     public void AfterFrame()
     {
-        if (current == null || !runtime.Ticked) return;
+        if (current == null || !runtime.Ticked || runtime.Feed != null) return;
         current.Ticks.Add(runtime.LastRecord);
         if (current.Ticks.Count % Replay.SumEvery == 0) current.Sums.Add((current.Ticks.Count, runtime.Checksum()));
         if (barLoad != runtime.LoadCount)

@@ -17,9 +17,10 @@ public sealed class ReplaysScreen : Component
     {
         p.Gradient(0, 0, p.Width, p.Height, Rgba.Hex(0x1d1430), Rgba.Hex(0x4a1f2a));
         p.RoundedRect(100, 120, 1080, 640, 24, Ink.WithAlpha(0.55f), Gold.WithAlpha(0.5f), 2);
-        p.Text("REPLAYS", 640, 34, 64, Cream, TextAlign.Center, Ink, 4);
+        // Left of the menu's banner advert, which may stay on screen.
+        p.Text("REPLAYS", 100, 40, 56, Cream, TextAlign.Left, Ink, 4);
     });
-    static readonly GuiStyle RowStyle = Style("Replay Row", 22, TextAlign.Left, 860);
+    static readonly GuiStyle RowStyle = Style("Replay Row", 21, TextAlign.Left, 860);
     static readonly GuiStyle StarStyle = Style("Replay Star", 22, TextAlign.Center, 130);
     static readonly GuiStyle PageStyle = Style("Replay Page", 24, TextAlign.Center, 200);
     static readonly GuiStyle NoteStyle = Label("Replay Note", 24, Cream);
@@ -38,7 +39,7 @@ public sealed class ReplaysScreen : Component
         entries = ReplayShelf.Current?.List() ?? Array.Empty<ReplayEntry>();
         captions.Clear();
         foreach (var e in entries)
-            captions.Add($"{e.Date.ToLocalTime():yyyy-MM-dd HH:mm}   {e.Fighters} · {e.Arena} · {e.Result} · {(int)e.Seconds / 60}:{(int)e.Seconds % 60:00}");
+            captions.Add($"   {e.Date.ToLocalTime():MMM d, HH:mm}    {e.Fighters} · {e.Arena} · {e.Result} · {(int)e.Seconds / 60}:{(int)e.Seconds % 60:00}");
         page = Math.Clamp(page, 0, Math.Max(0, (entries.Count - 1) / Rows));
         if (ReplayShelf.Current == null) note = "This run keeps no replays.";
         else if (entries.Count == 0) note = "No replays yet: every match you fight is kept here.";

@@ -78,11 +78,16 @@ public sealed partial class GUI_Main
             if (g.Button(new Rect(half - 156, sh + 124, 313, 118), fightStyle, preferred: options is not { ReturnFocus: true })) StartRoutine(LoadFightScene());
             g.EndGroup();
         }
-        else if (g.Button(new Rect(210, 370, 350, 133), playStyle))
+        else
         {
-            selection_ = true;
-            CallLater(nameof(Ads_Inter), AdvertDelay);
-            Log.Info(PlayAdvertLine);
+            if (g.Button(new Rect(210, 370, 350, 133), playStyle))
+            {
+                selection_ = true;
+                CallLater(nameof(Ads_Inter), AdvertDelay);
+                Log.Info(PlayAdvertLine);
+            }
+            // The kept replays, under "Play" on the title.
+            if (g.Button(new Rect(205, 545, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS")) Runtime.LoadScene(ReplayShelf.SceneName);
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));

@@ -77,6 +77,9 @@ public sealed class ReplayRecorder
             Fighters = $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}",
             Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
             Result = "unfinished",
+            // Room for a long match now, as the scene loads: a tick's record then allocates nothing.
+            Ticks = new List<InputRecord>(Time.TicksPerSecond * 60 * 5),
+            Sums = new List<(int, ulong)>(60 * 5 + 1),
         };
         foreach (var kv in runtime.Store.Ints) current.Ints[kv.Key] = kv.Value;
         foreach (var kv in runtime.Store.Floats) current.Floats[kv.Key] = kv.Value;

@@ -182,7 +182,9 @@ public sealed partial class Runtime
             if (Ticked) focusLost = false;
             return;
         }
-        bool tick = Feed.Next(this, out var fed);
+        // A frame an overlay holds is no tick: the feed keeps its record for the next one.
+        InputRecord fed = default;
+        bool tick = !Overlays.HoldGame && Feed.Next(this, live, out fed);
         BeginFrame(realDelta, fed, live, hold: !tick);
     }
 

@@ -54,7 +54,7 @@ public sealed class ReplayRecorder
     void SceneBuilding(string scene)
     {
         // A replay being played is not recorded again.
-        if (runtime.Feed != null)
+        if (runtime.Feed is ReplayPlayer)
         {
             if (current != null) Finish();
             return;
@@ -95,7 +95,7 @@ public sealed class ReplayRecorder
     /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
     public void AfterFrame()
     {
-        if (current == null || !runtime.Ticked || runtime.Feed != null) return;
+        if (current == null || !runtime.Ticked || runtime.Feed is ReplayPlayer) return;
         current.Ticks.Add(runtime.LastRecord);
         if (current.Ticks.Count % Replay.SumEvery == 0) current.Sums.Add((current.Ticks.Count, runtime.Checksum()));
         if (barLoad != runtime.LoadCount)

@@ -18,7 +18,7 @@ public sealed class FightSceneParts
 }
 
 /// <summary>The fighters' controllers of a fight scene, disabled until the round is handed over.</summary>
-public sealed record FightControllers(PlayerRelativeControl Player, AI_Bot Bot, DemoDriver? Demo);
+public sealed record FightControllers(PlayerRelativeControl Player, AI_Bot Bot, AttractLoop? Attract);
 
 /// <summary>How one opponent fights: the scene values of both fighters and the round.</summary>
 public sealed record OpponentTuning(
@@ -118,10 +118,10 @@ public static class FightSetup
         parts.Announcement.bot1 = control;
         parts.Announcement.bot2 = ai;
 
-        DemoDriver? demo = null;
-        if (GameSession.Demo)
-            demo = player.Root.Add(new DemoDriver { fighter = control, bot = ai, powerBar = parts.PowerBar });
-        return new FightControllers(control, ai, demo);
+        // Attract mode: the driver at the keys is the program's; playing the match again is the fight's.
+        AttractLoop? attract = null;
+        if (GameSession.Demo) attract = player.Root.Add(new AttractLoop { powerBar = parts.PowerBar });
+        return new FightControllers(control, ai, attract);
     }
 
     static void AddLimbTriggers(FighterRig rig)

@@ -14,7 +14,7 @@ public static class GameScenes
         for (int i = 0; i < SceneNames.Opponents; i++)
         {
             int opponent = i;
-            r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent, menu));
+            r.Add(SceneNames.Level(opponent), scene => FightScene.Build(scene, opponent, menu));
         }
         r.Add(SceneNames.Testing, TestingScene.Build);
         r.AddExtra("Gallery", GalleryScene.Build);

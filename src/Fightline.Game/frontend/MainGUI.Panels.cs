@@ -155,9 +155,7 @@ public sealed partial class MainGUI
             if (Lock_) g.Button(new Rect(200, 510, 287, 72), lockStyle);
             else if (g.Button(new Rect(200, 510, 287, 72), fightStyle))
             {
-                Store.SetInt(SavedKeys.Round, 0);
-                Store.SetInt(SavedKeys.Win, 0);
-                Store.SetInt(SavedKeys.Lose, 0);
+                MatchRules.Reset(Store);
                 StartRoutine(LoadFightScene());
             }
             // The scene it is in, by name: a developer scene holding the menu has no build index.

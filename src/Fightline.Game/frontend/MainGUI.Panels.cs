@@ -156,6 +156,7 @@ public sealed partial class MainGUI
             else if (g.Button(new Rect(200, 510, 287, 72), fightStyle))
             {
                 MatchRules.Reset(Store);
+                VersusSetup.SetMode(Store, MatchMode.Ladder);
                 StartRoutine(LoadFightScene());
             }
             // The scene it is in, by name: a developer scene holding the menu has no build index.

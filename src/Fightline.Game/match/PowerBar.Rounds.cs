@@ -105,7 +105,8 @@ public sealed partial class PowerBar
             if (!Win_bool)
             {
                 CallLater(nameof(Add_Call), 0.3f);
-                LevelUnlock();
+                // Two players open nothing.
+                if (!Versus) LevelUnlock();
             }
             Win_bool = true;
         }

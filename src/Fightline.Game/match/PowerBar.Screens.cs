@@ -25,6 +25,7 @@ public sealed partial class PowerBar
         resumeStyle = gui.Get("Resume");
         yesStyle = gui.Get("BYes");
         noStyle = gui.Get("BNo");
+        CacheVersusStyles();
     }
 
     public override void OnGui(Gui g)
@@ -45,7 +46,11 @@ public sealed partial class PowerBar
             g.Label(new Rect(Swidth * 0.5f - 38, 100, 77, 69), ClockText(time_), gui_style);
             return;
         }
-        if (Win_bool) DrawResultScreen(g, SceneNames.OpponentOf(Scene.Name) == 0 ? MirelLose : TovanLose);
+        if (Versus)
+        {
+            if (Win_bool || Lose_bool) DrawVersusResult(g);
+        }
+        else if (Win_bool) DrawResultScreen(g, SceneNames.OpponentOf(Scene.Name) == 0 ? MirelLose : TovanLose);
         else if (Lose_bool) DrawResultScreen(g, SceneNames.OpponentOf(Scene.Name) == 0 ? MirelWin : TovanWin);
         if (Vs_bool) DrawVsScreen(g);
     }

@@ -47,6 +47,9 @@ public static class SavedKeys
     /// <summary>int: each player's colour in versus, 0 to 5; -1 the fighter's own clothes.</summary>
     public const string VersusColor1 = "VersusColor1", VersusColor2 = "VersusColor2";
     public const int VersusColorDefault = -1;
+    /// <summary>int: the arena last chosen on the versus select screen, 0 to 5; -1 a random one.</summary>
+    public const string VersusArena = "VersusArena";
+    public const int VersusArenaDefault = -1;
     /// <summary>int: hits player 2 has landed in the current versus match, and its longest run.</summary>
     public const string MatchHits2 = "MatchHits2", MatchChain2 = "MatchChain2";
 
@@ -106,6 +109,7 @@ public static class SavedKeys
         .Int(VersusFighter2, -1, SceneNames.Opponents)
         .Int(VersusColor1, -1, 5)
         .Int(VersusColor2, -1, 5)
+        .Int(VersusArena, -1, SceneNames.Opponents - 1)
         .Int(MatchHits2, 0, 100_000)
         .Int(MatchChain2, 0, 100_000)
         .Int(MusicVolume, VolumeMin, VolumeMax, setting: true)

@@ -66,10 +66,14 @@ public static class VersusSetup
     /// Both players' looks in the arena: each in the colour chosen, and player 2 in another colour
     /// where the two would look alike (a mirror match, or two outfits of one colour).
     /// </summary>
-    public static (FighterLook One, FighterLook Two) Looks(Store store, int arena)
+    public static (FighterLook One, FighterLook Two) Looks(Store store, int arena) =>
+        Looks(FighterOf(store, 1, arena), ColourOf(store, 1), FighterOf(store, 2, arena), ColourOf(store, 2));
+
+    /// <summary>The looks of fighters <paramref name="f1"/> and <paramref name="f2"/> in colours <paramref name="c1"/> and <paramref name="c2"/>, kept apart.</summary>
+    public static (FighterLook One, FighterLook Two) Looks(int f1, int c1, int f2, int c2)
     {
-        var one = Dressed(LookOf(FighterOf(store, 1, arena)), ColourOf(store, 1));
-        var two = Dressed(LookOf(FighterOf(store, 2, arena)), ColourOf(store, 2));
+        var one = Dressed(LookOf(f1), c1);
+        var two = Dressed(LookOf(f2), c2);
         return (one, Apart(two, one));
     }
 

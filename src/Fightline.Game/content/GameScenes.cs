@@ -17,6 +17,7 @@ public static class GameScenes
             r.Add(SceneNames.Level(opponent), scene => FightScene.Build(scene, opponent, menu));
         }
         r.Add(SceneNames.Testing, TestingScene.Build);
+        r.AddExtra(SceneNames.Versus, VersusPictures.BuildScene);
         r.AddExtra("Gallery", GalleryScene.Build);
         r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);
         r.AddExtra(OptionsPictures.SceneName, OptionsPictures.BuildScene);

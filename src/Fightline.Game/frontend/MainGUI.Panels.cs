@@ -15,13 +15,14 @@ public sealed partial class MainGUI
     /// <summary>Left edge of the colour panel's buttons' group, inside the sliding group.</summary>
     public const float ColorGroupX = -70;
 
-    GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
+    GuiStyle? versusStyle, playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
     readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
 
     void CacheStyles()
     {
         if (gui == null) return;
         playStyle = gui.Get("Play");
+        versusStyle = gui.Get(MenuSkin.VersusStyle);
         helpStyle = gui.Get("Help");
         optionsStyle = gui.Get("Options");
         nextStyle = gui.Get("Next");
@@ -81,6 +82,8 @@ public sealed partial class MainGUI
         g.EndGroup();
         // Quit, past the cog: the mouse's way to the dialog the back key opens.
         if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle, focusable: keys)) Quit_bool = true;
+        // Two players, under the row of round buttons.
+        if (g.Button(new Rect(71, Title_.Y + 120 + 254, 359, 65), versusStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Versus);
         g.EndGroup();
     }
 

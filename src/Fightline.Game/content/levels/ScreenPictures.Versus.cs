@@ -54,8 +54,10 @@ public static partial class ScreenPictures
         p.RadialGradient(w / 2, h * 0.4f, w * 0.6f, Rgba.White.WithAlpha(0.3f), Rgba.White.WithAlpha(0));
         p.Text("PLAYER " + player, w / 2, 24, 40, Rgba.Hex(0xfff4c0), TextAlign.Center, Ink, 3);
         FacePainter.Paint(p, w / 2, h * 0.4f, 110, look, FaceMood.Ready);
+        // The name on a plate of the colour the fighter wears.
         p.RoundedRect(20, h - 110, w - 40, 84, 20, Rgba.Hex(0x000000, 0.55f));
-        p.Text(look.Name.ToUpperInvariant(), w / 2, h - 100, 56, Rgba.White, TextAlign.Center, Ink, 4);
+        p.RoundedRectGradient(26, h - 104, w - 52, 72, 16, look.Outfit, look.Outfit.Scale(0.55f), Rgba.Hex(0x000000, 0.5f), 2);
+        p.Text(look.Name.ToUpperInvariant(), w / 2, h - 100, 56, Rgba.White, TextAlign.Center, Ink, 5);
     }
 
     /// <summary>The pause panel of a versus fight: both players' keys, each on its own rows.</summary>

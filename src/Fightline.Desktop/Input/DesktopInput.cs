@@ -181,7 +181,22 @@ public sealed class DesktopInput : IInputSource, IDisposable
         Array.Clear(padDown);
         Pads.Read(PadDevices, log);
         Pads.AnyPad(padButtons);
-        MapPad(OnScreenWithButtons && MenuControls != null ? MenuControls : controls, padButtons, padDown);
+        if (OnScreenWithButtons && MenuControls != null) MapPad(MenuControls, padButtons, padDown);
+        else if (Fightline.Game.VersusControls.PadsByPlayer) MapPadsByPlayer(Pads, onePad, padDown);
+        else MapPad(controls, padButtons, padDown);
+    }
+
+    readonly bool[] onePad = new bool[Enum.GetValues<PadButton>().Length];
+
+    /// <summary>Versus: each pad holds the keys of the player it belongs to (pads 1 and 3 player 1's, 2 and 4 player 2's).</summary>
+    internal static void MapPadsByPlayer(PadSet pads, bool[] onePad, bool[] keysDown)
+    {
+        for (int p = 0; p < PadSet.MaxPads; p++)
+        {
+            if (!pads.IsConnected(p)) continue;
+            pads.PadButtons(p, onePad);
+            MapPad(Fightline.Game.VersusControls.OfPad(p).Rows, onePad, keysDown);
+        }
     }
 
     /// <summary>Each held pad button holds the first key of its row; A and B are also the menus' confirm and back.</summary>
@@ -196,8 +211,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
             for (int b = 0; b < buttons.Length; b++)
                 if ((uint)buttons[b] < (uint)buttonsDown.Length && buttonsDown[(int)buttons[b]]) keysDown[(int)key] = true;
         }
-        keysDown[(int)Key.PadA] = buttonsDown[(int)PadButton.FaceSouth];
-        keysDown[(int)Key.PadB] = buttonsDown[(int)PadButton.FaceEast];
+        // Several pads may be mapped into the same keys: each adds its own.
+        if (buttonsDown[(int)PadButton.FaceSouth]) keysDown[(int)Key.PadA] = true;
+        if (buttonsDown[(int)PadButton.FaceEast]) keysDown[(int)Key.PadB] = true;
     }
 
     /// <summary>

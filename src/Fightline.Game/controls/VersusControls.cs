@@ -21,6 +21,13 @@ public static class VersusControls
     public static readonly ControlTable Two = Make(SecondPrefix,
         new[] { Key.Up }, new[] { Key.Down }, new[] { Key.Left }, new[] { Key.Right }, Key.Numpad1, Key.Numpad2, Key.Numpad3, Key.Numpad5);
 
+    /// <summary>
+    /// Whether the scene up now is a versus one (the select screen or a versus fight), so that the
+    /// program maps each pad to its player's keys. Set by those scenes' builders; read only by the
+    /// program's pad mapping, outside the simulation, whose records carry the keys it made.
+    /// </summary>
+    public static volatile bool PadsByPlayer;
+
     /// <summary>The table of player <paramref name="player"/>, 1 or 2.</summary>
     public static ControlTable Of(int player) => player == 2 ? Two : One;
 

@@ -33,6 +33,7 @@ public static class FightScene
     {
         var store = scene.Runtime.Store;
         bool versus = VersusSetup.IsVersus(store);
+        VersusControls.PadsByPlayer = versus;
         var duel = versus ? null : DuelCast.For(menu, opponent);
         ArenaBuilder.Build(scene, opponent);
         scene.Create("Ads").Add(new ads_code { Form = menu });

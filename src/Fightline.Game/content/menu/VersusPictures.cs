@@ -79,6 +79,7 @@ public static class VersusPictures
     /// <summary>The select screen: the menu hall, seen from the first viewpoint, behind the players' panels.</summary>
     public static void BuildScene(Scene scene)
     {
+        VersusControls.PadsByPlayer = true;
         MainScene.LightHall(scene);
         MainScene.HallCamera(scene, MainScene.Viewpoint1);
         MainScene.BuildHall(scene, MenuForm.Select);

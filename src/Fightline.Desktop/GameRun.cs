@@ -64,7 +64,7 @@ public sealed class GameRun : IDisposable
         RunReplays? replays;
         if (options.ReplayFile != null)
         {
-            replays = RunReplays.Playing(runtime, log, options.ReplayFile, out error);
+            replays = RunReplays.Playing(runtime, log, options.ReplayFile, controls: !options.Headless, out error);
             if (replays == null)
             {
                 trace?.Dispose();
@@ -82,6 +82,9 @@ public sealed class GameRun : IDisposable
                 return null;
             }
         }
+        // Every run has the same shelf, so that a fight's result screen has the same buttons in a
+        // recording and in its playback.
+        ReplayShelf.Current = replays;
         error = null;
         StopSignal.LoopRunning = true;
         return new GameRun(options, runtime, script, trace, replays);
@@ -97,6 +100,7 @@ public sealed class GameRun : IDisposable
         Runtime.ScreenWidth = Script.ScreenWidth = CanvasWidth;
         Runtime.ScreenHeight = Script.ScreenHeight = CanvasHeight;
         Script.Advance(Runtime.Time.RealSeconds);
+        ReplayPlayer.Active?.BetweenFrames();
     }
 
     /// <summary>Call after the GUI pass, before the frame ends.</summary>
@@ -129,7 +133,8 @@ public sealed class GameRun : IDisposable
             if (Runtime.QuitRequested || StopSignal.Requested) return true;
             if (options.Frames is int f && t.FrameCount >= f) return true;
             if (options.Seconds is double s && t.RealSeconds >= s - 1e-9) return true;
-            if (Replays.Player is { AtEnd: true }) return true;
+            // A replay checked headless ends with its last tick; one in the window waits for Back.
+            if (options.Headless && Replays.Player is { AtEnd: true }) return true;
             return Bench != null && Bench.Done;
         }
     }

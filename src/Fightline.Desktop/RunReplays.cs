@@ -8,7 +8,7 @@ namespace Fightline.Desktop;
 /// <see cref="Kept"/> are kept, and any starred one) and to <c>--record</c>'s file; or, with
 /// <c>--replay</c>, one replay is played and its checksums compared.
 /// </summary>
-public sealed class RunReplays
+public sealed class RunReplays : IReplayShelf
 {
     public const int Kept = 50;
     public const string Extension = ".replay";
@@ -31,6 +31,69 @@ public sealed class RunReplays
         this.toFolder = toFolder;
     }
 
+    // ---- the shelf the game's list reads
+
+    public IReadOnlyList<ReplayEntry> List()
+    {
+        var list = new List<ReplayEntry>();
+        string[] files;
+        try
+        {
+            files = Directory.Exists(Folder) ? Directory.GetFiles(Folder, "*" + Extension) : Array.Empty<string>();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"the replays in '{Folder}' cannot be listed: {e.Message}");
+            return list;
+        }
+        foreach (var path in files.OrderByDescending(f => Path.GetFileName(f).Replace(StarMark, ""), StringComparer.Ordinal))
+        {
+            bool starred = Path.GetFileNameWithoutExtension(path).EndsWith(StarMark, StringComparison.Ordinal);
+            try
+            {
+                var r = ReplayCodec.Load(path);
+                bool ours = r.GameVersion == BuildVersion.Line();
+                list.Add(new ReplayEntry(path, DateTimeOffset.FromUnixTimeSeconds(r.Date), r.Fighters, r.Arena,
+                    ours ? r.Result : "another version", r.Seconds, starred, ours));
+            }
+            catch (ReplayException e)
+            {
+                list.Add(new ReplayEntry(path, DateTimeOffset.FromUnixTimeSeconds(0), Path.GetFileName(path), "", e.Message, 0, starred, false));
+            }
+        }
+        return list;
+    }
+
+    public Replay Load(ReplayEntry entry)
+    {
+        var r = ReplayCodec.Load(entry.Id);
+        if (r.GameVersion != BuildVersion.Line())
+            throw new ReplayException($"the replay was recorded by {r.GameVersion}; this is {BuildVersion.Line()}");
+        return r;
+    }
+
+    public void SetStarred(ReplayEntry entry, bool starred)
+    {
+        var name = Path.GetFileNameWithoutExtension(entry.Id);
+        if (name.EndsWith(StarMark, StringComparison.Ordinal)) name = name[..^StarMark.Length];
+        var to = Path.Combine(Path.GetDirectoryName(entry.Id) ?? Folder, name + (starred ? StarMark : "") + Extension);
+        try
+        {
+            if (to != entry.Id) File.Move(entry.Id, to);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"the replay '{entry.Id}' could not be {(starred ? "starred" : "unstarred")}: {e.Message}");
+        }
+    }
+
+    public Replay? FinishCurrent()
+    {
+        var current = Recorder?.Current;
+        Recorder?.Finish();
+        return current is { Length: > 0 } ? current : null;
+    }
+
     /// <summary>Beside the save.</summary>
     public static string Folder => Path.Combine(Path.GetDirectoryName(RunFiles.SavePath) ?? ".", "replays");
 
@@ -44,7 +107,7 @@ public sealed class RunReplays
     }
 
     /// <summary>Plays a replay file; an unreadable one, or one of another version, is one line in <paramref name="error"/>.</summary>
-    public static RunReplays? Playing(Runtime runtime, Log log, string path, out string? error)
+    public static RunReplays? Playing(Runtime runtime, Log log, string path, bool controls, out string? error)
     {
         try
         {
@@ -52,6 +115,8 @@ public sealed class RunReplays
             if (replay.GameVersion != BuildVersion.Line())
                 throw new ReplayException($"the replay was recorded by {replay.GameVersion}; this is {BuildVersion.Line()}");
             var r = new RunReplays(log, null, false) { Player = ReplayPlayer.Start(runtime, replay) };
+            // In the window the player steers it; Back ends the program, which came for this replay.
+            if (controls) runtime.Overlays.Show(new ReplayControls(r.Player, runtime.Quit));
             error = null;
             return r;
         }

@@ -283,7 +283,7 @@ public static class WindowHost
             int ticks = TicksDue(dt);
             // The devices are read for the frame's ticks: a frame with none leaves their presses queued
             // for the next, so that a quick tap still reaches a tick.
-            input.OnScreenWithButtons = rt.Input.KeysToGui;
+            input.OnScreenWithButtons = rt.ButtonsTakeKeys;
             rt.WindowFocused = Raylib.IsWindowFocused();
             input.Read(rt.WindowFocused);
             if (ticks > 0)
@@ -330,7 +330,8 @@ public static class WindowHost
                 long p2 = Stopwatch.GetTimestamp();
                 gui.PrepareText(scene);
                 clock.Exclude(Stopwatch.GetTimestamp() - p2);
-                gui.DrawElements(scene);
+                // A replay with the HUD off shows the fight alone.
+                if (!Fightline.Game.ReplayControls.HudHidden) gui.DrawElements(scene);
             }
             catch (Exception e)
             {
@@ -351,7 +352,7 @@ public static class WindowHost
                 gui.PaintPictures(rt.Gui.Commands);
                 clock.Exclude(Stopwatch.GetTimestamp() - p1);
                 StartupClock.Mark("GUI pictures");
-                gui.DrawCommands(rt.Gui.Commands);
+                gui.DrawCommands(rt.Gui.Commands, Fightline.Game.ReplayControls.HudHidden ? rt.Gui.SceneCommandCount : 0);
             }
             catch (Exception e)
             {

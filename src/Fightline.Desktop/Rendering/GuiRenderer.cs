@@ -125,10 +125,11 @@ public sealed class GuiRenderer
         cache.PaintWanted();
     }
 
-    public void DrawCommands(IReadOnlyList<GuiCommand> commands)
+    /// <param name="from">the first command drawn: the scene's own are left out when it is their count</param>
+    public void DrawCommands(IReadOnlyList<GuiCommand> commands, int from = 0)
     {
         PaintPictures(commands);
-        for (int i = 0; i < commands.Count; i++)
+        for (int i = from; i < commands.Count; i++)
         {
             var c = commands[i];
             if (!c.Visible) continue;

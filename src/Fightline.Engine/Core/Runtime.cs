@@ -54,6 +54,8 @@ public sealed partial class Runtime
         }
     }
     bool windowFocused = true;
+    int focusLossesSampled;
+    bool focusLost;
     /// <summary>Times the window lost the focus so far: a loss and a return between two frames still count.</summary>
     public int FocusLosses { get; private set; }
 
@@ -116,6 +118,7 @@ public sealed partial class Runtime
             return;
         }
         pendingLoad = name;
+        pendingBeforeBuild = null;
     }
 
     public void LoadScene(int buildIndex)
@@ -128,7 +131,21 @@ public sealed partial class Runtime
         pendingLoad = registry.NameAt(buildIndex);
     }
 
-    public void ReloadScene() => pendingLoad = Scene.Name;
+    public void ReloadScene()
+    {
+        pendingLoad = Scene.Name;
+        pendingBeforeBuild = null;
+    }
+
+    Action? pendingBeforeBuild;
+
+    /// <summary>Asks for a scene by name; <paramref name="beforeBuild"/> runs at the end of the frame
+    /// once the old scene is gone, just before the new one is built.</summary>
+    public void LoadScene(string name, Action beforeBuild)
+    {
+        LoadScene(name);
+        if (pendingLoad == name) pendingBeforeBuild = beforeBuild;
+    }
 
     public void Quit() => QuitRequested = true;
 
@@ -151,9 +168,15 @@ public sealed partial class Runtime
     public void BeginFrame(float realDelta)
     {
         var live = Input.Sample();
+        // A loss of the focus reaches the next tick's record, held frames between or not.
+        if (FocusLosses != focusLossesSampled) focusLost = true;
+        focusLossesSampled = FocusLosses;
+        // Nobody at the screen: nothing to pause for.
+        if (focusLost && !Unattended && !Overlays.HoldGame) live.Flags |= RecordFlags.FocusLost;
         if (Feed == null)
         {
             BeginFrame(realDelta, live, live);
+            if (Ticked) focusLost = false;
             return;
         }
         bool tick = Feed.Next(this, out var fed);
@@ -173,14 +196,12 @@ public sealed partial class Runtime
         overlayInput.Apply(overlays, null);
         if (hold || Overlays.HoldGame)
         {
-            HoldGui();
             Ticked = false;
             Time.Hold(realDelta);
             Overlays.Update(overlayInput, Time.RealDeltaTime);
             Audio.Update();
             return;
         }
-        ReleaseGui();
         LastRecord = record;
         Ticked = true;
         Input.ScreenHeight = ScreenHeight;
@@ -265,11 +286,11 @@ public sealed partial class Runtime
     public void GuiPass()
     {
         var s = Scene;
-        // Under an overlay that holds the game the scene's last picture stays and its GUI does not run.
-        bool held = Overlays.HoldGame;
-        Gui.BeginPass(ScreenWidth, ScreenHeight, held ? overlayInput : Input, held);
-        if (!held)
+        // In a frame that is no tick (an overlay holds the game, a replay waits) the scene's last
+        // picture stays and its GUI does not run.
+        if (Ticked)
         {
+            Gui.BeginPass(ScreenWidth, ScreenHeight, Input);
             var drawing = s.Steps.Gui;
             for (int i = 0; i < drawing.Count; i++)
             {
@@ -279,11 +300,15 @@ public sealed partial class Runtime
                 Guard(c, static c => c.OnGui(c.Runtime.Gui));
             }
             Gui.EndScenePart();
+            Gui.EndPass();
+            Input.KeysToGui = Gui.HasFocusables;
         }
-        Overlays.OnGui(Gui);
-        Gui.EndPass();
-        Input.KeysToGui = Gui.HasFocusables;
+        else Gui.DropOverlayCommands();
+        OverlayPass();
     }
+
+    /// <summary>A screen with buttons that take the keys is up: the scene's, or an overlay's.</summary>
+    public bool ButtonsTakeKeys => Input.KeysToGui || overlayInput.KeysToGui;
 
     /// <summary>Step 11: the store is written if it changed; a requested scene load happens.</summary>
     public void EndFrame()
@@ -295,8 +320,10 @@ public sealed partial class Runtime
         if (pendingLoad != null)
         {
             var name = pendingLoad;
+            var before = pendingBeforeBuild;
             pendingLoad = null;
-            SwitchTo(name);
+            pendingBeforeBuild = null;
+            SwitchTo(name, beforeBuild: before);
         }
     }
 

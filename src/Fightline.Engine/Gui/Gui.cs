@@ -49,6 +49,29 @@ public sealed partial class Gui
         BeginFocus(input);
     }
 
+    /// <summary>The overlays' part of a pass, after the scene's: its commands follow the scene's.</summary>
+    internal void BeginOverlayPart(int screenWidth, int screenHeight, Input input)
+    {
+        ScreenWidth = screenWidth;
+        ScreenHeight = screenHeight;
+        groups.Clear();
+        offset = Vector2.Zero;
+        clip = new Rect(0, 0, screenWidth, screenHeight);
+        Scale = Vector2.One;
+        Color = Rgba.White;
+        pointer = input.PointerPosition;
+        if (input.PointerPressed) { pressActive = true; pressOrigin = pointer; }
+        releasedThisPass = input.PointerReleased;
+        pointerHeld = input.PointerHeld;
+        BeginFocus(input);
+    }
+
+    /// <summary>A frame without the scene's pass: its last commands stay, the overlays draw anew.</summary>
+    internal void DropOverlayCommands() => commands.RemoveRange(sceneCommands, commands.Count - sceneCommands);
+
+    /// <summary>How many of <see cref="Commands"/> the scene drew (the overlays' follow).</summary>
+    public int SceneCommandCount => sceneCommands;
+
     /// <summary>Each component's GUI starts from the identity transform, a white tint and no open group.</summary>
     internal void BeginComponent()
     {

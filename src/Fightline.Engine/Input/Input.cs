@@ -47,6 +47,8 @@ public sealed partial class Input
     public bool PointerHeld { get; private set; }
     public bool PointerPressed { get; private set; }
     public bool PointerReleased { get; private set; }
+    /// <summary>The window lost the focus since the last tick (the record says so).</summary>
+    public bool FocusLost { get; private set; }
 
     /// <summary>
     /// The keyboard or a pad was used last: a key went down since the pointer or a finger last
@@ -235,6 +237,7 @@ public sealed partial class Input
         PointerReleased = !held && PointerHeld;
         PointerHeld = held;
         PointerPosition = pointer;
+        FocusLost = record.FocusLost;
         AddBoundFingers();
         touches.AddRange(added);
         added.Clear();

@@ -31,6 +31,7 @@ public struct InputRecord : IEquatable<InputRecord>
     public readonly bool PointerHeld => (Flags & RecordFlags.PointerHeld) != 0;
     /// <summary>The pointer is also a finger on the screen's elements (the mouse is; a scripted click is not).</summary>
     public readonly bool PointerIsFinger => (Flags & RecordFlags.PointerIsFinger) != 0;
+    public readonly bool FocusLost => (Flags & RecordFlags.FocusLost) != 0;
     public readonly Vector2 Pointer => new(PointerX / PointerUnits, PointerY / PointerUnits);
 
     public void SetKey(Key key, bool down)
@@ -73,4 +74,6 @@ public enum RecordFlags : byte
     None = 0,
     PointerHeld = 1,
     PointerIsFinger = 2,
+    /// <summary>The window lost the focus since the tick before (a fight pauses).</summary>
+    FocusLost = 4,
 }

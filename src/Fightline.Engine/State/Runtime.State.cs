@@ -7,8 +7,6 @@ public sealed partial class Runtime
 
     readonly StateCopier copier = new();
     readonly Savestate scratch = new();
-    readonly Savestate heldGui = new();
-    bool guiHeld;
 
     readonly Savestate freshGui = new(), freshInput = new();
 
@@ -36,7 +34,6 @@ public sealed partial class Runtime
         copier.EndRestore();
         Input.Carry(last, ScreenHeight);
         Routines.ResetSpares(SpareRoutines);
-        guiHeld = false;
     }
 
     /// <summary>Ticks run now play no sound (ticks run again after a restore have been heard once).</summary>
@@ -149,7 +146,6 @@ public sealed partial class Runtime
         copier.EndRestore();
         s.Routines.Frame = s.DelayedCalls.Frame = s.Tweens.Frame = Time.Ticks;
         s.StateRestored();
-        guiHeld = false;
         from.Scene = s;
     }
 
@@ -225,21 +221,31 @@ public sealed partial class Runtime
     /// <summary>Goes to the savestate's store, which is last, to take it alone (the scene is rebuilt after).</summary>
     void SkipToStore(Savestate from) => copier.Seek(from.StoreAt);
 
-    /// <summary>An overlay holds the game: the GUI's state is kept aside, so that the overlay's
-    /// buttons leave the scene's focus as it was.</summary>
-    void HoldGui()
-    {
-        if (guiHeld || !HasScene) return;
-        copier.BeginSave(heldGui, Scene);
-        copier.SaveContents(Gui);
-        guiHeld = true;
-    }
+    readonly Savestate sceneGui = new(), overlayGui = new();
 
-    void ReleaseGui()
+    /// <summary>
+    /// The overlays' part of the GUI pass, with a GUI state of their own and the live devices: the
+    /// scene's GUI state is the simulation's, and no overlay's button may change it.
+    /// </summary>
+    void OverlayPass()
     {
-        if (!guiHeld) return;
-        guiHeld = false;
-        copier.BeginRestore(heldGui, Scene, true);
+        if (Overlays.Count == 0)
+        {
+            overlayInput.KeysToGui = false;
+            return;
+        }
+        copier.BeginSave(sceneGui, scene);
+        copier.SaveContents(Gui);
+        copier.BeginRestore(overlayGui.IsEmpty ? freshGui : overlayGui, null, true);
+        copier.RestoreContents(Gui);
+        copier.EndRestore();
+        Gui.BeginOverlayPart(ScreenWidth, ScreenHeight, overlayInput);
+        Overlays.OnGui(Gui);
+        Gui.EndPass();
+        overlayInput.KeysToGui = Gui.HasFocusables;
+        copier.BeginSave(overlayGui, null);
+        copier.SaveContents(Gui);
+        copier.BeginRestore(sceneGui, scene, true);
         copier.RestoreContents(Gui);
         copier.EndRestore();
     }

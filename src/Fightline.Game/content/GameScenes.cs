@@ -17,6 +17,8 @@ public static class GameScenes
             r.Add(SceneNames.Level(opponent), scene => FightScene.Build(scene, opponent, menu));
         }
         r.Add(SceneNames.Testing, TestingScene.Build);
+        // After the scenes whose order the game counts on.
+        r.Add(ReplayShelf.SceneName, ReplaysScreen.Build);
         r.AddExtra(SceneNames.Versus, VersusPictures.BuildScene);
         r.AddExtra("Gallery", GalleryScene.Build);
         r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);

@@ -87,8 +87,10 @@ public sealed partial class GUI_Main
                 CallLater(nameof(Ads_Inter), AdvertDelay);
                 Log.Info(PlayAdvertLine);
             }
-            // Two players, under "Play".
-            if (g.Button(new Rect(210, 536, 350, 85), versusStyle)) Runtime.LoadScene(SceneNames.Versus);
+            // The kept replays, under "Play" on the title.
+            if (g.Button(new Rect(205, 545, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS")) Runtime.LoadScene(ReplayShelf.SceneName);
+            // Two players, under the replays.
+            if (g.Button(new Rect(205, 622, 359, 64), versusStyle)) Runtime.LoadScene(SceneNames.Versus);
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));

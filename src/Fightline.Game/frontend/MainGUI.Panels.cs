@@ -82,8 +82,10 @@ public sealed partial class MainGUI
         g.EndGroup();
         // Quit, past the cog: the mouse's way to the dialog the back key opens.
         if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle, focusable: keys)) Quit_bool = true;
-        // Two players, under the row of round buttons.
-        if (g.Button(new Rect(71, Title_.Y + 120 + 254, 359, 65), versusStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Versus);
+        // The kept replays, under the row of round buttons.
+        if (g.Button(new Rect(71, Title_.Y + 120 + 250, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS", focusable: keys)) Runtime.LoadScene(ReplayShelf.SceneName);
+        // Two players, under the replays.
+        if (g.Button(new Rect(71, Title_.Y + 120 + 326, 359, 64), versusStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Versus);
         g.EndGroup();
     }
 

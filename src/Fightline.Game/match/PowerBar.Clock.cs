@@ -47,19 +47,12 @@ public sealed partial class PowerBar
         if (pauseAdvertIn <= 0) Add_Call();
     }
 
-    int focusLossesSeen;
-
     /// <summary>
-    /// Whether the window lost the focus (or was minimised) since the last frame: that pauses a
-    /// running fight as Back does, and the player resumes it. Nobody is at an unattended run's
-    /// screen, so it plays on.
+    /// Whether the window lost the focus (or was minimised) since the last tick, as the tick's input
+    /// record says: that pauses a running fight as Back does, and the player resumes it. An
+    /// unattended run's records never say so: nobody is at its screen.
     /// </summary>
-    bool TakeFocusLoss()
-    {
-        bool lost = Runtime.FocusLosses != focusLossesSeen;
-        focusLossesSeen = Runtime.FocusLosses;
-        return lost;
-    }
+    bool TakeFocusLoss() => Input.FocusLost;
 
     /// <summary>Runs the clock down; once out it reads exactly 0 and the time is over, once.</summary>
     void TickClock()

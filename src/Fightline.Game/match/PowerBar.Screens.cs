@@ -123,6 +123,7 @@ public sealed partial class PowerBar
         }
         if (g.Button(new Rect(100, Sheight - 200, 315, 109), yesStyle)) StartRoutine(LoadNextLevel());
         if (g.Button(new Rect(485, Sheight - 200, 315, 109), noStyle)) Runtime.LoadScene(SceneNames.Main);
+        DrawWatch(g, new Rect(870, Sheight - 200, 315, 109));
     }
 
     void DrawVsScreen(Gui g) => VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1_img, p1_pos, p2_img, p2_pos, vs_img, vs_pos, loading: null);

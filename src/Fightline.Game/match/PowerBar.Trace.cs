@@ -1,3 +1,4 @@
+using Fightline.Engine;
 using System.Text.Json;
 
 namespace Fightline.Game;
@@ -35,7 +36,8 @@ public sealed partial class PowerBar : ITraceFields
         WriteFighter(w, KBot, botRig, BotDie());
     }
 
-    Fighter? playerControl, botControl;
+    // Found when the trace first asks: the trace is a view, and its finds are not the fight's state.
+    [NotSaved] Fighter? playerControl, botControl;
 
     bool PlayerDie() => (playerControl ??= playerRig?.Root.Get<Fighter>())?.Die ?? false;
     bool BotDie() => (botControl ??= botRig?.Root.Get<Fighter>())?.Die ?? false;

@@ -63,7 +63,6 @@ public sealed partial class PowerBar : Component
         p1_pos = -1280;
         p2_pos = 1280;
         StartRoutine(close_vs());
-        focusLossesSeen = Runtime.FocusLosses;
         time_ = Timer;
         Time_Over = false;
         start = false;
@@ -77,7 +76,7 @@ public sealed partial class PowerBar : Component
         bool focusLost = TakeFocusLoss();
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) TogglePause();
-        else if (focusLost && !pause_bool && !game_Over && !Runtime.Unattended) TogglePause();
+        else if (focusLost && !pause_bool && !game_Over) TogglePause();
         TickPauseAdvert();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();

@@ -5,22 +5,30 @@ namespace Fightline.Game;
 /// <summary>
 /// Plays a replay: it starts the replay's match as it was recorded (in a store of the replay's own
 /// values, so that playing never writes the save or unlocks anything), then feeds one record a tick
-/// and compares the checksums. Savestates every two seconds let it step back and seek.
+/// and compares the checksums. Savestates every two seconds let it step back and seek; it plays at a
+/// quarter to four times the speed, paused, or a tick at a time.
 /// </summary>
 public sealed class ReplayPlayer : ITickFeed
 {
     public const int KeyframeEvery = 2 * Time.TicksPerSecond;
+    public static readonly float[] Speeds = { 0.25f, 0.5f, 1, 2, 4 };
 
     readonly Runtime runtime;
     readonly List<Savestate> keyframes = new();
     int next;
     int sumAt;
+    float budget;
+    bool stepOnce;
+    int? seekTo;
 
     public Replay Replay { get; }
+    /// <summary>The replay playing now, if any: the host lets it seek between frames.</summary>
+    public static ReplayPlayer? Active { get; private set; }
     /// <summary>Ticks played so far: the next tick to play is this one.</summary>
     public int Position => next;
     public bool AtEnd => next >= Replay.Length;
     public bool Paused { get; set; }
+    public float Speed { get; set; } = 1;
     /// <summary>The first checksum that did not match (its tick), or null while all have.</summary>
     public int? Differs { get; private set; }
     public int SumsMatched { get; private set; }
@@ -37,41 +45,102 @@ public sealed class ReplayPlayer : ITickFeed
     /// </summary>
     public static ReplayPlayer Start(Runtime runtime, Replay replay)
     {
-        var player = new ReplayPlayer(runtime, replay);
-        runtime.Store.BeginSandbox(replay.Ints, replay.Floats);
-        ControlBindings.Load(ControlTable.Of(runtime), runtime.Store, runtime.Log);
-        GameSession.Demo = replay.Demo;
-        runtime.Feed = player;
-        // As the recording did, once the scene before is gone: the clock, the seed and what carries over.
-        bool started = runtime.Start(replay.Scene, () =>
-        {
-            runtime.Time.Set(replay.Clock);
-            runtime.Random = new Random(replay.Seed);
-            runtime.ResetCarriedState(replay.Carried);
-        });
-        if (!started) throw new ReplayException($"the replay's scene '{replay.Scene}' is not in this game");
-        player.Keyframe();
+        var player = Prepare(runtime, replay);
+        if (!runtime.Start(replay.Scene, player.Begin)) throw new ReplayException($"the replay's scene '{replay.Scene}' is not in this game");
         return player;
+    }
+
+    /// <summary>Starts playing at the end of this frame (from a screen's button).</summary>
+    public static ReplayPlayer Queue(Runtime runtime, Replay replay)
+    {
+        if (!runtime.Registry.Contains(replay.Scene)) throw new ReplayException($"the replay's scene '{replay.Scene}' is not in this game");
+        var player = Prepare(runtime, replay);
+        runtime.LoadScene(replay.Scene, player.Begin);
+        return player;
+    }
+
+    static ReplayPlayer Prepare(Runtime runtime, Replay replay)
+    {
+        Active?.Stop();
+        var player = new ReplayPlayer(runtime, replay);
+        Active = player;
+        return player;
+    }
+
+    /// <summary>As the recording did, once the scene before is gone.</summary>
+    void Begin()
+    {
+        runtime.Store.BeginSandbox(Replay.Ints, Replay.Floats);
+        ControlBindings.Load(ControlTable.Of(runtime), runtime.Store, runtime.Log);
+        GameSession.Demo = Replay.Demo;
+        runtime.Time.Set(Replay.Clock);
+        runtime.Random = new Random(Replay.Seed);
+        runtime.ResetCarriedState(Replay.Carried);
+        runtime.Feed = this;
+        keyframes.Clear();
+        next = sumAt = 0;
+        // The first keyframe is taken after the scene is built, before its first tick (see Next).
     }
 
     /// <summary>Stops playing: the player's own store values and controls come back.</summary>
     public void Stop()
     {
-        if (runtime.Feed == this) runtime.Feed = null;
+        if (Active == this) Active = null;
+        if (runtime.Feed != this) return;
+        runtime.Feed = null;
         runtime.Store.EndSandbox();
         ControlBindings.Load(ControlTable.Of(runtime), runtime.Store, runtime.Log);
         GameSession.Demo = false;
     }
 
+    /// <summary>Leaves the replay for a scene (the list): it stops once the replayed scene is gone.</summary>
+    public void Leave(string scene) => runtime.LoadScene(scene, Stop);
+
     public bool Next(Runtime rt, out InputRecord record)
     {
-        if (Paused || AtEnd)
+        record = default;
+        if (keyframes.Count == 0) Keyframe();
+        if (AtEnd) return false;
+        if (stepOnce) stepOnce = false;
+        else if (Paused) return false;
+        else if (Speed < 1)
         {
-            record = default;
-            return false;
+            budget += Speed;
+            if (budget < 1) return false;
+            budget -= 1;
         }
         record = Replay.Ticks[next++];
         return true;
+    }
+
+    /// <summary>One tick on while paused.</summary>
+    public void StepForward() => stepOnce = true;
+
+    /// <summary>One tick back (between frames): from the savestate before it.</summary>
+    public void StepBack() => seekTo = Math.Max(0, next - 1);
+
+    /// <summary>Goes to a tick between the frames.</summary>
+    public void SeekLater(int tick) => seekTo = tick;
+
+    /// <summary>Call between frames: a seek asked for, and the extra ticks of a speed above one.</summary>
+    public void BetweenFrames()
+    {
+        if (runtime.Feed != this) return;
+        if (seekTo is int t)
+        {
+            seekTo = null;
+            Seek(t);
+        }
+        if (Paused || Speed <= 1 || AtEnd) return;
+        budget += Speed - 1;
+        while (budget >= 1 && !AtEnd)
+        {
+            budget -= 1;
+            runtime.BeginFrame(Time.FixedStepLength, Replay.Ticks[next++]);
+            runtime.GuiPass();
+            AfterFrame();
+            runtime.EndFrame();
+        }
     }
 
     /// <summary>Call after each frame's GUI pass: compares the checksum of a tick the replay has one for.</summary>
@@ -104,6 +173,7 @@ public sealed class ReplayPlayer : ITickFeed
     public void Seek(int tick)
     {
         tick = Math.Clamp(tick, 0, Replay.Length);
+        if (keyframes.Count == 0) Keyframe();
         int k = Math.Min(tick / KeyframeEvery, keyframes.Count - 1);
         if (tick < next || k > next / KeyframeEvery)
         {
@@ -111,9 +181,8 @@ public sealed class ReplayPlayer : ITickFeed
             next = k * KeyframeEvery;
             sumAt = 0;
         }
-        bool silent = runtime.Silent, paused = Paused;
+        bool silent = runtime.Silent;
         runtime.Silent = true;
-        Paused = false;
         while (next < tick)
         {
             runtime.BeginFrame(Time.FixedStepLength, Replay.Ticks[next++]);
@@ -122,6 +191,5 @@ public sealed class ReplayPlayer : ITickFeed
             if (next % KeyframeEvery == 0 && next / KeyframeEvery == keyframes.Count) Keyframe();
         }
         runtime.Silent = silent;
-        Paused = paused;
     }
 }

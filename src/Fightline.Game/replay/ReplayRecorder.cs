@@ -46,6 +46,12 @@ public sealed class ReplayRecorder
 
     void SceneBuilding(string scene)
     {
+        // A replay being played is not recorded again.
+        if (runtime.Feed != null)
+        {
+            if (current != null) Finish();
+            return;
+        }
         bool match = IsMatchScene(scene);
         bool starts = match && MatchStarts(runtime.Store);
         if (current != null && (!match || starts)) Finish();
@@ -71,6 +77,9 @@ public sealed class ReplayRecorder
             Fighters = $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}",
             Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
             Result = "unfinished",
+            // Room for a long match now, as the scene loads: a tick's record then allocates nothing.
+            Ticks = new List<InputRecord>(Time.TicksPerSecond * 60 * 5),
+            Sums = new List<(int, ulong)>(60 * 5 + 1),
         };
         foreach (var kv in runtime.Store.Ints) current.Ints[kv.Key] = kv.Value;
         foreach (var kv in runtime.Store.Floats) current.Floats[kv.Key] = kv.Value;
@@ -79,7 +88,7 @@ public sealed class ReplayRecorder
     /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
     public void AfterFrame()
     {
-        if (current == null || !runtime.Ticked) return;
+        if (current == null || !runtime.Ticked || runtime.Feed != null) return;
         current.Ticks.Add(runtime.LastRecord);
         if (current.Ticks.Count % Replay.SumEvery == 0) current.Sums.Add((current.Ticks.Count, runtime.Checksum()));
         if (barLoad != runtime.LoadCount)

@@ -47,7 +47,11 @@ public class ReplayTests
 
     [Theory]
     [InlineData("Level0", 3)]
+    [InlineData("Level1", 4)]
+    [InlineData("Level2", 5)]
     [InlineData("Level3", 9)]
+    [InlineData("Level4", 7)]
+    [InlineData("Level5", 8)]
     public void A_recorded_demo_match_plays_back_with_every_checksum_agreeing(string scene, int seed)
     {
         var (replay, sums, _) = Record(scene, seed, 60 * 40);

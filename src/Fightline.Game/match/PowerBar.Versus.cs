@@ -44,12 +44,13 @@ public sealed partial class PowerBar
             g.Label(new Rect(one, y + 3 * step, w2, step), f.FightTime, figureStyle);
         }
         float top = Sheight - 200;
-        if (g.Button(new Rect(40, top, 240, 109), rematchStyle, preferred: true))
+        if (g.Button(new Rect(30, top, 200, 109), rematchStyle, preferred: true))
         {
             ClearPref();
             Runtime.ReloadScene();
         }
-        if (g.Button(new Rect(300, top, 240, 109), changeStyle)) Runtime.LoadScene(SceneNames.Versus);
-        if (g.Button(new Rect(560, top, 240, 109), versusMenuStyle)) Runtime.LoadScene(SceneNames.Main);
+        if (g.Button(new Rect(240, top, 200, 109), changeStyle)) Runtime.LoadScene(SceneNames.Versus);
+        if (g.Button(new Rect(450, top, 200, 109), versusMenuStyle)) Runtime.LoadScene(SceneNames.Main);
+        DrawWatch(g, new Rect(664, top + 22, 150, 64));
     }
 }

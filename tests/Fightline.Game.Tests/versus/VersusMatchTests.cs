@@ -114,7 +114,7 @@ public class VersusMatchTests
             Assert.Contains(host.GuiCommands, c => c.Style == skin.Get(style));
         // "Rematch": the same fight again from its first round.
         int loads = host.Runtime.LoadCount;
-        host.Click(160, 650);
+        host.Click(130, 650);
         host.Advance(0.2);
         Assert.Equal(loads + 1, host.Runtime.LoadCount);
         Assert.Equal(SceneNames.Level(2), host.SceneName);

@@ -13,9 +13,9 @@ public static partial class ScreenPictures
 
     static void AddVersusButtons(GuiSkin skin)
     {
-        skin.Add(Wide(RematchStyle, 480, 218, "Rematch", Rgba.Hex(0x2a9a3a), 62, "the same fight again", PaintRematchIcon));
-        skin.Add(Wide(ChangeStyle, 480, 218, "Change fighters", Rgba.Hex(0xc0701a), 44, "fighters, colours, arena"));
-        skin.Add(Wide(MenuStyle, 480, 218, "Menu", Rgba.Hex(0x3a4a8a), 62, "back to the menu", PaintHomeIcon));
+        skin.Add(Wide(RematchStyle, 400, 218, "Rematch", Rgba.Hex(0x2a9a3a), 60, "same fight"));
+        skin.Add(Wide(ChangeStyle, 400, 218, "Change fighters", Rgba.Hex(0xc0701a), 40, "and the arena"));
+        skin.Add(Wide(MenuStyle, 400, 218, "Menu", Rgba.Hex(0x3a4a8a), 60, "back to the menu"));
     }
 
     static readonly Dictionary<string, Texture> versusPictures = new(StringComparer.Ordinal);

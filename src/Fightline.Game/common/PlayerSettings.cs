@@ -21,7 +21,7 @@ public static class PlayerSettings
         // A run starts in the mode its command line asks for: a fight scene started directly is a
         // ladder fight unless it asks for versus, whatever mode the last run ended in.
         if (GameSession.StartMode == MatchMode.Versus) VersusSetup.Defaults(store);
-        else VersusSetup.SetMode(store, MatchMode.Ladder);
+        else if (VersusSetup.IsVersus(store)) VersusSetup.SetMode(store, MatchMode.Ladder);
     }
 
     public static int MusicVolume(Store store) => Volume(store, SavedKeys.MusicVolume);

@@ -90,15 +90,13 @@ public sealed class GameRun : IDisposable
         return new GameRun(options, runtime, script, trace, replays);
     }
 
-    /// <summary>The screen the game lays itself out on, whatever the window's size: its canvas. The
-    /// views scale it, so that the simulation never reads the window.</summary>
-    public const int CanvasWidth = 1280, CanvasHeight = 800;
-
     /// <summary>Applies scripted input due by now; call before each tick.</summary>
     public void BeforeFrame()
     {
-        Runtime.ScreenWidth = Script.ScreenWidth = CanvasWidth;
-        Runtime.ScreenHeight = Script.ScreenHeight = CanvasHeight;
+        // The game lays itself out on its canvas whatever the window's size: the views scale it, so
+        // that the simulation never reads the window.
+        Runtime.ScreenWidth = Script.ScreenWidth = Runtime.CanvasWidth;
+        Runtime.ScreenHeight = Script.ScreenHeight = Runtime.CanvasHeight;
         Script.Advance(Runtime.Time.RealSeconds);
         ReplayPlayer.Active?.BetweenFrames();
     }

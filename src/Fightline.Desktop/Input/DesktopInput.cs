@@ -231,7 +231,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
         // The game reads the pointer on its 1280 × 800 canvas, whatever the view's size.
         var inView = new Vector2(mouseInWindow.X - view.X, mouseInWindow.Y - view.Y);
         var onCanvas = view.Width > 0 && view.Height > 0
-            ? new Vector2(inView.X * CanvasWidth / view.Width, inView.Y * CanvasHeight / view.Height)
+            ? new Vector2(inView.X * Runtime.CanvasWidth / view.Width, inView.Y * Runtime.CanvasHeight / view.Height)
             : Vector2.Zero;
 
         // A scripted click owns the pointer for its press and its release.
@@ -255,7 +255,6 @@ public sealed class DesktopInput : IInputSource, IDisposable
     /// <summary>The mouse owns the pointer (a scripted click does not touch the on-screen controls).</summary>
     public bool PointerIsFinger => !scriptPointer;
 
-    const float CanvasWidth = 1280, CanvasHeight = 800;
 
     public bool IsKeyDown(Key key) => down[(int)key] || script.IsKeyDown(key);
 

@@ -59,9 +59,12 @@ public sealed partial class Runtime
     /// <summary>Times the window lost the focus so far: a loss and a return between two frames still count.</summary>
     public int FocusLosses { get; private set; }
 
-    /// <summary>Screen size in pixels; the host keeps it current.</summary>
-    public int ScreenWidth { get; set; } = 1280;
-    public int ScreenHeight { get; set; } = 800;
+    /// <summary>The canvas the game lays itself out on, whatever the window's size: the views scale it.</summary>
+    public const int CanvasWidth = 1280, CanvasHeight = 800;
+
+    /// <summary>The screen the simulation sees, in pixels: the canvas (tests may give another).</summary>
+    public int ScreenWidth { get; set; } = CanvasWidth;
+    public int ScreenHeight { get; set; } = CanvasHeight;
 
     /// <summary>Called with a scene's name just before its builder makes it (not for a savestate's rebuild).</summary>
     public Action<string>? BeforeBuild { get; set; }

@@ -213,7 +213,7 @@ public sealed partial class Input
     }
 
     /// <summary>Screen height, for the pointer's finger (whose origin is the bottom left).</summary>
-    internal int ScreenHeight = 800;
+    internal int ScreenHeight = Runtime.CanvasHeight;
 
     /// <summary>
     /// Reads one tick's record. Fingers the source reports besides the pointer (a test's touches)

@@ -110,10 +110,12 @@ public sealed class ReplayControls : Overlay
             g.Label(new Rect(hx + 90 + i * 132, hy, 130, 28), history[i], HistoryStyle);
     }
 
+    /// <summary>Made anew only when the tenths it shows change, or the checksums part.</summary>
     string Line(Replay r)
     {
-        if (lineAt == player.Position) return line;
-        lineAt = player.Position;
+        int tenths = player.Position * 10 / Time.TicksPerSecond * 2 + (player.Differs != null ? 1 : 0);
+        if (lineAt == tenths) return line;
+        lineAt = tenths;
         text.Clear().Append(r.Fighters).Append(" · ");
         Clock(text, player.Position).Append(" / ");
         Clock(text, r.Length);
@@ -133,10 +135,14 @@ public sealed class ReplayControls : Overlay
     {
         int at = Math.Min(player.Position, player.Replay.Length);
         if (at == historyUpTo) return;
-        historyUpTo = at;
-        historyCount = 0;
         var ticks = player.Replay.Ticks;
         var rows = ControlTable.Of(Runtime!).Rows;
+        // Played on by ticks that held the same controls: the strip shows the same changes.
+        bool same = historyUpTo >= 1 && at > historyUpTo && historyCount > 0;
+        for (int k = historyUpTo; same && k < at; k++) same = Held(ticks[k], rows) == Held(ticks[historyUpTo - 1], rows);
+        historyUpTo = at;
+        if (same) return;
+        historyCount = 0;
         int t = at - 1;
         while (t >= 0 && historyCount < HistoryRows)
         {

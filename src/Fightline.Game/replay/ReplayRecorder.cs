@@ -29,6 +29,13 @@ public sealed class ReplayRecorder
             before?.Invoke(name);
             SceneBuilding(name);
         };
+        var after = runtime.AfterBuild;
+        runtime.AfterBuild = scene =>
+        {
+            after?.Invoke(scene);
+            // The savestate's plans of the scene's types are made with the scene, not at its first checksum in play.
+            if (current != null && current.Ticks.Count == 0) runtime.Checksum();
+        };
     }
 
     /// <summary>The match being recorded, if any.</summary>

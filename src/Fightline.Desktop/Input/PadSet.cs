@@ -55,6 +55,15 @@ public sealed class PadSet
         }
     }
 
+    /// <summary>The buttons held on pad <paramref name="pad"/>; none when it is not connected.</summary>
+    public void PadButtons(int pad, bool[] into)
+    {
+        Array.Clear(into);
+        if (!IsConnected(pad)) return;
+        var buttons = down[pad];
+        for (int b = 1; b < buttons.Length && b < into.Length; b++) into[b] = buttons[b];
+    }
+
     /// <summary>The buttons held on any pad, for the one player.</summary>
     public void AnyPad(bool[] into)
     {

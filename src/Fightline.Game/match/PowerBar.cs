@@ -54,7 +54,7 @@ public sealed partial class PowerBar : Component
         CacheStyles();
         // Counters of a match already decided (the scene started again from outside the menu,
         // which resets them) begin a new match rather than a fourth round.
-        if (Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault) >= 2 || Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault) >= 2) ClearPref();
+        if (MatchRules.Decided(Store)) ClearPref();
         // A round that ended behind a slowed pause must not start the next one slowed.
         Time.TimeScale = 1f;
         vs_pos = -800;

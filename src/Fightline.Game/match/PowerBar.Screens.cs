@@ -77,6 +77,7 @@ public sealed partial class PowerBar
         float halfW = pw / 2, halfH = ph / 2;
         g.BeginGroup(new Rect(Swidth * 0.5f - halfW, Sheight * 0.5f - halfH, pw, ph));
         if (pause_Tex != null) g.DrawTexture(new Rect(0, 0, pw, ph), pause_Tex);
+        DrawPadsNote(g, pw);
         // The options: a cog at the right end of the panel's title.
         if (options != null && g.Button(new Rect(pw - 100, 15, 74, 66), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         if (g.Button(new Rect(halfW - 286, ph - 180, 146, 66), menuStyle))

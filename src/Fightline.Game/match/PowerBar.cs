@@ -77,6 +77,7 @@ public sealed partial class PowerBar : Component
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) TogglePause();
         else if (focusLost && !pause_bool && !game_Over) TogglePause();
+        else if (Input.PadsChanged && !game_Over) PadsChanged();
         TickPauseAdvert();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();

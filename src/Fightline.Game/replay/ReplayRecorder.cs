@@ -94,6 +94,12 @@ public sealed class ReplayRecorder
     public void AfterFrame()
     {
         if (current == null || !runtime.Ticked || runtime.Feed is ReplayPlayer) return;
+        // A match left standing for hours ends its replay where a replay file can still hold it.
+        if (current.Ticks.Count >= ReplayCodec.MaxTicks)
+        {
+            Finish();
+            return;
+        }
         current.Ticks.Add(runtime.LastRecord);
         if (current.Ticks.Count % Replay.SumEvery == 0) current.Sums.Add((current.Ticks.Count, runtime.Checksum()));
         if (barLoad != runtime.LoadCount)

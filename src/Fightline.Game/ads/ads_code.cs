@@ -83,10 +83,13 @@ public sealed partial class ads_code : Component
 
     bool AddsRemoved => Store.GetInt(SavedKeys.AddsRemoved, SavedKeys.AddsRemovedDefault) == 1;
 
+    /// <summary>A replay plays: its match's adverts were shown when it was played, not again.</summary>
+    bool Watching => Runtime.Feed is ReplayPlayer;
+
     /// <summary>Interstitial network, then video network.</summary>
     public void Inter_Video()
     {
-        if (AddsRemoved || ad == null) return;
+        if (AddsRemoved || Watching || ad == null) return;
         if (TryInterstitial() || TryVideo()) return;
         ad.LoadInterstitial();
     }
@@ -94,7 +97,7 @@ public sealed partial class ads_code : Component
     /// <summary>Third network, video network, then interstitial network.</summary>
     public void Third_Video_Inter()
     {
-        if (AddsRemoved || ad == null) return;
+        if (AddsRemoved || Watching || ad == null) return;
         if (TryThird() || TryVideo() || TryInterstitial()) return;
         ad.LoadInterstitial();
     }
@@ -102,7 +105,7 @@ public sealed partial class ads_code : Component
     /// <summary>Video network, third network, then interstitial network.</summary>
     public void Video_Third_Inter()
     {
-        if (AddsRemoved || ad == null) return;
+        if (AddsRemoved || Watching || ad == null) return;
         if (TryVideo() || TryThird() || TryInterstitial()) return;
         ad.LoadInterstitial();
     }

@@ -72,13 +72,18 @@ public class SavestateTests
         var host = DemoFight(opponent, seed: 20 + opponent);
         var sums = new ulong[Ticks];
         var records = new List<InputRecord>(Ticks);
+        int objects = host.Scene.Objects.Count;
         var states = new Savestate[at.Length];
         var described = new List<string>[at.Length];
         for (int i = 0; i < Ticks; i++)
         {
+            int load = host.Runtime.LoadCount;
             Tick(host);
             sums[i] = host.Runtime.Checksum();
             records.Add(host.Runtime.LastRecord);
+            // A fight makes no object in play (its sparks are made ahead), so every state of it fits it again.
+            if (host.Runtime.LoadCount != load) objects = host.Scene.Objects.Count;
+            else Assert.Equal(objects, host.Scene.Objects.Count);
             for (int k = 0; k < at.Length; k++)
                 if (i == at[k])
                 {

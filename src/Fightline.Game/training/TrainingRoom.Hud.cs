@@ -7,7 +7,8 @@ namespace Fightline.Game;
 public sealed partial class TrainingRoom
 {
     const float Canvas = 1280, CanvasH = 800;
-    const float ReadX = 20, ReadY = 150, LineH = 26, HistoryY = 150, HistoryW = 150, HistoryLine = 19.5f;
+    // The camera keeps the player a little left of the screen's middle: the figures stand right of the fight, the histories at the edges.
+    const float ReadX = 822, ReadY = 150, LineH = 26, HistoryY = 150, HistoryW = 120, HistoryLine = 19.5f;
 
     // Texts of the figures, made again only when a figure changes: a view's cache.
     [NotSaved] int shownCombo = -1, shownFrames = -1;
@@ -30,8 +31,8 @@ public sealed partial class TrainingRoom
         DrawReadouts(g, s);
         if (s.ShowsAny(TrainingShows.Inputs))
         {
-            DrawHistory(g, Canvas - 2 * HistoryW - 30, "YOU", playerInputs);
-            DrawHistory(g, Canvas - HistoryW - 20, "DUMMY", dummyInputs);
+            DrawHistory(g, 8, "YOU", playerInputs);
+            DrawHistory(g, Canvas - HistoryW - 8, "DUMMY", dummyInputs);
         }
         DrawStatus(g, s);
     }
@@ -63,8 +64,8 @@ public sealed partial class TrainingRoom
 
     static void Line(Gui g, ref float y, string name, string value)
     {
-        g.Label(new Rect(ReadX + 14, y + 3, 140, LineH), name, TrainingStyles.FigureName);
-        g.Label(new Rect(ReadX + 150, y, 140, LineH), value, TrainingStyles.Figure);
+        g.Label(new Rect(ReadX + 14, y + 3, 150, LineH), name, TrainingStyles.FigureName);
+        g.Label(new Rect(ReadX + 168, y, 140, LineH), value, TrainingStyles.Figure);
         y += LineH;
     }
 
@@ -72,13 +73,13 @@ public sealed partial class TrainingRoom
     {
         var panel = TrainingStyles.HistoryPanel;
         g.DrawTexture(new Rect(x, HistoryY, panel.Width, panel.Height), panel);
-        g.Label(new Rect(x + 10, HistoryY + 4, HistoryW - 20, 24), who, TrainingStyles.FigureName);
+        g.Label(new Rect(x + 8, HistoryY + 4, HistoryW - 16, 24), who, TrainingStyles.FigureName);
         for (int i = 0; i < history.Count; i++)
         {
             var (controls, held) = history[i];
             float y = HistoryY + 30 + i * HistoryLine;
-            g.Label(new Rect(x + 10, y, 90, HistoryLine), InputHistory.Text(controls), TrainingStyles.History);
-            g.Label(new Rect(x + 90, y + 1, HistoryW - 100, HistoryLine), NumberTexts.Whole(Math.Min(held, 999)), TrainingStyles.HistoryTicks);
+            g.Label(new Rect(x + 8, y, 76, HistoryLine), InputHistory.Text(controls), TrainingStyles.History);
+            g.Label(new Rect(x + 76, y + 1, HistoryW - 84, HistoryLine), NumberTexts.Whole(Math.Min(held, 999)), TrainingStyles.HistoryTicks);
         }
     }
 

@@ -11,6 +11,13 @@ public static class TrainingScene
 {
     public const string Name = "Training";
 
+    /// <summary>Opens the room against <paramref name="opponent"/> at the end of this frame.</summary>
+    public static void Open(Runtime runtime, int opponent)
+    {
+        runtime.Store.SetInt(TrainingKeys.Opponent, Math.Clamp(opponent, 0, SceneNames.Opponents - 1));
+        runtime.LoadScene(Name);
+    }
+
     public static void Build(Scene scene)
     {
         int opponent = new TrainingSettings(scene.Runtime.Store).Opponent;

@@ -1,9 +1,10 @@
 namespace Fightline.Game;
 
 /// <summary>
-/// The damage of the last hit and of the combo under way: hits that land while the defender is
-/// still held by the one before make one combo; the combo ends once the defender is free. Damage is
-/// in points of the bar (a hundredth of it each), as the bar lost it.
+/// The damage of the last hit and of the combo under way. A struck fighter cannot be struck again
+/// for a while; hits that each land within <see cref="Gap"/> ticks of the defender's being open to
+/// one again make one combo, which ends once the defender has stood open that long. Damage is a
+/// share of the bar, as the bar lost it.
 /// </summary>
 public sealed class ComboWatch
 {
@@ -15,6 +16,9 @@ public sealed class ComboWatch
     public bool Live;
     /// <summary>Ticks since the last combo ended; counts up while none is under way.</summary>
     public float SinceEnd;
+    /// <summary>Ticks the defender has stood open to a hit since the last one.</summary>
+    public float FreeFor;
+    public const float Gap = 20;
     /// <summary>Counts the changes, so a view knows when to write its texts again.</summary>
     public int Version;
 
@@ -29,20 +33,22 @@ public sealed class ComboWatch
             Meter = 0;
         }
         Hits++;
+        FreeFor = 0;
         LastHit = damage;
         Damage += damage;
         Version++;
     }
 
-    /// <summary>One tick of <paramref name="ticks"/> sixtieths: the meter gained in it, and whether the defender is still held.</summary>
-    public void Tick(float ticks, float meterGained, bool defenderHeld)
+    /// <summary>One tick of <paramref name="ticks"/> sixtieths: the meter gained in it, and whether the defender could be struck.</summary>
+    public void Tick(float ticks, float meterGained, bool defenderOpen)
     {
         if (meterGained > 0 && Live)
         {
             Meter += meterGained;
             Version++;
         }
-        if (Live && !defenderHeld)
+        if (Live && defenderOpen) FreeFor += ticks;
+        if (Live && FreeFor > Gap)
         {
             Live = false;
             SinceEnd = 0;

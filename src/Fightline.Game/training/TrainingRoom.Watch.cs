@@ -48,7 +48,7 @@ public sealed partial class TrainingRoom
         var state = player.Anim.State;
         frames.Tick(sixtieths, state.IsTag(StateTags.Attack), state.FullName, activeThisTick, contact, held);
         float meter = bar.P1_power_hit;
-        combo.Tick(sixtieths, meter - meterBefore, held);
+        combo.Tick(sixtieths, meter - meterBefore, DummyOpen());
         meterBefore = meter;
         if (combo.Hits > BestHits || (combo.Hits == BestHits && combo.Damage > BestDamage + 1e-6f))
         {

@@ -42,10 +42,8 @@ public sealed partial class TrainingRoom : Component
     public bool menuOpen;
     /// <summary>The held game steps on by one tick: set as the step is asked for, cleared by the tick it runs.</summary>
     public bool stepping;
-    /// <summary>Ticks of the room, counted as they run (a held tick counts none).</summary>
-    public long ticks;
-    /// <summary>The resets made, for the trace.</summary>
-    public int resets;
+    /// <summary>The resets made, for the trace only: a reset's state is the one it names.</summary>
+    [NotSaved] public int resets;
 
     TrainingSettings Settings => new(Store);
 
@@ -106,8 +104,8 @@ public sealed partial class TrainingRoom : Component
 
     /// <summary>
     /// The reset: the place's state comes back whole, with the room's settings and recordings as they
-    /// are now (the store's keys of the room are written back over it). Keys still held stay held,
-    /// so the reset key does not press again.
+    /// are now (the store's keys of the room are written back over it). A reset key still held
+    /// does not press again.
     /// </summary>
     void Restore()
     {
@@ -120,7 +118,7 @@ public sealed partial class TrainingRoom : Component
         Runtime.LoadState(starts[restoreTo]);
         for (int i = 0; i < ints.Length; i++) if (keptInts[i] != int.MinValue) store.SetInt(ints[i], keptInts[i]);
         for (int i = 0; i < floats.Length; i++) if (!float.IsNaN(keptFloats[i])) store.SetFloat(floats[i], keptFloats[i]);
-        Runtime.ResetCarriedState(Runtime.LastRecord);
+        Input.IgnoreUntilReleased(ResetKey);
         resets = made;
         ApplyMeters(Settings.Meter, reset: true);
         ApplySpeed();
@@ -131,7 +129,6 @@ public sealed partial class TrainingRoom : Component
         var settings = Settings;
         if (!menuOpen) ReadKeys(settings);
         else if (Input.BackPressed) menuOpen = false;
-        if (Time.DeltaTime > 0) ticks++;
         if (stepping && Time.DeltaTime > 0) stepping = false;
         ApplySpeed();
         KeepBars(settings);
@@ -224,9 +221,9 @@ public sealed partial class TrainingRoom : Component
         }
         if (Pressed(ResetKey))
         {
-            // Left and Right are the player's away and toward: back to screen directions by the side it stands on.
-            bool onLeft = player.Transform.Position.X <= dummy.Transform.Position.X;
-            bool left = Held(onLeft ? player.Left : player.Right), right = Held(onLeft ? player.Right : player.Left);
+            // The screen's left and right, as the keys bound to them say.
+            var table = ControlTable.Of(Runtime);
+            bool left = Input.IsHeld(table[ControlAction.Left]), right = Input.IsHeld(table[ControlAction.Right]);
             ResetTo(left ? ResetPlace.LeftWall : right ? ResetPlace.RightWall : settings.Place);
         }
         if (Pressed(RecordKey))
@@ -251,6 +248,13 @@ public sealed partial class TrainingRoom : Component
     static bool Held(Joystick? j) => j != null && j.tapCount >= 1;
 
     bool PlayerHeld() => player.time > 0 || player.Anim.State.IsTag(StateTags.Hit);
+    /// <summary>The dummy could be struck now: neither held nor still immune after a hit.</summary>
+    bool DummyOpen()
+    {
+        Fighter f = ai is { Enabled: true } ? ai : dummy;
+        return f.hTime <= 0 && !DummyHeld();
+    }
+
     bool DummyHeld()
     {
         Fighter f = ai is { Enabled: true } ? ai : dummy;

@@ -22,7 +22,7 @@ public static class TrainingScene
     {
         int opponent = new TrainingSettings(scene.Runtime.Store).Opponent;
         // First in the scene: its steps run before the fighters' in every tick.
-        var roomObject = scene.Create("Training Room");
+        var room = scene.Create("Training Room").Add(new TrainingRoom());
         FightScene.Build(scene, opponent);
 
         var bar = scene.FindComponent<PowerBar>()!;
@@ -58,14 +58,11 @@ public static class TrainingScene
             punch = player.punch, kick = player.kick, combo = player.combo, Block = player.Block,
         });
 
-        roomObject.Add(new TrainingRoom
-        {
-            player = player,
-            dummy = dummy,
-            ai = ai,
-            bar = bar,
-            camera = cameraObject.Transform,
-            controls = announcement.control,
-        });
+        room.player = player;
+        room.dummy = dummy;
+        room.ai = ai;
+        room.bar = bar;
+        room.camera = cameraObject.Transform;
+        room.controls = announcement.control;
     }
 }

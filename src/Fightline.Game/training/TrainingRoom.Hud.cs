@@ -96,7 +96,8 @@ public sealed partial class TrainingRoom
             g.Box(new Rect(Canvas / 2 - 200, 188, w, 6), TrainingStyles.Row);
         }
         if (s.Speed != 0) g.Label(new Rect(Canvas / 2 - 150, 216, 300, 28), SpeedTexts[s.Speed], TrainingStyles.Hint);
-        g.Label(new Rect(Canvas / 2 - 300, CanvasH - 34, 600, 28), "Esc: training menu", TrainingStyles.Hint);
+        // The mouse's way to the menu; not focusable: in the fight the arrow keys drive the fighter.
+        if (g.Button(new Rect(Canvas / 2 - 100, CanvasH - 56, 200, 46), TrainingStyles.Action, "MENU  (Esc)", focusable: false)) OpenMenu();
     }
 
     static readonly string[] PlayingTexts = Enumerable.Range(1, TrainingKeys.Slots).Select(i => $"▶ PLAYING RECORDING {i}  (Y: stop)").ToArray();

@@ -177,6 +177,13 @@ public sealed partial class TrainingRoom : Component
         }
     }
 
+    public void OpenMenu()
+    {
+        StopRecording();
+        menuOpen = true;
+        ApplySpeed();
+    }
+
     /// <summary>Starts recording the dummy: the player's controls drive it, and the player's fighter stands.</summary>
     public void StartRecording()
     {
@@ -215,8 +222,7 @@ public sealed partial class TrainingRoom : Component
     {
         if (Input.BackPressed)
         {
-            StopRecording();
-            menuOpen = true;
+            OpenMenu();
             return;
         }
         if (Pressed(ResetKey))

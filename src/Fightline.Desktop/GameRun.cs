@@ -61,6 +61,8 @@ public sealed class GameRun : IDisposable
         if (options.Script != null) script.Load(options.Script);
         runtime.Input.Source = input != null ? input(script) : script;
         GameSession.Demo = options.Demo;
+        // Attract mode's player sits at the keys: its choices come from a seed of its own.
+        if (options.Demo) runtime.Feed = new DemoDriver(options.Seed ?? runtime.Random.Next());
         RunReplays? replays;
         if (options.ReplayFile != null)
         {
@@ -90,15 +92,13 @@ public sealed class GameRun : IDisposable
         return new GameRun(options, runtime, script, trace, replays);
     }
 
-    /// <summary>The screen the game lays itself out on, whatever the window's size: its canvas. The
-    /// views scale it, so that the simulation never reads the window.</summary>
-    public const int CanvasWidth = 1280, CanvasHeight = 800;
-
     /// <summary>Applies scripted input due by now; call before each tick.</summary>
     public void BeforeFrame()
     {
-        Runtime.ScreenWidth = Script.ScreenWidth = CanvasWidth;
-        Runtime.ScreenHeight = Script.ScreenHeight = CanvasHeight;
+        // The game lays itself out on its canvas whatever the window's size: the views scale it, so
+        // that the simulation never reads the window.
+        Runtime.ScreenWidth = Script.ScreenWidth = Runtime.CanvasWidth;
+        Runtime.ScreenHeight = Script.ScreenHeight = Runtime.CanvasHeight;
         Script.Advance(Runtime.Time.RealSeconds);
         ReplayPlayer.Active?.BetweenFrames();
     }

@@ -50,6 +50,17 @@ public static class StateBench
             all += took;
             worst = Math.Max(worst, took);
         }
+        // A replay's seek: its savestate two seconds back and the ticks since, run again.
+        const int SeekTicks = 2 * Time.TicksPerSecond;
+        long s0 = Stopwatch.GetTimestamp();
+        rt.LoadState(state);
+        for (int k = 0; k < SeekTicks; k++)
+        {
+            rt.BeginFrame(Time.FixedStepLength, idle);
+            rt.GuiPass();
+            rt.EndFrame();
+        }
+        long seek = Stopwatch.GetTimestamp() - s0;
         rt.LoadState(state);
         rt.Silent = silent;
         rt.SaveState(check);
@@ -58,6 +69,6 @@ public static class StateBench
         return string.Create(CultureInfo.InvariantCulture,
             $"savestates: save {(t1 - t0) * ms / Rounds:0.000} ms, restore {(t2 - t1) * ms / Rounds:0.000} ms, " +
             $"{(a1 - a0) / (double)Rounds:0} and {(a2 - a1) / (double)Rounds:0} bytes allocated each, {state.Size / 1024.0:0.0} KB a state; " +
-            $"a rollback of {RollbackTicks} ticks {all * ms / 20:0.00} ms ({worst * ms:0.00} at most){(same ? "" : "; THE RESTORED STATE DIFFERS")}");
+            $"a rollback of {RollbackTicks} ticks {all * ms / 20:0.00} ms ({worst * ms:0.00} at most), a replay's longest seek ({SeekTicks} ticks) {seek * ms:0.0} ms{(same ? "" : "; THE RESTORED STATE DIFFERS")}");
     }
 }

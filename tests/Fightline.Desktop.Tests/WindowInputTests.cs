@@ -9,7 +9,7 @@ public class WindowInputTests
     const int Clicks = 20, Taps = 20;
     const int KeyJ = 10; // the engine key's number, its bit in the trace's "keys"
 
-    static void SkipWithoutVirtualScreen()
+    internal static void SkipWithoutVirtualScreen()
     {
         bool ci = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
         Skip.If(!ci && !(ProgramRunner.OnPath("xvfb-run") && ProgramRunner.OnPath("xdotool")),
@@ -17,7 +17,7 @@ public class WindowInputTests
     }
 
     /// <summary>Runs the shell script on a virtual screen of its own; it starts the game, drives it and ends it.</summary>
-    static void RunDriven(TempDir dir, string script)
+    internal static void RunDriven(TempDir dir, string script)
     {
         var info = new ProcessStartInfo("xvfb-run")
         {

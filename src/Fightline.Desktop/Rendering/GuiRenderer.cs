@@ -106,7 +106,7 @@ public sealed class GuiRenderer
         for (int i = 0; i < sizes.Count; i++) text.Get(sizes[i] * screenH / CanvasHeight);
     }
 
-    const float CanvasWidth = 1280, CanvasHeight = 800;
+    const float CanvasWidth = Runtime.CanvasWidth, CanvasHeight = Runtime.CanvasHeight;
 
     /// <summary>A canvas rectangle in view pixels.</summary>
     Rect V(Rect r) => new(r.X * toViewX, r.Y * toViewY, r.Width * toViewX, r.Height * toViewY);

@@ -37,20 +37,13 @@ public sealed partial class Gui
         ScreenHeight = screenHeight;
         if (keepScene) commands.RemoveRange(sceneCommands, commands.Count - sceneCommands);
         else commands.Clear();
-        groups.Clear();
-        offset = Vector2.Zero;
-        clip = new Rect(0, 0, screenWidth, screenHeight);
-        Scale = Vector2.One;
-        Color = Rgba.White;
-        pointer = input.PointerPosition;
-        if (input.PointerPressed) { pressActive = true; pressOrigin = pointer; }
-        releasedThisPass = input.PointerReleased;
-        pointerHeld = input.PointerHeld;
-        BeginFocus(input);
+        BeginPart(screenWidth, screenHeight, input);
     }
 
     /// <summary>The overlays' part of a pass, after the scene's: its commands follow the scene's.</summary>
-    internal void BeginOverlayPart(int screenWidth, int screenHeight, Input input)
+    internal void BeginOverlayPart(int screenWidth, int screenHeight, Input input) => BeginPart(screenWidth, screenHeight, input);
+
+    void BeginPart(int screenWidth, int screenHeight, Input input)
     {
         ScreenWidth = screenWidth;
         ScreenHeight = screenHeight;

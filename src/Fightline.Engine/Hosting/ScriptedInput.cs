@@ -16,8 +16,8 @@ public sealed class ScriptedInput : IInputSource
     int nextEvent;
     int clickPhase;
 
-    public float CanvasWidth = 1280, CanvasHeight = 800;
-    public int ScreenWidth = 1280, ScreenHeight = 800;
+    public float CanvasWidth = Runtime.CanvasWidth, CanvasHeight = Runtime.CanvasHeight;
+    public int ScreenWidth = Runtime.CanvasWidth, ScreenHeight = Runtime.CanvasHeight;
 
     public Vector2 PointerPosition { get; set; }
     public bool PointerHeld { get; set; }

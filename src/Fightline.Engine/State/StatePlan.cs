@@ -183,28 +183,22 @@ internal sealed class StatePlan
 
     delegate ref byte FieldAddress(object o);
 
-    static int OffsetInObject(object probe, FieldInfo f)
-    {
-        var dm = new DynamicMethod("address", typeof(byte).MakeByRefType(), new[] { typeof(object) }, typeof(StatePlan).Module, true);
-        var il = dm.GetILGenerator();
-        il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Castclass, f.DeclaringType!);
-        il.Emit(OpCodes.Ldflda, f);
-        il.Emit(OpCodes.Ret);
-        var address = (FieldAddress)dm.CreateDelegate(typeof(FieldAddress));
-        return (int)Unsafe.ByteOffset(ref RawData.Of(probe), ref address(probe));
-    }
+    static int OffsetInObject(object probe, FieldInfo f) => Offset(probe, f, OpCodes.Castclass);
 
-    static int OffsetInBox(object box, FieldInfo f)
+    static int OffsetInBox(object box, FieldInfo f) => Offset(box, f, OpCodes.Unbox);
+
+    /// <summary>Where the field lies from the start of the object's fields (a box's value), found by
+    /// taking its address in a method made for it: the runtime has no call that says.</summary>
+    static int Offset(object o, FieldInfo f, OpCode toDeclaring)
     {
         var dm = new DynamicMethod("address", typeof(byte).MakeByRefType(), new[] { typeof(object) }, typeof(StatePlan).Module, true);
         var il = dm.GetILGenerator();
         il.Emit(OpCodes.Ldarg_0);
-        il.Emit(OpCodes.Unbox, f.DeclaringType!);
+        il.Emit(toDeclaring, f.DeclaringType!);
         il.Emit(OpCodes.Ldflda, f);
         il.Emit(OpCodes.Ret);
         var address = (FieldAddress)dm.CreateDelegate(typeof(FieldAddress));
-        return (int)Unsafe.ByteOffset(ref RawData.Of(box), ref address(box));
+        return (int)Unsafe.ByteOffset(ref RawData.Of(o), ref address(o));
     }
 }
 

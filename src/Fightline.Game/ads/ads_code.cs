@@ -31,9 +31,6 @@ public sealed partial class ads_code : Component
     /// <summary>The menu this run of the game has, which the house adverts speak of.</summary>
     public MenuForm Form;
 
-    /// <summary>The scene whose start shows the top banner: the menu.</summary>
-    public const int MenuBuildIndex = 1;
-
     IVideoNetwork? video;
     IThirdNetwork? third;
     AdNetworks? networks;
@@ -51,7 +48,7 @@ public sealed partial class ads_code : Component
         video.Initialise(VideoGameId, false);
         initInter();
         third.Start(ThirdPublisherId, ThirdNetworkOptions.None);
-        if (Scene.BuildIndex == MenuBuildIndex) show_inter_banner_top();
+        if (Scene.Name == SceneNames.Main) show_inter_banner_top();
         else hide_inter_banner();
     }
 

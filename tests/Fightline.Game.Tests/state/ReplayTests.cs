@@ -45,9 +45,47 @@ public class ReplayTests
         }
     }
 
+    [Fact]
+    public void Playing_a_replay_never_writes_the_save_and_the_players_values_come_back_after()
+    {
+        var (replay, _, _) = Record("Level2", 6, 60 * 20);
+        // The replay's match started from values the player no longer has.
+        replay.Ints[SavedKeys.Level(2)] = 1;
+        replay.Ints[SavedKeys.Win] = 1;
+        replay.Sums.Clear();
+        var file = new MemoryStoreFile();
+        var store = new Store(file, new Log { Sink = null });
+        store.SetInt(SavedKeys.Level(2), 0);
+        store.SetInt("Sound", 0);
+        var host = new HeadlessHost(GameScenes.Create(), store);
+        host.Load(SceneNames.Main);
+        host.Step(3);
+        store.Flush();
+        var saved = file.Text;
+        var player = ReplayPlayer.Start(host.Runtime, replay);
+        Assert.Equal(1, store.GetInt(SavedKeys.Level(2), 0));
+        for (int i = 0; i < replay.Length; i++)
+        {
+            host.Step();
+            player.AfterFrame();
+        }
+        // What the replayed fight writes (its round counters, a switch on its pause screen) stays in the replay.
+        store.SetInt("Sound", 1);
+        store.Flush();
+        Assert.Equal(saved, file.Text);
+        player.Stop();
+        Assert.Equal(0, store.GetInt(SavedKeys.Level(2), -1));
+        Assert.Equal(0, store.GetInt("Sound", -1));
+        Assert.False(store.Ints.ContainsKey(SavedKeys.Win));
+    }
+
     [Theory]
     [InlineData("Level0", 3)]
+    [InlineData("Level1", 4)]
+    [InlineData("Level2", 5)]
     [InlineData("Level3", 9)]
+    [InlineData("Level4", 7)]
+    [InlineData("Level5", 8)]
     public void A_recorded_demo_match_plays_back_with_every_checksum_agreeing(string scene, int seed)
     {
         var (replay, sums, _) = Record(scene, seed, 60 * 40);

@@ -165,6 +165,14 @@ public sealed partial class Runtime
     /// <summary>The frame just begun is a tick of the simulation (no overlay held the game).</summary>
     public bool Ticked { get; private set; }
 
+    Action? betweenTicks;
+
+    /// <summary>
+    /// Runs <paramref name="action"/> once, after this tick and before the next one begins (where a
+    /// savestate may be taken or restored); a scene load drops it.
+    /// </summary>
+    public void BetweenTicks(Action action) => betweenTicks = action;
+
     /// <summary>Feeds the ticks their records in place of the live devices (a replay); null for live play.</summary>
     public ITickFeed? Feed { get; set; }
 
@@ -216,6 +224,11 @@ public sealed partial class Runtime
             Overlays.Update(overlayInput, Time.RealDeltaTime);
             Audio.Update();
             return;
+        }
+        if (betweenTicks is { } between)
+        {
+            betweenTicks = null;
+            between();
         }
         LastRecord = record;
         Ticked = true;
@@ -367,6 +380,7 @@ public sealed partial class Runtime
         Physics.SceneLoaded();
         Time.SceneLoaded();
         physicsAccumulator = 0;
+        betweenTicks = null;
         registry.TryGet(name, out var index, out var build);
         sceneSizes.TryGetValue(name, out var size);
         scene = new Scene(this, name, index, lists, size.Objects, size.Components);

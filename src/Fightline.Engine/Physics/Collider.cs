@@ -16,6 +16,9 @@ public abstract class Collider : Component
     /// <summary>The shape in world space now: position, rotation and scale of the object and its parents.</summary>
     public abstract ColliderShape WorldShape { get; }
 
+    /// <summary>Whether the two shapes overlap now, as the trigger test sees them.</summary>
+    public bool Overlaps(Collider other) => Geometry.Overlaps(WorldShape, other.WorldShape);
+
     internal protected override Component CloneForSpawn()
     {
         var c = (Collider)base.CloneForSpawn();

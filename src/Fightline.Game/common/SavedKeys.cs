@@ -117,6 +117,7 @@ public static class SavedKeys
         .Int(FullScreen, 0, 1, setting: true)
         .Int(VSync, 0, 1, setting: true)
         .ControlKeys()
+        .TrainingRoomKeys()
         .NumberedInt(LevelPrefix, int.MinValue, int.MaxValue);
 
     const string LevelPrefix = "Level";

@@ -19,6 +19,7 @@ public static class GameScenes
         r.Add(SceneNames.Testing, TestingScene.Build);
         // After the scenes whose order the game counts on.
         r.Add(ReplayShelf.SceneName, ReplaysScreen.Build);
+        r.Add(TrainingScene.Name, TrainingScene.Build);
         r.AddExtra(SceneNames.Versus, VersusPictures.BuildScene);
         r.AddExtra("Gallery", GalleryScene.Build);
         r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);

@@ -25,10 +25,13 @@ public abstract class ButtonFighter : Fighter
     static bool Pressed(Joystick? button) => button != null && button.tapCount >= 1;
 
     /// <summary>The first row whose buttons are all pressed.</summary>
-    protected ButtonRow Match(StateInfo state)
+    protected ButtonRow Match(StateInfo state) =>
+        RowOf(Pressed(Up), Pressed(Down), Pressed(Left), Pressed(Right), Pressed(punch), Pressed(kick), Pressed(Block),
+            Pressed(combo) && combo!.Enabled, state.IsName(FighterStates.Jump));
+
+    /// <summary>The first row of the table whose buttons are all held; Left walks back, Right forward.</summary>
+    public static ButtonRow RowOf(bool up, bool down, bool left, bool right, bool hit, bool kck, bool block, bool combo, bool jumping)
     {
-        bool up = Pressed(Up), down = Pressed(Down), left = Pressed(Left), right = Pressed(Right);
-        bool hit = Pressed(punch), kck = Pressed(kick), block = Pressed(Block);
         if (block && down) return ButtonRow.BlockDown;
         if (block && left) return ButtonRow.BlockBack;
         if (block) return ButtonRow.Block;
@@ -39,10 +42,10 @@ public abstract class ButtonFighter : Fighter
         if (hit && down) return ButtonRow.DownPunch;
         if (hit && right) return ButtonRow.ForwardPunch;
         if (hit) return ButtonRow.Punch;
-        if (Pressed(combo) && combo!.Enabled) return ButtonRow.Combo;
+        if (combo) return ButtonRow.Combo;
         if (right) return ButtonRow.WalkForward;
         if (left) return ButtonRow.WalkBackward;
-        if (up && !state.IsName(FighterStates.Jump)) return ButtonRow.Jump;
+        if (up && !jumping) return ButtonRow.Jump;
         if (down) return ButtonRow.Crouch;
         return ButtonRow.Idle;
     }

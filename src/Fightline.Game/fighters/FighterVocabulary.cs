@@ -95,6 +95,8 @@ public static class MoveCodes
     public const int BotSpecialAttack = 18;
     public const int BlockDown = 19;
     public const int BlockBack = 20;
+    /// <summary>Bot: block (only the training room's dummy blocks).</summary>
+    public const int BotBlock = 20;
     public const int KickForward = 21;
     public const int Combo = 22;
 }

@@ -84,6 +84,7 @@ public sealed partial class MainGUI
         if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle, focusable: keys)) Quit_bool = true;
         // The kept replays, under the row of round buttons.
         if (g.Button(new Rect(71, Title_.Y + 120 + 250, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS", focusable: keys)) Runtime.LoadScene(ReplayShelf.SceneName);
+        TrainingButton(g, new Rect(71 + 371, Title_.Y + 120 + 250, 153, 64), 0, keys);
         // Two players, under the replays.
         if (g.Button(new Rect(71, Title_.Y + 120 + 326, 359, 64), versusStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Versus);
         g.EndGroup();
@@ -166,6 +167,7 @@ public sealed partial class MainGUI
             }
             // The scene it is in, by name: a developer scene holding the menu has no build index.
             if (g.Button(new Rect(200, 590, 287, 72), backStyle)) Runtime.ReloadScene();
+            if (!Lock_) TrainingButton(g, new Rect(200, 670, 287, 64), -index - 1, true);
         }
 
         // The arrow keys step between opponents as the arrows do.

@@ -40,6 +40,7 @@ static class SaneState
                 SavedKeys.VersusColor1 or SavedKeys.VersusColor2 => v is >= -1 and <= 5 ? null : "-1 to 5",
                 SavedKeys.VersusArena => v is >= -1 and < SceneNames.Opponents ? null : "-1 to 5",
                 _ when IsLevelKey(key) => v is 0 or 1 ? null : "0 or 1",
+                _ when IsTrainingKey(key) => SavedKeys.Schema.Problem(key, v, isFloat: false),
                 _ => "not a key of the game (or not an int)",
             };
             if (bad != null) return $"\"{key}\" = {v}: {bad}";
@@ -49,6 +50,11 @@ static class SaneState
             if (key == SavedKeys.MatchSeconds)
             {
                 if (!(v >= 0)) return $"\"{key}\" = {v}: 0 or more";
+                continue;
+            }
+            if (IsTrainingKey(key))
+            {
+                if (SavedKeys.Schema.Problem(key, v, isFloat: true) is { } problem) return $"\"{key}\" = {v}: {problem}";
                 continue;
             }
             if (key != SavedKeys.AttackTime) return $"\"{key}\" = {v}: not a key of the game (or not a float)";
@@ -74,4 +80,7 @@ static class SaneState
         foreach (var e in log.Entries) sb.Append('[').Append(e.Level).Append("] ").AppendLine(e.Message);
         return sb.ToString();
     }
+
+    /// <summary>The training room's settings and recordings, each within the range the game reads.</summary>
+    static bool IsTrainingKey(string key) => key.StartsWith("Training", StringComparison.Ordinal) && SavedKeys.Schema.Knows(key);
 }

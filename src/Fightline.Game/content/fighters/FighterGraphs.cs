@@ -73,6 +73,8 @@ public static class FighterGraphs
         new(17, "ForwardKick", Attack, FighterMoves.ForwardKick),
         new(18, SpecialAttack1, Attack, FighterMoves.Flurry),
         new(22, "Combo", Attack, FighterMoves.Combo),
+        // Only the training room's dummy asks for it: the ladder's bot never blocks.
+        new(20, "Block", Block, FighterMoves.Block, Held: true),
     ];
 
     static StateGraph Fighter(string name, Move[] moves)

@@ -10,6 +10,10 @@ public sealed class SceneRegistry
     /// <summary>The game's store keys and their ranges, checked when a runtime starts on a store.</summary>
     public StoreSchema? StoreKeys { get; set; }
 
+    /// <summary>Beginnings of store keys whose values are not the simulation's (a room's own
+    /// recordings): a savestate neither keeps nor restores them, and no checksum counts them.</summary>
+    public string[] KeysOutsideState { get; set; } = Array.Empty<string>();
+
     /// <summary>Registers the next scene of the build order.</summary>
     public SceneRegistry Add(string name, Action<Scene> build)
     {

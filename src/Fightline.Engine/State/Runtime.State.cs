@@ -181,12 +181,22 @@ public sealed partial class Runtime
         storeKeys.Clear();
     }
 
+    /// <summary>The store's value under <paramref name="key"/> is part of the simulation's state.</summary>
+    public bool IsStateKey(string key)
+    {
+        var outside = registry.KeysOutsideState;
+        for (int i = 0; i < outside.Length; i++)
+            if (key.StartsWith(outside[i], StringComparison.Ordinal)) return false;
+        return true;
+    }
+
     void SortedKeys<T>(Dictionary<string, T>.KeyCollection keys)
     {
         storeKeys.Clear();
         // By insertion: a list's sort with a comparer makes a delegate each time, and the keys are few.
         foreach (var k in keys)
         {
+            if (!IsStateKey(k)) continue;
             int at = storeKeys.Count;
             while (at > 0 && string.CompareOrdinal(storeKeys[at - 1], k) > 0) at--;
             storeKeys.Insert(at, k);
@@ -205,6 +215,7 @@ public sealed partial class Runtime
             Store.SetInt(key, copier.Get<int>());
             storeKeys.Add(key);
         }
+        foreach (var key in Store.IntTable.Keys) if (!IsStateKey(key)) storeKeys.Add(key);
         Store.RemoveIntsBut(storeKeys);
         storeKeys.Clear();
         n = copier.Get<int>();
@@ -214,6 +225,7 @@ public sealed partial class Runtime
             Store.SetFloat(key, copier.Get<float>());
             storeKeys.Add(key);
         }
+        foreach (var key in Store.FloatTable.Keys) if (!IsStateKey(key)) storeKeys.Add(key);
         Store.RemoveFloatsBut(storeKeys);
         storeKeys.Clear();
     }

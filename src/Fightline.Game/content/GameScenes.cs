@@ -8,7 +8,8 @@ public static class GameScenes
     /// <summary>The scenes with "Main" holding the given form of the menu.</summary>
     public static SceneRegistry Create(MenuForm menu = MenuForm.Select)
     {
-        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema };
+        // The training room's settings and recordings are its own: no fight reads them, and its resets keep them.
+        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema, KeysOutsideState = new[] { TrainingKeys.Prefix } };
         r.Add(SceneNames.Splash, SplashScene.Build);
         r.Add(SceneNames.Main, menu == MenuForm.Duel ? DuelMenuScene.Build : MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)

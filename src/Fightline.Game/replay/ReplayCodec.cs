@@ -20,7 +20,7 @@ public static class ReplayCodec
     /// <summary>The most a replay file may hold: two hours of ticks fit well inside.</summary>
     public const int MaxBytes = 8 << 20;
     public const int MaxTicks = 60 * 60 * 60 * 2;
-    const int MaxKeys = 512;
+    const int MaxKeys = 2048;
     static ReadOnlySpan<byte> Magic => "FLRP"u8;
 
     [Flags]

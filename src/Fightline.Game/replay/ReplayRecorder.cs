@@ -81,8 +81,8 @@ public sealed class ReplayRecorder
             Ticks = new List<InputRecord>(Time.TicksPerSecond * 60 * 5),
             Sums = new List<(int, ulong)>(60 * 5 + 1),
         };
-        foreach (var kv in runtime.Store.Ints) current.Ints[kv.Key] = kv.Value;
-        foreach (var kv in runtime.Store.Floats) current.Floats[kv.Key] = kv.Value;
+        foreach (var kv in runtime.Store.Ints) if (runtime.IsStateKey(kv.Key)) current.Ints[kv.Key] = kv.Value;
+        foreach (var kv in runtime.Store.Floats) if (runtime.IsStateKey(kv.Key)) current.Floats[kv.Key] = kv.Value;
     }
 
     /// <summary>Who fights, as the list shows it: the player against the arena's opponent, or versus's two choices.</summary>

@@ -28,6 +28,8 @@ public enum TrainingShows { None = 0, Damage = 1, Combo = 2, Frames = 4, Meter =
 /// </summary>
 public static class TrainingKeys
 {
+    /// <summary>Every key of the room begins so: the fights read none of them.</summary>
+    public const string Prefix = "Training";
     public const string Opponent = "TrainingOpponent";
     public const string Action = "TrainingAction";
     public const string Guard = "TrainingGuard";

@@ -70,6 +70,9 @@ public sealed class RollbackSession : ITickFeed
     public int? DesyncAt { get; private set; }
     /// <summary>The first tick, with the real input of both sides, after which the match was over.</summary>
     public int? EndedAt { get; private set; }
+    /// <summary>The match ends after this many ticks at the latest (both sides must be given the same).</summary>
+    public int TickLimit { get; set; } = int.MaxValue;
+
     /// <summary>The match is over or desynced: no more ticks run.</summary>
     public bool Stopped => EndedAt != null || DesyncAt != null || stopped;
     bool stopped;
@@ -192,7 +195,7 @@ public sealed class RollbackSession : ITickFeed
         var s = states[Tick & (StateRing - 1)];
         runtime.SaveState(s);
         sums[Tick & (SumRing - 1)] = s.Checksum;
-        overs[Tick & (SumRing - 1)] = matchOver != null && matchOver(runtime);
+        overs[Tick & (SumRing - 1)] = Tick >= TickLimit || (matchOver != null && matchOver(runtime));
         savedThrough = Tick;
     }
 

@@ -55,6 +55,8 @@ public static class OnlineMatch
         };
         foreach (var kv in runtime.Store.Ints) r.Ints[kv.Key] = kv.Value;
         foreach (var kv in runtime.Store.Floats) r.Floats[kv.Key] = kv.Value;
+        // No advert may hold an online match: the other side would wait on it.
+        r.Ints[SavedKeys.AddsRemoved] = 1;
         return r;
     }
 

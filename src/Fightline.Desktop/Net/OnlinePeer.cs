@@ -51,8 +51,20 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     /// <summary>Packets dropped as malformed or from a stranger.</summary>
     public int Dropped { get; private set; }
 
+    /// <summary>The library's own lines (one for every stranger's packet) go to the log's information lines.</summary>
+    sealed class LibraryLog : INetLogger
+    {
+        public static Log? To;
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+            if (level == NetLogLevel.Error) To?.Info("network: " + str);
+        }
+    }
+
     public OnlinePeer(NetOptions options, string version, Log log)
     {
+        LibraryLog.To = log;
+        NetDebug.Logger = new LibraryLog();
         this.options = options;
         this.version = version;
         this.log = log;

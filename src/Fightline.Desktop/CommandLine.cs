@@ -19,7 +19,7 @@ public sealed class Options
     public string? InputText;
     /// <summary>The script's events, its key words read through the controls in force now: read it once
     /// the saved controls are loaded, so that a word presses the key its control is saved on.</summary>
-    public List<ScriptEvent>? Script => InputText == null ? null : ScriptKeys.Parse(InputText);
+    public List<ScriptEvent>? Script => InputText == null ? null : ScriptKeys.Parse(InputText, Mode);
     public string? TraceFile;
     /// <summary>A replay to play (in the window) or to check (headless).</summary>
     public string? ReplayFile;
@@ -31,6 +31,8 @@ public sealed class Options
     public bool Demo;
     public bool Fullscreen;
     public Game.MenuForm Menu = Game.MenuForm.Select;
+    /// <summary>The fights' mode: the ladder against the computer, or two players (<c>--mode versus</c>).</summary>
+    public Game.MatchMode Mode = Game.MatchMode.Ladder;
     public bool Help;
     public bool Version;
     public int? Bench;
@@ -68,6 +70,8 @@ public static class CommandLine
           --demo              a built-in driver presses the player's controls
           --fullscreen        start full screen (F11 or Alt+Enter toggles)
           --menu select|duel  the main menu: six opponents to pick from (default), or Tovan and Mirel
+          --mode ladder|versus the fights: a player against the computer (default), or two players; with
+                              --scene LevelN a versus fight in that arena (player 2 is opponent N)
           --bench N           run --scene, warm up, then time N frames against a bare draw of the same meshes
           --camera DEVICE     the camera Neon Street's screen shows, by its name or device file
                               (/dev/video2), or none; the first one by default
@@ -261,6 +265,14 @@ public static class CommandLine
                         if (menu == "select") o.Menu = Game.MenuForm.Select;
                         else if (menu == "duel") o.Menu = Game.MenuForm.Duel;
                         else error = $"--menu needs 'select' or 'duel', not '{menu}'";
+                    }
+                    break;
+                case "--mode":
+                    if (Value() is { } mode)
+                    {
+                        if (mode == "ladder") o.Mode = Game.MatchMode.Ladder;
+                        else if (mode == "versus") o.Mode = Game.MatchMode.Versus;
+                        else error = $"--mode needs 'ladder' or 'versus', not '{mode}'";
                     }
                     break;
                 case "--fullscreen":

@@ -64,6 +64,8 @@ public sealed class GameRun : IDisposable
         if (options.Script != null) script.Load(options.Script);
         runtime.Input.Source = input != null ? input(script) : script;
         GameSession.Demo = options.Demo;
+        // Attract mode's player sits at the keys: its choices come from a seed of its own.
+        if (options.Demo) runtime.Feed = new DemoDriver(options.Seed ?? runtime.Random.Next());
         RunReplays? replays;
         if (options.ReplayFile != null)
         {

@@ -31,6 +31,7 @@ public static class Program
         LogFile.Start();
         // "Main" holds the menu the command line chose; the scene names are the same in both.
         scenes = Scenes(options.Menu);
+        GameSession.StartMode = options.Mode;
         var log = new Log { Shown = options.Verbose ? LogLevel.Info : LogLevel.Warning };
         if (!options.Headless) WindowLibraryLog.Route(log);
         using var heldTrace = options.HeldTrace;

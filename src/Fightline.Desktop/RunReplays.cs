@@ -19,6 +19,7 @@ public sealed class RunReplays : IReplayShelf
     readonly Store? store;
     readonly string? recordFile;
     readonly bool toFolder;
+    bool folderTroubleSaid;
 
     public ReplayRecorder? Recorder { get; private set; }
     public ReplayPlayer? Player { get; private set; }
@@ -178,9 +179,11 @@ public sealed class RunReplays : IReplayShelf
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // Beside the save: a folder the save could not be written to has been reported already.
+            // Said once a run: every match would say it again.
             string line = $"the replay could not be kept in '{Folder}': {e.Message}";
-            if (store is { Notices.Count: > 0 }) log.Info(line);
+            if (store is { Notices.Count: > 0 } || folderTroubleSaid) log.Info(line);
             else log.Warning(line);
+            folderTroubleSaid = true;
         }
     }
 

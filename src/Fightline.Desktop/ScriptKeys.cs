@@ -6,8 +6,16 @@ namespace Fightline.Desktop;
 /// <summary>The key words of scripted input files and the keys they hold: the control table's names.</summary>
 public static class ScriptKeys
 {
-    /// <summary>Each row's script word and the first key of the row, from the table in force.</summary>
-    public static IReadOnlyDictionary<string, Key> Names => NamesOf(ControlTable.Current.Rows);
+    /// <summary>Each row's script word and the first key of the row, from the table in force, and player 2's words ("p2.punch").</summary>
+    public static IReadOnlyDictionary<string, Key> Names => NamesIn(MatchMode.Ladder);
+
+    /// <summary>The script words of a mode: in versus the plain words are player 1's keys there.</summary>
+    public static IReadOnlyDictionary<string, Key> NamesIn(MatchMode mode)
+    {
+        var names = (Dictionary<string, Key>)NamesOf(mode == MatchMode.Versus ? VersusControls.One.Rows : ControlTable.Current.Rows);
+        foreach (var (word, key) in NamesOf(VersusControls.Two.Rows)) names.TryAdd(word, key);
+        return names;
+    }
 
     public static IReadOnlyDictionary<string, Key> NamesOf(IReadOnlyList<InputBinding> rows)
     {
@@ -28,7 +36,7 @@ public static class ScriptKeys
     }
 
     /// <summary>The events of a script already checked by <see cref="Read"/>, with the keys of the controls in force now.</summary>
-    public static List<ScriptEvent> Parse(string text) => InputScript.Parse(text, Names);
+    public static List<ScriptEvent> Parse(string text, MatchMode mode = MatchMode.Ladder) => InputScript.Parse(text, NamesIn(mode));
 
     /// <summary>Reads a script file and checks its lines; on failure null, and <paramref name="error"/> names the file and the problem.</summary>
     public static string? Read(string path, out string? error)

@@ -286,6 +286,7 @@ public static class WindowHost
             input.OnScreenWithButtons = rt.ButtonsTakeKeys;
             rt.WindowFocused = Raylib.IsWindowFocused();
             input.Read(rt.WindowFocused);
+            rt.PadChanges = input.Pads.Changes;
             if (ticks > 0)
             {
                 input.Take(view);

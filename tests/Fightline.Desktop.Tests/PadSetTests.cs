@@ -42,6 +42,28 @@ public class PadSetTests
         Assert.True(PlayerKeys(pads)[(int)Key.J]);
     }
 
+    [Theory]
+    // pad, button held: the key it holds in versus, and the other player's key it must not hold
+    [InlineData(0, PadButton.FaceSouth, Key.F, Key.Numpad1)]
+    [InlineData(1, PadButton.FaceSouth, Key.Numpad1, Key.F)]
+    [InlineData(1, PadButton.DPadLeft, Key.Left, Key.A)]
+    [InlineData(2, PadButton.DPadUp, Key.W, Key.Up)]
+    [InlineData(3, PadButton.FaceEast, Key.Numpad2, Key.G)]
+    public void In_versus_each_pad_holds_only_its_own_players_keys(int pad, PadButton button, Key own, Key others)
+    {
+        var desk = new Desk();
+        desk.Plugged.UnionWith(new[] { 0, 1, 2, 3 });
+        desk.Held.Add((pad, button));
+        var pads = new PadSet();
+        pads.Read(desk, null);
+        var keys = new bool[Enum.GetValues<Key>().Length];
+        DesktopInput.MapPadsByPlayer(pads, new bool[Enum.GetValues<PadButton>().Length], keys);
+        Assert.True(keys[(int)own]);
+        Assert.False(keys[(int)others]);
+        // The ladder's keys of the same control stay up: they are the other player's or nobody's.
+        Assert.False(keys[(int)Key.J]);
+    }
+
     [Fact]
     public void Two_pads_are_kept_apart_and_either_one_plays_today()
     {

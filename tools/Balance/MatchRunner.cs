@@ -16,7 +16,7 @@ public static class MatchRunner
     {
         var host = new HeadlessHost(GameScenes.Create(), seed: seed);
         host.Store.SetFloat(SavedKeys.AttackTime, attackTime);
-        host.Load(SceneNames.LevelPrefix + opponent);
+        host.Load(SceneNames.Level(opponent));
         var hold = new HashSet<Key>();
         var held = new HashSet<Key>();
         var random = new Random(seed * 7919 + 17);

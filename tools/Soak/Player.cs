@@ -76,7 +76,7 @@ sealed class Player
         var name = host.SceneName;
         if (name == SceneNames.Main) PlanMenuVisit();
         else if (name == SceneNames.Testing) After(10 + random.Next(20), () => host.Tap(Key.Escape));
-        else if (name.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal))
+        else if (SceneNames.IsFight(name))
         {
             playAgain = random.Next(4) == 0;
             // The driver plays the match again after its result, unless the player goes back to the menu first.

@@ -38,6 +38,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
         (KeyboardKey.Four, Key.Digit4), (KeyboardKey.Five, Key.Digit5), (KeyboardKey.Six, Key.Digit6), (KeyboardKey.Seven, Key.Digit7),
         (KeyboardKey.Eight, Key.Digit8), (KeyboardKey.Nine, Key.Digit9),
         (KeyboardKey.LeftAlt, Key.Alt), (KeyboardKey.RightAlt, Key.Alt),
+        (KeyboardKey.Kp0, Key.Numpad0), (KeyboardKey.Kp1, Key.Numpad1), (KeyboardKey.Kp2, Key.Numpad2), (KeyboardKey.Kp3, Key.Numpad3),
+        (KeyboardKey.Kp4, Key.Numpad4), (KeyboardKey.Kp5, Key.Numpad5), (KeyboardKey.Kp6, Key.Numpad6), (KeyboardKey.Kp7, Key.Numpad7),
+        (KeyboardKey.Kp8, Key.Numpad8), (KeyboardKey.Kp9, Key.Numpad9),
     };
 
     static readonly int[] MapIndexOfDevice = BuildDeviceIndex();
@@ -178,7 +181,22 @@ public sealed class DesktopInput : IInputSource, IDisposable
         Array.Clear(padDown);
         Pads.Read(PadDevices, log);
         Pads.AnyPad(padButtons);
-        MapPad(OnScreenWithButtons && MenuControls != null ? MenuControls : controls, padButtons, padDown);
+        if (OnScreenWithButtons && MenuControls != null) MapPad(MenuControls, padButtons, padDown);
+        else if (Fightline.Game.VersusControls.PadsByPlayer) MapPadsByPlayer(Pads, onePad, padDown);
+        else MapPad(controls, padButtons, padDown);
+    }
+
+    readonly bool[] onePad = new bool[Enum.GetValues<PadButton>().Length];
+
+    /// <summary>Versus: each pad holds the keys of the player it belongs to (pads 1 and 3 player 1's, 2 and 4 player 2's).</summary>
+    internal static void MapPadsByPlayer(PadSet pads, bool[] onePad, bool[] keysDown)
+    {
+        for (int p = 0; p < PadSet.MaxPads; p++)
+        {
+            if (!pads.IsConnected(p)) continue;
+            pads.PadButtons(p, onePad);
+            MapPad(Fightline.Game.VersusControls.OfPad(p).Rows, onePad, keysDown);
+        }
     }
 
     /// <summary>Each held pad button holds the first key of its row; A and B are also the menus' confirm and back.</summary>
@@ -193,8 +211,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
             for (int b = 0; b < buttons.Length; b++)
                 if ((uint)buttons[b] < (uint)buttonsDown.Length && buttonsDown[(int)buttons[b]]) keysDown[(int)key] = true;
         }
-        keysDown[(int)Key.PadA] = buttonsDown[(int)PadButton.FaceSouth];
-        keysDown[(int)Key.PadB] = buttonsDown[(int)PadButton.FaceEast];
+        // Several pads may be mapped into the same keys: each adds its own.
+        if (buttonsDown[(int)PadButton.FaceSouth]) keysDown[(int)Key.PadA] = true;
+        if (buttonsDown[(int)PadButton.FaceEast]) keysDown[(int)Key.PadB] = true;
     }
 
     /// <summary>

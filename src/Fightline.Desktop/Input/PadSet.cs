@@ -32,6 +32,10 @@ public sealed class PadSet
 
     public bool IsConnected(int pad) => (uint)pad < MaxPads && connected[pad];
 
+    /// <summary>Pads plugged in or out since the first read (those there at the start do not count).</summary>
+    public int Changes { get; private set; }
+    bool readOnce;
+
     public bool IsDown(int pad, PadButton button) => (uint)pad < MaxPads && (uint)button < (uint)Buttons && down[pad][(int)button];
 
     /// <summary>Reads every pad; a pad that comes or goes is one line of the log.</summary>
@@ -44,6 +48,7 @@ public sealed class PadSet
             if (now != connected[p])
             {
                 connected[p] = now;
+                if (readOnce) Changes++;
                 log?.Info(now ? $"pad {p + 1} connected: {devices.Name(p)}" : $"pad {p + 1} disconnected");
             }
             if (!now)
@@ -53,6 +58,16 @@ public sealed class PadSet
             }
             for (int b = 1; b < Buttons; b++) buttons[b] = devices.IsDown(p, (PadButton)b);
         }
+        readOnce = true;
+    }
+
+    /// <summary>The buttons held on pad <paramref name="pad"/>; none when it is not connected.</summary>
+    public void PadButtons(int pad, bool[] into)
+    {
+        Array.Clear(into);
+        if (!IsConnected(pad)) return;
+        var buttons = down[pad];
+        for (int b = 1; b < buttons.Length && b < into.Length; b++) into[b] = buttons[b];
     }
 
     /// <summary>The buttons held on any pad, for the one player.</summary>

@@ -58,6 +58,10 @@ public sealed partial class Runtime
     bool focusLost;
     /// <summary>Times the window lost the focus so far: a loss and a return between two frames still count.</summary>
     public int FocusLosses { get; private set; }
+    /// <summary>Pads plugged in or out so far; the host keeps it current.</summary>
+    public int PadChanges { get; set; }
+    int padChangesSampled;
+    bool padsChanged;
 
     /// <summary>The canvas the game lays itself out on, whatever the window's size: the views scale it.</summary>
     public const int CanvasWidth = 1280, CanvasHeight = 800;
@@ -174,15 +178,23 @@ public sealed partial class Runtime
         // A loss of the focus reaches the next tick's record, held frames between or not.
         if (FocusLosses != focusLossesSampled) focusLost = true;
         focusLossesSampled = FocusLosses;
+        if (PadChanges != padChangesSampled) padsChanged = true;
+        padChangesSampled = PadChanges;
         // Nobody at the screen: nothing to pause for.
-        if (focusLost && !Unattended && !Overlays.HoldGame) live.Flags |= RecordFlags.FocusLost;
+        if (!Unattended && !Overlays.HoldGame)
+        {
+            if (focusLost) live.Flags |= RecordFlags.FocusLost;
+            if (padsChanged) live.Flags |= RecordFlags.PadsChanged;
+        }
         if (Feed == null)
         {
             BeginFrame(realDelta, live, live);
-            if (Ticked) focusLost = false;
+            if (Ticked) focusLost = padsChanged = false;
             return;
         }
-        bool tick = Feed.Next(this, out var fed);
+        // A frame an overlay holds is no tick: the feed keeps its record for the next one.
+        InputRecord fed = default;
+        bool tick = !Overlays.HoldGame && Feed.Next(this, live, out fed);
         BeginFrame(realDelta, fed, live, hold: !tick);
     }
 

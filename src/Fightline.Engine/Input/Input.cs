@@ -49,6 +49,8 @@ public sealed partial class Input
     public bool PointerReleased { get; private set; }
     /// <summary>The window lost the focus since the last tick (the record says so).</summary>
     public bool FocusLost { get; private set; }
+    /// <summary>A pad was plugged in or out since the last tick (the record says so).</summary>
+    public bool PadsChanged { get; private set; }
 
     /// <summary>
     /// The keyboard or a pad was used last: a key went down since the pointer or a finger last
@@ -238,6 +240,7 @@ public sealed partial class Input
         PointerHeld = held;
         PointerPosition = pointer;
         FocusLost = record.FocusLost;
+        PadsChanged = record.PadsChanged;
         AddBoundFingers();
         touches.AddRange(added);
         added.Clear();

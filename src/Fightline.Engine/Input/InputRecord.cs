@@ -32,6 +32,7 @@ public struct InputRecord : IEquatable<InputRecord>
     /// <summary>The pointer is also a finger on the screen's elements (the mouse is; a scripted click is not).</summary>
     public readonly bool PointerIsFinger => (Flags & RecordFlags.PointerIsFinger) != 0;
     public readonly bool FocusLost => (Flags & RecordFlags.FocusLost) != 0;
+    public readonly bool PadsChanged => (Flags & RecordFlags.PadsChanged) != 0;
     public readonly Vector2 Pointer => new(PointerX / PointerUnits, PointerY / PointerUnits);
 
     public void SetKey(Key key, bool down)
@@ -76,4 +77,6 @@ public enum RecordFlags : byte
     PointerIsFinger = 2,
     /// <summary>The window lost the focus since the tick before (a fight pauses).</summary>
     FocusLost = 4,
+    /// <summary>A pad was plugged in or out since the tick before (a fight pauses and says so).</summary>
+    PadsChanged = 8,
 }

@@ -19,4 +19,6 @@ public enum Key
     Digit0, Digit1, Digit2, Digit3, Digit4, Digit5, Digit6, Digit7, Digit8, Digit9,
     /// <summary>Either Alt key: the window's own (Alt+Enter), never a game key.</summary>
     Alt,
+    /// <summary>The number pad's digits (read with Num Lock on or off), for a second player's hand.</summary>
+    Numpad0, Numpad1, Numpad2, Numpad3, Numpad4, Numpad5, Numpad6, Numpad7, Numpad8, Numpad9,
 }

@@ -31,9 +31,6 @@ public sealed partial class ads_code : Component
     /// <summary>The menu this run of the game has, which the house adverts speak of.</summary>
     public MenuForm Form;
 
-    /// <summary>The scene whose start shows the top banner: the menu.</summary>
-    public const int MenuBuildIndex = 1;
-
     IVideoNetwork? video;
     IThirdNetwork? third;
     AdNetworks? networks;
@@ -51,7 +48,7 @@ public sealed partial class ads_code : Component
         video.Initialise(VideoGameId, false);
         initInter();
         third.Start(ThirdPublisherId, ThirdNetworkOptions.None);
-        if (Scene.BuildIndex == MenuBuildIndex) show_inter_banner_top();
+        if (Scene.Name == SceneNames.Main) show_inter_banner_top();
         else hide_inter_banner();
     }
 
@@ -86,10 +83,13 @@ public sealed partial class ads_code : Component
 
     bool AddsRemoved => Store.GetInt(SavedKeys.AddsRemoved, SavedKeys.AddsRemovedDefault) == 1;
 
+    /// <summary>A replay plays: its match's adverts were shown when it was played, not again.</summary>
+    bool Watching => Runtime.Feed is ReplayPlayer;
+
     /// <summary>Interstitial network, then video network.</summary>
     public void Inter_Video()
     {
-        if (AddsRemoved || ad == null) return;
+        if (AddsRemoved || Watching || ad == null) return;
         if (TryInterstitial() || TryVideo()) return;
         ad.LoadInterstitial();
     }
@@ -97,7 +97,7 @@ public sealed partial class ads_code : Component
     /// <summary>Third network, video network, then interstitial network.</summary>
     public void Third_Video_Inter()
     {
-        if (AddsRemoved || ad == null) return;
+        if (AddsRemoved || Watching || ad == null) return;
         if (TryThird() || TryVideo() || TryInterstitial()) return;
         ad.LoadInterstitial();
     }
@@ -105,7 +105,7 @@ public sealed partial class ads_code : Component
     /// <summary>Video network, third network, then interstitial network.</summary>
     public void Video_Third_Inter()
     {
-        if (AddsRemoved || ad == null) return;
+        if (AddsRemoved || Watching || ad == null) return;
         if (TryVideo() || TryThird() || TryInterstitial()) return;
         ad.LoadInterstitial();
     }

@@ -5,4 +5,6 @@ public static class GameSession
 {
     /// <summary>A built-in driver presses the player's on-screen controls.</summary>
     public static bool Demo;
+    /// <summary>The mode the run starts in; the store holds it from the start on (see <see cref="PlayerSettings.Apply"/>).</summary>
+    public static MatchMode StartMode;
 }

@@ -18,6 +18,10 @@ public static class PlayerSettings
         runtime.Mix.Effects = EffectsVolume(store) / 100f;
         runtime.Display.FullScreen = Flag(store, SavedKeys.FullScreen, SavedKeys.FullScreenDefault);
         runtime.Display.VSync = Flag(store, SavedKeys.VSync, SavedKeys.VSyncDefault);
+        // A run starts in the mode its command line asks for: a fight scene started directly is a
+        // ladder fight unless it asks for versus, whatever mode the last run ended in.
+        if (GameSession.StartMode == MatchMode.Versus) VersusSetup.Defaults(store);
+        else if (VersusSetup.IsVersus(store)) VersusSetup.SetMode(store, MatchMode.Ladder);
     }
 
     public static int MusicVolume(Store store) => Volume(store, SavedKeys.MusicVolume);

@@ -37,6 +37,22 @@ public static class SavedKeys
     public const string BotColor = "BotColor";
     public const int BotColorDefault = 0;
 
+    /// <summary>int: the fights' mode, <see cref="MatchMode"/>: 0 a player against the computer, 1 two players.</summary>
+    public const string Mode = "Mode";
+    public const int ModeDefault = 0;
+    /// <summary>int: each player's fighter in versus: 0 the player's own, 1 to 6 the opponents in their order.</summary>
+    public const string VersusFighter1 = "VersusFighter1", VersusFighter2 = "VersusFighter2";
+    /// <summary>Player 2's default: -1, the opponent of the arena fought in.</summary>
+    public const int VersusFighter1Default = 0, VersusFighter2Default = -1;
+    /// <summary>int: each player's colour in versus, 0 to 5; -1 the fighter's own clothes.</summary>
+    public const string VersusColor1 = "VersusColor1", VersusColor2 = "VersusColor2";
+    public const int VersusColorDefault = -1;
+    /// <summary>int: the arena last chosen on the versus select screen, 0 to 5; -1 a random one.</summary>
+    public const string VersusArena = "VersusArena";
+    public const int VersusArenaDefault = -1;
+    /// <summary>int: hits player 2 has landed in the current versus match, and its longest run.</summary>
+    public const string MatchHits2 = "MatchHits2", MatchChain2 = "MatchChain2";
+
     /// <summary>int: 1 silences the interstitial adverts; anything else leaves them working.</summary>
     public const string AddsRemoved = "AddsRemoved";
     public const int AddsRemovedDefault = 0;
@@ -88,6 +104,14 @@ public static class SavedKeys
         .Int(MatchHits, 0, 100_000)
         .Int(MatchChain, 0, 100_000)
         .Float(MatchSeconds, 0, 100_000)
+        .Int(Mode, 0, 1)
+        .Int(VersusFighter1, 0, SceneNames.Opponents)
+        .Int(VersusFighter2, -1, SceneNames.Opponents)
+        .Int(VersusColor1, -1, 5)
+        .Int(VersusColor2, -1, 5)
+        .Int(VersusArena, -1, SceneNames.Opponents - 1)
+        .Int(MatchHits2, 0, 100_000)
+        .Int(MatchChain2, 0, 100_000)
         .Int(MusicVolume, VolumeMin, VolumeMax, setting: true)
         .Int(EffectsVolume, VolumeMin, VolumeMax, setting: true)
         .Int(FullScreen, 0, 1, setting: true)

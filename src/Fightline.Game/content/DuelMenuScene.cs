@@ -14,6 +14,7 @@ public static class DuelMenuScene
 
     public static void Build(Scene scene)
     {
+        VersusControls.PadsByPlayer = false;
         MainScene.LightHall(scene);
         MainScene.HallCamera(scene, CameraAt);
         MainScene.BuildHall(scene, MenuForm.Duel);

@@ -14,11 +14,12 @@ public static class GameScenes
         for (int i = 0; i < SceneNames.Opponents; i++)
         {
             int opponent = i;
-            r.Add(SceneNames.LevelPrefix + opponent, scene => FightScene.Build(scene, opponent, menu));
+            r.Add(SceneNames.Level(opponent), scene => FightScene.Build(scene, opponent, menu));
         }
         r.Add(SceneNames.Testing, TestingScene.Build);
         // After the scenes whose order the game counts on.
         r.Add(ReplayShelf.SceneName, ReplaysScreen.Build);
+        r.AddExtra(SceneNames.Versus, VersusPictures.BuildScene);
         r.AddExtra("Gallery", GalleryScene.Build);
         r.AddExtra(AdvertsScene.Name, AdvertsScene.Build);
         r.AddExtra(OptionsPictures.SceneName, OptionsPictures.BuildScene);

@@ -18,6 +18,7 @@ public static class MainScene
 
     public static void Build(Scene scene)
     {
+        VersusControls.PadsByPlayer = false;
         LightHall(scene);
         // The menu moves the rig, never turns it.
         var cam = HallCamera(scene, CamStart);

@@ -84,7 +84,7 @@ public sealed class ControlTable
         Row(ControlAction.ScrollOn, "scrollon", "show the moves after", new[] { Key.O }),
     });
 
-    static ControlBinding Row(ControlAction action, string name, string does, Key[] keys, params PadButton[] buttons) =>
+    internal static ControlBinding Row(ControlAction action, string name, string does, Key[] keys, params PadButton[] buttons) =>
         new() { Action = action, Name = name, Does = does, Keys = keys, Buttons = buttons };
 
     /// <summary>Whether one of the fight controls holds <paramref name="key"/>: then it is the fighter's wherever a fighter is driven.</summary>
@@ -113,6 +113,7 @@ public sealed class ControlTable
         Key.Escape => "Esc",
         Key.None => "",
         >= Key.Digit0 and <= Key.Digit9 => ((int)(k - Key.Digit0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= Key.Numpad0 and <= Key.Numpad9 => "Num " + ((int)(k - Key.Numpad0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
         _ => k.ToString(),
     }).ToArray();
 

@@ -3,84 +3,72 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// A built-in player for attract mode: it lays fingers on the player's on-screen controls, so the
-/// controls' own logic stays the only path to the fighter. It closes in, strikes from range, blocks
-/// most of the bot's attacks, fires the combo when it unlocks and, once a match is decided, lets the
-/// result screen stand a moment and starts the match again.
+/// A built-in player for attract mode. It stands outside the simulation, as a person at the keys
+/// would: each tick it looks at the fight and holds the player's control keys in the tick's input
+/// record (on top of the live devices), so the keys' bindings and the controls' own logic stay the
+/// only path to the fighter, and a replay of its match needs no driver. It closes in, strikes from
+/// range, blocks most of the bot's attacks and fires the combo when it unlocks. Playing the match
+/// again after its result is the fight's own attract rule (<see cref="AttractLoop"/>).
 /// </summary>
-public sealed class DemoDriver : Component
+public sealed class DemoDriver : ITickFeed
 {
-    public PlayerRelativeControl fighter = null!;
-    public AI_Bot bot = null!;
-    public PowerBar powerBar = null!;
-
     /// <summary>Strikes are thrown from within this gap to the bot's body.</summary>
     public float StrikeRange = FightSetup.PlayerMaxDistance + 0.4f;
     /// <summary>Share of the bot's attacks that are met with a block.</summary>
     public float BlockChance = 0.7f;
-    public float ResultScreenSeconds = 4f;
-
-    /// <summary>Finger ids well away from the mouse and the keyboard's fingers.</summary>
-    public const int FingerBase = 2000;
 
     enum Button { Up, Down, Left, Right, Punch, Kick, Combo, Block, Count }
 
-    readonly Joystick?[] buttons = new Joystick?[(int)Button.Count];
+    static readonly ControlAction[] Actions =
+    {
+        ControlAction.Up, ControlAction.Down, ControlAction.Left, ControlAction.Right,
+        ControlAction.Punch, ControlAction.Kick, ControlAction.Combo, ControlAction.Block,
+    };
+
+    readonly Random rnd;
     readonly bool[] want = new bool[(int)Button.Count];
-    readonly bool[] down = new bool[(int)Button.Count];
+    float holdLeft, cooldown;
+    bool botWasAttacking, blockingThisAttack;
+    int seenLoad = -1;
+    PlayerRelativeControl? fighter;
+    AI_Bot? bot;
+    PowerBar? powerBar;
 
-    float holdLeft, cooldown, resultTime;
-    bool botWasAttacking, blockingThisAttack, nextMatchStarted;
+    /// <param name="seed">of the driver's own choices: the simulation's random numbers are not its to draw</param>
+    public DemoDriver(int seed) => rnd = new Random(seed);
 
-    public override void Start()
+    public bool Next(Runtime runtime, in InputRecord live, out InputRecord record)
     {
-        buttons[(int)Button.Up] = fighter.Up;
-        buttons[(int)Button.Down] = fighter.Down;
-        buttons[(int)Button.Left] = fighter.Left;
-        buttons[(int)Button.Right] = fighter.Right;
-        buttons[(int)Button.Punch] = fighter.punch;
-        buttons[(int)Button.Kick] = fighter.kick;
-        buttons[(int)Button.Combo] = fighter.combo;
-        buttons[(int)Button.Block] = fighter.Block;
-    }
-
-    public override void Update()
-    {
-        float dt = Time.DeltaTime;
-        if (powerBar.game_Over)
+        record = live;
+        if (seenLoad != runtime.LoadCount)
         {
+            seenLoad = runtime.LoadCount;
+            var scene = runtime.Scene;
+            fighter = scene.FindComponent<PlayerRelativeControl>();
+            bot = scene.FindComponent<AI_Bot>();
+            powerBar = scene.FindComponent<PowerBar>();
             ReleaseAll();
-            resultTime += Time.RealDeltaTime;
-            if (resultTime >= ResultScreenSeconds && !nextMatchStarted)
-            {
-                nextMatchStarted = true;
-                // As the pause screen's restart does: the bot's attack rate, part of the
-                // player's progress, stays as it is.
-                powerBar.ClearPref();
-                Runtime.ReloadScene();
-            }
+            cooldown = 0;
+            botWasAttacking = blockingThisAttack = false;
         }
-        else if (!fighter.Enabled || fighter.Die || fighter.Anim == null)
-        {
-            ReleaseAll();
-        }
-        else
-        {
-            Think(dt);
-        }
-        Report();
+        if (fighter == null || bot == null || powerBar == null) return true;
+        if (powerBar.game_Over || !fighter.Enabled || fighter.Die || fighter.Anim == null) ReleaseAll();
+        else Think(Time.FixedStepLength * runtime.Time.TimeScale);
+        var rows = ControlTable.Of(runtime);
+        for (int i = 0; i < want.Length; i++)
+            if (want[i]) record.SetKey(rows[Actions[i]].FirstKey, true);
+        return true;
     }
 
     void Think(float dt)
     {
         if (cooldown > 0) cooldown -= dt;
-        var rnd = Runtime.Random;
-        var botState = bot.Anim.State;
+        var botState = bot!.Anim.State;
         bool botAttacking = botState.IsTag(StateTags.Attack);
         if (botAttacking && !botWasAttacking) blockingThisAttack = rnd.NextSingle() < BlockChance;
         botWasAttacking = botAttacking;
 
-        float gap = fighter.GetDistancce(bot.Object);
+        float gap = fighter!.GetDistancce(bot.Object);
         bool near = gap > 0 && gap <= StrikeRange + 1f;
 
         if (botAttacking && blockingThisAttack && near)
@@ -143,32 +131,38 @@ public sealed class DemoDriver : Component
         holdLeft = 0;
     }
 
-    /// <summary>Reports a finger on each wanted button and lifts the others.</summary>
-    void Report()
-    {
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var element = buttons[i]?.gui;
-            if (element == null || !buttons[i]!.Object.ActiveInHierarchy)
-            {
-                down[i] = false;
-                continue;
-            }
-            if (!want[i] && !down[i]) continue;
-            var phase = !want[i] ? TouchPhase.Ended : down[i] ? TouchPhase.Stationary : TouchPhase.Began;
-            Input.AddTouch(new Touch { FingerId = FingerBase + i, Phase = phase, Position = element.Centre, TapCount = 1 });
-            down[i] = want[i];
-        }
-    }
-
-    /// <summary>Puts a driver on the fight of this scene; null when the scene has no fight.</summary>
-    public static DemoDriver? Attach(Scene scene)
+    /// <summary>
+    /// Puts attract mode on this scene's fight: the driver feeds the runtime's ticks (one for the
+    /// run, made once) and the fight plays its match again after the result. Null when the scene has no fight.
+    /// </summary>
+    public static AttractLoop? Attach(Scene scene)
     {
         var control = scene.FindComponent<PlayerRelativeControl>();
-        var ai = scene.FindComponent<AI_Bot>();
         var bar = scene.FindComponent<PowerBar>();
-        if (control == null || ai == null || bar == null) return null;
-        return control.Object.Get<DemoDriver>() ??
-               control.Object.Add(new DemoDriver { fighter = control, bot = ai, powerBar = bar });
+        if (control == null || bar == null || scene.FindComponent<AI_Bot>() == null) return null;
+        var runtime = scene.Runtime;
+        runtime.Feed ??= new DemoDriver(runtime.Random.Next());
+        return control.Object.Get<AttractLoop>() ?? control.Object.Add(new AttractLoop { powerBar = bar });
+    }
+}
+
+/// <summary>Attract mode's rule in the fight: once a match is decided, its result stands a moment and the match starts again.</summary>
+public sealed class AttractLoop : Component
+{
+    public PowerBar powerBar = null!;
+    public float ResultScreenSeconds = 4f;
+
+    float resultTime;
+    bool nextMatchStarted;
+
+    public override void Update()
+    {
+        if (!powerBar.game_Over || nextMatchStarted) return;
+        resultTime += Time.RealDeltaTime;
+        if (resultTime < ResultScreenSeconds) return;
+        nextMatchStarted = true;
+        // As the pause screen's restart does: the bot's attack rate, part of the player's progress, stays as it is.
+        powerBar.ClearPref();
+        Runtime.ReloadScene();
     }
 }

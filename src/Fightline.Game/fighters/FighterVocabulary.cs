@@ -51,6 +51,21 @@ public static class ZoneTags
     public const string Enemy = "Enemy";
 
     /// <summary>Whether the tag's first two characters are the side prefix.</summary>
+    /// <summary>The player-side zone tag <paramref name="playerTag"/> as <paramref name="side"/> strikes with it (the bot's: its "E_" twin).</summary>
+    public static string OfSide(string playerTag, Side side)
+    {
+        if (side == Side.Player) return playerTag;
+        return playerTag switch
+        {
+            P_Punch => E_Punch,
+            P_F_Punch => E_F_Punch,
+            P_D_Punch => E_D_Punch,
+            P_F_Kick => E_F_Kick,
+            P_B_Kick => E_B_Kick,
+            _ => playerTag,
+        };
+    }
+
     public static bool IsSide(string? tag, string side) =>
         tag != null && tag.Length >= 2 && tag[0] == side[0] && tag[1] == side[1];
 }

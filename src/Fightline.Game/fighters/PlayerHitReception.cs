@@ -8,7 +8,7 @@ public sealed partial class PlayerRelativeControl
     public override void OnTriggerContact(Collider trigger)
     {
         var zone = trigger.Object;
-        bool enemyZone = ZoneTags.IsSide(zone.Tag, ZoneTags.BotSide);
+        bool enemyZone = ZoneTags.IsSide(zone.Tag, side == Side.Player ? ZoneTags.BotSide : ZoneTags.PlayerSide);
 
         if (enemyZone && Anim.State.IsTag(StateTags.Block))
         {

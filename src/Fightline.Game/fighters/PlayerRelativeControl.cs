@@ -6,20 +6,24 @@ namespace Fightline.Game;
 /// <summary>
 /// The player's fighter: turns the pressed on-screen buttons into moves, unlocks the combo when the
 /// meter is full and ends the round when the round's rules decide it. The body's steps are in
-/// <see cref="Fighter"/>; hits received are in <c>PlayerHitReception.cs</c>.
+/// <see cref="Fighter"/>; hits received are in <c>PlayerHitReception.cs</c>. In versus the second
+/// player's fighter is one too, on the bot's side of the match: its zones strike as the bot's, its
+/// bar and meter are the bot's, and the first player's fighter alone ends the round.
 /// </summary>
 public sealed partial class PlayerRelativeControl : ButtonFighter
 {
     public SceneObject enemy = null!;
     public SceneObject? Block_Effect;
+    /// <summary>The side of the match this fighter plays: the player's, or in versus the second player's.</summary>
+    public Side side = Side.Player;
 
-    protected override Side Side => Side.Player;
+    protected override Side Side => side;
     protected override SceneObject? Opponent => enemy;
 
     public override void Start()
     {
         TakeBody(ModelAnimation());
-        GoToSpawn();
+        if (side == Side.Player) GoToSpawn();
     }
 
     public override void Update()
@@ -35,10 +39,10 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
         {
             ArmLimbs(state);
             LockCombo();
-            if (state.IsName(FighterStates.SpecialAttack1) && RoundRules.ComboReady(powerBar))
+            if (state.IsName(FighterStates.SpecialAttack1) && RoundRules.ComboReady(powerBar, side))
             {
                 if (combo != null) combo.tapCount = 0;
-                powerBar.P1_power_hit = 0;
+                RoundRules.SpendCombo(powerBar, side);
             }
 
             if (state.IsTag(StateTags.Hit))
@@ -55,7 +59,7 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
         FallAndMove(state, movement, dt);
         Land();
         var verdict = RoundRules.For(powerBar, Side);
-        if (MarkOver(verdict)) StartRoutine(verdict == Verdict.Lost ? powerBar.uLose() : powerBar.uWin());
+        if (MarkOver(verdict) && side == Side.Player) StartRoutine(verdict == Verdict.Lost ? powerBar.uLose() : powerBar.uWin());
         ClearCancel();
     }
 
@@ -73,7 +77,7 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
             case ButtonRow.ForwardPunch: Attack(ZoneTags.None, ZoneTags.P_F_Punch, state, false); break;
             case ButtonRow.Punch: Attack(ZoneTags.None, ZoneTags.P_Punch, state, true); break;
             case ButtonRow.Combo:
-                TagLimbs(ZoneTags.P_F_Kick, ZoneTags.P_F_Punch);
+                TagLimbs(ZoneTags.OfSide(ZoneTags.P_F_Kick, side), ZoneTags.OfSide(ZoneTags.P_F_Punch, side));
                 PlayAction(PlayerActionSlot);
                 break;
             case ButtonRow.WalkForward:
@@ -92,14 +96,14 @@ public sealed partial class PlayerRelativeControl : ButtonFighter
 
     void Attack(string feet, string hands, StateInfo state, bool sound)
     {
-        TagLimbs(feet, hands);
+        TagLimbs(ZoneTags.OfSide(feet, side), ZoneTags.OfSide(hands, side));
         if (sound && !state.IsTag(StateTags.Attack)) PlayAction(PlayerActionSlot);
     }
 
     void LockCombo()
     {
         if (combo == null) return;
-        bool full = RoundRules.ComboReady(powerBar);
+        bool full = RoundRules.ComboReady(powerBar, side);
         if (full && !combo.Enabled) combo.Enabled = true;
         else if (!full && combo.Enabled) combo.Enabled = false;
     }

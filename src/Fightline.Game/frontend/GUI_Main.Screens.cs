@@ -5,13 +5,14 @@ namespace Fightline.Game;
 /// <summary>The title menu's GUI pass: title and selection, the toggles, the quit dialog and the versus screen.</summary>
 public sealed partial class GUI_Main
 {
-    GuiStyle? playStyle, tovanStyle, mirelStyle, fightStyle, yesStyle, noStyle;
+    GuiStyle? versusStyle, playStyle, tovanStyle, mirelStyle, fightStyle, yesStyle, noStyle;
     GuiStyle? musicStyle, musicOffStyle, soundStyle, soundOffStyle, optionsStyle, quitStyle;
 
     void CacheStyles()
     {
         if (gui == null) return;
         playStyle = gui.Get("Play");
+        versusStyle = gui.Get(MenuSkin.VersusStyle);
         tovanStyle = gui.Get("Tovan");
         mirelStyle = gui.Get("Mirel");
         fightStyle = gui.Get("Fight");
@@ -88,6 +89,8 @@ public sealed partial class GUI_Main
             }
             // The kept replays, under "Play" on the title.
             if (g.Button(new Rect(205, 545, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS")) Runtime.LoadScene(ReplayShelf.SceneName);
+            // Two players, under the replays.
+            if (g.Button(new Rect(205, 622, 359, 64), versusStyle)) Runtime.LoadScene(SceneNames.Versus);
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));

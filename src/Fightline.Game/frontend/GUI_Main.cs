@@ -78,9 +78,8 @@ public sealed partial class GUI_Main : Component
     {
         if (girl_) (p1_img, p2_img) = (p2_img, p1_img);
         Vs_bool = true;
-        Store.SetInt(SavedKeys.Round, 0);
-        Store.SetInt(SavedKeys.Win, 0);
-        Store.SetInt(SavedKeys.Lose, 0);
+        MatchRules.Reset(Store);
+        VersusSetup.SetMode(Store, MatchMode.Ladder);
         yield return Wait.For(FightDelay);
         if (boy_) Runtime.LoadScene(DuelCast.TovanLevel);
         else if (girl_) Runtime.LoadScene(DuelCast.MirelLevel);

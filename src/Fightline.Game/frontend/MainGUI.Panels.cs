@@ -15,13 +15,14 @@ public sealed partial class MainGUI
     /// <summary>Left edge of the colour panel's buttons' group, inside the sliding group.</summary>
     public const float ColorGroupX = -70;
 
-    GuiStyle? playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
+    GuiStyle? versusStyle, playStyle, helpStyle, optionsStyle, nextStyle, backStyle, leftStyle, rightStyle, fightStyle, lockStyle, yesStyle, noStyle, quitStyle;
     readonly GuiStyle?[] colorStyles = new GuiStyle?[6];
 
     void CacheStyles()
     {
         if (gui == null) return;
         playStyle = gui.Get("Play");
+        versusStyle = gui.Get(MenuSkin.VersusStyle);
         helpStyle = gui.Get("Help");
         optionsStyle = gui.Get("Options");
         nextStyle = gui.Get("Next");
@@ -83,6 +84,8 @@ public sealed partial class MainGUI
         if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle, focusable: keys)) Quit_bool = true;
         // The kept replays, under the row of round buttons.
         if (g.Button(new Rect(71, Title_.Y + 120 + 250, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS", focusable: keys)) Runtime.LoadScene(ReplayShelf.SceneName);
+        // Two players, under the replays.
+        if (g.Button(new Rect(71, Title_.Y + 120 + 326, 359, 64), versusStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Versus);
         g.EndGroup();
     }
 
@@ -157,9 +160,8 @@ public sealed partial class MainGUI
             if (Lock_) g.Button(new Rect(200, 510, 287, 72), lockStyle);
             else if (g.Button(new Rect(200, 510, 287, 72), fightStyle))
             {
-                Store.SetInt(SavedKeys.Round, 0);
-                Store.SetInt(SavedKeys.Win, 0);
-                Store.SetInt(SavedKeys.Lose, 0);
+                MatchRules.Reset(Store);
+                VersusSetup.SetMode(Store, MatchMode.Ladder);
                 StartRoutine(LoadFightScene());
             }
             // The scene it is in, by name: a developer scene holding the menu has no build index.

@@ -152,6 +152,6 @@ public sealed partial class MainGUI : Component
             audio.Play();
         }
         yield return Wait.For(3f);
-        Runtime.LoadScene(SceneNames.LevelPrefix + (-index - 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Runtime.LoadScene(SceneNames.Level(-index - 1));
     }
 }

@@ -20,8 +20,8 @@ public sealed class Announcement : Component
     public bool skip_;
     /// <summary>The player's fighter controller.</summary>
     public PlayerRelativeControl? bot1;
-    /// <summary>The computer fighter's controller.</summary>
-    public AI_Bot? bot2;
+    /// <summary>The computer fighter's controller (in versus: the second player's).</summary>
+    public Fighter? bot2;
     /// <summary>The match controller.</summary>
     public PowerBar? UI;
     /// <summary>Full-screen fade of the intro.</summary>

@@ -7,18 +7,21 @@ namespace Fightline.Game;
 /// rising), the longest run of them without taking one (the player's power falling ends a run)
 /// and the seconds of fighting. Each round adds its figures to the store as it ends; the first
 /// round of a match starts them from zero. Once the match is decided the figures are written out
-/// as text, once.
+/// as text, once. The other side's hits and runs are counted alike, for the versus result screen.
 /// </summary>
 public sealed class MatchFigures : Component
 {
     public PowerBar? powerBar;
 
     int hits, chain, longest, roundsSeen, won, lost;
+    int hits2, chain2, longest2;
     float seconds, lastP1, lastP2;
     bool counted;
 
     /// <summary>The figures as shown, made when the match is decided.</summary>
     public string Rounds = "", Hits = "", LongestChain = "", FightTime = "";
+    /// <summary>Versus: each player's rounds, and player 2's hits and longest run.</summary>
+    public string RoundsOne = "", RoundsTwo = "", HitsTwo = "", LongestChainTwo = "";
     public bool Ready { get; private set; }
 
     // The figures' texts are made with the scene, not when the match is decided.
@@ -34,6 +37,8 @@ public sealed class MatchFigures : Component
             Store.SetInt(SavedKeys.MatchHits, 0);
             Store.SetInt(SavedKeys.MatchChain, 0);
             Store.SetFloat(SavedKeys.MatchSeconds, 0);
+            Store.SetInt(SavedKeys.MatchHits2, 0);
+            Store.SetInt(SavedKeys.MatchChain2, 0);
         }
         if (powerBar != null)
         {
@@ -54,7 +59,14 @@ public sealed class MatchFigures : Component
                 chain++;
                 if (chain > longest) longest = chain;
             }
-            if (bar.P1_power < lastP1) chain = 0;
+            if (bar.P1_power < lastP1)
+            {
+                chain = 0;
+                hits2++;
+                chain2++;
+                if (chain2 > longest2) longest2 = chain2;
+            }
+            if (bar.P2_power > lastP2) chain2 = 0;
             if (bar.start) seconds += Time.DeltaTime;
         }
         lastP1 = bar.P1_power;
@@ -71,6 +83,8 @@ public sealed class MatchFigures : Component
             Store.SetInt(SavedKeys.MatchHits, Store.GetInt(SavedKeys.MatchHits, 0) + hits);
             Store.SetInt(SavedKeys.MatchChain, Math.Max(Store.GetInt(SavedKeys.MatchChain, 0), longest));
             Store.SetFloat(SavedKeys.MatchSeconds, Store.GetFloat(SavedKeys.MatchSeconds, 0) + seconds);
+            Store.SetInt(SavedKeys.MatchHits2, Store.GetInt(SavedKeys.MatchHits2, 0) + hits2);
+            Store.SetInt(SavedKeys.MatchChain2, Math.Max(Store.GetInt(SavedKeys.MatchChain2, 0), longest2));
         }
         if (bar.game_Over) WriteOut();
     }
@@ -83,6 +97,10 @@ public sealed class MatchFigures : Component
         Rounds = NumberTexts.Score(won, lost);
         Hits = NumberTexts.Whole(Math.Max(0, Store.GetInt(SavedKeys.MatchHits, 0)));
         LongestChain = NumberTexts.Whole(Math.Max(0, Store.GetInt(SavedKeys.MatchChain, 0)));
+        RoundsOne = NumberTexts.Whole(Math.Max(0, won));
+        RoundsTwo = NumberTexts.Whole(Math.Max(0, lost));
+        HitsTwo = NumberTexts.Whole(Math.Max(0, Store.GetInt(SavedKeys.MatchHits2, 0)));
+        LongestChainTwo = NumberTexts.Whole(Math.Max(0, Store.GetInt(SavedKeys.MatchChain2, 0)));
         FightTime = NumberTexts.Time((int)MathF.Round(Math.Clamp(Store.GetFloat(SavedKeys.MatchSeconds, 0), 0, 99 * 60)));
     }
 }

@@ -12,9 +12,6 @@ public sealed partial class PowerBar
     public const float BannerDepth = -4f;
     /// <summary>Where a round banner flies off to.</summary>
     public const float BannerExitX = 60f;
-    /// <summary>"Level4" (build index 6) is the last scene whose win unlocks a further opponent.</summary>
-    public const int LastUnlockingIndex = 6;
-
     const string AdvertLine = "match advert requested (Inter_Video)";
 
     /// <summary>Banners of the round start, a won round and a lost round.</summary>
@@ -96,19 +93,20 @@ public sealed partial class PowerBar
     {
         // Once decided, the match stays decided (the win's unlock has already reset the counters).
         if (game_Over) return;
-        var (next, win, lose) = Counts(Store);
-        if (MatchGoesOn(next, win, lose))
+        var (round, win, lose) = MatchRules.Counts(Store);
+        if (MatchRules.GoesOn(round + 1, win, lose))
         {
-            Store.SetInt(SavedKeys.Round, next);
+            Store.SetInt(SavedKeys.Round, round + 1);
             Runtime.ReloadScene();
             return;
         }
-        if (win >= 2)
+        if (win >= MatchRules.RoundsToWin)
         {
             if (!Win_bool)
             {
                 CallLater(nameof(Add_Call), 0.3f);
-                LevelUnlock();
+                // Two players open nothing.
+                if (!Versus) LevelUnlock();
             }
             Win_bool = true;
         }
@@ -123,37 +121,18 @@ public sealed partial class PowerBar
         Lose_Tex?.SetActive(false);
     }
 
-    /// <summary>Best of three: another round follows while fewer than three are played and neither side has won two.</summary>
-    static bool MatchGoesOn(int nextRound, int win, int lose) => nextRound <= 2 && win <= 1 && lose <= 1;
-
     /// <summary>The end of the round now stored may decide the match, so its result screen may show in this scene.</summary>
-    public static bool RoundMayDecide(Store store)
-    {
-        var (next, win, lose) = Counts(store);
-        return !MatchGoesOn(next, win + 1, lose) || !MatchGoesOn(next, win, lose + 1);
-    }
-
-    /// <summary>The round that would follow this one, and the rounds won and lost so far.</summary>
-    static (int Next, int Win, int Lose) Counts(Store store) =>
-        (store.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) + 1,
-         store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault),
-         store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault));
+    public static bool RoundMayDecide(Store store) => MatchRules.RoundMayDecide(store);
 
     /// <summary>Resets the match counters.</summary>
-    public void ClearPref()
-    {
-        Store.SetInt(SavedKeys.Round, 0);
-        Store.SetInt(SavedKeys.Win, 0);
-        Store.SetInt(SavedKeys.Lose, 0);
-    }
+    public void ClearPref() => MatchRules.Reset(Store);
 
     /// <summary>The next match against the same opponent, with the bot attacking more often.</summary>
     public IEnumerator<Wait> LoadNextLevel()
     {
         ClearPref();
         Runtime.ReloadScene();
-        float attack = Store.GetFloat(SavedKeys.AttackTime, SavedKeys.AttackTimeDefault);
-        if (attack > 0.2f) Store.SetFloat(SavedKeys.AttackTime, attack - 0.8f);
+        MatchRules.Harder(Store);
         Win_bool = false;
         yield return Wait.For(1);
         Vs_bool = true;
@@ -163,12 +142,7 @@ public sealed partial class PowerBar
     /// <summary>Unlocks the opponent after this scene's: "Level" K stores "Level" K + 1. Called once when a match is won.</summary>
     public void LevelUnlock()
     {
-        int i = Scene.BuildIndex;
-        if (i <= LastUnlockingIndex)
-        {
-            OpenedOpponent = Store.GetInt(SavedKeys.Level(i - 1), SavedKeys.LevelDefault) == 0;
-            Store.SetInt(SavedKeys.Level(i - 1), 1);
-        }
+        OpenedOpponent = MatchRules.Unlock(Store, SceneNames.OpponentOf(Scene.Name));
         ClearPref();
     }
 

@@ -12,9 +12,6 @@ public sealed partial class PowerBar
     /// <summary>Result pictures: the won screen shows the opponent's "Lose" picture, the lost screen its "Win" picture.</summary>
     public Texture? MirelWin, MirelLose, TovanWin, TovanLose;
 
-    /// <summary>The scene whose result screens show the "Mirel" pictures; every other shows the "Tovan" ones.</summary>
-    const string FirstLevelName = "Level0";
-
     GuiStyle? barStyle, pauseStyle, optionsStyle, menuStyle, restartStyle, resumeStyle, yesStyle, noStyle;
 
     void CacheStyles()
@@ -28,6 +25,7 @@ public sealed partial class PowerBar
         resumeStyle = gui.Get("Resume");
         yesStyle = gui.Get("BYes");
         noStyle = gui.Get("BNo");
+        CacheVersusStyles();
     }
 
     public override void OnGui(Gui g)
@@ -48,23 +46,24 @@ public sealed partial class PowerBar
             g.Label(new Rect(Swidth * 0.5f - 38, 100, 77, 69), ClockText(time_), gui_style);
             return;
         }
-        if (Win_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelLose : TovanLose);
-        else if (Lose_bool) DrawResultScreen(g, Scene.Name == FirstLevelName ? MirelWin : TovanWin);
+        if (Versus)
+        {
+            if (Win_bool || Lose_bool) DrawVersusResult(g);
+        }
+        else if (Win_bool) DrawResultScreen(g, SceneNames.OpponentOf(Scene.Name) == 0 ? MirelLose : TovanLose);
+        else if (Lose_bool) DrawResultScreen(g, SceneNames.OpponentOf(Scene.Name) == 0 ? MirelWin : TovanWin);
         if (Vs_bool) DrawVsScreen(g);
     }
 
     /// <summary>Round-win markers: the player's wins ("Win") under its bar, the bot's ("Lose") under the bot's.</summary>
     public Texture? roundPip, roundPipWon;
-    /// <summary>Rounds a fighter needs to win the match.</summary>
-    const int RoundsToWin = 2;
 
     void DrawRoundMarkers(Gui g)
     {
         if (roundPip == null || roundPipWon == null) return;
-        int won = Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault);
-        int lost = Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault);
+        var (_, won, lost) = MatchRules.Counts(Store);
         float size = roundPip.Width, top = 124;
-        for (int i = 0; i < RoundsToWin; i++)
+        for (int i = 0; i < MatchRules.RoundsToWin; i++)
         {
             g.DrawTexture(new Rect(20 + i * (size + 6), top, size, size), i < won ? roundPipWon : roundPip);
             g.DrawTexture(new Rect(Swidth - 20 - size - i * (size + 6), top, size, size), i < lost ? roundPipWon : roundPip);
@@ -78,6 +77,7 @@ public sealed partial class PowerBar
         float halfW = pw / 2, halfH = ph / 2;
         g.BeginGroup(new Rect(Swidth * 0.5f - halfW, Sheight * 0.5f - halfH, pw, ph));
         if (pause_Tex != null) g.DrawTexture(new Rect(0, 0, pw, ph), pause_Tex);
+        DrawPadsNote(g, pw);
         // The options: a cog at the right end of the panel's title.
         if (options != null && g.Button(new Rect(pw - 100, 15, 74, 66), optionsStyle, preferred: options.ReturnFocus)) options.Open();
         if (g.Button(new Rect(halfW - 286, ph - 180, 146, 66), menuStyle))

@@ -14,10 +14,12 @@ public sealed partial class PowerBar : ITraceFields
         KTime = JsonEncodedText.Encode("time_"), KStart = JsonEncodedText.Encode("start"), KTimeOver = JsonEncodedText.Encode("Time_Over"),
         KGameOver = JsonEncodedText.Encode("game_Over"), KWin = JsonEncodedText.Encode("Win_bool"), KLose = JsonEncodedText.Encode("Lose_bool"),
         KVs = JsonEncodedText.Encode("Vs_bool"), KPause = JsonEncodedText.Encode("pause_bool"),
-        KPlayer = JsonEncodedText.Encode("player"), KBot = JsonEncodedText.Encode("bot");
+        KPlayer = JsonEncodedText.Encode("player"), KBot = JsonEncodedText.Encode("bot"),
+        KMode = JsonEncodedText.Encode("mode"), KLadder = JsonEncodedText.Encode("ladder"), KVersus = JsonEncodedText.Encode("versus");
 
     public void WriteTrace(Utf8JsonWriter w)
     {
+        w.WriteString(KMode, Versus ? KVersus : KLadder);
         w.WriteNumber(KP1, P1_power);
         w.WriteNumber(KP2, P2_power);
         w.WriteNumber(KP1Hit, P1_power_hit);
@@ -35,11 +37,10 @@ public sealed partial class PowerBar : ITraceFields
     }
 
     // Found when the trace first asks: the trace is a view, and its finds are not the fight's state.
-    [NotSaved] PlayerRelativeControl? playerControl;
-    [NotSaved] AI_Bot? botControl;
+    [NotSaved] Fighter? playerControl, botControl;
 
-    bool PlayerDie() => (playerControl ??= playerRig?.Root.Get<PlayerRelativeControl>())?.Die ?? false;
-    bool BotDie() => (botControl ??= botRig?.Root.Get<AI_Bot>())?.Die ?? false;
+    bool PlayerDie() => (playerControl ??= playerRig?.Root.Get<Fighter>())?.Die ?? false;
+    bool BotDie() => (botControl ??= botRig?.Root.Get<Fighter>())?.Die ?? false;
 
     static void WriteFighter(Utf8JsonWriter w, JsonEncodedText name, FighterRig? rig, bool die)
     {

@@ -54,7 +54,7 @@ public sealed partial class PowerBar : Component
         CacheStyles();
         // Counters of a match already decided (the scene started again from outside the menu,
         // which resets them) begin a new match rather than a fourth round.
-        if (Store.GetInt(SavedKeys.Win, SavedKeys.CounterDefault) >= 2 || Store.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault) >= 2) ClearPref();
+        if (MatchRules.Decided(Store)) ClearPref();
         // A round that ended behind a slowed pause must not start the next one slowed.
         Time.TimeScale = 1f;
         vs_pos = -800;
@@ -77,6 +77,7 @@ public sealed partial class PowerBar : Component
         // While the options are up, the back key is theirs.
         if (Input.BackPressed && options is not { Shown: true }) TogglePause();
         else if (focusLost && !pause_bool && !game_Over) TogglePause();
+        else if (Input.PadsChanged && !game_Over) PadsChanged();
         TickPauseAdvert();
         SlideVs(Time.DeltaTime);
         if (start) TickClock();

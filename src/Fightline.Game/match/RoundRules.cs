@@ -59,6 +59,24 @@ public static class RoundRules
     /// <summary>The player's special meter is full enough for the combo.</summary>
     public static bool ComboReady(PowerBar bar) => bar.P1_power_hit > ComboThreshold;
 
+    /// <summary>
+    /// A side's meter is full enough for the combo: the player's as above; the other side's,
+    /// mirrored, by as much (seven hits for either side in versus).
+    /// </summary>
+    public static bool ComboReady(PowerBar bar, Side side) =>
+        side == Side.Player ? ComboReady(bar) : bar.P2_power_hit < 1 - ComboThreshold - ComboMargin;
+
+    // The mirrored meter falls from 1 by float steps: six hits leave a hair above 0.1 or below it, so
+    // the seventh is the one that counts for both sides.
+    const float ComboMargin = 0.02f;
+
+    /// <summary>The combo spends the side's meter.</summary>
+    public static void SpendCombo(PowerBar bar, Side side)
+    {
+        if (side == Side.Player) bar.P1_power_hit = 0;
+        else bar.P2_power_hit = 1;
+    }
+
     /// <summary>The bot's mirrored special meter is full (0 or less).</summary>
     public static bool BotSpecialReady(PowerBar bar) => bar.P2_power_hit <= 0;
 }

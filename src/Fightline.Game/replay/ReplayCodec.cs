@@ -141,8 +141,8 @@ public static class ReplayCodec
             if ((byte)c >= 128) throw new ReplayException("the replay is damaged (an unknown change of input)");
             if ((c & Changed.Keys) != 0) rec.Keys = rd.Var();
             if ((c & Changed.MoreKeys) != 0) rec.MoreKeys = rd.Var();
-            if ((c & Changed.Pads) != 0) rec.Pads = checked((uint)rd.Var());
-            if ((c & Changed.Pads2) != 0) rec.Pads2 = checked((uint)rd.Var());
+            if ((c & Changed.Pads) != 0) rec.Pads = rd.VarU32();
+            if ((c & Changed.Pads2) != 0) rec.Pads2 = rd.VarU32();
             if ((c & Changed.X) != 0) rec.PointerX = Unzig(rd.Var());
             if ((c & Changed.Y) != 0) rec.PointerY = Unzig(rd.Var());
             if ((c & Changed.Flags) != 0) rec.Flags = (RecordFlags)rd.U8();
@@ -269,6 +269,12 @@ public static class ReplayCodec
                 if (b < 0x80) return v;
             }
             throw new ReplayException("the replay is damaged (a number runs on too long)");
+        }
+
+        public uint VarU32()
+        {
+            ulong v = Var();
+            return v <= uint.MaxValue ? (uint)v : throw new ReplayException("the replay is damaged (a pad's buttons are out of range)");
         }
 
         public string Text()

@@ -12,12 +12,12 @@ namespace Fightline.Game;
 /// </summary>
 public sealed class ReplayControls : Overlay
 {
-    const float PanelW = 1180, PanelH = 146, Bottom = GuiCanvas.Sheight - 8;
+    const float PanelW = 1180, PanelH = 146, SideH = 30, Bottom = GuiCanvas.Sheight - 8;
     const int HistoryRows = 8;
 
     static readonly Rgba Ink = Rgba.Hex(0x14141c), Gold = Rgba.Hex(0xf0c04a), Cream = Rgba.Hex(0xfff4d8);
 
-    static readonly Texture Panel = new("replay controls", (int)PanelW, (int)PanelH, p =>
+    static readonly Texture Panel = new("replay controls", (int)PanelW, (int)(PanelH + SideH), p =>
     {
         p.RoundedRect(2, 5, p.Width - 4, p.Height - 6, 18, Rgba.Hex(0x000000, 0.45f));
         p.RoundedRect(2, 2, p.Width - 4, p.Height - 7, 16, Ink.WithAlpha(0.9f), Gold.WithAlpha(0.8f), 2);
@@ -34,20 +34,33 @@ public sealed class ReplayControls : Overlay
     readonly ReplayPlayer player;
     readonly Action back;
     readonly StringBuilder text = new(256);
-    readonly string[] history = new string[HistoryRows];
+    // The input of each side that the replay has keys for: the player, or versus's two players.
+    readonly Side[] sides;
     string line = "";
-    int historyCount, historyUpTo = -1, lineAt = -1;
+    int lineAt = -1;
     bool backPressed;
     Vector2 pointer;
 
     /// <summary>The fight's own HUD is hidden: the views draw the fight alone.</summary>
     public static bool HudHidden { get; private set; }
 
+    sealed class Side(string name, Func<Runtime, ControlTable> table)
+    {
+        public readonly string Name = name;
+        public readonly Func<Runtime, ControlTable> Table = table;
+        public readonly string[] History = new string[HistoryRows];
+        public int Count, UpTo = -1;
+    }
+
     public ReplayControls(ReplayPlayer player, Action back)
     {
         this.player = player;
         this.back = back;
         HudHidden = false;
+        bool versus = player.Replay.Ints.TryGetValue(SavedKeys.Mode, out int mode) && mode == (int)MatchMode.Versus;
+        sides = versus
+            ? new[] { new Side("P1", _ => VersusControls.One), new Side("P2", _ => VersusControls.Two) }
+            : new[] { new Side("INPUT", ControlTable.Of) };
     }
 
     public override bool HoldsGame => false;
@@ -64,12 +77,13 @@ public sealed class ReplayControls : Overlay
     {
         GuiCanvas.AutoResize(g, GuiCanvas.Swidth, GuiCanvas.Sheight);
         var r = player.Replay;
-        float x = (GuiCanvas.Swidth - PanelW) / 2, y = Bottom - PanelH;
-        g.DrawTexture(new Rect(x, y, PanelW, PanelH), Panel);
+        float height = PanelH + (sides.Length - 1) * SideH;
+        float x = (GuiCanvas.Swidth - PanelW) / 2, y = Bottom - height;
+        g.DrawTexture(new Rect(x, y, PanelW, height), Panel);
 
         // The first row: what plays, where it stands, and the seek bar.
-        g.Label(new Rect(x + 20, y + 10, 410, 30), Line(r), TextStyle);
-        var track = new Rect(x + 450, y + 18, 700, 16);
+        g.Label(new Rect(x + 20, y + 10, 500, 30), Line(r), TextStyle);
+        var track = new Rect(x + 530, y + 18, 620, 16);
         g.DrawTexture(track, Track);
         float done = r.Length > 0 ? player.Position / (float)r.Length : 0;
         if (done > 0) g.DrawTexture(track with { Width = track.Width * done }, Played);
@@ -102,18 +116,24 @@ public sealed class ReplayControls : Overlay
         backPressed = false;
         if (leave) back();
 
-        // The strip: the replay's last changes of input, newest first.
-        UpdateHistory();
-        float hx = x + 20, hy = y + 106;
-        g.Label(new Rect(hx, hy, 90, 28), "INPUT", TextStyle);
-        for (int i = 0; i < historyCount; i++)
-            g.Label(new Rect(hx + 90 + i * 132, hy, 130, 28), history[i], HistoryStyle);
+        // The strip: the replay's last changes of input, newest first, a row for each side.
+        for (int s = 0; s < sides.Length; s++)
+        {
+            var side = sides[s];
+            UpdateHistory(side);
+            float hx = x + 20, hy = y + 106 + s * SideH;
+            g.Label(new Rect(hx, hy, 90, 28), side.Name, TextStyle);
+            for (int i = 0; i < side.Count; i++)
+                g.Label(new Rect(hx + 90 + i * 132, hy, 130, 28), side.History[i], HistoryStyle);
+        }
     }
 
+    /// <summary>Made anew only when the tenths it shows change, or the checksums part.</summary>
     string Line(Replay r)
     {
-        if (lineAt == player.Position) return line;
-        lineAt = player.Position;
+        int tenths = player.Position * 10 / Time.TicksPerSecond * 2 + (player.Differs != null ? 1 : 0);
+        if (lineAt == tenths) return line;
+        lineAt = tenths;
         text.Clear().Append(r.Fighters).Append(" · ");
         Clock(text, player.Position).Append(" / ");
         Clock(text, r.Length);
@@ -129,21 +149,25 @@ public sealed class ReplayControls : Overlay
     }
 
     /// <summary>The changes of the replay's controls up to the tick played, newest first, each with the tick it began.</summary>
-    void UpdateHistory()
+    void UpdateHistory(Side side)
     {
         int at = Math.Min(player.Position, player.Replay.Length);
-        if (at == historyUpTo) return;
-        historyUpTo = at;
-        historyCount = 0;
+        if (at == side.UpTo) return;
         var ticks = player.Replay.Ticks;
-        var rows = ControlTable.Of(Runtime!).Rows;
+        var rows = side.Table(Runtime!).Rows;
+        // Played on by ticks that held the same controls: the strip shows the same changes.
+        bool same = side.UpTo >= 1 && at > side.UpTo && side.Count > 0;
+        for (int k = side.UpTo; same && k < at; k++) same = Held(ticks[k], rows) == Held(ticks[side.UpTo - 1], rows);
+        side.UpTo = at;
+        if (same) return;
+        side.Count = 0;
         int t = at - 1;
-        while (t >= 0 && historyCount < HistoryRows)
+        while (t >= 0 && side.Count < HistoryRows)
         {
             int mask = Held(ticks[t], rows);
             int start = t;
             while (start > 0 && Held(ticks[start - 1], rows) == mask) start--;
-            history[historyCount++] = Describe(mask, rows, start);
+            side.History[side.Count++] = Describe(mask, rows, start);
             t = start - 1;
         }
     }

@@ -10,7 +10,10 @@ namespace Fightline.Game;
 /// </summary>
 public sealed class ReplayPlayer : ITickFeed
 {
-    public const int KeyframeEvery = 2 * Time.TicksPerSecond;
+    /// <summary>Savestates every two seconds, or further apart in a replay so long that they would
+    /// take more than this many (about 10 MB).</summary>
+    public const int MostKeyframes = 200;
+    readonly int keyframeEvery;
     public static readonly float[] Speeds = { 0.25f, 0.5f, 1, 2, 4 };
 
     readonly Runtime runtime;
@@ -37,6 +40,8 @@ public sealed class ReplayPlayer : ITickFeed
     {
         this.runtime = runtime;
         Replay = replay;
+        const int every = 2 * Time.TicksPerSecond;
+        keyframeEvery = Math.Max(every, (replay.Length / MostKeyframes + every) / every * every);
     }
 
     /// <summary>
@@ -96,7 +101,7 @@ public sealed class ReplayPlayer : ITickFeed
     /// <summary>Leaves the replay for a scene (the list): it stops once the replayed scene is gone.</summary>
     public void Leave(string scene) => runtime.LoadScene(scene, Stop);
 
-    public bool Next(Runtime rt, out InputRecord record)
+    public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
     {
         record = default;
         if (keyframes.Count == 0) Keyframe();
@@ -148,7 +153,7 @@ public sealed class ReplayPlayer : ITickFeed
     {
         if (!runtime.Ticked || runtime.Feed != this) return;
         Check();
-        if (next % KeyframeEvery == 0 && next / KeyframeEvery == keyframes.Count) Keyframe();
+        if (next % keyframeEvery == 0 && next / keyframeEvery == keyframes.Count) Keyframe();
     }
 
     void Check()
@@ -174,11 +179,11 @@ public sealed class ReplayPlayer : ITickFeed
     {
         tick = Math.Clamp(tick, 0, Replay.Length);
         if (keyframes.Count == 0) Keyframe();
-        int k = Math.Min(tick / KeyframeEvery, keyframes.Count - 1);
-        if (tick < next || k > next / KeyframeEvery)
+        int k = Math.Min(tick / keyframeEvery, keyframes.Count - 1);
+        if (tick < next || k > next / keyframeEvery)
         {
             runtime.LoadState(keyframes[k]);
-            next = k * KeyframeEvery;
+            next = k * keyframeEvery;
             sumAt = 0;
         }
         bool silent = runtime.Silent;
@@ -188,7 +193,7 @@ public sealed class ReplayPlayer : ITickFeed
             runtime.BeginFrame(Time.FixedStepLength, Replay.Ticks[next++]);
             runtime.GuiPass();
             runtime.EndFrame();
-            if (next % KeyframeEvery == 0 && next / KeyframeEvery == keyframes.Count) Keyframe();
+            if (next % keyframeEvery == 0 && next / keyframeEvery == keyframes.Count) Keyframe();
         }
         runtime.Silent = silent;
     }

@@ -41,26 +41,19 @@ public sealed class ReplayRecorder
     /// <summary>The match being recorded, if any.</summary>
     public Replay? Current => current;
 
-    /// <summary>Scenes whose matches are recorded.</summary>
-    public static bool IsMatchScene(string scene) =>
-        scene.StartsWith(SceneNames.LevelPrefix, StringComparison.Ordinal) && int.TryParse(scene.AsSpan(SceneNames.LevelPrefix.Length), out _);
-
-    /// <summary>The first round of a match: the round counters stand at their start.</summary>
-    static bool MatchStarts(Store s) =>
-        s.GetInt(SavedKeys.Round, SavedKeys.CounterDefault) == 0 &&
-        s.GetInt(SavedKeys.Win, SavedKeys.CounterDefault) == 0 &&
-        s.GetInt(SavedKeys.Lose, SavedKeys.CounterDefault) == 0;
+    /// <summary>Scenes whose matches are recorded: the fights, the ladder's and versus.</summary>
+    public static bool IsMatchScene(string scene) => SceneNames.IsFight(scene);
 
     void SceneBuilding(string scene)
     {
         // A replay being played is not recorded again.
-        if (runtime.Feed != null)
+        if (runtime.Feed is ReplayPlayer)
         {
             if (current != null) Finish();
             return;
         }
         bool match = IsMatchScene(scene);
-        bool starts = match && MatchStarts(runtime.Store);
+        bool starts = match && MatchRules.AtStart(runtime.Store);
         if (current != null && (!match || starts)) Finish();
         if (starts) Begin(scene);
     }
@@ -71,7 +64,7 @@ public sealed class ReplayRecorder
         runtime.Random = new Random(seed);
         var carried = runtime.LastRecord;
         runtime.ResetCarriedState(carried);
-        int opponent = int.Parse(scene.AsSpan(SceneNames.LevelPrefix.Length));
+        int opponent = SceneNames.OpponentOf(scene);
         current = new Replay
         {
             GameVersion = version,
@@ -81,7 +74,7 @@ public sealed class ReplayRecorder
             Carried = carried,
             Demo = GameSession.Demo,
             Date = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
-            Fighters = $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}",
+            Fighters = Fighters(runtime.Store, opponent),
             Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
             Result = "unfinished",
             // Room for a long match now, as the scene loads: a tick's record then allocates nothing.
@@ -92,10 +85,21 @@ public sealed class ReplayRecorder
         foreach (var kv in runtime.Store.Floats) current.Floats[kv.Key] = kv.Value;
     }
 
+    /// <summary>Who fights, as the list shows it: the player against the arena's opponent, or versus's two choices.</summary>
+    static string Fighters(Store store, int opponent) => VersusSetup.IsVersus(store)
+        ? $"{VersusSetup.NameOf(VersusSetup.FighterOf(store, 1, opponent))} vs {VersusSetup.NameOf(VersusSetup.FighterOf(store, 2, opponent))} (versus)"
+        : $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}";
+
     /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
     public void AfterFrame()
     {
-        if (current == null || !runtime.Ticked || runtime.Feed != null) return;
+        if (current == null || !runtime.Ticked || runtime.Feed is ReplayPlayer) return;
+        // A match left standing for hours ends its replay where a replay file can still hold it.
+        if (current.Ticks.Count >= ReplayCodec.MaxTicks)
+        {
+            Finish();
+            return;
+        }
         current.Ticks.Add(runtime.LastRecord);
         if (current.Ticks.Count % Replay.SumEvery == 0) current.Sums.Add((current.Ticks.Count, runtime.Checksum()));
         if (barLoad != runtime.LoadCount)
@@ -105,8 +109,8 @@ public sealed class ReplayRecorder
         }
         if (bar is { game_Over: true } && current.Result == "unfinished")
         {
-            var s = runtime.Store;
-            current.Result = bar.Win_bool ? "won" : bar.Lose_bool ? "lost" : "drawn";
+            bool versus = VersusSetup.IsVersus(runtime.Store);
+            current.Result = versus ? (bar.Win_bool ? "player 1 won" : "player 2 won") : bar.Win_bool ? "won" : bar.Lose_bool ? "lost" : "drawn";
         }
     }
 

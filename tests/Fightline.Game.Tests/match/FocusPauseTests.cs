@@ -77,4 +77,25 @@ public class FocusPauseTests
         Assert.False(demo.Bar().Paused);
         Assert.Equal(1f, demo.Runtime.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_pad_plugged_in_or_out_pauses_the_fight_and_the_pause_panel_says_so_until_play_goes_on()
+    {
+        var host = FightUnderWay();
+        var bar = host.Bar();
+        host.Runtime.PadChanges++;
+        host.Step(2);
+        Assert.True(bar.Paused);
+        Assert.Contains(host.GuiCommands, c => c.Text == "A PAD WAS PLUGGED IN OR OUT");
+        host.Back();
+        host.Step(2);
+        Assert.False(bar.Paused);
+        Assert.DoesNotContain(host.GuiCommands, c => c.Text == "A PAD WAS PLUGGED IN OR OUT");
+        // Paused already by the player: a pad that comes adds the note, and play does not go on by itself.
+        host.Back();
+        host.Runtime.PadChanges++;
+        host.Step(2);
+        Assert.True(bar.Paused);
+        Assert.Contains(host.GuiCommands, c => c.Text == "A PAD WAS PLUGGED IN OR OUT");
+    }
 }

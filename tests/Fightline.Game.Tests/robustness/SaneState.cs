@@ -33,7 +33,12 @@ static class SaneState
                 SavedKeys.MusicVolume or SavedKeys.EffectsVolume => v is >= 0 and <= 100 ? null : "0 to 100",
                 SavedKeys.FullScreen or SavedKeys.VSync => v is 0 or 1 ? null : "0 or 1",
                 _ when ControlBindings.IsSavedKey(key, v, out bool bindable) => bindable ? null : "a key or pad button a control may have",
-                SavedKeys.MatchHits or SavedKeys.MatchChain => v >= 0 ? null : "0 or more",
+                SavedKeys.MatchHits or SavedKeys.MatchChain or SavedKeys.MatchHits2 or SavedKeys.MatchChain2 => v >= 0 ? null : "0 or more",
+                SavedKeys.Mode => v is 0 or 1 ? null : "0 or 1",
+                SavedKeys.VersusFighter1 => v is >= 0 and <= SceneNames.Opponents ? null : "0 to 6",
+                SavedKeys.VersusFighter2 => v is >= -1 and <= SceneNames.Opponents ? null : "-1 to 6",
+                SavedKeys.VersusColor1 or SavedKeys.VersusColor2 => v is >= -1 and <= 5 ? null : "-1 to 5",
+                SavedKeys.VersusArena => v is >= -1 and < SceneNames.Opponents ? null : "-1 to 5",
                 _ when IsLevelKey(key) => v is 0 or 1 ? null : "0 or 1",
                 _ => "not a key of the game (or not an int)",
             };

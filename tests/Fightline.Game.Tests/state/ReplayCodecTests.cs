@@ -53,6 +53,7 @@ public class ReplayCodecTests
         { "a bit flipped", b => { var c = (byte[])b.Clone(); c[c.Length / 2] ^= 0x10; return c; } },
         { "random bytes", b => { var c = new byte[b.Length]; new Random(5).NextBytes(c); "FLRP"u8.CopyTo(c); return c; } },
         { "huge", _ => new byte[ReplayCodec.MaxBytes + 1] },
+        { "pad buttons past 32 bits", b => WithPads(b, ulong.MaxValue) },
     };
 
     [Theory]
@@ -78,6 +79,24 @@ public class ReplayCodecTests
         Assert.Throws<ReplayException>(() => ReplayCodec.Read(bytes));
     }
 
+    /// <summary>A file whose first run sets player 1's pad buttons to <paramref name="pads"/>, sealed anew.</summary>
+    static byte[] WithPads(byte[] good, ulong pads)
+    {
+        int at = IndexOfTickCount(good) + 4;
+        var head = good[..at].ToList();
+        head.Add(4); // the first run changes the pads alone
+        for (ulong v = pads; ; v >>= 7)
+        {
+            if (v < 0x80) { head.Add((byte)v); break; }
+            head.Add((byte)(v | 0x80));
+        }
+        head.Add(1); // a run of one tick; the file ends early after it, but the pads come first
+        head.AddRange(new byte[8]);
+        var b = head.ToArray();
+        Reseal(b);
+        return b;
+    }
+
     static void Reseal(byte[] b) => BitConverter.GetBytes(StateHash.Of(b.AsSpan(0, b.Length - 8))).CopyTo(b, b.Length - 8);
 
     /// <summary>The u32 tick count: right after the store's one float ("AttackTime" and its value).</summary>
@@ -87,5 +106,31 @@ public class ReplayCodecTests
         for (int i = 0; i + key.Length < b.Length; i++)
             if (b.AsSpan(i, key.Length).SequenceEqual(key)) return i + key.Length + 4;
         throw new InvalidOperationException("no float key in the sample");
+    }
+
+    [Fact]
+    public void Thousands_of_hostile_edits_that_keep_a_valid_checksum_are_read_or_refused_never_anything_else()
+    {
+        var good = ReplayCodec.Write(Sample());
+        var rng = new Random(17);
+        int refused = 0;
+        for (int round = 0; round < 3000; round++)
+        {
+            var b = (byte[])good.Clone();
+            // A few bytes anywhere before the trailing checksum, and sometimes the end cut off.
+            for (int n = rng.Next(1, 4); n > 0; n--) b[rng.Next(4, b.Length - 8)] = (byte)rng.Next(256);
+            if (rng.Next(5) == 0) b = b[..rng.Next(12, b.Length)];
+            if (b.Length >= 8) Reseal(b);
+            try
+            {
+                var r = ReplayCodec.Read(b);
+                Assert.True(r.Length <= ReplayCodec.MaxTicks);
+            }
+            catch (ReplayException)
+            {
+                refused++;
+            }
+        }
+        Assert.True(refused > 1000, $"{refused} refused");
     }
 }

@@ -6,6 +6,25 @@ namespace Fightline.Game.Tests;
 /// <summary>A savestate restored and stepped on gives the very ticks the fight gave the first time.</summary>
 public class SavestateTests
 {
+    /// <summary>The records a run was given, tick by tick, from a tick on: what a replay or a rollback feeds again.</summary>
+    sealed class Recorded : ITickFeed
+    {
+        readonly List<InputRecord> ticks;
+        int next;
+
+        public Recorded(List<InputRecord> ticks, int from)
+        {
+            this.ticks = ticks;
+            next = from;
+        }
+
+        public bool Next(Runtime runtime, in InputRecord live, out InputRecord record)
+        {
+            record = ticks[next++];
+            return true;
+        }
+    }
+
     static HeadlessHost DemoFight(int opponent, int seed)
     {
         var host = new HeadlessHost(GameScenes.Create(), seed: seed);
@@ -52,12 +71,14 @@ public class SavestateTests
         var at = new[] { rng.Next(30, 400), rng.Next(400, Ticks - After), rng.Next(400, Ticks - After) };
         var host = DemoFight(opponent, seed: 20 + opponent);
         var sums = new ulong[Ticks];
+        var records = new List<InputRecord>(Ticks);
         var states = new Savestate[at.Length];
         var described = new List<string>[at.Length];
         for (int i = 0; i < Ticks; i++)
         {
             Tick(host);
             sums[i] = host.Runtime.Checksum();
+            records.Add(host.Runtime.LastRecord);
             for (int k = 0; k < at.Length; k++)
                 if (i == at[k])
                 {
@@ -73,10 +94,18 @@ public class SavestateTests
         {
             host.Runtime.LoadState(states[k]);
             Assert.True(sums[at[k]] == host.Runtime.Checksum(), $"restored at {at[k]} (loads {host.Runtime.LoadCount}): {StateDescription.FirstDifference(described[k], StateDescription.Of(host.Runtime))}");
-            var again = Sums(host, After);
+            // The driver at the keys is not the simulation's: from here on the ticks get the records they got.
+            host.Runtime.Feed = new Recorded(records, at[k] + 1);
             for (int i = 0; i < After; i++)
-                if (sums[at[k] + 1 + i] != again[i])
-                    Assert.Fail($"restored at tick {at[k]}: tick {at[k] + 1 + i} differs (loads {host.Runtime.LoadCount})");
+            {
+                Tick(host);
+                if (host.Runtime.Checksum() == sums[at[k] + 1 + i]) continue;
+                // The same run again, fresh, to that tick: the first field where the two part.
+                var fresh = DemoFight(opponent, seed: 20 + opponent);
+                for (int t = 0; t <= at[k] + 1 + i; t++) Tick(fresh);
+                Assert.Fail($"restored at tick {at[k]}: tick {at[k] + 1 + i} differs: " +
+                            StateDescription.FirstDifference(StateDescription.Of(fresh.Runtime), StateDescription.Of(host.Runtime)));
+            }
         }
         Assert.Equal(0, host.Runtime.ErrorCount);
     }

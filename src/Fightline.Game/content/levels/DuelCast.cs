@@ -9,7 +9,7 @@ namespace Fightline.Game;
 /// </summary>
 public sealed class DuelCast
 {
-    public const string TovanLevel = "Level0", MirelLevel = "Level1";
+    public static readonly string TovanLevel = SceneNames.Level(0), MirelLevel = SceneNames.Level(1);
     public static readonly Rgba TovanAccent = Rgba.Hex(0xd0342a), MirelAccent = Rgba.Hex(0xd83a8a);
 
     /// <summary>The versus portraits of both fighters, shared by the menu and the fights.</summary>

@@ -52,6 +52,44 @@ public sealed class FightControls
         return controls;
     }
 
+    /// <summary>
+    /// A player's eight controls in versus: not drawn and out of the mouse's reach (left of the
+    /// screen, each player's at its own place), held only by that player's keys and pad through
+    /// <paramref name="table"/>. They live under <paramref name="root"/>, which the round's
+    /// hand-over activates.
+    /// </summary>
+    public static FightControls BuildHidden(Scene scene, SceneObject root, int player, Transform fighter, Transform opponent, ControlTable table)
+    {
+        var group = scene.Create("Player " + player + " Controls", Vector3.Zero, root);
+        var at = new Vector2(-player, 0);
+        var controls = new FightControls
+        {
+            Root = root,
+            Up = Hidden(scene, group, "Up", at, new Rect(120, 120, 96, 96)),
+            Down = Hidden(scene, group, "Down", at, new Rect(120, 16, 96, 96)),
+            Left = Hidden(scene, group, "Left", at, new Rect(16, 16, 96, 96)),
+            Right = Hidden(scene, group, "Right", at, new Rect(224, 16, 96, 96)),
+            Punch = Hidden(scene, group, "Punch", at, new Rect(340, 124, 100, 100)),
+            Kick = Hidden(scene, group, "Kick", at, new Rect(448, 124, 100, 100)),
+            Block = Hidden(scene, group, "Block", at, new Rect(340, 16, 100, 100)),
+            Combo = Hidden(scene, group, "Combo", at, new Rect(448, 16, 100, 100)),
+        };
+        group.Add(new ControlKeys
+        {
+            Up = controls.Up, Down = controls.Down, Left = controls.Left, Right = controls.Right,
+            Punch = controls.Punch, Kick = controls.Kick, Combo = controls.Combo, Block = controls.Block,
+            player = fighter, opponent = opponent, table = table,
+        });
+        return controls;
+    }
+
+    static Joystick Hidden(Scene scene, SceneObject group, string name, Vector2 anchor, Rect rect)
+    {
+        var o = scene.Create(name, new Vector3(anchor, 0), group);
+        o.Add(new ScreenElement { PixelRect = rect, Color = Rgba.White.WithAlpha(0), Depth = 10 });
+        return o.Add(new Joystick());
+    }
+
     static Joystick Control(Scene scene, SceneObject root, string name, ControlIcon icon, Vector2 anchor, Rect rect)
     {
         var looks = ControlPictures.For(icon);

@@ -24,35 +24,64 @@ public static class FightScene
 
     public static void Build(Scene scene, int opponent) => Build(scene, opponent, MenuForm.Select);
 
-    /// <summary>In the two-fighter form the first two scenes are Tovan's and Mirel's fights.</summary>
+    /// <summary>
+    /// In the two-fighter form the first two scenes are Tovan's and Mirel's fights. With the store's
+    /// mode at versus the scene is the arena of a fight between two players, with the fighters and
+    /// colours the store holds.
+    /// </summary>
     public static void Build(Scene scene, int opponent, MenuForm menu)
     {
-        var duel = DuelCast.For(menu, opponent);
+        var store = scene.Runtime.Store;
+        bool versus = VersusSetup.IsVersus(store);
+        VersusControls.PadsByPlayer = versus;
+        var duel = versus ? null : DuelCast.For(menu, opponent);
         ArenaBuilder.Build(scene, opponent);
         scene.Create("Ads").Add(new ads_code { Form = menu });
 
         scene.Create("PlayerSpawn", PlayerStart);
-        var player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, duel?.Player ?? FighterLook.Player);
-        if (duel == null) player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
-        var bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, duel?.Bot ?? OutfitContrast.Against(FightArenas.LookOf(opponent), PlayerColour(scene)));
+        FighterRig player, bot;
+        var looks = VersusSetup.Looks(store, opponent);
+        if (versus)
+        {
+            player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, looks.One);
+            bot = FighterBuilder.Build(scene, "Bot", FighterKind.Player, BotStart, looks.Two);
+        }
+        else
+        {
+            player = FighterBuilder.Build(scene, "Player", FighterKind.Player, PlayerStart, duel?.Player ?? FighterLook.Player);
+            if (duel == null) player.Root.Add(new OutfitColor { outfit = player.Outfit, colors = FighterColors.Cloth });
+            bot = FighterBuilder.Build(scene, "Bot", FighterKind.Bot, BotStart, duel?.Bot ?? OutfitContrast.Against(FightArenas.LookOf(opponent), PlayerColour(scene)));
+        }
 
         var camera = BuildCamera(scene, player, bot);
         var powerBar = BuildPowerBar(scene, opponent, camera.Transform);
         duel?.Dress(powerBar);
+        if (versus) DressVersus(powerBar, opponent, looks.One, looks.Two);
         // The note of the opponent a won match opens, for the six-opponent menu's fights.
-        if (duel == null && opponent + 1 < SceneNames.Opponents) powerBar.unlock_Tex = ScreenPictures.Unlocked(opponent + 1);
+        else if (duel == null && MatchRules.Opens(opponent) >= 0) powerBar.unlock_Tex = ScreenPictures.Unlocked(MatchRules.Opens(opponent));
         NameLaterPictures(scene, powerBar);
         powerBar.playerRig = player;
         powerBar.botRig = bot;
         powerBar.matchFigures = powerBar.Object.Add(new MatchFigures { powerBar = powerBar });
         powerBar.figureStyle = ScreenPictures.FigureStyle;
-        var controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform, powerBar);
+
+        FightControls controls;
+        FightControls? second = null;
+        if (versus)
+        {
+            // Each player's keys and pad hold that player's own controls, which are not drawn.
+            var root = scene.Create("ControlsRoot");
+            root.SetActive(false);
+            controls = FightControls.BuildHidden(scene, root, 1, player.Root.Transform, bot.Root.Transform, VersusControls.One);
+            second = FightControls.BuildHidden(scene, root, 2, bot.Root.Transform, player.Root.Transform, VersusControls.Two);
+        }
+        else controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform, powerBar);
 
         var announcement = camera.Get<Announcement>()!;
         announcement.UI = powerBar;
         announcement.control = controls.Root;
 
-        FightSetup.Configure(scene, new FightSceneParts
+        var parts = new FightSceneParts
         {
             Opponent = opponent,
             PowerBar = powerBar,
@@ -63,7 +92,28 @@ public static class FightScene
             ControlsRoot = controls.Root,
             Up = controls.Up, Down = controls.Down, Left = controls.Left, Right = controls.Right,
             Punch = controls.Punch, Kick = controls.Kick, Combo = controls.Combo, Block = controls.Block,
-        });
+        };
+        if (second != null) FightSetup.ConfigureVersus(scene, parts, second);
+        else FightSetup.Configure(scene, parts);
+    }
+
+    /// <summary>The match controller of a versus fight: each player's bar, card and the versus result and pause screens.</summary>
+    static void DressVersus(PowerBar bar, int arena, FighterLook one, FighterLook two)
+    {
+        bar.Versus = true;
+        var (frame1, overlay1, card1) = ScreenPictures.VersusBar(1, one);
+        var (frame2, overlay2, card2) = ScreenPictures.VersusBar(2, two);
+        bar.p1_progressBarEmpty = frame1;
+        bar.Bot1_Tex = overlay1;
+        bar.p1_img = card1;
+        bar.p2_progressBarEmpty = frame2;
+        bar.Bot2_Tex = overlay2;
+        bar.p2_img = card2;
+        bar.VersusOneWins = ScreenPictures.VersusResult(arena, 1, one, two);
+        bar.VersusTwoWins = ScreenPictures.VersusResult(arena, 2, one, two);
+        bar.MirelWin = bar.MirelLose = bar.TovanWin = bar.TovanLose = null;
+        bar.pause_Tex = ScreenPictures.VersusPausePanel(VersusControls.One, VersusControls.Two);
+        bar.options!.Closed = () => bar.pause_Tex = ScreenPictures.VersusPausePanel(VersusControls.One, VersusControls.Two);
     }
 
     /// <summary>The colour the player's outfit takes in the fight (<see cref="OutfitColor"/>).</summary>
@@ -171,6 +221,15 @@ public static class FightScene
         scene.ShowsLater(bar.MirelLose);
         scene.ShowsLater(bar.TovanWin);
         scene.ShowsLater(bar.TovanLose);
+        scene.ShowsLater(bar.VersusOneWins);
+        scene.ShowsLater(bar.VersusTwoWins);
+        if (bar.Versus)
+        {
+            scene.ShowsLater(skin?.Get(ScreenPictures.RematchStyle));
+            scene.ShowsLater(skin?.Get(ScreenPictures.ChangeStyle));
+            scene.ShowsLater(skin?.Get(ScreenPictures.MenuStyle));
+            scene.ShowsLaterText(skin?.Get(ScreenPictures.RematchStyle));
+        }
         scene.ShowsLater(skin?.Get("BYes"));
         scene.ShowsLater(skin?.Get("BNo"));
         scene.ShowsLaterText(skin?.Get("BYes"));

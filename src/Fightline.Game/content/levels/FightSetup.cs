@@ -18,7 +18,10 @@ public sealed class FightSceneParts
 }
 
 /// <summary>The fighters' controllers of a fight scene, disabled until the round is handed over.</summary>
-public sealed record FightControllers(PlayerRelativeControl Player, AI_Bot Bot, DemoDriver? Demo);
+public sealed record FightControllers(PlayerRelativeControl Player, AI_Bot Bot, AttractLoop? Attract);
+
+/// <summary>The two players' fighter controllers of a versus fight.</summary>
+public sealed record VersusControllers(PlayerRelativeControl One, PlayerRelativeControl Two);
 
 /// <summary>How one opponent fights: the scene values of both fighters and the round.</summary>
 public sealed record OpponentTuning(
@@ -53,12 +56,12 @@ public static class FightSetup
 
     public static OpponentTuning TuningFor(int opponent) => Opponents[Math.Clamp(opponent, 0, Opponents.Length - 1)];
 
-    public static FightControllers Configure(Scene scene, FightSceneParts parts)
-    {
-        var tune = TuningFor(parts.Opponent);
-        var player = parts.Player;
-        var bot = parts.Bot;
+    /// <summary>The effects both fighters' controllers share.</summary>
+    readonly record struct Effects(CameraShake Shake, SceneObject HitSpark, SceneObject Block, SceneObject? Smoke);
 
+    /// <summary>The round's length, the effects, the limbs' triggers and the bump zone; the bot's smoke when <paramref name="smoke"/>.</summary>
+    static Effects Prepare(Scene scene, FightSceneParts parts, OpponentTuning tune, bool smoke)
+    {
         parts.PowerBar.Timer = tune.RoundSeconds;
         parts.PowerBar.P1_power = 1;
         parts.PowerBar.P2_power = 0;
@@ -68,31 +71,44 @@ public static class FightSetup
         var blockEffect = EffectTemplates.BlockEffect(scene);
         SparkEffect.Prewarm(scene, hitSpark, 4);
         SparkEffect.Prewarm(scene, blockEffect, 4);
-        var smoke = EffectTemplates.Smoke(scene, bot.Root, FighterBuilder.Height + 0.5f);
+        var smokeObject = smoke ? EffectTemplates.Smoke(scene, parts.Bot.Root, FighterBuilder.Height + 0.5f) : null;
+        AddLimbTriggers(parts.Player);
+        AddLimbTriggers(parts.Bot);
+        AddBumpZone(scene, parts.Bot);
+        return new Effects(shake, hitSpark, blockEffect, smokeObject);
+    }
 
-        AddLimbTriggers(player);
-        AddLimbTriggers(bot);
-        AddBumpZone(scene, bot);
+    static PlayerRelativeControl PlayerOne(FightSceneParts parts, Effects fx)
+    {
+        var control = parts.Player.Root.Add(PlayerController(parts.PowerBar, parts.Player, parts.Bot, fx, Side.Player,
+            parts.Up, parts.Down, parts.Left, parts.Right, parts.Punch, parts.Kick, parts.Combo, parts.Block));
+        parts.Announcement.bot1 = control;
+        return control;
+    }
 
-        var control = player.Root.Add(new PlayerRelativeControl
-        {
-            Enabled = false,
-            Up = parts.Up, Down = parts.Down, Left = parts.Left, Right = parts.Right,
-            punch = parts.Punch, kick = parts.Kick, combo = parts.Combo, Block = parts.Block,
-            Bot = player.Model,
-            enemy = bot.Root,
-            powerBar = parts.PowerBar,
-            L_Hand = player.L_Hand, R_Hand = player.R_Hand, L_Foot = player.L_Foot, R_Foot = player.R_Foot,
-            Block_Effect = blockEffect,
-            Hit_Effect = hitSpark,
-            cameraShake = shake,
-            sound_clip = player.sound_clip,
-            action_clip = player.action_clip,
-            max_distance = PlayerMaxDistance,
-            Timer = PlayerStun,
-            Hit_Time = PlayerImmunity,
-            jumpSpeed = FighterBuilder.JumpSpeed,
-        });
+    /// <summary>
+    /// A versus fight: the second player's fighter takes the player's rules from the bot's side of
+    /// the match, driven by <paramref name="second"/>; the round lasts as long as the arena's ladder round.
+    /// </summary>
+    public static VersusControllers ConfigureVersus(Scene scene, FightSceneParts parts, FightControls second)
+    {
+        var fx = Prepare(scene, parts, TuningFor(parts.Opponent), smoke: false);
+        var one = PlayerOne(parts, fx);
+        AddBumpZone(scene, parts.Player);
+        var two = parts.Bot.Root.Add(PlayerController(parts.PowerBar, parts.Bot, parts.Player, fx, Side.Bot,
+            second.Up, second.Down, second.Left, second.Right, second.Punch, second.Kick, second.Combo, second.Block));
+        parts.Announcement.bot2 = two;
+        return new VersusControllers(one, two);
+    }
+
+    public static FightControllers Configure(Scene scene, FightSceneParts parts)
+    {
+        var tune = TuningFor(parts.Opponent);
+        var player = parts.Player;
+        var bot = parts.Bot;
+        var fx = Prepare(scene, parts, tune, smoke: true);
+        var (shake, hitSpark, smoke) = (fx.Shake, fx.HitSpark, fx.Smoke);
+        var control = PlayerOne(parts, fx);
 
         var ai = bot.Root.Add(new AI_Bot
         {
@@ -115,14 +131,35 @@ public static class FightSetup
             jumpSpeed = FighterBuilder.JumpSpeed,
         });
 
-        parts.Announcement.bot1 = control;
         parts.Announcement.bot2 = ai;
 
-        DemoDriver? demo = null;
-        if (GameSession.Demo)
-            demo = player.Root.Add(new DemoDriver { fighter = control, bot = ai, powerBar = parts.PowerBar });
-        return new FightControllers(control, ai, demo);
+        // Attract mode: the driver at the keys is the program's; playing the match again is the fight's.
+        AttractLoop? attract = null;
+        if (GameSession.Demo) attract = player.Root.Add(new AttractLoop { powerBar = parts.PowerBar });
+        return new FightControllers(control, ai, attract);
     }
+
+    static PlayerRelativeControl PlayerController(PowerBar bar, FighterRig rig, FighterRig opponent, Effects fx, Side side,
+        Joystick up, Joystick down, Joystick left, Joystick right, Joystick punch, Joystick kick, Joystick combo, Joystick block) => new()
+    {
+        Enabled = false,
+        side = side,
+        Up = up, Down = down, Left = left, Right = right,
+        punch = punch, kick = kick, combo = combo, Block = block,
+        Bot = rig.Model,
+        enemy = opponent.Root,
+        powerBar = bar,
+        L_Hand = rig.L_Hand, R_Hand = rig.R_Hand, L_Foot = rig.L_Foot, R_Foot = rig.R_Foot,
+        Block_Effect = fx.Block,
+        Hit_Effect = fx.HitSpark,
+        cameraShake = fx.Shake,
+        sound_clip = rig.sound_clip,
+        action_clip = rig.action_clip,
+        max_distance = PlayerMaxDistance,
+        Timer = PlayerStun,
+        Hit_Time = PlayerImmunity,
+        jumpSpeed = FighterBuilder.JumpSpeed,
+    };
 
     static void AddLimbTriggers(FighterRig rig)
     {

@@ -4,7 +4,7 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>Pictures of the pause, result and VS screens, and the skin of the match's buttons.</summary>
-public static class ScreenPictures
+public static partial class ScreenPictures
 {
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), GoldDark = Rgba.Hex(0x8a5a14), Ink = Rgba.Hex(0x0a0a12);
 
@@ -194,6 +194,7 @@ public static class ScreenPictures
         skin.Add(Wide("Resume", 292, 132, "Resume", Rgba.Hex(0x2a9a3a), 50));
         skin.Add(Wide("BYes", 630, 218, "Rematch", Rgba.Hex(0x2a9a3a), 78, "same fighter, harder", PaintRematchIcon));
         skin.Add(Wide("BNo", 630, 218, "Menu", Rgba.Hex(0x3a4a8a), 78, "back to the menu", PaintHomeIcon));
+        AddVersusButtons(skin);
         return skin;
     }
 

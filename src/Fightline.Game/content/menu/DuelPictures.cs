@@ -46,6 +46,7 @@ public static class DuelPictures
     {
         var skin = new GuiSkin();
         skin.Add(ScreenPictures.Wide("Play", 700, 266, "PLAY", Rgba.Hex(0xd8441c), 128));
+        skin.Add(ScreenPictures.Wide(MenuSkin.VersusStyle, 718, 128, "VERSUS", Rgba.Hex(0x2a5ad0), 66));
         skin.Add(Fighter("Tovan", FighterLook.Tovan, DuelCast.TovanAccent));
         skin.Add(Fighter("Mirel", FighterLook.Mirel, DuelCast.MirelAccent));
         skin.Add(ScreenPictures.Wide("Fight", 626, 236, "FIGHT!", Rgba.Hex(0xc81e1e), 112));

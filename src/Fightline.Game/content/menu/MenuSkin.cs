@@ -14,11 +14,14 @@ public static class MenuSkin
 
     // After the colours it reads: static fields are set in the order they are written.
     public static readonly GuiSkin Skin = Create();
+    /// <summary>The titles' button into versus.</summary>
+    public const string VersusStyle = "Versus";
 
     static GuiSkin Create()
     {
         var skin = new GuiSkin();
         skin.Add(ScreenPictures.Wide("Play", 718, 158, "PLAY", Rgba.Hex(0xd8441c), 92));
+        skin.Add(ScreenPictures.Wide(VersusStyle, 718, 128, "VERSUS", Rgba.Hex(0x2a5ad0), 66));
         skin.Add(Ball("Music", 166, 142, Rgba.Hex(0x3a4a9a), (p, x, y, r) => Note(p, x, y, r, off: false)));
         skin.Add(Ball("Music_Off", 166, 142, Rgba.Hex(0x4a4a58), (p, x, y, r) => Note(p, x, y, r, off: true)));
         skin.Add(Ball("Sound", 166, 142, Rgba.Hex(0x3a4a9a), (p, x, y, r) => Speaker(p, x, y, r, off: false)));

@@ -78,7 +78,8 @@ public sealed class GameRun : IDisposable
         }
         else
         {
-            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: !options.Demo && options.Bench == null);
+            // Both sides of an online match record it alike: the recorder seeds the match's random numbers as its scene builds.
+            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: (!options.Demo || options.Net != null) && options.Bench == null);
             var first = options.Scene ?? scenes.NameAt(0);
             if (!runtime.Start(first))
             {

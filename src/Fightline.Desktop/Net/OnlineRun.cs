@@ -29,6 +29,9 @@ public sealed class OnlineRun : ITickFeed, IDisposable
     readonly long started = Stopwatch.GetTimestamp();
     long slots, matchStarted, endedAt;
 
+    /// <summary>What makes this side's input from the live devices (the attract mode's player), if anything.</summary>
+    ITickFeed? local;
+
     public RollbackSession? Session { get; private set; }
     /// <summary>The run is over: <see cref="Line"/> says how.</summary>
     public bool Done { get; private set; }
@@ -62,6 +65,8 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         // --seconds and --frames end the match after that many ticks on each side (give both sides the same).
         int? limit = o.Seconds is double s ? (int)Math.Round(s * Time.TicksPerSecond) : o.Frames;
         var run = new OnlineRun(runtime, peer, net, log, o.Headless, BuildVersion.Line(), OnlineMatch.SceneFor(o.Scene), o.Seed, limit);
+        // The attract mode's player, if any, makes this side's keys.
+        run.local = runtime.Feed;
         runtime.Feed = run;
         if (net.HostPort is int port) Console.Out.WriteLine($"online: hosting on UDP port {port}, waiting for a joiner");
         else Console.Out.WriteLine(net.FindsOnLan ? $"online: looking for a host on the local network (UDP port {net.JoinPort})" : $"online: joining {net.JoinAddress}:{net.JoinPort}");
@@ -69,9 +74,14 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         return run;
     }
 
-    public bool Next(Runtime rt, out InputRecord record)
+    public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
     {
-        if (Session != null && !Done) return Session.Next(rt, out record);
+        if (Session != null && !Done)
+        {
+            var mine = live;
+            if (local != null && !local.Next(rt, live, out mine)) mine = live;
+            return Session.Next(rt, mine, out record);
+        }
         record = default;
         return false;
     }

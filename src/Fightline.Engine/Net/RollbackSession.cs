@@ -116,7 +116,7 @@ public sealed class RollbackSession : ITickFeed
         advancedSinceSend = false;
     }
 
-    public bool Next(Runtime rt, out InputRecord record)
+    public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
     {
         record = default;
         if (Stopped) return false;
@@ -136,7 +136,7 @@ public sealed class RollbackSession : ITickFeed
         }
         while (localHave <= Tick + InputDelay)
         {
-            local[localHave & (InputRing - 1)] = runtime.Input.Sample();
+            local[localHave & (InputRing - 1)] = live;
             localHave++;
         }
         record = RecordOf(Tick);

@@ -39,6 +39,8 @@ public sealed class Options
     public bool Verbose;
     /// <summary>The camera by its name or device file, <c>none</c>, or null for the first one.</summary>
     public string? Camera;
+    /// <summary>An online match: host or join, and the simulated network.</summary>
+    public NetOptions? Net;
     /// <summary>A pipe the trace will write, opened while the command line was read; kept open for the run.</summary>
     public Microsoft.Win32.SafeHandles.SafeFileHandle? HeldTrace;
 }
@@ -73,6 +75,10 @@ public static class CommandLine
           --bench N           run --scene, warm up, then time N frames against a bare draw of the same meshes
           --camera DEVICE     the camera Neon Street's screen shows, by its name or device file
                               (/dev/video2), or none; the first one by default
+          --host PORT         host an online match on this UDP port (the fight of --scene, Level0 by default)
+          --join ADDR:PORT    join an online match (ADDR lan: the first host found on the local network)
+          --net-delay N       the input delay of an online match, 0 to 4 ticks (default 2)
+          --net-latency MS    simulate a round trip this much longer; --net-jitter MS, --net-loss PERCENT
           --verbose           also show information lines, not only warnings and errors
           --version           show the version and the commit it was built from
           --help              show this help
@@ -283,6 +289,7 @@ public static class CommandLine
                     if (NoValue()) o.Verbose = true;
                     break;
                 default:
+                    if (NetOptions.TryParse(arg, Value, ref o.Net, ref error)) break;
                     error = IsFlag(arg) ? $"unknown option '{arg}' (see --help)" : $"unexpected argument '{arg}' (see --help)";
                     break;
             }
@@ -291,13 +298,15 @@ public static class CommandLine
         if (o.Headless)
         {
             o.FixedStep = true;
-            if (o.Seconds == null && o.Frames == null && o.Bench == null && o.ReplayFile == null)
+            if (o.Seconds == null && o.Frames == null && o.Bench == null && o.ReplayFile == null && o.Net == null)
                 return new Result { Error = "--headless needs --seconds S or --frames N to know when to stop" };
             if (o.Screenshot != null)
                 return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
         }
         if (o.ReplayFile != null && (o.Scene != null || o.Demo || o.Script != null || o.Bench != null || o.RecordFile != null))
             return new Result { Error = "--replay plays the replay's own match: it takes no --scene, --demo, --input, --bench or --record" };
+        if (o.Net?.Check(o) is { } online)
+            return new Result { Error = online };
         if (o.Bench != null && o.Scene == null)
             return new Result { Error = "--bench needs --scene NAME" };
         if (RunFiles.Clash(RunFiles.Of(o, savePath ?? RunFiles.SavePath)) is { } clash)

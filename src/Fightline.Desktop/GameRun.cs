@@ -19,6 +19,9 @@ public sealed class GameRun : IDisposable
 
     public RunReplays Replays { get; }
 
+    /// <summary>The online match this run plays, if any.</summary>
+    public OnlineRun? Online { get; private set; }
+
     GameRun(Options options, Runtime runtime, ScriptedInput script, FrameTrace? trace, RunReplays replays)
     {
         this.options = options;
@@ -75,7 +78,8 @@ public sealed class GameRun : IDisposable
         }
         else
         {
-            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: !options.Demo && options.Bench == null);
+            // Both sides of an online match record it alike: the recorder seeds the match's random numbers as its scene builds.
+            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: (!options.Demo || options.Net != null) && options.Bench == null);
             var first = options.Scene ?? scenes.NameAt(0);
             if (!runtime.Start(first))
             {
@@ -87,9 +91,15 @@ public sealed class GameRun : IDisposable
         // Every run has the same shelf, so that a fight's result screen has the same buttons in a
         // recording and in its playback.
         ReplayShelf.Current = replays;
+        OnlineRun? online = null;
+        if (options.Net != null && (online = OnlineRun.Start(options, runtime, log, out error)) == null)
+        {
+            trace?.Dispose();
+            return null;
+        }
         error = null;
         StopSignal.LoopRunning = true;
-        return new GameRun(options, runtime, script, trace, replays);
+        return new GameRun(options, runtime, script, trace, replays) { Online = online };
     }
 
     /// <summary>Applies scripted input due by now; call before each tick.</summary>
@@ -101,6 +111,7 @@ public sealed class GameRun : IDisposable
         Runtime.ScreenHeight = Script.ScreenHeight = Runtime.CanvasHeight;
         Script.Advance(Runtime.Time.RealSeconds);
         ReplayPlayer.Active?.BetweenFrames();
+        Online?.BeforeTick();
     }
 
     /// <summary>Call after the GUI pass, before the frame ends.</summary>
@@ -131,6 +142,8 @@ public sealed class GameRun : IDisposable
         {
             var t = Runtime.Time;
             if (Runtime.QuitRequested || StopSignal.Requested) return true;
+            // An online match ends as the match does, on the same tick on both sides.
+            if (Online != null) return Online.Done;
             if (options.Frames is int f && t.FrameCount >= f) return true;
             if (options.Seconds is double s && t.RealSeconds >= s - 1e-9) return true;
             // A replay checked headless ends with its last tick; one in the window waits for Back.
@@ -146,6 +159,7 @@ public sealed class GameRun : IDisposable
         disposed = true;
         StopSignal.LoopRunning = false;
         Replays.End();
+        Online?.Dispose();
         Runtime.Shutdown();
         trace?.Dispose();
     }
@@ -154,6 +168,11 @@ public sealed class GameRun : IDisposable
     public int ExitCode()
     {
         if (StopSignal.Report() is int signal) return signal;
+        if (Online != null)
+        {
+            Console.Out.WriteLine(Online.Line ?? "online: the run ended before the match did");
+            if (Online.ExitCode != 0 || Online.Line == null) return OnlineFailed;
+        }
         if (Replays.Player != null && options.Headless)
         {
             var (line, agreed) = Replays.Verdict();
@@ -165,6 +184,9 @@ public sealed class GameRun : IDisposable
 
     /// <summary>The trace could not be written in full.</summary>
     public const int TraceFailed = 1;
+
+    /// <summary>An online match did not end as a match: a refusal, a desync, a peer that left.</summary>
+    public const int OnlineFailed = 1;
 
     /// <summary>A checked replay's checksums did not all agree.</summary>
     public const int ReplayDiffers = 1;

@@ -33,6 +33,7 @@ public static class HeadlessLoop
             };
             while (true)
             {
+                run.Online?.BeforeTick();
                 long alloc = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Step();

@@ -1,0 +1,220 @@
+using System.Diagnostics;
+using System.Globalization;
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Desktop;
+
+/// <summary>
+/// An online match as a run of the program: it connects (hosting or joining), the host sends the
+/// match's setup and both sides start it alike, then a rollback session feeds the runtime its
+/// ticks. Headless, it keeps the ticks to real time itself. It ends when the match is over and the
+/// other side has all it needs, or on a desync, a refusal or a peer that stopped answering, each
+/// with one line.
+/// </summary>
+public sealed class OnlineRun : ITickFeed, IDisposable
+{
+    /// <summary>How long a headless host waits for a joiner, and a finished side for the other's last news.</summary>
+    public const double WaitSeconds = 30, LingerSeconds = 3;
+
+    readonly Runtime runtime;
+    readonly OnlinePeer peer;
+    readonly NetOptions options;
+    readonly Log log;
+    readonly bool paced;
+    readonly string version;
+    readonly string? scene;
+    readonly int? seed;
+    readonly int? tickLimit;
+    readonly long started = Stopwatch.GetTimestamp();
+    long slots, matchStarted, endedAt;
+
+    /// <summary>What makes this side's input from the live devices (the attract mode's player), if anything.</summary>
+    ITickFeed? local;
+
+    public RollbackSession? Session { get; private set; }
+    /// <summary>The run is over: <see cref="Line"/> says how.</summary>
+    public bool Done { get; private set; }
+    public string? Line { get; private set; }
+    public bool Failed { get; private set; }
+
+    OnlineRun(Runtime runtime, OnlinePeer peer, NetOptions options, Log log, bool paced, string version, string? scene, int? seed, int? tickLimit)
+    {
+        this.tickLimit = tickLimit;
+        this.runtime = runtime;
+        this.peer = peer;
+        this.options = options;
+        this.log = log;
+        this.paced = paced;
+        this.version = version;
+        this.scene = scene;
+        this.seed = seed;
+    }
+
+    /// <summary>Opens the network and waits (the game holds) until the match starts; null with a line when the network cannot be opened.</summary>
+    public static OnlineRun? Start(Options o, Runtime runtime, Log log, out string? error)
+    {
+        var net = o.Net!;
+        var peer = new OnlinePeer(net, BuildVersion.Line(), log);
+        if (!peer.Start())
+        {
+            error = peer.Failure;
+            peer.Dispose();
+            return null;
+        }
+        // --seconds and --frames end the match after that many ticks on each side (give both sides the same).
+        int? limit = o.Seconds is double s ? (int)Math.Round(s * Time.TicksPerSecond) : o.Frames;
+        var run = new OnlineRun(runtime, peer, net, log, o.Headless, BuildVersion.Line(), OnlineMatch.SceneFor(o.Scene), o.Seed, limit);
+        // The attract mode's player, if any, makes this side's keys.
+        run.local = runtime.Feed;
+        runtime.Feed = run;
+        if (net.HostPort is int port) Console.Out.WriteLine($"online: hosting on UDP port {port}, waiting for a joiner");
+        else Console.Out.WriteLine(net.FindsOnLan ? $"online: looking for a host on the local network (UDP port {net.JoinPort})" : $"online: joining {net.JoinAddress}:{net.JoinPort}");
+        error = null;
+        return run;
+    }
+
+    public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
+    {
+        if (Session != null && !Done)
+        {
+            var mine = live;
+            if (local != null && !local.Next(rt, live, out mine)) mine = live;
+            return Session.Next(rt, mine, out record);
+        }
+        record = default;
+        return false;
+    }
+
+    /// <summary>Before each tick: the network's news, the session's rollbacks, and (headless) the wait for the tick's time.</summary>
+    public void BeforeTick()
+    {
+        if (Done) return;
+        peer.Poll();
+        if (Session == null) Connecting();
+        else Playing();
+        if (paced) Pace();
+    }
+
+    void Connecting()
+    {
+        if (peer.Failure != null)
+        {
+            End(peer.Failure, failed: true);
+            return;
+        }
+        if (Seconds(started) > WaitSeconds && paced)
+        {
+            End(peer.IsHost ? $"no joiner came within {WaitSeconds:0} s" : "no host answered", failed: true);
+            return;
+        }
+        Replay setup;
+        if (peer.IsHost)
+        {
+            if (!peer.Connected) return;
+            setup = OnlineMatch.Setup(runtime, version, scene ?? OnlineMatch.DefaultScene, seed ?? runtime.Random.Next());
+            peer.SendSetup(ReplayCodec.Write(setup));
+        }
+        else
+        {
+            if (peer.Setup == null) return;
+            try
+            {
+                setup = ReplayCodec.Read(peer.Setup);
+            }
+            catch (ReplayException e)
+            {
+                End($"the host's match could not be read ({e.Message})", failed: true);
+                return;
+            }
+            if (setup.GameVersion != version)
+            {
+                End($"the host runs {setup.GameVersion}; this is {version}", failed: true);
+                return;
+            }
+        }
+        if (!OnlineMatch.Start(runtime, setup))
+        {
+            End($"the match's scene '{setup.Scene}' is not one this game can play online", failed: true);
+            return;
+        }
+        var session = new RollbackSession(runtime, peer, peer.IsHost, options.InputDelay, OnlineMatch.Remap(), OnlineMatch.IsOver);
+        if (tickLimit is int limit) session.TickLimit = limit;
+        peer.Ticks = p => session.Receive(p);
+        Session = session;
+        matchStarted = Stopwatch.GetTimestamp();
+        slots = 0;
+        Console.Out.WriteLine($"online: playing {setup.Scene} against {peer.PeerName} ({(peer.IsHost ? "hosting" : "joined")}, input delay {session.InputDelay})");
+    }
+
+    void Playing()
+    {
+        var s = Session!;
+        s.BetweenTicks();
+        if (s.DesyncAt is int tick)
+        {
+            End($"desync: the two sides' checksums of tick {tick} differ (this side {s.SumAt(tick):x16}); the match is ended", failed: true);
+            return;
+        }
+        if (s.EndedAt != null)
+        {
+            if (endedAt == 0) endedAt = Stopwatch.GetTimestamp();
+            // The other side may still need this side's last records and checksums.
+            if (s.Settled && (Seconds(endedAt) > 0.5 || peer.Failure != null) || Seconds(endedAt) > LingerSeconds) End(Summary(), failed: false);
+            return;
+        }
+        if (peer.Failure != null)
+        {
+            s.Stop();
+            End($"{peer.Failure}; the match is unfinished at tick {s.Confirmed}", failed: true);
+        }
+    }
+
+    /// <summary>The line both sides print at the end, to be compared.</summary>
+    string Summary()
+    {
+        var s = Session!;
+        int end = s.EndedAt!.Value;
+        double real = (endedAt - matchStarted) / (double)Stopwatch.Frequency;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"online match over: {OnlineMatch.Result(runtime)}; last tick {end}, checksum {s.SumAt(end):x16}; " +
+            $"{s.Rollbacks} rollbacks, the largest {s.LargestRollback} ticks; {s.SumsCompared} checksums agreed; " +
+            $"{end} ticks in {real:0.00} s ({end / (real * Time.TicksPerSecond) * 100:0.0} % of real time); " +
+            $"held {s.HeldForInput} frames waiting, {s.HeldForSync} to let the other side catch up; ping {peer.RoundTripMs} ms");
+    }
+
+    void End(string line, bool failed)
+    {
+        Done = true;
+        Failed = failed;
+        Line = (failed ? "online: " : "") + line;
+        if (failed) log.Warning(Line);
+    }
+
+    /// <summary>Waits for the next tick's time: a headless run keeps to the clock, as the window does.</summary>
+    void Pace()
+    {
+        long from = matchStarted != 0 ? matchStarted : started;
+        slots++;
+        long due = from + (long)(slots * (double)Stopwatch.Frequency / Time.TicksPerSecond);
+        while (true)
+        {
+            long wait = due - Stopwatch.GetTimestamp();
+            if (wait <= 0) break;
+            double ms = wait * 1000.0 / Stopwatch.Frequency;
+            if (ms > 1.5) Thread.Sleep(1);
+            else Thread.SpinWait(50);
+        }
+    }
+
+    static double Seconds(long since) => (Stopwatch.GetTimestamp() - since) / (double)Stopwatch.Frequency;
+
+    public void Dispose()
+    {
+        if (runtime.Feed == this) runtime.Feed = null;
+        peer.Dispose();
+    }
+
+    /// <summary>The program's exit code for how the run ended.</summary>
+    public int ExitCode => Failed ? 1 : 0;
+}

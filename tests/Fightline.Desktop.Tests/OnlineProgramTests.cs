@@ -1,0 +1,147 @@
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using System.Text.RegularExpressions;
+using Fightline.Engine;
+
+namespace Fightline.Desktop.Tests;
+
+/// <summary>Two copies of the program play an online match on this machine, headless.</summary>
+public class OnlineProgramTests
+{
+    const string HostScript = "0.3 press right\n0.9 release right\n1.0 tap punch\n1.3 tap kick\n1.7 press left\n2.2 release left\n2.4 tap punch\n2.9 press block\n3.3 release block\n";
+    const string JoinerScript = "0.2 press left\n0.7 release left\n0.8 tap punch\n1.2 press right\n1.9 release right\n2.1 tap kick\n2.6 press block\n3.1 release block\n";
+
+    static int FreePort()
+    {
+        using var u = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        return ((IPEndPoint)u.Client.LocalEndPoint!).Port;
+    }
+
+    static Process Start(string dataHome, IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = dataHome };
+        info.ArgumentList.Add(ProgramRunner.ProgramDll);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["XDG_DATA_HOME"] = info.Environment["XDG_CONFIG_HOME"] = info.Environment["XDG_STATE_HOME"] = dataHome;
+        return Process.Start(info)!;
+    }
+
+    static (int Code, string Out) Finish(Process p, int seconds = 60)
+    {
+        var output = p.StandardOutput.ReadToEndAsync();
+        _ = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(seconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the program did not finish");
+        }
+        return (p.ExitCode, output.Result);
+    }
+
+    static (string Tick, string Sum) LastTick(string output)
+    {
+        var m = Regex.Match(output, @"online match over: .*; last tick (\d+), checksum ([0-9a-f]{16}); (\d+) rollbacks, the largest (\d+) ticks");
+        Assert.True(m.Success, output);
+        return (m.Groups[1].Value, m.Groups[2].Value);
+    }
+
+    static string[] Side(TempDir dir, string script, string name, params string[] args)
+    {
+        File.WriteAllText(dir.File(name), script);
+        return new[] { "--headless", "--input", dir.File(name), "--seconds", "4" }.Concat(args).ToArray();
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(60, 5)]
+    [InlineData(150, 10)]
+    public void Two_programs_play_a_match_whose_last_checksums_agree(int latency, int loss)
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        int port = FreePort();
+        string[] net = { "--net-latency", $"{latency}", "--net-loss", $"{loss}", "--net-jitter", "10" };
+        var host = Start(a.Path, Side(a, HostScript, "host.txt", new[] { "--host", $"{port}", "--scene", "Level2" }.Concat(net).ToArray()));
+        var joiner = Start(b.Path, Side(b, JoinerScript, "join.txt", new[] { "--join", $"127.0.0.1:{port}" }.Concat(net).ToArray()));
+        var (hc, ho) = Finish(host);
+        var (jc, jo) = Finish(joiner);
+        Assert.True(hc == 0 && jc == 0, ho + jo);
+        Assert.Equal(LastTick(ho), LastTick(jo));
+        Assert.Equal("240", LastTick(ho).Tick);
+        Assert.Contains("ping", ho);
+    }
+
+    [Fact]
+    public void A_flood_of_random_packets_at_the_host_neither_crashes_nor_stalls_the_match()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        int port = FreePort();
+        var host = Start(a.Path, Side(a, HostScript, "host.txt", "--host", $"{port}"));
+        using var stop = new CancellationTokenSource();
+        int sent = 0;
+        var flood = Task.Run(() =>
+        {
+            using var u = new UdpClient();
+            var random = new Random(5);
+            var to = new IPEndPoint(IPAddress.Loopback, port);
+            while (!stop.IsCancellationRequested)
+            {
+                var junk = new byte[random.Next(1, 1400)];
+                random.NextBytes(junk);
+                // Some look like the library's own packets at first glance.
+                if (random.Next(3) == 0) junk[0] = (byte)random.Next(0, 20);
+                u.Send(junk, junk.Length, to);
+                if (++sent % 200 == 0) Thread.Sleep(1);
+            }
+        });
+        Thread.Sleep(500);
+        var joiner = Start(b.Path, Side(b, JoinerScript, "join.txt", "--join", $"127.0.0.1:{port}"));
+        var (jc, jo) = Finish(joiner);
+        var (hc, ho) = Finish(host);
+        stop.Cancel();
+        flood.Wait();
+        Assert.True(sent > 5000, $"{sent} packets");
+        Assert.True(hc == 0 && jc == 0, ho + jo);
+        Assert.Equal(LastTick(ho), LastTick(jo));
+    }
+
+    [Fact]
+    public void A_joiner_that_stops_answering_is_named_within_three_seconds()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        int port = FreePort();
+        var host = Start(a.Path, new[] { "--headless", "--demo", "--host", $"{port}" });
+        var output = host.StandardOutput.ReadToEndAsync();
+        var joiner = Start(b.Path, new[] { "--headless", "--join", $"127.0.0.1:{port}" });
+        Thread.Sleep(3000);
+        joiner.Kill(entireProcessTree: true);
+        var killed = Stopwatch.StartNew();
+        Assert.True(host.WaitForExit(10_000));
+        double took = killed.Elapsed.TotalSeconds;
+        Assert.Equal(1, host.ExitCode);
+        Assert.Matches(@"the joiner at 127\.0\.0\.1:\d+ stopped answering; the match is unfinished at tick \d+", output.Result);
+        Assert.True(took < 3.2, $"named after {took:0.0} s");
+    }
+
+    [Fact]
+    public void A_joiner_of_another_version_is_refused_with_one_line()
+    {
+        int port = FreePort();
+        var log = new Log { Sink = null };
+        using var host = new OnlinePeer(new NetOptions { HostPort = port }, "Fightline 9.9.9", log);
+        using var joiner = new OnlinePeer(new NetOptions { JoinAddress = "127.0.0.1", JoinPort = port }, "Fightline 0.1.0", log);
+        Assert.True(host.Start() && joiner.Start());
+        var clock = Stopwatch.StartNew();
+        while (joiner.Failure == null && clock.Elapsed.TotalSeconds < 5)
+        {
+            host.Poll();
+            joiner.Poll();
+            Thread.Sleep(5);
+        }
+        Assert.Equal("refused: the host runs Fightline 9.9.9; this is Fightline 0.1.0", joiner.Failure);
+        Assert.False(host.Connected);
+    }
+}

@@ -1,0 +1,169 @@
+using Fightline.Engine;
+using Fightline.Game;
+
+namespace Fightline.Game.Tests;
+
+/// <summary>
+/// Two runtimes in one process play one fight through rollback sessions, their packets carried
+/// with a scripted latency and loss; each side presses keys of its own at random.
+/// </summary>
+[Collection(nameof(ReplayTests))]
+public class RollbackSessionTests
+{
+    /// <summary>Carries packets a number of frames late, losing some; the order of arrival is kept per delay.</summary>
+    sealed class ScriptedLink : IPeerLink
+    {
+        readonly Random random;
+        readonly int latency, jitter;
+        readonly double loss;
+        readonly List<(int At, byte[] Bytes)> flying = new();
+        public int Frame;
+        public ScriptedLink(int seed, int latency, int jitter, double loss) => (random, this.latency, this.jitter, this.loss) = (new Random(seed), latency, jitter, loss);
+
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            if (random.NextDouble() < loss) return;
+            flying.Add((Frame + latency + random.Next(jitter + 1), packet.ToArray()));
+        }
+
+        public void Deliver(RollbackSession to)
+        {
+            for (int i = 0; i < flying.Count; i++)
+                if (flying[i].At <= Frame)
+                {
+                    Assert.True(to.Receive(flying[i].Bytes));
+                    flying.RemoveAt(i--);
+                }
+        }
+    }
+
+    sealed class Side
+    {
+        public readonly HeadlessHost Host;
+        public readonly RollbackSession Session;
+        public readonly ScriptedLink Out;
+        readonly Random presses;
+        static readonly Key[] Keys = { Key.J, Key.K, Key.L, Key.Left, Key.Right, Key.Up, Key.Down };
+        public readonly Dictionary<int, ulong> Sums = new();
+
+        public Side(bool isHost, int seed, int latency, int jitter, double loss, string scene)
+        {
+            Host = new HeadlessHost(GameScenes.Create(), seed: 1);
+            Out = new ScriptedLink(seed, latency, jitter, loss);
+            presses = new Random(seed);
+            var setup = OnlineMatch.Setup(Host.Runtime, "test", scene, 77);
+            Assert.True(OnlineMatch.Start(Host.Runtime, setup));
+            Session = new RollbackSession(Host.Runtime, Out, isHost, RollbackSession.DefaultInputDelay, OnlineMatch.Remap(), OnlineMatch.IsOver);
+            Host.Runtime.Feed = Session;
+        }
+
+        public void Frame()
+        {
+            // A key pressed or let go now and then: the other side's predictions go wrong.
+            if (presses.Next(12) == 0)
+            {
+                var key = Keys[presses.Next(Keys.Length)];
+                if (Host.Runtime.Input.Source!.IsKeyDown(key)) Host.Release(key);
+                else Host.Press(key);
+            }
+            Session.BetweenTicks();
+            Host.Step();
+            for (int k = Math.Max(0, Session.Confirmed - 200); k <= Session.Confirmed; k++) Sums.TryAdd(k, Session.SumAt(k));
+        }
+    }
+
+    static (Side A, Side B) Play(int latency, int jitter, double loss, int frames, bool demo = false, Action<int, Side, Side>? meddle = null)
+    {
+        GameSession.Demo = demo;
+        try
+        {
+            var a = new Side(true, 11, latency, jitter, loss, "Level1");
+            var b = new Side(false, 23, latency, jitter, loss, "Level1");
+            for (int f = 0; f < frames && !(a.Session.Settled && b.Session.Settled); f++)
+            {
+                a.Out.Frame = b.Out.Frame = f;
+                a.Out.Deliver(b.Session);
+                b.Out.Deliver(a.Session);
+                // The joiner starts a few frames after the host, as it does over a network.
+                a.Frame();
+                if (f >= 5) b.Frame();
+                meddle?.Invoke(f, a, b);
+            }
+            return (a, b);
+        }
+        finally
+        {
+            GameSession.Demo = false;
+        }
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0.0)]
+    [InlineData(2, 1, 0.05)]
+    [InlineData(5, 2, 0.10)]
+    public void Both_sides_agree_on_every_tick_through_latency_and_loss(int latency, int jitter, double loss)
+    {
+        var (a, b) = Play(latency, jitter, loss, 60 * 25);
+        Assert.Null(a.Session.DesyncAt);
+        Assert.Null(b.Session.DesyncAt);
+        Assert.Equal(0, a.Session.BadPackets + b.Session.BadPackets);
+        // Every confirmed tick that both kept has the same checksum on both sides.
+        int common = 0;
+        foreach (var (tick, sum) in a.Sums)
+            if (b.Sums.TryGetValue(tick, out var other))
+            {
+                Assert.True(sum == other, $"tick {tick}: {sum:x16} and {other:x16}");
+                common++;
+            }
+        Assert.True(common > 60 * 20, $"{common} ticks compared");
+        Assert.True(a.Session.SumsCompared > 60 * 20 && b.Session.SumsCompared > 60 * 20);
+        if (latency > 0)
+        {
+            Assert.True(a.Session.Rollbacks > 10 && b.Session.Rollbacks > 10, $"{a.Session.Rollbacks} and {b.Session.Rollbacks} rollbacks");
+            Assert.InRange(a.Session.LargestRollback, 1, RollbackSession.MaxPrediction);
+            Assert.InRange(b.Session.LargestRollback, 1, RollbackSession.MaxPrediction);
+        }
+        // Neither side runs far from the other.
+        Assert.InRange(a.Session.Tick - b.Session.Tick, -RollbackSession.MaxPrediction - 2, RollbackSession.MaxPrediction + 2);
+    }
+
+    [Fact]
+    public void A_whole_match_ends_at_the_same_tick_with_the_same_checksum_on_both_sides()
+    {
+        var (a, b) = Play(3, 1, 0.05, 60 * 200, demo: true);
+        Assert.NotNull(a.Session.EndedAt);
+        Assert.Equal(a.Session.EndedAt, b.Session.EndedAt);
+        Assert.True(a.Session.Settled && b.Session.Settled);
+        int end = a.Session.EndedAt!.Value;
+        Assert.Equal(a.Session.SumAt(end), b.Session.SumAt(end));
+        Assert.Null(a.Session.DesyncAt);
+        Assert.Equal(OnlineMatch.Result(a.Host.Runtime), OnlineMatch.Result(b.Host.Runtime));
+    }
+
+    [Fact]
+    public void A_side_whose_simulation_parts_ways_is_a_desync_named_with_its_tick()
+    {
+        int meddledAt = -1;
+        var (a, b) = Play(2, 0, 0, 60 * 10, meddle: (f, a, b) =>
+        {
+            if (f != 300) return;
+            var fighter = b.Host.FindComponent<PlayerRelativeControl>()!;
+            fighter.Transform.LocalPosition += new System.Numerics.Vector3(0.5f, 0, 0);
+            meddledAt = b.Session.Tick;
+        });
+        Assert.NotNull(a.Session.DesyncAt);
+        Assert.NotNull(b.Session.DesyncAt);
+        Assert.InRange(a.Session.DesyncAt!.Value, meddledAt - RollbackSession.MaxPrediction, meddledAt + 1);
+    }
+
+    [Fact]
+    public void A_side_waits_rather_than_predict_more_than_eight_ticks()
+    {
+        // The joiner never starts: the host runs its delay and eight predicted ticks, then holds.
+        GameSession.Demo = false;
+        var a = new Side(true, 11, 0, 0, 0, "Level1");
+        for (int f = 0; f < 120; f++) a.Frame();
+        Assert.Equal(RollbackSession.MaxPrediction, a.Session.Tick);
+        Assert.True(a.Session.HeldForInput > 100);
+    }
+}

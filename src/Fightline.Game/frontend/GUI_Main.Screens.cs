@@ -91,6 +91,8 @@ public sealed partial class GUI_Main
             if (g.Button(new Rect(205, 545, 359, 64), ReplaysScreen.EntryStyle, "REPLAYS")) Runtime.LoadScene(ReplayShelf.SceneName);
             // Two players, under the replays.
             if (g.Button(new Rect(205, 622, 359, 64), versusStyle)) Runtime.LoadScene(SceneNames.Versus);
+            // The training room, against the first fight's opponent, under them.
+            if (g.Button(new Rect(205, 699, 359, 64), TrainingStyles.Entry, "TRAINING")) TrainingScene.Open(Runtime, 0);
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));

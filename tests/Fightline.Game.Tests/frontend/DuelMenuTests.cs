@@ -253,8 +253,8 @@ public class DuelMenuTests
         host.TapAndSettle(Key.Enter);
         Assert.Equal(0, store.GetInt("Sound", 1));
         Assert.Equal("SoundOff", Focus());
-        // Beside the sound switch, the quit button; past it versus, above it the replays, and above them "Play".
-        host.Walk((Key.Left, "Quit"), (Key.Left, MenuSkin.VersusStyle), (Key.Up, "REPLAYS"), (Key.Up, "Play"));
+        // Beside the sound switch, the quit button; past it the training room, above it versus, the replays and "Play".
+        host.Walk((Key.Left, "Quit"), (Key.Left, "TRAINING"), (Key.Up, MenuSkin.VersusStyle), (Key.Up, "REPLAYS"), (Key.Up, "Play"));
 
         host.Walk((Key.Escape, "No"));
         host.TapAndSettle(Key.Enter);

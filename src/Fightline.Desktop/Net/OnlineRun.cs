@@ -74,6 +74,9 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         return run;
     }
 
+    /// <summary>Not recorded: a tick may run again after a late record, and the recorder would keep the first guess.</summary>
+    public bool Recorded => false;
+
     public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
     {
         if (Session != null && !Done)

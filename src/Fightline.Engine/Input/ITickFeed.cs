@@ -8,4 +8,8 @@ public interface ITickFeed
 {
     /// <summary>The record of the coming tick, given the live one; false holds the game this frame (paused, or at the end).</summary>
     bool Next(Runtime runtime, in InputRecord live, out InputRecord record);
+
+    /// <summary>The matches it feeds are recorded as replays (not a replay playing, not an online
+    /// match, whose ticks may run again after a late record).</summary>
+    bool Recorded => true;
 }

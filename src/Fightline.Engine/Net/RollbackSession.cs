@@ -116,6 +116,8 @@ public sealed class RollbackSession : ITickFeed
         advancedSinceSend = false;
     }
 
+    public bool Recorded => false;
+
     public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
     {
         record = default;

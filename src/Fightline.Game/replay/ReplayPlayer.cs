@@ -101,6 +101,8 @@ public sealed class ReplayPlayer : ITickFeed
     /// <summary>Leaves the replay for a scene (the list): it stops once the replayed scene is gone.</summary>
     public void Leave(string scene) => runtime.LoadScene(scene, Stop);
 
+    public bool Recorded => false;
+
     public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
     {
         record = default;

@@ -46,8 +46,10 @@ public sealed class ReplayRecorder
 
     void SceneBuilding(string scene)
     {
-        // A replay being played is not recorded again.
-        if (runtime.Feed is ReplayPlayer)
+        // A replay being played is not recorded again; an online match, whose ticks may be run again
+        // after a late record, is not recorded yet (its replay would need the confirmed records), and
+        // its start is both sides' own (OnlineMatch): the recorder leaves it alone.
+        if (runtime.Feed is { Recorded: false })
         {
             if (current != null) Finish();
             return;
@@ -93,7 +95,7 @@ public sealed class ReplayRecorder
     /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
     public void AfterFrame()
     {
-        if (current == null || !runtime.Ticked || runtime.Feed is ReplayPlayer) return;
+        if (current == null || !runtime.Ticked || runtime.Feed is { Recorded: false }) return;
         // A match left standing for hours ends its replay where a replay file can still hold it.
         if (current.Ticks.Count >= ReplayCodec.MaxTicks)
         {

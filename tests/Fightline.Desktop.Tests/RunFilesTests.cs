@@ -84,14 +84,22 @@ public class RunFilesTests
         var line = Assert.Single(r.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal($"fightline: --trace: cannot write '{pipe}' without waiting (it is a pipe that nothing reads, or a socket)", line);
 
-        // A reader that is there when the program starts reads the whole trace.
-        var reading = Task.Run(() => File.ReadAllText(pipe));
-        await Task.Delay(200);
+        // A reader that is there when the program starts reads the whole trace. The pipe is opened
+        // for reading and writing, which does not wait: the reader is there before the program starts,
+        // however busy the machine (a reader on a thread of its own may come too late).
+        using var end = new FileStream(pipe, FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite, 1);
+        using var text = new StreamReader(end);
+        var reading = Task.Run(() =>
+        {
+            var got = new List<string>();
+            while (got.Count < 30 && text.ReadLine() is { } l) got.Add(l);
+            return got;
+        });
         r = ProgramRunner.Run(dir.Path, new[] { "--headless", "--frames", "30", "--trace", pipe }, timeoutSeconds: 60);
         Assert.True(r.ExitCode == 0, r.Err);
-        Assert.True(await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(30))) == reading, "the reader never saw the trace end");
-        var lines = (await reading).Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Equal(30, lines.Length);
+        Assert.True(await Task.WhenAny(reading, Task.Delay(TimeSpan.FromSeconds(30))) == reading, "the reader never got the whole trace");
+        var lines = await reading;
+        Assert.Equal(30, lines.Count);
         foreach (var l in lines) JsonDocument.Parse(l).Dispose();
     }
 

@@ -41,8 +41,8 @@ public sealed class KeyRemap
 
     /// <summary>
     /// The record the simulation reads in an online tick: the host's keys, pointer and pad; the
-    /// joiner's keys through the table and its pad as the second player's. No loss of focus
-    /// reaches it: an online match never pauses.
+    /// joiner's keys through the table and its pad as the second player's. No loss of focus and no
+    /// pad that comes or goes reaches it: an online match never pauses.
     /// </summary>
     public InputRecord Merge(in InputRecord host, in InputRecord joiner)
     {
@@ -51,7 +51,7 @@ public sealed class KeyRemap
         r.MoreKeys &= ~(targetsHi | droppedHi);
         r.Pads &= ~droppedPads;
         r.Pads2 = joiner.Pads & ~droppedPads;
-        r.Flags &= ~RecordFlags.FocusLost;
+        r.Flags &= ~(RecordFlags.FocusLost | RecordFlags.PadsChanged);
         MapBits(joiner.Keys, 0, ref r);
         MapBits(joiner.MoreKeys, 64, ref r);
         return r;

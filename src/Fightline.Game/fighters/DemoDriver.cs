@@ -31,8 +31,10 @@ public sealed class DemoDriver : ITickFeed
     bool botWasAttacking, blockingThisAttack;
     int seenLoad = -1;
     PlayerRelativeControl? fighter;
-    AI_Bot? bot;
+    // The computer's fighter, or in versus the other player's.
+    Fighter? bot;
     PowerBar? powerBar;
+    bool versus;
 
     /// <param name="seed">of the driver's own choices: the simulation's random numbers are not its to draw</param>
     public DemoDriver(int seed) => rnd = new Random(seed);
@@ -45,8 +47,12 @@ public sealed class DemoDriver : ITickFeed
             seenLoad = runtime.LoadCount;
             var scene = runtime.Scene;
             fighter = scene.FindComponent<PlayerRelativeControl>();
-            bot = scene.FindComponent<AI_Bot>();
+            bot = null;
+            foreach (var c in scene.Components)
+                if (c is Fighter f && f != fighter && !f.Object.Destroyed) { bot = f; break; }
             powerBar = scene.FindComponent<PowerBar>();
+            // In versus it plays player 1's side, on player 1's keys.
+            versus = VersusSetup.IsVersus(runtime.Store);
             ReleaseAll();
             cooldown = 0;
             botWasAttacking = blockingThisAttack = false;
@@ -54,7 +60,7 @@ public sealed class DemoDriver : ITickFeed
         if (fighter == null || bot == null || powerBar == null) return true;
         if (powerBar.game_Over || !fighter.Enabled || fighter.Die || fighter.Anim == null) ReleaseAll();
         else Think(Time.FixedStepLength * runtime.Time.TimeScale);
-        var rows = ControlTable.Of(runtime);
+        var rows = versus ? VersusControls.One : ControlTable.Of(runtime);
         for (int i = 0; i < want.Length; i++)
             if (want[i]) record.SetKey(rows[Actions[i]].FirstKey, true);
         return true;

@@ -3,11 +3,10 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// What an online match is, for the game: which scene both sides play, how the joiner's keys reach
-/// the shared record, what it starts from (sent by the host, taken by both sides alike) and when it
-/// is over. Until versus fights come, the match is the ladder's fight, and the joiner's fight keys
-/// arrive as player 2's keys, which that fight does not read: the rollback and the agreement of the
-/// two sides still run on every record.
+/// What an online match is, for the game: a versus fight in the arena asked for, the host as player 1
+/// and the joiner as player 2; how the joiner's keys reach the shared record (each side plays on
+/// player 1's versus keys on its own machine, and the joiner's arrive as player 2's); what it starts
+/// from (sent by the host, taken by both sides alike) and when it is over.
 /// </summary>
 public static class OnlineMatch
 {
@@ -18,24 +17,22 @@ public static class OnlineMatch
     public static string? SceneFor(string? asked) =>
         asked == null ? DefaultScene : ReplayRecorder.IsMatchScene(asked) ? asked : null;
 
-    /// <summary>Player 2's fight keys, in the order of <see cref="ControlBindings.Controls"/>.</summary>
-    public static readonly Key[] SecondPlayerKeys =
-    {
-        Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8,
-    };
-
     /// <summary>
-    /// The joiner's fight keys (the ladder's default ones, the same on both sides) as player 2's;
-    /// the keys and pad buttons that pause reach the match from neither side: it never pauses.
+    /// The joiner's fight keys (player 1's versus keys on its machine) as player 2's; the keys and pad
+    /// buttons that pause reach the match from neither side: it never pauses.
     /// </summary>
     public static KeyRemap Remap()
     {
         var remap = new KeyRemap();
-        var table = ControlTable.Default();
-        for (int i = 0; i < ControlBindings.Controls.Length && i < SecondPlayerKeys.Length; i++)
-            foreach (var key in table[ControlBindings.Controls[i]].Keys)
-                remap.Map(key, SecondPlayerKeys[i]);
-        var back = table[ControlAction.Back];
+        var one = VersusControls.One;
+        var two = VersusControls.Two;
+        foreach (var control in ControlBindings.Controls)
+        {
+            var onto = two[control].Keys;
+            var from = one[control].Keys;
+            for (int k = 0; k < from.Length; k++) remap.Map(from[k], onto[Math.Min(k, onto.Length - 1)]);
+        }
+        var back = ControlTable.Default()[ControlAction.Back];
         foreach (var key in back.Keys) remap.Drop(key);
         foreach (var button in back.Buttons) remap.Drop(button);
         return remap;
@@ -53,10 +50,12 @@ public static class OnlineMatch
             Demo = GameSession.Demo,
             Result = "unfinished",
         };
-        foreach (var kv in runtime.Store.Ints) r.Ints[kv.Key] = kv.Value;
-        foreach (var kv in runtime.Store.Floats) r.Floats[kv.Key] = kv.Value;
+        foreach (var kv in runtime.Store.Ints) if (runtime.IsStateKey(kv.Key)) r.Ints[kv.Key] = kv.Value;
+        foreach (var kv in runtime.Store.Floats) if (runtime.IsStateKey(kv.Key)) r.Floats[kv.Key] = kv.Value;
         // No advert may hold an online match: the other side would wait on it.
         r.Ints[SavedKeys.AddsRemoved] = 1;
+        // Two players: the host's versus choices of fighters and colours, in the arena of the scene.
+        r.Ints[SavedKeys.Mode] = (int)MatchMode.Versus;
         return r;
     }
 

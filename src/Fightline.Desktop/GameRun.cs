@@ -78,8 +78,8 @@ public sealed class GameRun : IDisposable
         }
         else
         {
-            // Both sides of an online match record it alike: the recorder seeds the match's random numbers as its scene builds.
-            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: (!options.Demo || options.Net != null) && options.Bench == null);
+            // An online match is not recorded (its feed says so); the run's other matches are.
+            replays = RunReplays.Recording(runtime, log, options.RecordFile, toFolder: !options.Demo && options.Bench == null);
             var first = options.Scene ?? scenes.NameAt(0);
             if (!runtime.Start(first))
             {
@@ -97,6 +97,8 @@ public sealed class GameRun : IDisposable
             trace?.Dispose();
             return null;
         }
+        // In the window, the match's network in a corner: ping, input delay, rollbacks.
+        if (online != null && !options.Headless) runtime.Overlays.Show(new Net.OnlineReadout(online));
         error = null;
         StopSignal.LoopRunning = true;
         return new GameRun(options, runtime, script, trace, replays) { Online = online };

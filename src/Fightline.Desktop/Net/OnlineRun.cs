@@ -74,6 +74,11 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         return run;
     }
 
+    /// <summary>What the corner readout shows: how the match stands on the network.</summary>
+    public string Readout => Done ? Line ?? "the match is over"
+        : Session is not { } s ? (peer.IsHost ? "waiting for a joiner" : "looking for the host")
+        : $"{peer.PeerName} · ping {peer.RoundTripMs} ms · delay {s.InputDelay} · rollbacks {s.Rollbacks} (most {s.LargestRollback})";
+
     /// <summary>Not recorded: a tick may run again after a late record, and the recorder would keep the first guess.</summary>
     public bool Recorded => false;
 

@@ -15,7 +15,7 @@ public sealed class ReplayControls : Overlay
     const float PanelW = 1180, PanelH = 146, SideH = 30, Bottom = GuiCanvas.Sheight - 8;
     const int HistoryRows = 8;
 
-    static readonly Rgba Ink = Rgba.Hex(0x14141c), Gold = Rgba.Hex(0xf0c04a), Cream = Rgba.Hex(0xfff4d8);
+    static readonly Rgba Ink = PanelStyles.Ink, Gold = PanelStyles.Gold, Cream = PanelStyles.Cream;
 
     static readonly Texture Panel = new("replay controls", (int)PanelW, (int)(PanelH + SideH), p =>
     {
@@ -26,10 +26,10 @@ public sealed class ReplayControls : Overlay
     static readonly Texture Played = new("replay played", 700, 16, p => p.RoundedRect(0, 0, p.Width, p.Height, 8, Gold));
     static readonly Texture Knob = new("replay knob", 28, 28, p => p.Ellipse(14, 14, 12, 12, Cream, Ink, 2));
 
-    static readonly GuiStyle ButtonStyle = Button("Replay Button");
+    static readonly GuiStyle ButtonStyle = PanelStyles.Button("Replay Button", 20, 150, 44);
     static readonly GuiStyle SeekStyle = new("Replay Seek");
-    static readonly GuiStyle TextStyle = Label("Replay Text", 20, Cream, TextAlign.Left);
-    static readonly GuiStyle HistoryStyle = Label("Replay History", 17, Cream.WithAlpha(0.85f), TextAlign.Left);
+    static readonly GuiStyle TextStyle = PanelStyles.Label("Replay Text", 20, Cream, TextAlign.Left);
+    static readonly GuiStyle HistoryStyle = PanelStyles.Label("Replay History", 17, Cream.WithAlpha(0.85f), TextAlign.Left);
 
     readonly ReplayPlayer player;
     readonly Action back;
@@ -217,22 +217,5 @@ public sealed class ReplayControls : Overlay
     {
         var all = ReplayPlayer.Speeds;
         return all[(Array.IndexOf(all, speed) + 1) % all.Length];
-    }
-
-    static GuiStyle Button(string name)
-    {
-        var s = new GuiStyle(name) { FontSize = 20, TextOutline = Ink.WithAlpha(0.5f) };
-        s.Normal.Background = new Texture(name + " normal", 150, 44, p => p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 12, Rgba.Hex(0x4a4a5e), Rgba.Hex(0x2a2a38), Gold.WithAlpha(0.6f), 1.5f));
-        s.Hover.Background = new Texture(name + " hover", 150, 44, p => p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 12, Rgba.Hex(0x5e5e78), Rgba.Hex(0x34344a), Gold, 2));
-        s.Pressed.Background = new Texture(name + " pressed", 150, 44, p => p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 12, Rgba.Hex(0x2a2a38), Rgba.Hex(0x4a4a5e), Gold, 2));
-        s.Normal.TextColor = s.Hover.TextColor = s.Pressed.TextColor = Cream;
-        return s;
-    }
-
-    static GuiStyle Label(string name, float size, Rgba colour, TextAlign align)
-    {
-        var s = new GuiStyle(name) { FontSize = size, Alignment = align, TextOutline = Ink.WithAlpha(0.6f) };
-        s.Normal.TextColor = s.Hover.TextColor = s.Pressed.TextColor = colour;
-        return s;
     }
 }

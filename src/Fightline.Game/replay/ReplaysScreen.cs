@@ -12,7 +12,7 @@ public sealed class ReplaysScreen : Component
     public const int Rows = 7;
     const float Left = 140, Top = 150, RowW = 860, RowH = 66, Gap = 10, StarW = 130;
 
-    static readonly Rgba Ink = Rgba.Hex(0x14141c), Gold = Rgba.Hex(0xf0c04a), Cream = Rgba.Hex(0xfff4d8);
+    static readonly Rgba Ink = PanelStyles.Ink, Gold = PanelStyles.Gold, Cream = PanelStyles.Cream;
     static readonly Texture Backdrop = new("replays backdrop", 1280, 800, p =>
     {
         p.Gradient(0, 0, p.Width, p.Height, Rgba.Hex(0x1d1430), Rgba.Hex(0x4a1f2a));
@@ -20,12 +20,12 @@ public sealed class ReplaysScreen : Component
         // Left of the menu's banner advert, which may stay on screen.
         p.Text("REPLAYS", 100, 40, 56, Cream, TextAlign.Left, Ink, 4);
     });
-    static readonly GuiStyle RowStyle = Style("Replay Row", 21, TextAlign.Left, 860);
-    static readonly GuiStyle StarStyle = Style("Replay Star", 22, TextAlign.Center, 130);
-    static readonly GuiStyle PageStyle = Style("Replay Page", 24, TextAlign.Center, 200);
-    static readonly GuiStyle NoteStyle = Label("Replay Note", 24, Cream);
+    static readonly GuiStyle RowStyle = PanelStyles.Button("Replay Row", 21, 860, 66, TextAlign.Left);
+    static readonly GuiStyle StarStyle = PanelStyles.Button("Replay Star", 22, 130, 66);
+    static readonly GuiStyle PageStyle = PanelStyles.Button("Replay Page", 24, 200, 66);
+    static readonly GuiStyle NoteStyle = PanelStyles.Label("Replay Note", 24, Cream, TextAlign.Center);
     /// <summary>The way in from a menu's title and a result screen.</summary>
-    public static readonly GuiStyle EntryStyle = Style("Replays Entry", 28, TextAlign.Center, 359);
+    public static readonly GuiStyle EntryStyle = PanelStyles.Button("Replays Entry", 28, 359, 64);
 
     IReadOnlyList<ReplayEntry> entries = Array.Empty<ReplayEntry>();
     readonly List<string> captions = new();
@@ -80,23 +80,6 @@ public sealed class ReplaysScreen : Component
             note = x.Message;
             Log.Warning($"replay '{e.Id}': {x.Message}");
         }
-    }
-
-    static GuiStyle Style(string name, float size, TextAlign align, int width)
-    {
-        var s = new GuiStyle(name) { FontSize = size, Alignment = align, TextOutline = Ink.WithAlpha(0.5f) };
-        s.Normal.Background = new Texture(name + " normal", width, 66, p => p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 14, Rgba.Hex(0x4a4a5e), Rgba.Hex(0x2a2a38), Gold.WithAlpha(0.6f), 1.5f));
-        s.Hover.Background = new Texture(name + " hover", width, 66, p => p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 14, Rgba.Hex(0x5e5e78), Rgba.Hex(0x34344a), Gold, 2));
-        s.Pressed.Background = new Texture(name + " pressed", width, 66, p => p.RoundedRectGradient(1, 1, p.Width - 2, p.Height - 2, 14, Rgba.Hex(0x2a2a38), Rgba.Hex(0x4a4a5e), Gold, 2));
-        s.Normal.TextColor = s.Hover.TextColor = s.Pressed.TextColor = Cream;
-        return s;
-    }
-
-    static GuiStyle Label(string name, float size, Rgba colour)
-    {
-        var s = new GuiStyle(name) { FontSize = size, Alignment = TextAlign.Center, TextOutline = Ink.WithAlpha(0.6f) };
-        s.Normal.TextColor = s.Hover.TextColor = s.Pressed.TextColor = colour;
-        return s;
     }
 
     public static void Build(Scene scene)

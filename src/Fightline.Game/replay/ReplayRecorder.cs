@@ -6,7 +6,8 @@ namespace Fightline.Game;
 /// Records every match of a run: at the build of a match's first round it seeds the match's random
 /// numbers afresh and notes what the match starts from, then keeps each tick's record and a checksum
 /// once a second, across the rounds' reloads, until the run leaves the fight or starts the next match.
-/// It runs beside the simulation and changes nothing in it but the seed, which playback sets alike.
+/// It runs beside the simulation and changes nothing in it but where a match starts from (a fresh
+/// seed, and the GUI's and input's carried state reset), which playback sets alike.
 /// </summary>
 public sealed class ReplayRecorder
 {

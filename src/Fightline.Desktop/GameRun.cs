@@ -21,6 +21,54 @@ public sealed class GameRun : IDisposable
 
     /// <summary>The online match this run plays, if any.</summary>
     public OnlineRun? Online { get; private set; }
+    // Started from the versus screen, not the command line: its end goes back there, not out of the program.
+    bool onlineInGame;
+    Net.OnlineReadout? readout;
+    double onlineEndedAt = -1;
+    Log? log;
+
+    /// <summary>The versus screen's way online: hosting on the default port, or joining a host on the local network.</summary>
+    sealed class Lobby(GameRun run) : IOnlineLobby
+    {
+        public void Host(string scene) => run.StartOnline(new NetOptions { HostPort = NetOptions.DefaultPort }, scene);
+        public void JoinLan() => run.StartOnline(new NetOptions { JoinAddress = "lan" }, null);
+        public bool Busy => run.Online != null;
+    }
+
+    void StartOnline(NetOptions net, string? scene)
+    {
+        if (Online != null || log == null) return;
+        var online = OnlineRun.Start(new Options { Net = net, Scene = scene }, Runtime, log, out var error);
+        if (online == null)
+        {
+            log.Warning($"online: {error}");
+            return;
+        }
+        Online = online;
+        onlineInGame = true;
+        onlineEndedAt = -1;
+        readout = new Net.OnlineReadout(online) { Cancel = EndOnlineInGame };
+        Runtime.Overlays.Show(readout);
+    }
+
+    /// <summary>The in-game online match is over (or given up): the player's own store and controls, and back to the versus screen.</summary>
+    void EndOnlineInGame()
+    {
+        if (Online == null || !onlineInGame) return;
+        bool started = Online.Session != null;
+        Online.Dispose();
+        Online = null;
+        onlineInGame = false;
+        readout?.Close();
+        readout = null;
+        if (Runtime.Store.Sandboxed)
+        {
+            Runtime.Store.EndSandbox();
+            ControlBindings.Load(ControlTable.Of(Runtime), Runtime.Store, Runtime.Log);
+        }
+        GameSession.Demo = false;
+        if (started) Runtime.Start(SceneNames.Versus);
+    }
 
     GameRun(Options options, Runtime runtime, ScriptedInput script, FrameTrace? trace, RunReplays replays)
     {
@@ -101,7 +149,10 @@ public sealed class GameRun : IDisposable
         if (online != null && !options.Headless) runtime.Overlays.Show(new Net.OnlineReadout(online));
         error = null;
         StopSignal.LoopRunning = true;
-        return new GameRun(options, runtime, script, trace, replays) { Online = online };
+        var run = new GameRun(options, runtime, script, trace, replays) { Online = online, log = log };
+        // The versus screen can host or join in the window, when the command line did not already.
+        if (online == null && !options.Headless) OnlineLobby.Current = new Lobby(run);
+        return run;
     }
 
     /// <summary>Applies scripted input due by now; call before each tick.</summary>
@@ -114,6 +165,12 @@ public sealed class GameRun : IDisposable
         Script.Advance(Runtime.Time.RealSeconds);
         ReplayPlayer.Active?.BetweenFrames();
         Online?.BeforeTick();
+        // An online match from the versus screen: its last line stands a moment, then the screen comes back.
+        if (onlineInGame && Online is { Done: true })
+        {
+            if (onlineEndedAt < 0) onlineEndedAt = Runtime.Time.RealSeconds;
+            else if (Runtime.Time.RealSeconds - onlineEndedAt >= 3) EndOnlineInGame();
+        }
     }
 
     /// <summary>Call after the GUI pass, before the frame ends.</summary>
@@ -145,7 +202,7 @@ public sealed class GameRun : IDisposable
             var t = Runtime.Time;
             if (Runtime.QuitRequested || StopSignal.Requested) return true;
             // An online match ends as the match does, on the same tick on both sides.
-            if (Online != null) return Online.Done;
+            if (Online != null && !onlineInGame) return Online.Done;
             if (options.Frames is int f && t.FrameCount >= f) return true;
             if (options.Seconds is double s && t.RealSeconds >= s - 1e-9) return true;
             // A replay checked headless ends with its last tick; one in the window waits for Back.

@@ -20,14 +20,18 @@ public sealed class OnlineReadout : Overlay
 
     public OnlineReadout(OnlineRun run) => this.run = run;
 
+    /// <summary>Back (Esc) before the match begins gives it up; none when the command line asked for the match.</summary>
+    public Action? Cancel;
+
     public override bool HoldsGame => false;
 
     protected override void Update(Engine.Input input, float realDelta)
     {
+        if (Cancel != null && run.Session == null && input.BackPressed) Cancel();
         since += realDelta;
         if (since < Every) return;
         since = 0;
-        text = run.Readout;
+        text = run.Session == null && Cancel != null ? run.Readout + " · Esc gives up" : run.Readout;
     }
 
     protected override void OnGui(Gui g)

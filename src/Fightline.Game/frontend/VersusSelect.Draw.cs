@@ -39,6 +39,7 @@ public sealed partial class VersusSelect
         // Not focusable: the arrows are player 2's, so the mouse presses these and the players' keys steer.
         if (g.Button(new Rect(60, 712, 230, 58), backStyle, focusable: false)) Runtime.LoadScene(SceneNames.Main);
         if (g.Button(new Rect(990, 712, 230, 58), fightStyle, focusable: false)) StartFight();
+        OnlineButtons(g);
         if (Vs_bool) VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1Card, p1_pos, p2Card, p2_pos, vs_img, vs_pos, loading_Tex);
     }
 

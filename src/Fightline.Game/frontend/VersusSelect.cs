@@ -96,6 +96,31 @@ public sealed partial class VersusSelect : Component
     static int Wrap(int v, int min, int max) => v < min ? max : v > max ? min : v;
 
     /// <summary>Both players' choices go to the store, the round counters start a new match, and the versus screen leads into the arena.</summary>
+    static readonly GuiStyle HostStyle = PanelStyles.Button("Online Host", 22, 300, 58), JoinStyle = PanelStyles.Button("Online Join", 22, 300, 58);
+
+    /// <summary>Over the network: the picks made here, player 1 this machine's, in the arena shown (the first for a random one).</summary>
+    void OnlineButtons(Gui g)
+    {
+        if (OnlineLobby.Current is not { } lobby || Vs_bool) return;
+        if (g.Button(new Rect(330, 712, 300, 58), HostStyle, "HOST ONLINE (O)", focusable: false, shortcut: Key.O) && !lobby.Busy)
+        {
+            KeepPicks();
+            lobby.Host(SceneNames.Level(Math.Max(0, arena)));
+        }
+        if (g.Button(new Rect(650, 712, 300, 58), JoinStyle, "JOIN ON LAN (L)", focusable: false, shortcut: Key.L) && !lobby.Busy)
+            lobby.JoinLan();
+    }
+
+    void KeepPicks()
+    {
+        var store = Store;
+        store.SetInt(SavedKeys.VersusFighter1, fighter[0]);
+        store.SetInt(SavedKeys.VersusFighter2, fighter[1]);
+        store.SetInt(SavedKeys.VersusColor1, colour[0]);
+        store.SetInt(SavedKeys.VersusColor2, colour[1]);
+        store.SetInt(SavedKeys.VersusArena, arena);
+    }
+
     public void StartFight()
     {
         if (Vs_bool) return;

@@ -27,11 +27,15 @@ public sealed class GameRun : IDisposable
     double onlineEndedAt = -1;
     Log? log;
 
-    /// <summary>The versus screen's way online: hosting on the default port, or joining a host on the local network.</summary>
+    /// <summary>
+    /// The versus screen's way online: hosting on the default port, or joining a host on the local
+    /// network, with the input delay the options set.
+    /// </summary>
     sealed class Lobby(GameRun run) : IOnlineLobby
     {
-        public void Host(string scene) => run.StartOnline(new NetOptions { HostPort = NetOptions.DefaultPort }, scene);
-        public void JoinLan() => run.StartOnline(new NetOptions { JoinAddress = "lan" }, null);
+        public void Host(string scene) => run.StartOnline(new NetOptions { HostPort = NetOptions.DefaultPort, InputDelay = Delay }, scene);
+        public void JoinLan() => run.StartOnline(new NetOptions { JoinAddress = "lan", InputDelay = Delay }, null);
+        int Delay => PlayerSettings.OnlineDelay(run.Runtime.Store);
         public bool Busy => run.Online != null;
     }
 

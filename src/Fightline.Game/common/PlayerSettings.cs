@@ -3,7 +3,7 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// The options the player sets (controls, music and effects levels, full screen, vsync): read from
+/// The options the player sets (controls, music and effects levels, full screen, vsync, the online input delay): read from
 /// the store with their defaults and ranges when the program starts, applied at once and saved
 /// when they change. A store without them leaves everything as on a fresh install.
 /// </summary>
@@ -73,6 +73,16 @@ public static class PlayerSettings
         runtime.Display.VSync = on;
         runtime.Store.SetInt(SavedKeys.VSync, on ? 1 : 0);
     }
+
+    /// <summary>The input delay an online match started from the game plays with.</summary>
+    public static int OnlineDelay(Store store)
+    {
+        int v = store.GetInt(SavedKeys.OnlineDelay, SavedKeys.OnlineDelayDefault);
+        return v is >= 0 and <= SavedKeys.OnlineDelayMax ? v : SavedKeys.OnlineDelayDefault;
+    }
+
+    public static void SetOnlineDelay(Runtime runtime, int ticks) =>
+        runtime.Store.SetInt(SavedKeys.OnlineDelay, Math.Clamp(ticks, 0, SavedKeys.OnlineDelayMax));
 
     /// <summary>The window key's toggle: the same setting the options show and save.</summary>
     public static void ToggleFullScreen(Runtime runtime) => SetFullScreen(runtime, !runtime.Display.FullScreen);

@@ -69,6 +69,9 @@ public static class SavedKeys
     /// <summary>int: 1 frames wait for the display's refresh, 0 they do not.</summary>
     public const string VSync = "VSync";
     public const int VSyncDefault = 1;
+    /// <summary>int: the input delay of an online match in ticks, 0 to 4.</summary>
+    public const string OnlineDelay = "OnlineDelay";
+    public const int OnlineDelayDefault = RollbackSession.DefaultInputDelay, OnlineDelayMax = RollbackSession.MaxInputDelay;
 
     /// <summary>
     /// int: the key of a control ("Key" followed by the control's script word, "KeyUp2" for a second
@@ -116,6 +119,7 @@ public static class SavedKeys
         .Int(EffectsVolume, VolumeMin, VolumeMax, setting: true)
         .Int(FullScreen, 0, 1, setting: true)
         .Int(VSync, 0, 1, setting: true)
+        .Int(OnlineDelay, 0, OnlineDelayMax, setting: true)
         .ControlKeys()
         .TrainingRoomKeys()
         .NumberedInt(LevelPrefix, int.MinValue, int.MaxValue);

@@ -15,7 +15,7 @@ public sealed partial class OptionsScreen
         return texts;
     }
 
-    GuiStyle? keyStyle, waitStyle, noneStyle, onStyle, offStyle, vsyncOnStyle, vsyncOffStyle, resetStyle, sliderStyle, percentStyle, promptStyle, backStyle;
+    GuiStyle? keyStyle, waitStyle, noneStyle, onStyle, offStyle, vsyncOnStyle, vsyncOffStyle, delayStyle, resetStyle, sliderStyle, percentStyle, promptStyle, backStyle;
 
     void CacheStyles()
     {
@@ -27,6 +27,7 @@ public sealed partial class OptionsScreen
         offStyle = gui.Get("OptOff");
         vsyncOnStyle = gui.Get("OptVsyncOn");
         vsyncOffStyle = gui.Get("OptVsyncOff");
+        delayStyle = gui.Get("OptDelay");
         resetStyle = gui.Get("OptReset");
         sliderStyle = gui.Get("OptSlider");
         percentStyle = gui.Get("OptPercent");
@@ -85,10 +86,36 @@ public sealed partial class OptionsScreen
         Note(g, "full screen");
         if (g.Button(new Rect(SwitchX, VSyncY, CapWidth, CapHeight), display.VSync ? vsyncOnStyle : vsyncOffStyle) && !Waiting) SetToggle(fullScreen: false);
         Note(g, "vsync");
+        OnlineDelay(g);
 
         if (g.Button(new Rect(BackX, BackY, BackWidth, BackHeight), backStyle) && !Waiting) Close();
         Note(g, "back");
         g.EndGroup();
+    }
+
+    static readonly string[] DelayTexts = MakeDelayTexts();
+
+    static string[] MakeDelayTexts()
+    {
+        var texts = new string[SavedKeys.OnlineDelayMax + 1];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i == 0 ? "None" : $"{i} · {(int)MathF.Round(i * 1000f / 60)} ms";
+        return texts;
+    }
+
+    /// <summary>The online input delay: a click or confirm steps it up (after the most, back to none), Left and Right step it.</summary>
+    void OnlineDelay(Gui g)
+    {
+        int delay = PlayerSettings.OnlineDelay(Store);
+        bool pressed = g.Button(new Rect(SwitchX, DelayY, CapWidth, CapHeight), delayStyle, DelayTexts[delay], takesSideways: true) && !Waiting;
+        bool focusedHere = g.LastButtonFocused;
+        Note(g, "online delay");
+        int next = pressed ? (delay + 1) % DelayTexts.Length : delay;
+        if (focusedHere && !Waiting)
+        {
+            if (Input.WasPressed(Engine.Key.Right)) next = Math.Min(delay + 1, SavedKeys.OnlineDelayMax);
+            else if (Input.WasPressed(Engine.Key.Left)) next = Math.Max(delay - 1, 0);
+        }
+        if (next != delay) PlayerSettings.SetOnlineDelay(Runtime, next);
     }
 
     /// <summary>A slider of 0 to 100 %: dragged with the mouse, stepped by Left and Right while it holds the focus.</summary>

@@ -5,7 +5,7 @@ namespace Fightline.Game;
 /// <summary>
 /// The options screen, opened from the main panel and from the pause screen: each fight control's
 /// keys and pad button (choose one, then press the new key or button), "Reset to defaults", music
-/// and effects levels, full screen and vsync. Every change applies and is saved at once. Back or
+/// and effects levels, full screen, vsync and the online input delay. Every change applies and is saved at once. Back or
 /// Esc (pad B) closes it and returns to the screen it was opened from; while a key is awaited, Esc
 /// keeps the old one. The drawing is in OptionsScreen.Draw.cs, the trace in OptionsScreen.Trace.cs.
 /// </summary>

@@ -273,6 +273,36 @@ public sealed class OptionsScreenTests
     }
 
     [Fact]
+    public void The_online_delay_steps_by_keys_and_by_click_stays_in_range_and_is_saved()
+    {
+        var store = Store.InMemory();
+        var host = MenuFixture.Menu(store);
+        host.ClickAndWait(OptionsButton, 0.1);
+        while (Focus(host) != "online delay") Key(host, Engine.Key.Tab);
+        Assert.Equal(2, PlayerSettings.OnlineDelay(store));
+        Key(host, Engine.Key.Right);
+        Key(host, Engine.Key.Right);
+        Key(host, Engine.Key.Right);
+        Assert.Equal(4, store.GetInt("OnlineDelay", -1));
+        // Left and Right are the delay's own: the focus stays on it.
+        Assert.Equal("online delay", Focus(host));
+        Key(host, Engine.Key.Enter);
+        Assert.Equal(0, store.GetInt("OnlineDelay", -1));
+        Assert.Contains(host.GuiCommands, c => c.Style?.Name == "OptDelay" && c.Text == "None" && c.Focused);
+        Key(host, Engine.Key.Left);
+        Assert.Equal(0, store.GetInt("OnlineDelay", -1));
+        Assert.Equal("online delay", Focus(host));
+
+        var delay = (Left + OptionsPictures.SwitchX + OptionsPictures.CapWidth / 2, Top + OptionsPictures.DelayY + OptionsPictures.CapHeight / 2);
+        host.ClickAndWait(delay, 0.1);
+        Assert.Equal(1, PlayerSettings.OnlineDelay(store));
+
+        // A stored delay out of range reads as the default.
+        store.SetInt("OnlineDelay", 9);
+        Assert.Equal(2, PlayerSettings.OnlineDelay(store));
+    }
+
+    [Fact]
     public void The_trace_shows_the_focused_entry_and_the_binding_awaited()
     {
         var host = MenuFixture.Menu();

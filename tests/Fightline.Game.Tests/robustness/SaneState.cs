@@ -32,6 +32,7 @@ static class SaneState
                 SavedKeys.BotColor => v is >= 0 and <= 5 ? null : "0 to 5",
                 SavedKeys.MusicVolume or SavedKeys.EffectsVolume => v is >= 0 and <= 100 ? null : "0 to 100",
                 SavedKeys.FullScreen or SavedKeys.VSync => v is 0 or 1 ? null : "0 or 1",
+                SavedKeys.OnlineDelay => v is >= 0 and <= 4 ? null : "0 to 4",
                 _ when ControlBindings.IsSavedKey(key, v, out bool bindable) => bindable ? null : "a key or pad button a control may have",
                 SavedKeys.MatchHits or SavedKeys.MatchChain or SavedKeys.MatchHits2 or SavedKeys.MatchChain2 => v >= 0 ? null : "0 or more",
                 SavedKeys.Mode => v is 0 or 1 ? null : "0 or 1",

@@ -2,7 +2,7 @@ using Fightline.Engine;
 
 namespace Fightline.Game;
 
-/// <summary>The options screen's panel and its styles: key caps, sliders, on/off switches, in the menu's colours.</summary>
+/// <summary>The options screen's panel and its styles: key caps, sliders, on/off switches, the online delay, in the menu's colours.</summary>
 public static class OptionsPictures
 {
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x0a0a12), Paper = Rgba.Hex(0xfff0d0), Soft = Rgba.Hex(0xd0ccf0);
@@ -65,9 +65,10 @@ public static class OptionsPictures
         p.Text("SOUND", 690, 112, 30, Gold, TextAlign.Left, Ink, 2);
         p.Text("Music", 690, MusicSliderY - 34, 24, Paper);
         p.Text("Effects", 690, EffectsSliderY - 34, 24, Paper);
-        p.Text("DISPLAY", 690, 382, 30, Gold, TextAlign.Left, Ink, 2);
+        p.Text("DISPLAY", 690, FullScreenY - 42, 30, Gold, TextAlign.Left, Ink, 2);
         p.Text("Full screen", 690, FullScreenY + 9, 24, Paper);
         p.Text("Vsync", 690, VSyncY + 9, 24, Paper);
+        p.Text("Online delay", 690, DelayY + 9, 24, Paper);
         p.Line(new(690, 566), new(1050, 566), 2, Gold.WithAlpha(0.35f));
     }
 
@@ -81,7 +82,7 @@ public static class OptionsPictures
     public const float ResetX = 225, ResetY = 604, ResetWidth = 410, ResetHeight = 58;
     public const float PromptX = 44, PromptWidth = 592;
     public const float SliderX = 690, SliderWidth = 272, SliderHeight = 40, MusicSliderY = 200, EffectsSliderY = 300;
-    public const float SwitchX = 920, FullScreenY = 420, VSyncY = 480;
+    public const float SwitchX = 920, FullScreenY = 400, VSyncY = 452, DelayY = 504;
     public const float BackX = 726, BackY = 586, BackWidth = 287, BackHeight = 72;
 
     public static float RowY(int row) => FirstRowY + row * RowStep;
@@ -91,7 +92,9 @@ public static class OptionsPictures
     static GuiSkin CreateSkin()
     {
         var skin = new GuiSkin();
-        skin.Add(Cap("OptKey", Rgba.Hex(0x4a4678), Rgba.White));
+        var key = Cap("OptKey", Rgba.Hex(0x4a4678), Rgba.White);
+        skin.Add(key);
+        skin.Add(Copy("OptDelay", key));
         skin.Add(Cap("OptKeyWait", Rgba.Hex(0xd8941c), Ink));
         skin.Add(Cap("OptKeyNone", Rgba.Hex(0x2a2840), Soft.WithAlpha(0.6f)));
         // Each switch has its own pair of styles, so the focus tells the two apart.

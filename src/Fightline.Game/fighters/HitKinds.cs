@@ -43,13 +43,11 @@ public static class HitKinds
 /// <summary>A fighter's sound starts only when sound is on and its source is idle; otherwise it is dropped.</summary>
 public static class FighterSound
 {
-    public static bool SoundOn(Store store) => store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1;
-
     /// <summary>Plays <paramref name="clips"/>[<paramref name="slot"/>] under the rule; a missing clip is dropped.</summary>
     public static void TryPlay(AudioSource? source, AudioClip[]? clips, int slot, Store store)
     {
         if (source == null || clips == null || slot < 0 || slot >= clips.Length) return;
-        if (source.IsPlaying || !SoundOn(store)) return;
+        if (source.IsPlaying || !SavedSwitch.SoundOn(store)) return;
         source.PlayClip(clips[slot]);
     }
 }

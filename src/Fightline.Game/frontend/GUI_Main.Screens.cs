@@ -104,15 +104,9 @@ public sealed partial class GUI_Main
         if (g.Button(new Rect(Swidth - 197, Sheight - 106, 87, 86), quitStyle)) Quit_bool = true;
     }
 
-    void ToggleMusic()
-    {
-        bool on = SavedSwitch.Flip(Store, SavedKeys.Music, SavedKeys.MusicDefault);
-        Music_ = on ? "Music" : "MusicOff";
-        if (on) music?.Play();
-        else music?.Stop();
-    }
+    void ToggleMusic() => Music_ = SavedSwitch.FlipMusic(Store, music, "Music", "MusicOff");
 
-    void ToggleSound() => Sound_ = SavedSwitch.Flip(Store, SavedKeys.Sound, SavedKeys.SoundDefault) ? "Sound" : "SoundOff";
+    void ToggleSound() => Sound_ = SavedSwitch.FlipSound(Store, "Sound", "SoundOff");
 
     void QuitMenu(Gui g)
     {

@@ -42,13 +42,8 @@ public sealed partial class GUI_Main : Component
     {
         music = Main_Music?.Get<AudioSource>();
         CacheStyles();
-        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
-        {
-            Music_ = "Music";
-            music?.Play();
-        }
-        else Music_ = "MusicOff";
-        Sound_ = Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1 ? "Sound" : "SoundOff";
+        Music_ = SavedSwitch.StartMusic(Store, music, "Music", "MusicOff");
+        Sound_ = SavedSwitch.SoundStyle(Store, "Sound", "SoundOff");
         // Every visit sends the next fight off at the bot's opening pace.
         Store.SetFloat(SavedKeys.AttackTime, SavedKeys.AttackTimeDefault);
     }

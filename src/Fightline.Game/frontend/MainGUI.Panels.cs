@@ -90,15 +90,9 @@ public sealed partial class MainGUI
         g.EndGroup();
     }
 
-    void ToggleMusic()
-    {
-        bool on = SavedSwitch.Flip(Store, SavedKeys.Music, SavedKeys.MusicDefault);
-        Music_ = on ? "Music" : "Music_Off";
-        if (on) music?.Play();
-        else music?.Stop();
-    }
+    void ToggleMusic() => Music_ = SavedSwitch.FlipMusic(Store, music, "Music", "Music_Off");
 
-    void ToggleSound() => Sound_ = SavedSwitch.Flip(Store, SavedKeys.Sound, SavedKeys.SoundDefault) ? "Sound" : "Sound_Off";
+    void ToggleSound() => Sound_ = SavedSwitch.FlipSound(Store, "Sound", "Sound_Off");
 
     void ColorPanel(Gui g)
     {

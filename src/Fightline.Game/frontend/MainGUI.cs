@@ -74,13 +74,8 @@ public sealed partial class MainGUI : Component
 
         Quit_bool = false;
         Store.SetInt(SavedKeys.Level(0), 1);
-        if (Store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1)
-        {
-            Music_ = "Music";
-            music?.Play();
-        }
-        else Music_ = "Music_Off";
-        Sound_ = Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1 ? "Sound" : "Sound_Off";
+        Music_ = SavedSwitch.StartMusic(Store, music, "Music", "Music_Off");
+        Sound_ = SavedSwitch.SoundStyle(Store, "Sound", "Sound_Off");
         SetBotColor(Store.GetInt(SavedKeys.BotColor, SavedKeys.BotColorDefault));
         MoveCam(cam_1);
     }
@@ -146,7 +141,7 @@ public sealed partial class MainGUI : Component
     IEnumerator<Wait> LoadFightScene()
     {
         Vs_bool = true;
-        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1 && audio != null && Vs_Sound != null)
+        if (SavedSwitch.SoundOn(Store) && audio != null && Vs_Sound != null)
         {
             audio.Clip = Vs_Sound;
             audio.Play();

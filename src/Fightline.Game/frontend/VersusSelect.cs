@@ -141,7 +141,7 @@ public sealed partial class VersusSelect : Component
         var (one, two) = VersusSetup.Looks(Store, where);
         p1Card = ScreenPictures.VersusBar(1, one).Card;
         p2Card = ScreenPictures.VersusBar(2, two).Card;
-        if (Vs_Sound != null && audio != null && FighterSound.SoundOn(Store))
+        if (Vs_Sound != null && audio != null && SavedSwitch.SoundOn(Store))
         {
             audio.Clip = Vs_Sound;
             audio.Play();

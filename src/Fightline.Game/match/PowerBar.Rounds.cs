@@ -158,7 +158,7 @@ public sealed partial class PowerBar
     void PlayCall(AudioClip? clip)
     {
         if (clip == null || audio == null) return;
-        if (Store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) != 1) return;
+        if (!SavedSwitch.SoundOn(Store)) return;
         audio.Clip = clip;
         audio.Play();
     }

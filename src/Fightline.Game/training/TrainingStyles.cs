@@ -23,7 +23,7 @@ public static class TrainingStyles
         p.RoundedRect(0, 0, p.Width, p.Height, 12, Ink.WithAlpha(0.5f), Gold.WithAlpha(0.3f), 1.5f));
 
     /// <summary>The way in from a menu: the look of the replays' entry, narrower.</summary>
-    public static readonly GuiStyle Entry = PanelStyles.Button("Training Entry", 26, 153, 64);
+    public static readonly GuiStyle Entry = PanelStyles.Button("Training Entry", 22, 153, 64);
     public static readonly GuiStyle Row = PanelStyles.Button("Training Row", 22, 300);
     public static readonly GuiStyle Action = PanelStyles.Button("Training Action", 24, 200);
     public static readonly GuiStyle RowLabel = PanelStyles.Label("Training Label", 21, Cream, TextAlign.Right, 0.7f);

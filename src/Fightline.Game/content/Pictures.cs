@@ -6,7 +6,7 @@ namespace Fightline.Game;
 /// <summary>Pictures painted by code, made once when first drawn.</summary>
 public static class Pictures
 {
-    public static readonly Texture SplashCard = new("splash", 1280, 800, PaintSplash);
+    public static readonly Texture SplashCard = new("splash", Runtime.CanvasWidth, Runtime.CanvasHeight, PaintSplash);
     public static readonly Texture MenuBackdrop = new("menu backdrop", 1024, 640, PaintMenuBackdrop);
     /// <summary>Lacquered wood for the menu hall's pillars, repeating along their height.</summary>
     public static readonly Texture PillarWood = new("pillar wood", 64, 256, PaintPillarWood) { Repeat = true };

@@ -39,7 +39,7 @@ public sealed partial class OptionsScreen
     {
         CacheStyles();
         focused = null;
-        if (shade_Tex != null) g.DrawTexture(new Rect(0, 0, 1280, 800), shade_Tex);
+        if (shade_Tex != null) g.DrawTexture(new Rect(0, 0, Runtime.CanvasWidth, Runtime.CanvasHeight), shade_Tex);
         // Below the banner advert's strip at the top of the screen.
         float left = (1280 - PanelWidth) / 2, top = 800 - PanelHeight - 20;
         g.BeginGroup(new Rect(left, top, PanelWidth, PanelHeight));

@@ -123,7 +123,7 @@ public sealed partial class OptionsScreen : Component
         }
         if (Waiting && Input.PointerPressed) waitRow = -1;
         if (!Waiting && Input.BackPressed) closing = true;
-        GuiCanvas.AutoResize(g, 1280, 800);
+        GuiCanvas.AutoResize(g, Runtime.CanvasWidth, Runtime.CanvasHeight);
         Draw(g);
         if (closing)
         {

@@ -13,7 +13,7 @@ public sealed class ReplaysScreen : Component
     const float Left = 140, Top = 150, RowW = 860, RowH = 66, Gap = 10, StarW = 130;
 
     static readonly Rgba Ink = PanelStyles.Ink, Gold = PanelStyles.Gold, Cream = PanelStyles.Cream;
-    static readonly Texture Backdrop = new("replays backdrop", 1280, 800, p =>
+    static readonly Texture Backdrop = new("replays backdrop", Runtime.CanvasWidth, Runtime.CanvasHeight, p =>
     {
         p.Gradient(0, 0, p.Width, p.Height, Rgba.Hex(0x1d1430), Rgba.Hex(0x4a1f2a));
         p.RoundedRect(100, 120, 1080, 640, 24, Ink.WithAlpha(0.55f), Gold.WithAlpha(0.5f), 2);

@@ -47,9 +47,9 @@ public static class HouseCards
 
     static readonly Texture[] opponents = Make(SceneNames.Opponents, "advert opponent", PaintOpponent);
     static readonly Texture[] arenas = Make(SceneNames.Opponents, "advert arena", PaintArena);
-    public static readonly Texture Training = new("advert training", 1280, 800, PaintTraining);
+    public static readonly Texture Training = new("advert training", Runtime.CanvasWidth, Runtime.CanvasHeight, PaintTraining);
     /// <summary>The two-fighter form's cards: Tovan and Mirel, and the arenas of "Level0" and "Level1".</summary>
-    public static readonly Texture Duel = new("advert duel", 1280, 800, PaintDuel);
+    public static readonly Texture Duel = new("advert duel", Runtime.CanvasWidth, Runtime.CanvasHeight, PaintDuel);
     static readonly Texture[] duelArenas = Make(2, "advert duel arena", PaintDuelArena);
 
     static Texture[] Make(int count, string name, Action<IPainter, int> paint)
@@ -58,7 +58,7 @@ public static class HouseCards
         for (int i = 0; i < count; i++)
         {
             int k = i;
-            all[i] = new Texture($"{name} {k}", 1280, 800, p => paint(p, k));
+            all[i] = new Texture($"{name} {k}", Runtime.CanvasWidth, Runtime.CanvasHeight, p => paint(p, k));
         }
         return all;
     }

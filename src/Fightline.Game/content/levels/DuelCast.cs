@@ -41,8 +41,8 @@ public sealed class DuelCast
         BotOverlay = BarPictures.Overlay(bot.Name + " bot", bot.Name.ToUpperInvariant(), botAccent, true),
         BotCard = botCard,
         // The fight stays in view behind the result screens; their caption names the opponent.
-        Won = new Texture($"duel won {player.Name}", 1280, 800, p => ScreenPictures.PaintResult(p, FightArenas.All[arena], bot, arena, won: true)),
-        Lost = new Texture($"duel lost {player.Name}", 1280, 800, p => ScreenPictures.PaintResult(p, FightArenas.All[arena], bot, arena, won: false)),
+        Won = new Texture($"duel won {player.Name}", Runtime.CanvasWidth, Runtime.CanvasHeight, p => ScreenPictures.PaintResult(p, FightArenas.All[arena], bot, arena, won: true)),
+        Lost = new Texture($"duel lost {player.Name}", Runtime.CanvasWidth, Runtime.CanvasHeight, p => ScreenPictures.PaintResult(p, FightArenas.All[arena], bot, arena, won: false)),
     };
 
     /// <summary>

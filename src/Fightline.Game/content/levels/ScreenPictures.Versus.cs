@@ -90,7 +90,7 @@ public static partial class ScreenPictures
     /// the figures panel with a column for each player.
     /// </summary>
     public static Texture VersusResult(int arena, int winner, FighterLook one, FighterLook two) =>
-        Kept($"versus result {arena} {winner} {one.Name} {two.Name}", 1280, 800, p => PaintVersusResult(p, FightArenas.All[arena], winner, one, two));
+        Kept($"versus result {arena} {winner} {one.Name} {two.Name}", Runtime.CanvasWidth, Runtime.CanvasHeight, p => PaintVersusResult(p, FightArenas.All[arena], winner, one, two));
 
     /// <summary>The columns of the versus figures panel: player 1's and player 2's values end here.</summary>
     public const float VersusColumnOne = FiguresLeft + 270, VersusColumnTwo = FiguresLeft + FiguresWidth - 24;

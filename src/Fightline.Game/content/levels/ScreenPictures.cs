@@ -77,7 +77,7 @@ public static partial class ScreenPictures
     {
         var arena = FightArenas.All[opponent];
         var look = FightArenas.LookOf(opponent);
-        return new Texture($"result {(playerWon ? "won" : "lost")} {opponent}", 1280, 800, p => PaintResult(p, arena, look, opponent, playerWon));
+        return new Texture($"result {(playerWon ? "won" : "lost")} {opponent}", Runtime.CanvasWidth, Runtime.CanvasHeight, p => PaintResult(p, arena, look, opponent, playerWon));
     }
 
     /// <summary>The figures panel of the result screens, bottom right, beside the two buttons.</summary>
@@ -150,7 +150,7 @@ public static partial class ScreenPictures
         return style;
     }
 
-    public static readonly Texture VsBackdrop = new("vs backdrop", 1280, 800, p =>
+    public static readonly Texture VsBackdrop = new("vs backdrop", Runtime.CanvasWidth, Runtime.CanvasHeight, p =>
     {
         float w = p.Width, h = p.Height;
         p.Gradient(0, 0, w, h, Rgba.Hex(0x0a0a18), Rgba.Hex(0x2a0a20));

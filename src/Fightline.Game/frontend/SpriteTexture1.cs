@@ -34,9 +34,7 @@ public sealed class SpriteTexture1 : Component
     public static (Vector2 Offset, Vector2 Size) Tile(float seconds, int tilesX, int tilesY, float framesPerSecond)
     {
         int x = Math.Max(tilesX, 1), y = Math.Max(tilesY, 1);
-        int f = (int)(seconds * framesPerSecond);
-        f %= x * y;
-        if (f < 0) f += x * y;
+        int f = TileNumber(seconds, tilesX, tilesY, framesPerSecond);
         var size = new Vector2(1f / x, 1f / y);
         int u = f % x, v = f / x;
         return (new Vector2(u * size.X, 1 - size.Y - v * size.Y), size);

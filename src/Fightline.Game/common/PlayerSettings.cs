@@ -3,9 +3,9 @@ using Fightline.Engine;
 namespace Fightline.Game;
 
 /// <summary>
-/// The options the player sets (controls, music and effects levels, full screen, vsync, the online input delay): read from
-/// the store with their defaults and ranges when the program starts, applied at once and saved
-/// when they change. A store without them leaves everything as on a fresh install.
+/// The options the player sets (controls, music and effects levels, full screen, vsync, the online
+/// input delay): read from the store with their defaults and ranges when the program starts,
+/// applied at once and saved when they change. A store without them leaves everything as on a fresh install.
 /// </summary>
 public static class PlayerSettings
 {

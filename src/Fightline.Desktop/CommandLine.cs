@@ -17,9 +17,9 @@ public sealed class Options
     public string? InputFile;
     /// <summary>The script as read, checked when the command line is read.</summary>
     public string? InputText;
-    /// <summary>The script's events, its key words read through the controls in force now: read it once
-    /// the saved controls are loaded, so that a word presses the key its control is saved on.</summary>
-    public List<ScriptEvent>? Script => InputText == null ? null : ScriptKeys.Parse(InputText, Mode);
+    /// <summary>The script's events, its key words read through the run's controls: read it once the
+    /// saved controls are loaded, so that a word presses the key its control is saved on.</summary>
+    public List<ScriptEvent>? ScriptFor(ControlTable table) => InputText == null ? null : ScriptKeys.Parse(InputText, Mode, table);
     public string? TraceFile;
     /// <summary>A replay to play (in the window) or to check (headless).</summary>
     public string? ReplayFile;
@@ -103,7 +103,7 @@ public static class CommandLine
         for (int i = 0; i < scenes.Count; i++) names.Add(scenes.NameAt(i));
         var help = new System.Text.StringBuilder(Options.Replace("{0}", string.Join(' ', ScriptKeys.Names.Keys), StringComparison.Ordinal));
         help.Append("\nControls (keys; pad):\n");
-        foreach (var row in ControlTable.Current.Rows)
+        foreach (var row in ControlTable.Default().Rows)
             help.Append("  ").Append(row.Action.ToString().ToLowerInvariant().PadRight(20))
                 .Append(string.Join(' ', row.Keys).PadRight(12))
                 .AppendJoin(", ", row.Buttons.Select(PadWords)).Append('\n');
@@ -303,7 +303,7 @@ public static class CommandLine
             if (o.Screenshot != null)
                 return new Result { Error = "--screenshot needs a window; it cannot be used with --headless" };
         }
-        if (o.ReplayFile != null && (o.Scene != null || o.Demo || o.Script != null || o.Bench != null || o.RecordFile != null))
+        if (o.ReplayFile != null && (o.Scene != null || o.Demo || o.InputText != null || o.Bench != null || o.RecordFile != null))
             return new Result { Error = "--replay plays the replay's own match: it takes no --scene, --demo, --input, --bench or --record" };
         if (o.Net?.Check(o) is { } online)
             return new Result { Error = online };

@@ -89,7 +89,7 @@ public sealed class GameRun : IDisposable
     /// source is made from the scripted input (the headless loop uses the script alone).
     /// </summary>
     public static GameRun? Start(Options options, SceneRegistry scenes, Log log, IAudioOutput audio,
-        Func<ScriptedInput, IInputSource>? input, out string? error)
+        Func<ScriptedInput, ControlTable, IInputSource>? input, out string? error)
     {
         FrameTrace? trace = null;
         if (options.TraceFile != null)
@@ -104,7 +104,6 @@ public sealed class GameRun : IDisposable
         if (options.Demo || options.ReplayFile != null) (progress, settings) = (new ReadOnlyStoreFile(progress), new ReadOnlyStoreFile(settings));
         var store = new Store(progress, settings, log);
         var runtime = new Runtime(scenes, store, log, audio);
-        ControlTable.Use(runtime, ControlTable.Current);
         PlayerSettings.Apply(runtime);
         SaveNotice.Watch(runtime);
         if (options.Fullscreen) runtime.Display.FullScreen = true;
@@ -113,8 +112,8 @@ public sealed class GameRun : IDisposable
         runtime.Time.FixedStep = true;
         runtime.Unattended = options.Headless || options.Demo || options.Bench != null;
         var script = new ScriptedInput();
-        if (options.Script != null) script.Load(options.Script);
-        runtime.Input.Source = input != null ? input(script) : script;
+        if (options.ScriptFor(ControlTable.Of(runtime)) is { } events) script.Load(events);
+        runtime.Input.Source = input != null ? input(script, ControlTable.Of(runtime)) : script;
         GameSession.Demo = options.Demo;
         // Attract mode's player sits at the keys: its choices come from a seed of its own.
         if (options.Demo) runtime.Feed = new DemoDriver(options.Seed ?? runtime.Random.Next());

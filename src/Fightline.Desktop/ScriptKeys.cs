@@ -6,13 +6,16 @@ namespace Fightline.Desktop;
 /// <summary>The key words of scripted input files and the keys they hold: the control table's names.</summary>
 public static class ScriptKeys
 {
-    /// <summary>Each row's script word and the first key of the row, from the table in force, and player 2's words ("p2.punch").</summary>
+    /// <summary>Each row's script word and the first key of the row, from the default table, and player 2's words ("p2.punch").</summary>
     public static IReadOnlyDictionary<string, Key> Names => NamesIn(MatchMode.Ladder);
 
-    /// <summary>The script words of a mode: in versus the plain words are player 1's keys there.</summary>
-    public static IReadOnlyDictionary<string, Key> NamesIn(MatchMode mode)
+    /// <summary>
+    /// The script words of a mode, from <paramref name="table"/> (the default one when none): in
+    /// versus the plain words are player 1's keys there.
+    /// </summary>
+    public static IReadOnlyDictionary<string, Key> NamesIn(MatchMode mode, ControlTable? table = null)
     {
-        var names = (Dictionary<string, Key>)NamesOf(mode == MatchMode.Versus ? VersusControls.One.Rows : ControlTable.Current.Rows);
+        var names = (Dictionary<string, Key>)NamesOf(mode == MatchMode.Versus ? VersusControls.One.Rows : (table ?? ControlTable.Default()).Rows);
         foreach (var (word, key) in NamesOf(VersusControls.Two.Rows)) names.TryAdd(word, key);
         return names;
     }
@@ -35,8 +38,9 @@ public static class ScriptKeys
         return text == null ? null : Parse(text);
     }
 
-    /// <summary>The events of a script already checked by <see cref="Read"/>, with the keys of the controls in force now.</summary>
-    public static List<ScriptEvent> Parse(string text, MatchMode mode = MatchMode.Ladder) => InputScript.Parse(text, NamesIn(mode));
+    /// <summary>The events of a script already checked by <see cref="Read"/>, with the keys of <paramref name="table"/> (the default one when none).</summary>
+    public static List<ScriptEvent> Parse(string text, MatchMode mode = MatchMode.Ladder, ControlTable? table = null) =>
+        InputScript.Parse(text, NamesIn(mode, table));
 
     /// <summary>Reads a script file and checks its lines; on failure null, and <paramref name="error"/> names the file and the problem.</summary>
     public static string? Read(string path, out string? error)

@@ -77,7 +77,7 @@ public static class WindowHost
         StartupClock.Mark("font and shaders");
 
         DesktopInput? input = null;
-        var run = GameRun.Start(options, scenes, log, audio, s => input = new DesktopInput(s, Fightline.Game.ControlTable.Current.Rows, log, listenForButtonEvents: true)
+        var run = GameRun.Start(options, scenes, log, audio, (s, table) => input = new DesktopInput(s, table.Rows, log, listenForButtonEvents: true)
             {
                 MenuControls = Fightline.Game.ControlTable.Default().Rows,
             }, out var error);

@@ -29,7 +29,7 @@ public class InputBridgeTests
 
     sealed class Bridge
     {
-        public readonly DesktopInput Input = new(new ScriptedInput(), ControlTable.Current.Rows);
+        public readonly DesktopInput Input = new(new ScriptedInput(), ControlTable.Default().Rows);
         public readonly Runtime Runtime;
         public readonly Panel Panel;
         public GameView View = GameView.Fit(1280, 800);

@@ -241,7 +241,7 @@ public class ProgramRobustnessTests
     {
         var help = CommandLine.Usage(Scenes);
         var lines = help.Split('\n');
-        foreach (var row in ControlTable.Current.Rows)
+        foreach (var row in ControlTable.Default().Rows)
             Assert.Single(lines, l => l.TrimStart().StartsWith(row.Action.ToString().ToLowerInvariant() + " ", StringComparison.Ordinal) &&
                                       row.Keys.All(k => l.Contains(k.ToString(), StringComparison.Ordinal)));
         Assert.Contains(lines, l => l.Contains("punch") && l.Contains("bottom face button"));

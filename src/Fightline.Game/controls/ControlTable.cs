@@ -30,14 +30,12 @@ public sealed class ControlBinding : InputBinding
 /// </summary>
 public sealed class ControlTable
 {
-    /// <summary>The program's table: the one its window, gamepad and scripted input read.</summary>
-    public static ControlTable Current = Default();
-
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, ControlTable> inForce = new();
 
     /// <summary>
-    /// The table in force for a run of the game: the one the program gave it, or a default table of
-    /// its own (so runs side by side, as in tests, never share one).
+    /// The table in force for a run of the game, the one its window, gamepad and scripted input read:
+    /// the one the program gave it, or a default table of its own (so runs side by side, as in tests,
+    /// never share one).
     /// </summary>
     public static ControlTable Of(Runtime runtime) => inForce.GetValue(runtime, static _ => Default());
 

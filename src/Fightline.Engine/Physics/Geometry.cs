@@ -60,9 +60,6 @@ internal static class Geometry
     public static Vector3 ToBoxSpace(in ColliderShape box, Vector3 world) =>
         Vector3.Transform(world - box.Center, Quaternion.Conjugate(box.Rotation));
 
-    public static Vector3 FromBoxSpace(in ColliderShape box, Vector3 local) =>
-        Vector3.Transform(local, box.Rotation) + box.Center;
-
     static float PointBox(Vector3 p, Vector3 h, out Vector3 onBox)
     {
         onBox = Vector3.Clamp(p, -h, h);

@@ -39,7 +39,7 @@ public sealed class ReplaysScreen : Component
         entries = ReplayShelf.Current?.List() ?? Array.Empty<ReplayEntry>();
         captions.Clear();
         foreach (var e in entries)
-            captions.Add($"   {e.Date.ToLocalTime():MMM d, HH:mm}    {e.Fighters} · {e.Arena} · {e.Result} · {(int)e.Seconds / 60}:{(int)e.Seconds % 60:00}");
+            captions.Add($"   {(e.Playable ? "" : "✕  ")}{e.Date.ToLocalTime():MMM d, HH:mm}    {e.Fighters} · {e.Arena} · {e.Result} · {(int)e.Seconds / 60}:{(int)e.Seconds % 60:00}");
         page = Math.Clamp(page, 0, Math.Max(0, (entries.Count - 1) / Rows));
         if (ReplayShelf.Current == null) note = "This run keeps no replays.";
         else if (entries.Count == 0) note = "No replays yet: every match you fight is kept here.";
@@ -54,7 +54,7 @@ public sealed class ReplaysScreen : Component
         {
             var e = entries[first + i];
             float y = Top + i * (RowH + Gap);
-            if (g.Button(new Rect(Left, y, RowW, RowH), RowStyle, (e.Playable ? "" : "✕ ") + captions[first + i], preferred: i == 0 && page == 0)) Play(e);
+            if (g.Button(new Rect(Left, y, RowW, RowH), RowStyle, captions[first + i], preferred: i == 0 && page == 0)) Play(e);
             if (g.Button(new Rect(Left + RowW + 10, y, StarW, RowH), StarStyle, e.Starred ? "★ KEPT" : "☆ KEEP"))
             {
                 ReplayShelf.Current?.SetStarred(e, !e.Starred);

@@ -215,13 +215,16 @@ public sealed partial class Runtime
     void BeginFrame(float realDelta, in InputRecord record, in InputRecord overlays, bool hold = false)
     {
         var s = Scene;
-        overlayInput.ScreenHeight = ScreenHeight;
-        overlayInput.Apply(overlays, null);
+        if (!unseen)
+        {
+            overlayInput.ScreenHeight = ScreenHeight;
+            overlayInput.Apply(overlays, null);
+        }
         if (hold || Overlays.HoldGame)
         {
             Ticked = false;
             Time.Hold(realDelta);
-            Overlays.Update(overlayInput, Time.RealDeltaTime);
+            if (!unseen) Overlays.Update(overlayInput, Time.RealDeltaTime);
             Audio.Update();
             return;
         }
@@ -236,7 +239,7 @@ public sealed partial class Runtime
         Input.Apply(record, Input.Source);
         Time.Advance(realDelta);
         Input.StampTouchTimes(Time.RealDeltaTime);
-        Overlays.Update(overlayInput, Time.RealDeltaTime);
+        if (!unseen) Overlays.Update(overlayInput, Time.RealDeltaTime);
         float dt = Time.DeltaTime;
         s.Routines.Frame = s.DelayedCalls.Frame = s.Tweens.Frame = Time.Ticks;
 
@@ -332,7 +335,7 @@ public sealed partial class Runtime
             Input.KeysToGui = Gui.HasFocusables;
         }
         else Gui.DropOverlayCommands();
-        OverlayPass();
+        if (!unseen) OverlayPass();
     }
 
     /// <summary>A screen with buttons that take the keys is up: the scene's, or an overlay's.</summary>
@@ -360,6 +363,31 @@ public sealed partial class Runtime
         BeginFrame(realDelta);
         GuiPass();
         EndFrame();
+    }
+
+    // A tick nobody sees is running: the overlays keep the live devices and their last picture.
+    bool unseen;
+
+    /// <summary>
+    /// A tick nobody sees (a replay's fast play or seek, a rollback's ticks run again): the simulation
+    /// reads <paramref name="record"/>; the overlays neither read it nor run, so a replayed click
+    /// never presses an overlay's button and a live one is not spent on a tick that is not drawn.
+    /// <paramref name="afterGui"/> runs where a drawn frame's checks run: after the GUI pass, before the frame ends.
+    /// </summary>
+    public void RunUnseenTick(in InputRecord record, Action? afterGui = null)
+    {
+        unseen = true;
+        try
+        {
+            BeginFrame(Time.FixedStepLength, record);
+            GuiPass();
+            afterGui?.Invoke();
+            EndFrame();
+        }
+        finally
+        {
+            unseen = false;
+        }
     }
 
     void SwitchTo(string name, bool forState = false, Action? beforeBuild = null)

@@ -209,9 +209,7 @@ public sealed class RollbackSession : ITickFeed
         runtime.Silent = true;
         for (Tick = from; Tick < to;)
         {
-            runtime.BeginFrame(Time.FixedStepLength, RecordOf(Tick));
-            runtime.GuiPass();
-            runtime.EndFrame();
+            runtime.RunUnseenTick(RecordOf(Tick));
             Tick++;
             savedThrough = Tick - 1;
             Keep();

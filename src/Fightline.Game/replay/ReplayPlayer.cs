@@ -40,6 +40,7 @@ public sealed class ReplayPlayer : ITickFeed
     {
         this.runtime = runtime;
         Replay = replay;
+        checkAfterGui = AfterFrame;
         const int every = 2 * Time.TicksPerSecond;
         keyframeEvery = Math.Max(every, (replay.Length / MostKeyframes + every) / every * every);
     }
@@ -129,6 +130,9 @@ public sealed class ReplayPlayer : ITickFeed
     /// <summary>Goes to a tick between the frames.</summary>
     public void SeekLater(int tick) => seekTo = tick;
 
+    // The checks of a tick played faster than drawn, made once.
+    readonly Action checkAfterGui;
+
     /// <summary>Call between frames: a seek asked for, and the extra ticks of a speed above one.</summary>
     public void BetweenFrames()
     {
@@ -143,10 +147,7 @@ public sealed class ReplayPlayer : ITickFeed
         while (budget >= 1 && !AtEnd)
         {
             budget -= 1;
-            runtime.BeginFrame(Time.FixedStepLength, Replay.Ticks[next++]);
-            runtime.GuiPass();
-            AfterFrame();
-            runtime.EndFrame();
+            runtime.RunUnseenTick(Replay.Ticks[next++], checkAfterGui);
         }
     }
 
@@ -192,9 +193,7 @@ public sealed class ReplayPlayer : ITickFeed
         runtime.Silent = true;
         while (next < tick)
         {
-            runtime.BeginFrame(Time.FixedStepLength, Replay.Ticks[next++]);
-            runtime.GuiPass();
-            runtime.EndFrame();
+            runtime.RunUnseenTick(Replay.Ticks[next++]);
             if (next % keyframeEvery == 0 && next / keyframeEvery == keyframes.Count) Keyframe();
         }
         runtime.Silent = silent;

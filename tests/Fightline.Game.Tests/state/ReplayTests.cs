@@ -12,7 +12,7 @@ public class ReplaySession { }
 public class ReplayTests
 {
     /// <summary>Records the first match of a demo run from the menu's hand-over: a match that starts after another scene.</summary>
-    static (Replay Replay, List<ulong> Sums, List<string>? Described) Record(string scene, int seed, int ticks, int describeAt = -1)
+    internal static (Replay Replay, List<ulong> Sums, List<string>? Described) Record(string scene, int seed, int ticks, int describeAt = -1)
     {
         GameSession.Demo = true;
         try

@@ -27,17 +27,16 @@ public static class PlayerSettings
     public static int MusicVolume(Store store) => Volume(store, SavedKeys.MusicVolume);
     public static int EffectsVolume(Store store) => Volume(store, SavedKeys.EffectsVolume);
 
-    static int Volume(Store store, string key)
-    {
-        int v = store.GetInt(key, SavedKeys.VolumeDefault);
-        return v is >= SavedKeys.VolumeMin and <= SavedKeys.VolumeMax ? v : SavedKeys.VolumeDefault;
-    }
+    static int Volume(Store store, string key) => InRange(store, key, SavedKeys.VolumeMin, SavedKeys.VolumeMax, SavedKeys.VolumeDefault);
 
     /// <summary>0 or 1 read as off or on; any other number is the default.</summary>
-    static bool Flag(Store store, string key, int fallback)
+    static bool Flag(Store store, string key, int fallback) => InRange(store, key, 0, 1, fallback) == 1;
+
+    /// <summary>The stored value, or <paramref name="fallback"/> when none is stored or it lies outside min to max.</summary>
+    static int InRange(Store store, string key, int min, int max, int fallback)
     {
         int v = store.GetInt(key, fallback);
-        return (v is 0 or 1 ? v : fallback) == 1;
+        return v >= min && v <= max ? v : fallback;
     }
 
     /// <summary>Plays the music at a level without saving it (while a slider moves).</summary>
@@ -75,11 +74,7 @@ public static class PlayerSettings
     }
 
     /// <summary>The input delay an online match started from the game plays with.</summary>
-    public static int OnlineDelay(Store store)
-    {
-        int v = store.GetInt(SavedKeys.OnlineDelay, SavedKeys.OnlineDelayDefault);
-        return v is >= 0 and <= SavedKeys.OnlineDelayMax ? v : SavedKeys.OnlineDelayDefault;
-    }
+    public static int OnlineDelay(Store store) => InRange(store, SavedKeys.OnlineDelay, 0, SavedKeys.OnlineDelayMax, SavedKeys.OnlineDelayDefault);
 
     public static void SetOnlineDelay(Runtime runtime, int ticks) =>
         runtime.Store.SetInt(SavedKeys.OnlineDelay, Math.Clamp(ticks, 0, SavedKeys.OnlineDelayMax));

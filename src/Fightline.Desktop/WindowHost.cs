@@ -200,8 +200,7 @@ public static class WindowHost
         /// <summary>The window's own keys, read before the game sees the frame's input: they never reach the GUI.</summary>
         void HandleWindowKeys()
         {
-            // The presses of this frame, however quick they were: Alt counts when it went down in the frame too.
-            bool altEnter = input.IsKeyDown(Key.Alt) && input.WasPressed(Key.Enter);
+            bool altEnter = input.AltEnterPressed;
             if (altEnter) rt.Input.IgnoreUntilReleased(Key.Enter);
             if (input.WasPressed(Key.F11) || altEnter)
                 Fightline.Game.PlayerSettings.ToggleFullScreen(rt);

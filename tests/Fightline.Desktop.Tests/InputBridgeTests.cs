@@ -161,3 +161,41 @@ public class InputBridgeTests
         Assert.False(e.Next());
     }
 }
+
+/// <summary>The window's own Alt+Enter, however its events fall across the window's reads.</summary>
+public class AltEnterTests
+{
+    // Each read: Alt's and Enter's (was down, presses, is down) as the window library reports them.
+    public static TheoryData<(bool, int, bool)[], (bool, int, bool)[], bool> Reads => new()
+    {
+        // All in one read: Alt's press and release, Enter's press and release.
+        { new[] { (false, 1, false) }, new[] { (false, 1, false) }, true },
+        // Alt in the first read, Enter and Alt's release in the second.
+        { new[] { (false, 1, true), (true, 0, false) }, new[] { (false, 0, false), (false, 1, false) }, true },
+        // Alt held over both, Enter in the second.
+        { new[] { (false, 1, true), (true, 0, true) }, new[] { (false, 0, false), (false, 1, false) }, true },
+        // Alt let go a read before Enter: a plain Enter.
+        { new[] { (false, 1, false), (false, 0, false), (false, 0, false) }, new[] { (false, 0, false), (false, 0, false), (false, 1, false) }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void Alt_Enter_is_seen_in_the_take_that_brings_Enter_down((bool, int, bool)[] alt, (bool, int, bool)[] enter, bool altEnter)
+    {
+        var input = new DesktopInput(new ScriptedInput(), ControlTable.Default().Rows);
+        var view = GameView.Fit(1280, 800);
+        // A read, then a take, as each frame of the window does; then the takes of what stays queued.
+        bool seen = false;
+        for (int i = 0; i < alt.Length + 4; i++)
+        {
+            if (i < alt.Length)
+            {
+                input.EventsOf(Raylib_cs.KeyboardKey.LeftAlt).AddFrame(alt[i].Item1, alt[i].Item2, alt[i].Item3);
+                input.EventsOf(Raylib_cs.KeyboardKey.Enter).AddFrame(enter[i].Item1, enter[i].Item2, enter[i].Item3);
+            }
+            input.Advance(Vector2.Zero, view);
+            seen |= input.AltEnterPressed;
+        }
+        Assert.Equal(altEnter, seen);
+    }
+}

@@ -263,6 +263,15 @@ public sealed class DesktopInput : IInputSource, IDisposable
     /// <summary>The device key went down in the frame last read (scripted keys aside).</summary>
     public bool WasPressed(Key key) => down[(int)key] && !wasDown[(int)key];
 
+    /// <summary>
+    /// Enter went down with Alt held. A quick Alt+Enter may reach the window across two reads, Alt's
+    /// release in the same one as Enter's press: Alt let go then still counts.
+    /// </summary>
+    public bool AltEnterPressed => WasPressed(Key.Enter) && (down[(int)Key.Alt] || wasDown[(int)Key.Alt]);
+
+    /// <summary>The queued changes of a device key, for tests that play a window's events.</summary>
+    internal ButtonEvents EventsOf(KeyboardKey device) => keyEvents[MapIndexOfDevice[(int)device]];
+
     public Vector2 PointerPosition => pointer;
     public bool PointerHeld => pointerHeld;
 

@@ -281,7 +281,7 @@ public static class CommandLine
                 case "--camera":
                     if (Value() is { } camera)
                     {
-                        if (camera.StartsWith('/') && FileKinds.Of(camera) == FileKind.Missing) error = $"--camera: there is no device '{camera}'";
+                        if (camera.StartsWith('/') && FileProbe.Shared.Of(camera) == FileKind.Missing) error = $"--camera: there is no device '{camera}'";
                         else o.Camera = camera;
                     }
                     break;
@@ -328,7 +328,7 @@ public static class CommandLine
     /// <summary>Null when a file can be written at the path (tried, then left as it was); otherwise why not.</summary>
     static string? CannotWrite(string file)
     {
-        var kind = FileKinds.Of(file);
+        var kind = FileProbe.Shared.Of(file);
         if (kind == FileKind.Other) return FileKinds.Describe(kind);
         try
         {

@@ -98,8 +98,8 @@ public sealed class GameRun : IDisposable
             if (trace == null) return null;
         }
         // Progress in the data folder, settings in the settings folder; a demo plays with both but changes neither.
-        IStoreFile progress = new FileStore(FileStore.DefaultPath("fightline"), log);
-        IStoreFile settings = new FileStore(FileStore.SettingsPath("fightline"), log);
+        IStoreFile progress = new FileStore(FileStore.DefaultPath("fightline"), log, FileProbe.Shared);
+        IStoreFile settings = new FileStore(FileStore.SettingsPath("fightline"), log, FileProbe.Shared);
         // A demo, and a replay played, read the player's settings and change nothing.
         if (options.Demo || options.ReplayFile != null) (progress, settings) = (new ReadOnlyStoreFile(progress), new ReadOnlyStoreFile(settings));
         var store = new Store(progress, settings, log);

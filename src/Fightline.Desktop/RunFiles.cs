@@ -43,15 +43,15 @@ public static class RunFiles
     /// <summary>Both paths name one file, by any spelling or link; two files not made yet count when they would be.</summary>
     public static bool SameFile(string a, string b)
     {
-        var ka = FileKinds.Of(a);
-        var kb = FileKinds.Of(b);
-        if (ka != FileKind.Missing && kb != FileKind.Missing) return FileKinds.Same(a, b);
+        var ka = FileProbe.Shared.Of(a);
+        var kb = FileProbe.Shared.Of(b);
+        if (ka != FileKind.Missing && kb != FileKind.Missing) return FileProbe.Shared.Same(a, b);
         if (ka != kb) return false;
         string? ta = WouldMake(a), tb = WouldMake(b);
         if (ta == null || tb == null) return false;
         string? da = Path.GetDirectoryName(ta), db = Path.GetDirectoryName(tb);
         return string.Equals(Path.GetFileName(ta), Path.GetFileName(tb), StringComparison.Ordinal) &&
-               da != null && db != null && (da == db || FileKinds.Same(da, db));
+               da != null && db != null && (da == db || FileProbe.Shared.Same(da, db));
     }
 
     /// <summary>The full path a missing file would be made at: through a dangling link, at its target.</summary>
@@ -87,7 +87,7 @@ public static class RunFiles
     public static string? OpenWithoutWaiting(string path, out SafeFileHandle? held)
     {
         held = null;
-        if (!OperatingSystem.IsLinux() || FileKinds.Of(path) != FileKind.Other) return null;
+        if (!OperatingSystem.IsLinux() || FileProbe.Shared.Of(path) != FileKind.Other) return null;
         int fd;
         try
         {

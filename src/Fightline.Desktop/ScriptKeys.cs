@@ -78,7 +78,7 @@ public static class ScriptKeys
     {
         try
         {
-            return FileKinds.ReadText(path, limit);
+            return FileKinds.ReadText(path, limit, FileProbe.Shared);
         }
         catch (FileTooLargeException)
         {

@@ -51,7 +51,7 @@ public sealed class CameraChoice : ICameraDevices
     bool Chosen(string name)
     {
         if (string.Equals(name, choice, StringComparison.OrdinalIgnoreCase)) return true;
-        return pathOf(name) is { } path && (path == choice || FileKinds.Same(path, choice));
+        return pathOf(name) is { } path && (path == choice || FileProbe.Shared.Same(path, choice));
     }
 
     public ICameraFeed Open(string name, int width, int height, int framesPerSecond, LivePixels into) =>

@@ -1,45 +1,38 @@
-using System.Buffers.Binary;
-using System.Runtime.InteropServices;
-
 namespace Fightline.Engine;
 
 public enum FileKind { Missing, Regular, Folder, Other, Unreachable }
 
 /// <summary>
 /// What a path names, found without opening it: opening a pipe waits for a writer and a device
-/// may never end, so only regular files are opened for reading.
+/// may never end, so only regular files are opened for reading. The program gives one that asks
+/// the system; <see cref="FileKinds.Runtime"/> is the fallback.
 /// </summary>
-public static class FileKinds
+public interface IFileProbe
 {
-    const int AtCurrentFolder = -100, StatxBasic = 0x7ff, Size = 256;
-    const int ModeOffset = 28, InodeOffset = 32, DeviceMajorOffset = 136, DeviceMinorOffset = 140;
-    const ushort TypeMask = 0xF000, RegularType = 0x8000, FolderType = 0x4000;
-
-    const int EmptyPath = 0x1000, NoEntry = 2, NotAFolder = 20;
-
-    [DllImport("libc", SetLastError = true, EntryPoint = "statx")]
-    static extern int Statx(int dirfd, string path, int flags, uint mask, byte[] buffer);
-
-    static bool noStatx = !OperatingSystem.IsLinux();
-
     /// <summary>What the path names, following links; <see cref="FileKind.Unreachable"/> when a folder
     /// on the way may not be looked into, so that nobody takes a file there for missing.</summary>
-    public static FileKind Of(string path)
-    {
-        if (Status(path, out int error) is { } buffer)
-        {
-            int type = BinaryPrimitives.ReadUInt16LittleEndian(buffer.AsSpan(ModeOffset)) & TypeMask;
-            return type == RegularType ? FileKind.Regular : type == FolderType ? FileKind.Folder : FileKind.Other;
-        }
-        if (!noStatx) return error is NoEntry or NotAFolder || string.IsNullOrEmpty(path) ? FileKind.Missing : FileKind.Unreachable;
-        // Without the system call: the runtime's view, which cannot tell a device from a file.
-        return Directory.Exists(path) ? FileKind.Folder : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
-    }
+    FileKind Of(string path);
 
     /// <summary>True when both paths name one file (through links or other spellings).</summary>
-    public static bool Same(string a, string b)
+    bool Same(string a, string b);
+
+    /// <summary>True when the path names the file open in <paramref name="handle"/>; null when that cannot be told.</summary>
+    bool? Names(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle);
+}
+
+/// <summary>
+/// The runtime's view of files: it cannot tell a pipe or a device from a regular file, a file in a
+/// folder that may not be looked into from a missing one, nor a file from its other spellings through links.
+/// </summary>
+public sealed class RuntimeFileProbe : IFileProbe
+{
+    public FileKind Of(string path) =>
+        string.IsNullOrEmpty(path) ? FileKind.Missing
+        : Directory.Exists(path) ? FileKind.Folder
+        : File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+
+    public bool Same(string a, string b)
     {
-        if (Status(a, out _) is { } x && Status(b, out _) is { } y) return SameFile(x, y);
         try
         {
             return string.Equals(Path.GetFullPath(a), Path.GetFullPath(b), StringComparison.Ordinal);
@@ -50,31 +43,14 @@ public static class FileKinds
         }
     }
 
-    /// <summary>True when the path names the file open in <paramref name="handle"/>; null when that cannot be told.</summary>
-    public static bool? Names(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle)
-    {
-        if (noStatx) return null;
-        var open = new byte[Size];
-        bool added = false;
-        try
-        {
-            handle.DangerousAddRef(ref added);
-            if (Statx((int)handle.DangerousGetHandle(), "", EmptyPath, StatxBasic, open) != 0) return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or ObjectDisposedException)
-        {
-            return null;
-        }
-        finally
-        {
-            if (added) handle.DangerousRelease();
-        }
-        return Status(path, out _) is { } named && SameFile(named, open);
-    }
+    public bool? Names(string path, Microsoft.Win32.SafeHandles.SafeFileHandle handle) => null;
+}
 
-    static bool SameFile(byte[] x, byte[] y) =>
-        x.AsSpan(InodeOffset, 8).SequenceEqual(y.AsSpan(InodeOffset, 8)) &&
-        x.AsSpan(DeviceMajorOffset, 8).SequenceEqual(y.AsSpan(DeviceMajorOffset, 8));
+/// <summary>Messages about what a path names, and the bounded read of a text file.</summary>
+public static class FileKinds
+{
+    /// <summary>The fallback probe, for hosts and tests that give none.</summary>
+    public static readonly IFileProbe Runtime = new RuntimeFileProbe();
 
     /// <summary>The descriptive kind for a message: "a folder", "not a regular file (a pipe or a device)".</summary>
     public static string Describe(FileKind kind) => kind switch
@@ -86,32 +62,14 @@ public static class FileKinds
         _ => "a file",
     };
 
-    static byte[]? Status(string path, out int error)
-    {
-        error = 0;
-        if (noStatx || string.IsNullOrEmpty(path)) return null;
-        var buffer = new byte[Size];
-        try
-        {
-            if (Statx(AtCurrentFolder, path, 0, StatxBasic, buffer) == 0) return buffer;
-            error = Marshal.GetLastPInvokeError();
-            return null;
-        }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-        {
-            noStatx = true;
-            return null;
-        }
-    }
-
     /// <summary>
     /// Reads a regular file of at most <paramref name="limit"/> bytes as UTF-8 text; a longer file, or
-    /// anything that is not a regular file, is an <see cref="IOException"/> that says so.
+    /// anything that <paramref name="probe"/> says is not a regular file, is an <see cref="IOException"/> that says so.
     /// </summary>
     /// <param name="strict">text that is not UTF-8 is an <see cref="InvalidDataException"/>, not read with replacement characters</param>
-    public static string ReadText(string path, int limit, bool strict = false)
+    public static string ReadText(string path, int limit, IFileProbe probe, bool strict = false)
     {
-        var kind = Of(path);
+        var kind = probe.Of(path);
         if (kind == FileKind.Missing) throw new FileNotFoundException("no such file", path);
         if (kind == FileKind.Unreachable) throw new UnauthorizedAccessException($"it is {Describe(kind)}");
         if (kind != FileKind.Regular) throw new NotRegularFileException(kind);

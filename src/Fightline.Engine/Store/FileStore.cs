@@ -6,30 +6,36 @@ namespace Fightline.Engine;
 /// the file a link names, when the path is a link), all under a lock file that this process takes
 /// at the store's load and keeps to its exit, so that a second copy of the game on the same save is
 /// told so instead of writing over the first. The lock file is removed as the process ends.
+/// A save opens a file and names paths through the runtime, which allocates a little each time:
+/// saves are rare (a round's end, a changed setting), never every frame.
 /// </summary>
 public sealed class FileStore : IStoreFile
 {
     /// <summary>Far more than the game's keys need; a larger file is not a save of ours.</summary>
     public const int MaxBytes = 1 << 20;
 
-    // Lock files this process holds, by path: every store of one process on one file is one copy.
-    static readonly Dictionary<string, FileStream?> heldLocks = new(StringComparer.Ordinal);
+    // Lock files this process holds, by path, with the probe that tells whether the path still names
+    // one: every store of one process on one file is one copy.
+    static readonly Dictionary<string, (FileStream Stream, IFileProbe Files)?> heldLocks = new(StringComparer.Ordinal);
     static readonly object gate = new();
     static bool removesLocksAtExit;
 
     public string Path { get; }
     public string Location => Path;
     readonly Log? log;
+    readonly IFileProbe files;
 
     string LockPath => lockPath ??= Target + ".lock";
     // Made once: a save allocates no new names.
     string? lockPath, folder, temporary, target;
 
     /// <param name="log">told about anything in the way of a save that is saved around</param>
-    public FileStore(string path, Log? log = null)
+    /// <param name="files">tells a pipe or a device in the save's place from a file (<see cref="FileKinds.Runtime"/> when not given)</param>
+    public FileStore(string path, Log? log = null, IFileProbe? files = null)
     {
         Path = path;
         this.log = log;
+        this.files = files ?? FileKinds.Runtime;
     }
 
     /// <summary>The game's file in the user's data folder ($XDG_DATA_HOME, else ~/.local/share).</summary>
@@ -56,12 +62,12 @@ public sealed class FileStore : IStoreFile
     /// </summary>
     string Target => target ??= Resolve(Path);
 
-    static string Resolve(string path)
+    string Resolve(string path)
     {
         try
         {
             if (File.ResolveLinkTarget(path, returnFinalTarget: true) is not { } linked) return path;
-            var kind = FileKinds.Of(linked.FullName);
+            var kind = files.Of(linked.FullName);
             return kind is FileKind.Regular or FileKind.Missing ? linked.FullName : path;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -72,13 +78,13 @@ public sealed class FileStore : IStoreFile
 
     public string? Read()
     {
-        var kind = FileKinds.Of(Path);
+        var kind = files.Of(Path);
         if (kind == FileKind.Missing) return null;
         if (kind == FileKind.Unreachable) throw new UnauthorizedAccessException($"it is {FileKinds.Describe(kind)}");
         if (kind != FileKind.Regular) throw new NotRegularFileException(kind);
         try
         {
-            return FileKinds.ReadText(Path, MaxBytes, strict: true);
+            return FileKinds.ReadText(Path, MaxBytes, files, strict: true);
         }
         catch (FileNotFoundException)
         {
@@ -88,7 +94,7 @@ public sealed class FileStore : IStoreFile
 
     /// <summary>
     /// Makes the folder, takes the lock and names the temporary file as the game starts (a game holds
-    /// its save from then on), so that the first save in play allocates nothing. Another copy holding
+    /// its save from then on). Another copy holding
     /// the save is a <see cref="StoreBusyException"/>; anything else in the way, an unwritable folder,
     /// is left for the first save to meet and report.
     /// </summary>
@@ -99,10 +105,7 @@ public sealed class FileStore : IStoreFile
             var dir = SaveFolder;
             if (dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
             lock (gate) HoldLock();
-            if (!PosixSave.Available) return;
-            pathBytes ??= PosixSave.Encode(Target);
-            temporaryBytes ??= PosixSave.Encode(TemporaryFile());
-            folderSeen = dir.Length == 0 || Directory.Exists(dir);
+            temporaryName = TemporaryFile();
         }
         catch (StoreBusyException)
         {
@@ -117,55 +120,58 @@ public sealed class FileStore : IStoreFile
 
     public void Write(string text) => Write(System.Text.Encoding.UTF8.GetBytes(text));
 
+    // The temporary file of the next save, named once and again only when something takes its place.
+    string? temporaryName;
+
+    /// <summary>
+    /// A new temporary file, written, flushed to the disk and renamed over the file: a crash at any
+    /// point leaves the old save or the new one whole. A temporary name taken, or the folder gone,
+    /// since the last save is sorted out and tried again.
+    /// </summary>
     public void Write(ReadOnlySpan<byte> utf8)
     {
         var dir = SaveFolder;
-        if (!folderSeen && dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
+        if (dir.Length > 0 && !Directory.Exists(dir)) MakeFolder(dir);
         lock (gate)
         {
             HoldLock();
-            if (PosixSave.Available && WriteDirect(utf8, dir)) return;
-            var temp = TemporaryFile();
-            try
+            for (int attempt = 0; ; attempt++)
             {
-                using (var f = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                var temp = temporaryName ??= TemporaryFile();
+                try
                 {
-                    RandomAccess.Write(f, utf8, 0);
-                    RandomAccess.FlushToDisk(f);
+                    using (var f = File.OpenHandle(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+                    {
+                        RandomAccess.Write(f, utf8, 0);
+                        RandomAccess.FlushToDisk(f);
+                    }
                 }
-                File.Move(temp, Target, overwrite: true);
+                catch (DirectoryNotFoundException) when (attempt < 2 && dir.Length > 0)
+                {
+                    MakeFolder(dir);
+                    continue;
+                }
+                catch (IOException) when (attempt < 2 && files.Of(temp) != FileKind.Missing)
+                {
+                    temporaryName = null;
+                    continue;
+                }
+                catch
+                {
+                    TryDelete(temp);
+                    throw;
+                }
+                try
+                {
+                    File.Move(temp, Target, overwrite: true);
+                    return;
+                }
+                catch
+                {
+                    TryDelete(temp);
+                    throw;
+                }
             }
-            catch
-            {
-                TryDelete(temp);
-                throw;
-            }
-        }
-    }
-
-    // The paths as the C library takes them, and whether the folder was there at the last save.
-    byte[]? pathBytes, temporaryBytes;
-    bool folderSeen;
-
-    /// <summary>The save through the C library (<see cref="PosixSave"/>); false when it is not there.</summary>
-    bool WriteDirect(ReadOnlySpan<byte> utf8, string dir)
-    {
-        pathBytes ??= PosixSave.Encode(Target);
-        for (int attempt = 0; ; attempt++)
-        {
-            temporaryBytes ??= PosixSave.Encode(TemporaryFile());
-            var result = PosixSave.Save(temporaryBytes, pathBytes, utf8);
-            if (result == PosixSave.Result.Saved)
-            {
-                folderSeen = true;
-                return true;
-            }
-            if (result == PosixSave.Result.Unavailable) return false;
-            if (attempt == 2) throw new IOException($"could not save to '{Target}'");
-            // Something took the temporary name since the last save, or the folder went: sorted out, then again.
-            if (result == PosixSave.Result.TemporaryInTheWay) temporaryBytes = null;
-            else if (dir.Length > 0) MakeFolder(dir);
-            folderSeen = false;
         }
     }
 
@@ -175,7 +181,7 @@ public sealed class FileStore : IStoreFile
         var temp = temporary ??= $"{Target}.{Environment.ProcessId}.tmp";
         for (int n = 2; ; n++)
         {
-            var kind = FileKinds.Of(temp);
+            var kind = files.Of(temp);
             if (kind == FileKind.Missing) return temp;
             if (kind == FileKind.Regular && TryDelete(temp)) return temp;
             log?.Warning($"'{temp}' is {FileKinds.Describe(kind)} in the way of saving; saving through another temporary name");
@@ -192,7 +198,7 @@ public sealed class FileStore : IStoreFile
         if (heldLocks.ContainsKey(path)) return;
         for (int attempt = 0; ; attempt++)
         {
-            var kind = FileKinds.Of(path);
+            var kind = files.Of(path);
             if (kind is FileKind.Folder or FileKind.Other)
             {
                 log?.Warning($"'{path}' is {FileKinds.Describe(kind)} in the way of the save's lock; saving without it");
@@ -209,16 +215,16 @@ public sealed class FileStore : IStoreFile
                 // An unwritable folder: the write itself fails and says so.
                 return;
             }
-            catch (IOException) when (FileKinds.Of(path) == FileKind.Regular)
+            catch (IOException) when (files.Of(path) == FileKind.Regular)
             {
                 throw new StoreBusyException();
             }
-            if (FileKinds.Names(path, held.SafeFileHandle) == false && attempt < 3)
+            if (files.Names(path, held.SafeFileHandle) == false && attempt < 3)
             {
                 held.Dispose();
                 continue;
             }
-            heldLocks[path] = held;
+            heldLocks[path] = (held, files);
             if (!removesLocksAtExit)
             {
                 removesLocksAtExit = true;
@@ -236,9 +242,9 @@ public sealed class FileStore : IStoreFile
         {
             foreach (var (path, held) in heldLocks)
             {
-                if (held == null) continue;
-                if (FileKinds.Names(path, held.SafeFileHandle) == true) TryDelete(path);
-                held.Dispose();
+                if (held is not var (stream, files)) continue;
+                if (files.Names(path, stream.SafeFileHandle) == true) TryDelete(path);
+                stream.Dispose();
             }
             heldLocks.Clear();
         }
@@ -252,7 +258,7 @@ public sealed class FileStore : IStoreFile
         try
         {
             foreach (var f in Directory.EnumerateFiles(dir, System.IO.Path.GetFileName(Target) + ".*tmp"))
-                if (FileKinds.Of(f) == FileKind.Regular) TryDelete(f);
+                if (files.Of(f) == FileKind.Regular) TryDelete(f);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -291,17 +297,20 @@ public sealed class FileStore : IStoreFile
         return null;
     }
 
-    /// <summary>Moves the file aside; through a link, the file it links to (the link stays, for the next save).</summary>
+    /// <summary>
+    /// Moves the file aside. A link is moved itself, never what it names: that may be a device the
+    /// probe took for a file, or a file of someone else's; the next save writes a file of its own.
+    /// </summary>
     public string? SetAside()
     {
         try
         {
-            var moved = Target;
-            var stem = $"{moved}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
+            var stem = $"{Path}.damaged-{DateTime.UtcNow:yyyyMMdd-HHmmss}";
             var aside = stem;
-            for (int n = 2; FileKinds.Of(aside) != FileKind.Missing; n++) aside = $"{stem}-{n}";
-            if (FileKinds.Of(moved) == FileKind.Folder) Directory.Move(moved, aside);
-            else File.Move(moved, aside);
+            for (int n = 2; files.Of(aside) != FileKind.Missing; n++) aside = $"{stem}-{n}";
+            if (new FileInfo(Path).LinkTarget == null && files.Of(Path) == FileKind.Folder) Directory.Move(Path, aside);
+            else File.Move(Path, aside);
+            target = lockPath = folder = temporary = temporaryName = null;
             return aside;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

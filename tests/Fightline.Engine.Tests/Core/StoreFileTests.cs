@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fightline.Engine;
 
 namespace Fightline.Engine.Tests;
@@ -17,22 +16,8 @@ public sealed class StoreFileTests : IDisposable
 
     Store Open() => new(new FileStore(FilePath, log), log);
 
-    static void MakeFifo(string path)
-    {
-        using var p = Process.Start("mkfifo", new[] { path });
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
-    }
-
-    /// <summary>Opens the store on another thread, so that a hang fails the test instead of the run.</summary>
-    Store OpenWithin(double seconds)
-    {
-        var open = Task.Run(Open);
-        Assert.True(open.Wait(TimeSpan.FromSeconds(seconds)), "opening the store did not finish");
-        return open.Result;
-    }
-
-    public static TheoryData<string> NotASave => new() { "huge", "endless", "fifo", "folder" };
+    // A pipe or a device in the save's place takes the program's probe: see the desktop's save tests.
+    public static TheoryData<string> NotASave => new() { "huge", "folder" };
 
     [Theory]
     [MemberData(nameof(NotASave))]
@@ -51,22 +36,16 @@ public sealed class StoreFileTests : IDisposable
                     f.Write("}}"u8.ToArray());
                 }
                 break;
-            case "endless":
-                File.CreateSymbolicLink(FilePath, "/dev/zero");
-                break;
-            case "fifo":
-                MakeFifo(FilePath);
-                break;
             case "folder":
                 Directory.CreateDirectory(FilePath);
                 break;
         }
-        var store = OpenWithin(10);
+        var store = Open();
         Assert.Empty(store.Keys);
         var line1 = Assert.Single(log.Entries);
         Assert.Equal(LogLevel.Error, line1.Level);
         Assert.Contains("kept it as", line1.Message);
-        Assert.Contains(kind == "huge" ? "larger than 1 MB" : kind == "folder" ? "a folder" : "not a regular file", line1.Message);
+        Assert.Contains(kind == "huge" ? "larger than 1 MB" : "a folder", line1.Message);
         Assert.Single(Directory.GetFileSystemEntries(dir, "store.json.damaged-*"));
         store.SetInt("Sound", 0);
         store.Save();
@@ -203,6 +182,26 @@ public sealed class StoreFileTests : IDisposable
         Assert.Equal(2, Open().GetInt("Win", 0));
         Assert.Empty(Directory.GetFiles(real, "*.tmp"));
         Assert.Empty(log.Entries);
+    }
+
+    [Fact]
+    public void A_damaged_save_through_a_link_sets_the_link_aside_and_leaves_what_it_names_alone()
+    {
+        // What a link names may be a device that the runtime's view takes for a file: it is never moved.
+        var real = Directory.CreateDirectory(Path.Combine(dir, "elsewhere")).FullName;
+        var target = Path.Combine(real, "theirs.json");
+        File.WriteAllText(target, "{ not ours");
+        File.CreateSymbolicLink(FilePath, target);
+        var store = Open();
+        Assert.Contains("kept it as", Assert.Single(log.Entries).Message);
+        Assert.Equal("{ not ours", File.ReadAllText(target));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "store.json.damaged-*"));
+        Assert.Equal(target, new FileInfo(aside).LinkTarget);
+        store.SetInt("Win", 1);
+        store.Save();
+        Assert.Null(new FileInfo(FilePath).LinkTarget);
+        Assert.Equal("{ not ours", File.ReadAllText(target));
+        Assert.Equal(1, Open().GetInt("Win", 0));
     }
 
     [Fact]

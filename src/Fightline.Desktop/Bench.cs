@@ -124,6 +124,83 @@ public sealed class Bench
         bareTriangles = triangles;
     }
 
+    // The stamps of the window frame being run (see WindowHost): the frame asks for them only when benchmarking.
+    long frameStart, updateStart, updateEnd, drawEnd, guiEnd, shownAt, allocatedBefore, allocatedShown;
+
+    static long Now => Stopwatch.GetTimestamp();
+
+    /// <summary>A window frame begins.</summary>
+    public void FrameBegins() => frameStart = Now;
+
+    /// <summary>The frame's update is about to run: from here on its bytes are counted.</summary>
+    public void UpdateBegins()
+    {
+        allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        updateStart = Now;
+    }
+
+    public void UpdateEnds() => updateEnd = Stage("first update");
+    public void DrawEnds() => drawEnd = Stage("3D drawing");
+    public void GuiPassEnds() => guiEnd = Stage("GUI pass");
+
+    /// <summary>Ends a stage of start-up (its report's figures); after the first frame, nothing.</summary>
+    public static long Stage(string name)
+    {
+        StartupClock.Mark(name);
+        return Now;
+    }
+
+    /// <summary>The frame's picture is up; what follows is the end of the frame (the store, a load).</summary>
+    public void Shown()
+    {
+        StartupClock.Mark(StartupClock.FirstFrame);
+        shownAt = Now;
+        allocatedShown = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>The window frame ends: its update (the end of the frame included, but for a load),
+    /// its drawing, its bytes and its meshes are added, and a load apart.</summary>
+    public void FrameEnds(bool loaded, int drawCalls, int culled)
+    {
+        long end = Now;
+        long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        Add((updateEnd - updateStart) + (guiEnd - drawEnd) + (loaded ? 0 : end - shownAt), (drawEnd - updateEnd) + (shownAt - guiEnd),
+            (loaded ? allocatedShown : allocatedNow) - allocatedBefore, drawCalls, (loaded ? shownAt : end) - frameStart, culled);
+        if (loaded) AddLoad(end - shownAt, allocatedNow - allocatedShown);
+    }
+
+    /// <summary>Headless: the tick's GUI pass is done; what follows is the end of the frame.</summary>
+    public void EndOfFrameBegins()
+    {
+        shownAt = Now;
+        allocatedShown = GC.GetAllocatedBytesForCurrentThread();
+    }
+
+    /// <summary>Headless: the tick ends; its time and bytes are added, and a load apart.</summary>
+    public void TickEnds(bool loaded)
+    {
+        long end = Now;
+        long allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        StartupClock.Mark(StartupClock.FirstFrame);
+        Add((loaded ? shownAt : end) - updateStart, 0, (loaded ? allocatedShown : allocatedNow) - allocatedBefore);
+        if (loaded) AddLoad(end - shownAt, allocatedNow - allocatedShown);
+    }
+
+    /// <summary>A frame of the bare draw, timed.</summary>
+    public void DrawBare(Rendering.BareDraw bare, int width, int height)
+    {
+        long start = Now;
+        bare.Frame(width, height);
+        AddBare(Now - start, bare.Meshes, bare.Triangles);
+    }
+
+    /// <summary>Prints the report and the savestates' figures of the run's last scene.</summary>
+    public void Print(Runtime rt)
+    {
+        Console.WriteLine(Report());
+        Console.WriteLine("  " + StateBench.Measure(rt));
+    }
+
     public string Report()
     {
         if (measured == 0)

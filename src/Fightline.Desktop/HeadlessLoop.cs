@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Fightline.Engine;
 
 namespace Fightline.Desktop;
@@ -18,39 +17,29 @@ public static class HeadlessLoop
         using (run)
         {
             var rt = run.Runtime;
-            // Where the frame ends: what comes after (a scene load) is measured apart.
+            // Measured only for the benchmark; a scene load at the end of the frame apart.
+            var bench = run.Bench;
             int loads = 0;
-            long endAlloc = 0, endStart = 0;
             var host = new HeadlessHost(rt, run.Script)
             {
                 AfterGui = () =>
                 {
                     run.AfterGui();
                     loads = rt.LoadCount;
-                    endAlloc = GC.GetAllocatedBytesForCurrentThread();
-                    endStart = Stopwatch.GetTimestamp();
+                    bench?.EndOfFrameBegins();
                 },
             };
             while (true)
             {
                 run.Online?.BeforeTick();
-                long alloc = GC.GetAllocatedBytesForCurrentThread();
-                long t0 = Stopwatch.GetTimestamp();
+                bench?.UpdateBegins();
                 host.Step();
-                long t1 = Stopwatch.GetTimestamp();
-                long allocated = GC.GetAllocatedBytesForCurrentThread();
-                StartupClock.Mark(StartupClock.FirstFrame);
+                // Asked before the tick is added: the benchmark's last tick is the one it expects last.
                 bool last = run.Finished;
-                bool loaded = rt.LoadCount != loads;
-                run.Bench?.Add((loaded ? endStart : t1) - t0, 0, (loaded ? endAlloc : allocated) - alloc);
-                if (loaded) run.Bench?.AddLoad(t1 - endStart, allocated - endAlloc);
+                bench?.TickEnds(rt.LoadCount != loads);
                 if (last) break;
             }
-            if (run.Bench != null)
-            {
-                Console.WriteLine(run.Bench.Report());
-                Console.WriteLine("  " + StateBench.Measure(rt));
-            }
+            bench?.Print(rt);
         }
         return run.ExitCode();
     }

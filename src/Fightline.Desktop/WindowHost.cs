@@ -139,6 +139,7 @@ public static class WindowHost
         readonly FrameClock clock = new();
         readonly FramePacer pacer = new();
         public BareDraw? Bare;
+        bool shown;
 
         public FrameLoop(GameRun run, DesktopInput input, SceneRenderer renderer, ColliderView colliders, GuiRenderer gui,
             DeviceAudio? device, Options options, Log log)
@@ -178,9 +179,7 @@ public static class WindowHost
                 }
                 if (Bare != null && run.Bench!.BareNext)
                 {
-                    long b0 = Stopwatch.GetTimestamp();
-                    Bare.Frame(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                    run.Bench.AddBare(Stopwatch.GetTimestamp() - b0, Bare.Meshes, Bare.Triangles);
+                    run.Bench.DrawBare(Bare, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     continue;
                 }
                 // The game's sound waits while an overlay holds the game.
@@ -271,7 +270,9 @@ public static class WindowHost
         bool Frame(bool closing, out bool shotFailed)
         {
             shotFailed = false;
-            long start = Stopwatch.GetTimestamp();
+            // Measured only for the benchmark.
+            var bench = run.Bench;
+            bench?.FrameBegins();
             int windowW = Raylib.GetScreenWidth(), windowH = Raylib.GetScreenHeight();
             // The game sees only its 16:10 view: its size is the screen size, its pixels the mouse's.
             var view = GameView.Fit(windowW, windowH);
@@ -295,11 +296,9 @@ public static class WindowHost
             bool tick = ticks > 0;
             run.BeforeFrame();
 
-            long alloc = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
+            bench?.UpdateBegins();
             if (tick) rt.BeginFrame(Time.FixedStepLength);
-            long t1 = Stopwatch.GetTimestamp();
-            StartupClock.Mark("first update");
+            bench?.UpdateEnds();
 
             var scene = rt.Scene;
             Raylib.BeginDrawing();
@@ -313,7 +312,7 @@ public static class WindowHost
                 long p0 = Stopwatch.GetTimestamp();
                 renderer.PaintPictures(scene);
                 clock.Exclude(Stopwatch.GetTimestamp() - p0);
-                StartupClock.Mark("scene pictures");
+                if (bench != null) Bench.Stage("scene pictures");
                 if (renderer.Begin(scene, w, h))
                 {
                     try
@@ -337,21 +336,19 @@ public static class WindowHost
             {
                 DrawFailed(e);
             }
-            long t2 = Stopwatch.GetTimestamp();
-            StartupClock.Mark("3D drawing");
+            bench?.DrawEnds();
             if (tick)
             {
                 rt.GuiPass();
                 run.AfterGui();
             }
-            long t3 = Stopwatch.GetTimestamp();
-            StartupClock.Mark("GUI pass");
+            bench?.GuiPassEnds();
             try
             {
                 long p1 = Stopwatch.GetTimestamp();
                 gui.PaintPictures(rt.Gui.Commands);
                 clock.Exclude(Stopwatch.GetTimestamp() - p1);
-                StartupClock.Mark("GUI pictures");
+                if (bench != null) Bench.Stage("GUI pictures");
                 gui.DrawCommands(rt.Gui.Commands, Fightline.Game.ReplayControls.HudHidden ? rt.Gui.SceneCommandCount : 0);
             }
             catch (Exception e)
@@ -367,36 +364,25 @@ public static class WindowHost
             bool last = closing || run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
-            bool first = StartupClock.Starting;
-            StartupClock.Mark(StartupClock.FirstFrame);
-            if (first)
+            if (!shown)
             {
                 // Start-up's garbage goes back to the system once its picture is up; not play time.
+                shown = true;
                 long r0 = Stopwatch.GetTimestamp();
                 FreedMemory.StartupDone();
                 clock.Exclude(Stopwatch.GetTimestamp() - r0);
             }
-            long t4 = Stopwatch.GetTimestamp();
-            long a4 = GC.GetAllocatedBytesForCurrentThread();
+            bench?.Shown();
             int loads = rt.LoadCount;
             if (tick) rt.EndFrame();
-            long t5 = Stopwatch.GetTimestamp();
             // Loading a scene and painting pictures the first time they show are not play: their
-            // time stays out of the next frame's step.
-            bool loaded = rt.LoadCount != loads;
-            if (loaded) clock.Exclude(t5 - t4);
-            if (run.Bench != null)
+            // time stays out of the next frame's step, and a new scene's first step is one tick.
+            if (rt.LoadCount != loads) clock.Restart();
+            bench?.FrameEnds(rt.LoadCount != loads, renderer.DrawCalls, renderer.Culled);
+            if (last && bench != null)
             {
-                long end = loaded ? 0 : t5 - t4;
-                run.Bench.Add((t1 - t0) + (t3 - t2) + end, (t2 - t1) + (t4 - t3), (loaded ? a4 : GC.GetAllocatedBytesForCurrentThread()) - alloc,
-                    renderer.DrawCalls, (loaded ? t4 : t5) - start, renderer.Culled);
-                if (loaded) run.Bench.AddLoad(t5 - t4, GC.GetAllocatedBytesForCurrentThread() - a4);
-            }
-            if (last && run.Bench != null)
-            {
-                run.Bench.Window = (windowW, windowH);
-                Console.WriteLine(run.Bench.Report());
-                Console.WriteLine("  " + StateBench.Measure(rt));
+                bench.Window = (windowW, windowH);
+                bench.Print(rt);
             }
             return last;
         }

@@ -13,8 +13,8 @@ public static class StartupClock
     static int count;
     static long processStart;
 
-    /// <summary>True until the first frame has been shown.</summary>
-    public static bool Starting => count == 0 || names[count - 1] != FirstFrame;
+    // True until the first frame has been shown.
+    static bool Starting => count == 0 || names[count - 1] != FirstFrame;
 
     public const string FirstFrame = "first frame";
 
@@ -62,12 +62,5 @@ public static class StartupClock
             last = stamps[i];
         }
         return text.ToString();
-    }
-
-    /// <summary>Forgets the stages (tests).</summary>
-    internal static void Reset()
-    {
-        count = 0;
-        processStart = 0;
     }
 }

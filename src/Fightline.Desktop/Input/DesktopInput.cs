@@ -80,9 +80,6 @@ public sealed class DesktopInput : IInputSource, IDisposable
             : $"mouse: the button is read once a frame ({why})");
     }
 
-    /// <summary>Where mouse buttons are read from: every event, or the state once a frame.</summary>
-    public bool ReadsButtonEvents => buttonEvents != null;
-
     static int[] BuildDeviceIndex()
     {
         var index = new int[512];

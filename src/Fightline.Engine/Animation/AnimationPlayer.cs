@@ -182,14 +182,10 @@ public sealed class AnimationPlayer : Component
         return i >= 0 ? floats[i] : 0;
     }
 
-    public bool HasParameter(string name) => index.ContainsKey(name);
-
     // ---- state ----
 
     /// <summary>The current state of layer 0.</summary>
     public StateInfo State => state == null ? NoState : new StateInfo(state.FullName, state.Tag, time / state.Clip.Length);
-
-    public GraphState? CurrentState => state;
 
     /// <summary>Seconds since the current state was entered (scaled by its speed).</summary>
     public float StateTime => time;
@@ -205,9 +201,6 @@ public sealed class AnimationPlayer : Component
             return next == null ? State : new StateInfo(next.Target.FullName, next.Target.Tag, 0);
         }
     }
-
-    /// <summary>True while the pose is still cross-fading into the current state.</summary>
-    public bool IsBlending => fadeElapsed < fadeDuration;
 
     /// <summary>Switches to a state at once, without a transition (scene setup, tools).</summary>
     public void Play(string stateName, float fade = 0)

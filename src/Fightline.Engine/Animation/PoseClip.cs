@@ -124,15 +124,6 @@ public sealed class PoseClip
         }
     }
 
-    /// <summary>The value of a float curve at a time, for inspection.</summary>
-    public float SampleCurve(string parameter, float time)
-    {
-        Prepare();
-        foreach (var c in Curves)
-            if (c.Parameter == parameter) return c.Keys.Evaluate(time).X;
-        return 0;
-    }
-
     internal static Quaternion ToQuaternion(Vector4 v)
     {
         var q = new Quaternion(v.X, v.Y, v.Z, v.W);

@@ -104,7 +104,6 @@ public sealed class GraphState
     public PoseClip Clip { get; }
     public float Speed { get; }
     public bool Loop => Clip.Loop;
-    public IReadOnlyList<StateTransition> Outgoing => Transitions;
 
     internal GraphState(StateGraph graph, string name, string tag, PoseClip clip, float speed)
     {
@@ -149,7 +148,6 @@ public sealed class StateGraph
     public string LayerName { get; }
     public IReadOnlyList<ParameterDef> Parameters => parameters;
     public IReadOnlyList<GraphState> States => states;
-    public IReadOnlyList<StateTransition> FromAnyState => AnyState;
     /// <summary>Every joint that some clip of the graph moves.</summary>
     public IReadOnlyList<string> Joints => joints;
     public GraphState? Entry => states.Count > 0 ? states[0] : null;
@@ -205,8 +203,6 @@ public sealed class StateGraph
     {
         if (sealedGraph) throw new InvalidOperationException($"state graph '{Name}' is in use and can no longer change");
     }
-
-    public bool IsSealed => sealedGraph;
 
     /// <summary>Fixes the graph: clips prepared, joints and curve parameters resolved.</summary>
     /// <summary>Fixes the graph; graphs are shared between fighters and may be sealed from several threads.</summary>

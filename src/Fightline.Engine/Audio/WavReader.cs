@@ -63,16 +63,6 @@ public static class WavReader
         throw Fail(haveFormat ? "no data chunk" : "no format chunk");
     }
 
-    /// <summary>A clip of the whole file at the file's own sample rate.</summary>
-    public static AudioClip ReadClip(string name, ReadOnlySpan<byte> file)
-    {
-        float[] samples;
-        int rate;
-        try { samples = Read(file, out rate); }
-        catch (InvalidDataException e) { throw new InvalidDataException($"{name}: {e.Message}", e); }
-        return new AudioClip(name, samples, rate);
-    }
-
     static float[] Decode(ReadOnlySpan<byte> data, ushort format, int bits, int channels)
     {
         int bytes = bits / 8;

@@ -50,13 +50,6 @@ public sealed class Tweens
     public void FadeTo(SceneObject target, float opacity, float seconds) =>
         Begin(target, TweenKind.Fade, new Vector4(OpacityOf(target)), new Vector4(opacity), seconds);
 
-    public bool IsRunning(SceneObject target, TweenKind kind)
-    {
-        foreach (var t in active)
-            if (!t.Done && t.Target == target && t.Kind == kind) return true;
-        return false;
-    }
-
     void Begin(SceneObject target, TweenKind kind, Vector4 from, Vector4 to, float seconds)
     {
         foreach (var t in active)

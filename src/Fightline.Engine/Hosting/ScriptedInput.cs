@@ -70,8 +70,6 @@ public sealed class ScriptedInput : IInputSource
         nextEvent = 0;
     }
 
-    public bool ScriptFinished => nextEvent >= script.Count;
-
     /// <summary>Applies the script's events that are due at this real time; called before each frame.</summary>
     public void Advance(double realSeconds)
     {

@@ -61,7 +61,6 @@ public sealed partial class Input
     public bool IsHeld(Key key) => down[(int)key];
     /// <summary>A gamepad button as the pad reports it (before the host maps it to keys).</summary>
     public bool IsPadHeld(PadButton button) => padDown[(int)button];
-    public bool WasPadPressed(PadButton button) => padDown[(int)button] && !padWasDown[(int)button];
 
     /// <summary>The first key that went down this frame, in the order of <see cref="Key"/>; None when none did.</summary>
     public Key AnyKeyPressed

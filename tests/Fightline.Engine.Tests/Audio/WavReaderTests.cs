@@ -53,12 +53,11 @@ public class WavReaderTests
     }
 
     [Fact]
-    public void A_clip_takes_the_files_rate_and_length()
+    public void A_file_gives_its_own_rate_and_length()
     {
-        var clip = WavReader.ReadClip("tone", Wav(1, 1, 22050, 16, Pcm16(new short[2205])));
-        Assert.Equal(22050, clip.SampleRate);
-        Assert.Equal(0.1f, clip.Length, 4);
-        Assert.Equal(2205, clip.Samples.Length);
+        var samples = WavReader.Read(Wav(1, 1, 22050, 16, Pcm16(new short[2205])), out int rate);
+        Assert.Equal(22050, rate);
+        Assert.Equal(2205, samples.Length);
     }
 
     public static TheoryData<string, string> Damaged()
@@ -89,8 +88,7 @@ public class WavReaderTests
     [MemberData(nameof(Damaged))]
     public void Rejects_a_damaged_file_saying_what_is_wrong(string file, string reason)
     {
-        var e = Assert.Throws<InvalidDataException>(() => WavReader.ReadClip("call.wav", Convert.FromBase64String(file)));
-        Assert.Contains("call.wav", e.Message);
+        var e = Assert.Throws<InvalidDataException>(() => WavReader.Read(Convert.FromBase64String(file), out _));
         Assert.Contains(reason, e.Message);
     }
 }

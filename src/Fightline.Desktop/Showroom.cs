@@ -69,8 +69,8 @@ public static class Showroom
 
         public override void OnGui(Gui gui)
         {
-            gui.Scale = new Vector2(gui.ScreenWidth / 1280f, gui.ScreenHeight / 800f);
-            gui.Label(new Rect(0, 20, 1280, 60), "SHOWROOM", Title);
+            gui.Scale = new Vector2(gui.ScreenWidth / (float)Runtime.CanvasWidth, gui.ScreenHeight / (float)Runtime.CanvasHeight);
+            gui.Label(new Rect(0, 20, Runtime.CanvasWidth, 60), "SHOWROOM", Title);
             gui.Label(new Rect(140, 740, 900, 40), "F1 colliders   F11 full screen   Esc quit", Note);
             if (gui.Button(new Rect(1040, 720, 210, 56), "Press me", Button))
             {

@@ -15,7 +15,7 @@ namespace Fightline.Desktop;
 public static class WindowHost
 {
     public const int NoDisplay = 1;
-    const int StartWidth = 1280, StartHeight = 800;
+    const int StartWidth = Runtime.CanvasWidth, StartHeight = Runtime.CanvasHeight;
 
     public static int Run(Options options, SceneRegistry scenes, Log log)
     {

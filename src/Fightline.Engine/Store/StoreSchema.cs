@@ -49,6 +49,14 @@ public sealed class StoreSchema
         return $"{shown} is outside {range.Min.ToString(CultureInfo.InvariantCulture)} to {range.Max.ToString(CultureInfo.InvariantCulture)}";
     }
 
+    /// <summary><paramref name="value"/> when it fits the int key's range (or the key is not the schema's), else <paramref name="fallback"/>.</summary>
+    public int Within(string key, int value, int fallback) =>
+        !Find(key, out var range) || (!range.IsFloat && value >= range.Min && value <= range.Max) ? value : fallback;
+
+    /// <summary><paramref name="value"/> brought into the int key's range.</summary>
+    public int Clamp(string key, int value) =>
+        Find(key, out var range) && !range.IsFloat ? (int)Math.Clamp(value, range.Min, range.Max) : value;
+
     /// <summary>True for a key the game uses.</summary>
     public bool Knows(string key) => Find(key, out _);
 

@@ -4,8 +4,8 @@ namespace Fightline.Game;
 
 /// <summary>
 /// The options the player sets (controls, music and effects levels, full screen, vsync, the online
-/// input delay): read from the store with their defaults and ranges when the program starts,
-/// applied at once and saved when they change. A store without them leaves everything as on a fresh install.
+/// input delay): read from the store with their defaults and the ranges of <see cref="SavedKeys.Schema"/>
+/// when the program starts, applied at once and saved when they change. A store without them leaves everything as on a fresh install.
 /// </summary>
 public static class PlayerSettings
 {
@@ -27,36 +27,33 @@ public static class PlayerSettings
     public static int MusicVolume(Store store) => Volume(store, SavedKeys.MusicVolume);
     public static int EffectsVolume(Store store) => Volume(store, SavedKeys.EffectsVolume);
 
-    static int Volume(Store store, string key) => InRange(store, key, SavedKeys.VolumeMin, SavedKeys.VolumeMax, SavedKeys.VolumeDefault);
+    static int Volume(Store store, string key) => InRange(store, key, SavedKeys.VolumeDefault);
 
     /// <summary>0 or 1 read as off or on; any other number is the default.</summary>
-    static bool Flag(Store store, string key, int fallback) => InRange(store, key, 0, 1, fallback) == 1;
+    static bool Flag(Store store, string key, int fallback) => InRange(store, key, fallback) == 1;
 
-    /// <summary>The stored value, or <paramref name="fallback"/> when none is stored or it lies outside min to max.</summary>
-    static int InRange(Store store, string key, int min, int max, int fallback)
-    {
-        int v = store.GetInt(key, fallback);
-        return v >= min && v <= max ? v : fallback;
-    }
+    /// <summary>The stored value, or <paramref name="fallback"/> when none is stored or it lies outside the key's range,
+    /// as a value set in play may, after the schema checked the file.</summary>
+    static int InRange(Store store, string key, int fallback) => SavedKeys.Schema.Within(key, store.GetInt(key, fallback), fallback);
 
     /// <summary>Plays the music at a level without saving it (while a slider moves).</summary>
     public static void HearMusicVolume(Runtime runtime, int percent) =>
-        runtime.Mix.Music = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax) / 100f;
+        runtime.Mix.Music = SavedKeys.Schema.Clamp(SavedKeys.MusicVolume, percent) / 100f;
 
     /// <summary>Plays the effects at a level without saving it (while a slider moves).</summary>
     public static void HearEffectsVolume(Runtime runtime, int percent) =>
-        runtime.Mix.Effects = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax) / 100f;
+        runtime.Mix.Effects = SavedKeys.Schema.Clamp(SavedKeys.EffectsVolume, percent) / 100f;
 
     public static void SetMusicVolume(Runtime runtime, int percent)
     {
-        percent = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax);
+        percent = SavedKeys.Schema.Clamp(SavedKeys.MusicVolume, percent);
         runtime.Store.SetInt(SavedKeys.MusicVolume, percent);
         runtime.Mix.Music = percent / 100f;
     }
 
     public static void SetEffectsVolume(Runtime runtime, int percent)
     {
-        percent = Math.Clamp(percent, SavedKeys.VolumeMin, SavedKeys.VolumeMax);
+        percent = SavedKeys.Schema.Clamp(SavedKeys.EffectsVolume, percent);
         runtime.Store.SetInt(SavedKeys.EffectsVolume, percent);
         runtime.Mix.Effects = percent / 100f;
     }
@@ -74,10 +71,10 @@ public static class PlayerSettings
     }
 
     /// <summary>The input delay an online match started from the game plays with.</summary>
-    public static int OnlineDelay(Store store) => InRange(store, SavedKeys.OnlineDelay, 0, SavedKeys.OnlineDelayMax, SavedKeys.OnlineDelayDefault);
+    public static int OnlineDelay(Store store) => InRange(store, SavedKeys.OnlineDelay, SavedKeys.OnlineDelayDefault);
 
     public static void SetOnlineDelay(Runtime runtime, int ticks) =>
-        runtime.Store.SetInt(SavedKeys.OnlineDelay, Math.Clamp(ticks, 0, SavedKeys.OnlineDelayMax));
+        runtime.Store.SetInt(SavedKeys.OnlineDelay, SavedKeys.Schema.Clamp(SavedKeys.OnlineDelay, ticks));
 
     /// <summary>The window key's toggle: the same setting the options show and save.</summary>
     public static void ToggleFullScreen(Runtime runtime) => SetFullScreen(runtime, !runtime.Display.FullScreen);

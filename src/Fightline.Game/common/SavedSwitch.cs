@@ -11,6 +11,12 @@ public static class SavedSwitch
     public static bool MusicOn(Store store) => store.GetInt(SavedKeys.Music, SavedKeys.MusicDefault) == 1;
     public static bool SoundOn(Store store) => store.GetInt(SavedKeys.Sound, SavedKeys.SoundDefault) == 1;
 
+    /// <summary>Plays <paramref name="clip"/> on <paramref name="source"/> when the sound switch is on.</summary>
+    public static void PlaySound(Store store, AudioSource? source, AudioClip? clip)
+    {
+        if (source != null && clip != null && SoundOn(store)) source.PlayClip(clip);
+    }
+
     /// <summary>Turns the switch under <paramref name="key"/> over and returns whether it is now on.</summary>
     public static bool Flip(Store store, string key, int fallback)
     {

@@ -140,9 +140,9 @@ public sealed class GalleryDirector : Component
     public override void OnGui(Gui gui)
     {
         GuiCanvas.AutoResize(gui, GuiCanvas.Swidth, GuiCanvas.Sheight);
-        gui.Label(new Rect(0, 24, 1280, 50), Title, title);
+        gui.Label(new Rect(0, 24, GuiCanvas.Swidth, 50), Title, title);
         string code = codeLabels[ending ? -1 : codes[step]];
-        gui.Label(new Rect(0, 76, 1280, 40), code, big);
+        gui.Label(new Rect(0, 76, GuiCanvas.Swidth, 40), code, big);
         Caption(gui, Player, 190);
         Caption(gui, Bot, 890);
     }

@@ -47,7 +47,7 @@ public static class MainScene
             cards[i] = MenuPictures.Card(i);
             locks[i] = MenuPictures.Lock(i);
             portraits[i] = MatchPictures.For(i).BotCard;
-            starts[i] = -1280;
+            starts[i] = -GuiCanvas.Swidth;
         }
         menu.Add(new MainGUI
         {

@@ -20,7 +20,7 @@ public static class Pictures
     static void PaintSplash(IPainter p)
     {
         float w = p.Width, h = p.Height;
-        float sx = w / 1280f, sy = h / 800f;
+        float sx = w / GuiCanvas.Swidth, sy = h / GuiCanvas.Sheight;
         var sun = new Vector2(640 * sx, 340 * sy);
         float horizon = 572 * sy;
 

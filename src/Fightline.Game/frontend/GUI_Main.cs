@@ -15,7 +15,7 @@ public sealed partial class GUI_Main : Component
     public const string QuitAdvertLine = "quit adsssssssssssssssssssssss", PlayAdvertLine = "main menu ads";
 
     bool adbool;
-    int Swidth = 1280, Sheight = 800;
+    int Swidth = Runtime.CanvasWidth, Sheight = Runtime.CanvasHeight;
     public Texture? title_;
     string Music_ = "Music", Sound_ = "Sound";
     public SceneObject? Main_Music;
@@ -32,7 +32,7 @@ public sealed partial class GUI_Main : Component
     bool Quit_bool { get => quitShown.Value; set => quitShown.Set(Runtime.Gui, value); }
     public Texture? p1_img, p2_img;
     public Texture? vs_img, vs_bg, loading_Tex;
-    float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;
+    float p1_pos = -GuiCanvas.Swidth, p2_pos = GuiCanvas.Swidth, vs_pos = -GuiCanvas.Sheight;
     bool Vs_bool;
     public AnimationPlayer? Tovan_Anim, Mirel_Anim;
 

@@ -141,7 +141,7 @@ public sealed partial class MainGUI
         int count = Math.Min(opponent_Tex.Length, opponent_pos.Length);
         for (int i = 0; i < count; i++)
         {
-            opponent_pos[i] = i == -index - 1 ? Lerp(opponent_pos[i], 0, 2 * dt) : Lerp(opponent_pos[i], -1280, 1.3f * dt);
+            opponent_pos[i] = i == -index - 1 ? Lerp(opponent_pos[i], 0, 2 * dt) : Lerp(opponent_pos[i], -Swidth, 1.3f * dt);
             if (opponent_Tex[i] is not { } card) continue;
             g.DrawTexture(new Rect(opponent_pos[i], 0, card.Width, card.Height), card);
             if (i < lock_Tex.Length && lock_Tex[i] is { } padlock && !Unlocked(i))

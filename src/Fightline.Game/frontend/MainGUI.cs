@@ -17,7 +17,7 @@ public sealed partial class MainGUI : Component
     public static readonly Vector3 FrontSpot = new(-1.5f, 0.6f, 1.5f), OffRight = new(20, 0.6f, 10), OffLeft = new(-10, 0.6f, 10);
 
     public GuiSkin? gui;
-    int Swidth = 1280, Sheight = 800;
+    int Swidth = Runtime.CanvasWidth, Sheight = Runtime.CanvasHeight;
 
     public Texture? Title_Text;
     /// <summary>Drawn width and height of the title.</summary>
@@ -26,10 +26,10 @@ public sealed partial class MainGUI : Component
 
     public SceneObject? Cam, cam_1, cam_2;
 
-    float menu_position = -1280;
+    float menu_position = -GuiCanvas.Swidth;
     bool menu_bool = true;
-    float color_position = 1280;
-    float name_position = -1280;
+    float color_position = GuiCanvas.Swidth;
+    float name_position = -GuiCanvas.Swidth;
 
     public Texture? Sam_Text, Color_Text;
     /// <summary>Marks the colour the player wears among the colour buttons.</summary>
@@ -51,7 +51,7 @@ public sealed partial class MainGUI : Component
     public Texture? p1_img;
     public Texture?[] p2_img = new Texture?[6];
     public Texture? vs_img, vs_bg, loading_Tex;
-    float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;
+    float p1_pos = -GuiCanvas.Swidth, p2_pos = GuiCanvas.Swidth, vs_pos = -GuiCanvas.Sheight;
     bool Vs_bool;
 
     public SceneObject?[] Bots_Selection = new SceneObject?[7];
@@ -141,11 +141,7 @@ public sealed partial class MainGUI : Component
     IEnumerator<Wait> LoadFightScene()
     {
         Vs_bool = true;
-        if (SavedSwitch.SoundOn(Store) && audio != null && Vs_Sound != null)
-        {
-            audio.Clip = Vs_Sound;
-            audio.Play();
-        }
+        SavedSwitch.PlaySound(Store, audio, Vs_Sound);
         yield return Wait.For(3f);
         Runtime.LoadScene(SceneNames.Level(-index - 1));
     }

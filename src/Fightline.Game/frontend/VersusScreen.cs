@@ -21,9 +21,9 @@ static class VersusScreen
         }
         else
         {
-            if (p1 > -1280) p1 -= PortraitSpeed * dt;
-            if (p2 < 1280) p2 += PortraitSpeed * dt;
-            if (vs > -800) vs -= EmblemSpeed * dt;
+            if (p1 > -GuiCanvas.Swidth) p1 -= PortraitSpeed * dt;
+            if (p2 < GuiCanvas.Swidth) p2 += PortraitSpeed * dt;
+            if (vs > -GuiCanvas.Sheight) vs -= EmblemSpeed * dt;
         }
     }
 

@@ -31,7 +31,7 @@ public sealed partial class VersusSelect
 
     public override void OnGui(Gui g)
     {
-        GuiCanvas.AutoResize(g, (int)Swidth, (int)Sheight);
+        GuiCanvas.AutoResize(g, Swidth, Sheight);
         if (title_Tex != null) g.DrawTexture(new Rect(Swidth / 2 - title_Tex.Width / 2, 12, title_Tex.Width, title_Tex.Height), title_Tex);
         Panel(g, 0, panel1_Tex);
         Panel(g, 1, panel2_Tex);

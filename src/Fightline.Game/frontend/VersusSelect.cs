@@ -11,7 +11,7 @@ namespace Fightline.Game;
 /// </summary>
 public sealed partial class VersusSelect : Component
 {
-    public float Swidth = 1280, Sheight = 800;
+    public float Swidth = GuiCanvas.Swidth, Sheight = GuiCanvas.Sheight;
     public GuiSkin? gui;
     public Texture? title_Tex, panel1_Tex, panel2_Tex, ready_Tex, mark_Tex, chosen_Tex, vs_img, vs_bg, loading_Tex;
     /// <summary>The swatch of a fighter's own clothes, the labels' and the key notes' styles.</summary>
@@ -29,7 +29,7 @@ public sealed partial class VersusSelect : Component
     /// <summary>The arena, 0 to 5; -1 a random one, drawn when the fight starts.</summary>
     public int arena = SavedKeys.VersusArenaDefault;
     public bool Vs_bool;
-    public float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;
+    public float p1_pos = -GuiCanvas.Swidth, p2_pos = GuiCanvas.Swidth, vs_pos = -GuiCanvas.Sheight;
 
     AudioSource? audio;
 
@@ -42,8 +42,7 @@ public sealed partial class VersusSelect : Component
         fighter[1] = two is >= 0 and < VersusSetup.Fighters ? two : 1;
         colour[0] = VersusSetup.ColourOf(Store, 1);
         colour[1] = VersusSetup.ColourOf(Store, 2);
-        int a = Store.GetInt(SavedKeys.VersusArena, SavedKeys.VersusArenaDefault);
-        arena = a is >= 0 and < SceneNames.Opponents ? a : -1;
+        arena = SavedKeys.Schema.Within(SavedKeys.VersusArena, Store.GetInt(SavedKeys.VersusArena, SavedKeys.VersusArenaDefault), -1);
     }
 
     public override void Update()
@@ -141,11 +140,7 @@ public sealed partial class VersusSelect : Component
         var (one, two) = VersusSetup.Looks(Store, where);
         p1Card = ScreenPictures.VersusBar(1, one).Card;
         p2Card = ScreenPictures.VersusBar(2, two).Card;
-        if (Vs_Sound != null && audio != null && SavedSwitch.SoundOn(Store))
-        {
-            audio.Clip = Vs_Sound;
-            audio.Play();
-        }
+        SavedSwitch.PlaySound(Store, audio, Vs_Sound);
         yield return Wait.For(FightDelay);
         Runtime.LoadScene(SceneNames.Level(where));
     }

@@ -155,13 +155,7 @@ public sealed partial class PowerBar
     void AddToCounter(string key) => Store.SetInt(key, Store.GetInt(key, SavedKeys.CounterDefault) + 1);
 
     /// <summary>Plays a voice call on this object's audio source when sound is on.</summary>
-    void PlayCall(AudioClip? clip)
-    {
-        if (clip == null || audio == null) return;
-        if (!SavedSwitch.SoundOn(Store)) return;
-        audio.Clip = clip;
-        audio.Play();
-    }
+    void PlayCall(AudioClip? clip) => SavedSwitch.PlaySound(Store, audio, clip);
 
     static T? At<T>(T?[] items, int index) where T : class =>
         index >= 0 && index < items.Length ? items[index] : null;

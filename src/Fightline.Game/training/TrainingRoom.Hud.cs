@@ -6,7 +6,7 @@ namespace Fightline.Game;
 /// <summary>What the room shows over the fight: the bars, the figures of the last hit, combo and move, both input histories and what the room is doing.</summary>
 public sealed partial class TrainingRoom
 {
-    const float Canvas = 1280, CanvasH = 800;
+    const float Canvas = GuiCanvas.Swidth, CanvasH = GuiCanvas.Sheight;
     // The camera keeps the player a little left of the screen's middle: the figures stand right of the fight, the histories at the edges.
     const float ReadX = 822, ReadY = 150, LineH = 26, HistoryY = 150, HistoryW = 120, HistoryLine = 19.5f;
 
@@ -19,7 +19,7 @@ public sealed partial class TrainingRoom
 
     public override void OnGui(Gui g)
     {
-        GuiCanvas.AutoResize(g, (int)Canvas, (int)CanvasH);
+        GuiCanvas.AutoResize(g, Canvas, CanvasH);
         bar.DrawBarsOnly(g);
         if (menuOpen)
         {

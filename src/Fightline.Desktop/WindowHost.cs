@@ -182,8 +182,6 @@ public static class WindowHost
                     run.Bench.DrawBare(Bare, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     continue;
                 }
-                // The game's sound waits while an overlay holds the game.
-                device?.SetPaused(rt.Overlays.HoldGame);
                 bool last = Frame(closing, out bool shotFailed);
                 if (shotFailed) return 1;
                 if (rt.LoadCount != loads)

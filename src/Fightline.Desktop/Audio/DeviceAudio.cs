@@ -260,6 +260,8 @@ public sealed class DeviceAudio : IAudioOutput
     }
 
     /// <summary>Holds every voice while the window is minimised.</summary>
+    public void Hold(bool held) => SetPaused(held);
+
     public void SetPaused(bool pause)
     {
         if (pause == paused) return;

@@ -8,6 +8,8 @@ public interface IAudioOutput
     void Stop(AudioSource source);
     /// <summary>Called once a frame so streams can be refilled.</summary>
     void Update();
+    /// <summary>Told each frame whether an overlay holds the game: the game's sounds wait while one does.</summary>
+    void Hold(bool held) { }
 }
 
 /// <summary>No sound device: everything is silent, timing is unchanged.</summary>

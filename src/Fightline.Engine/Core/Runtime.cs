@@ -220,6 +220,7 @@ public sealed partial class Runtime
             overlayInput.ScreenHeight = ScreenHeight;
             overlayInput.Apply(overlays, null);
         }
+        Audio.Hold(Overlays.HoldGame);
         if (hold || Overlays.HoldGame)
         {
             Ticked = false;

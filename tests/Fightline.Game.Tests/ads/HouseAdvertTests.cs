@@ -19,6 +19,16 @@ public class HouseAdvertTests
         public override void OnGui(Gui gui) => Passes++;
     }
 
+    /// <summary>The sound device as the runtime tells it to wait.</summary>
+    sealed class HeldAudio : IAudioOutput
+    {
+        public bool Held;
+        public void Play(AudioSource source, AudioClip clip) { }
+        public void Stop(AudioSource source) { }
+        public void Update() { }
+        public void Hold(bool held) => Held = held;
+    }
+
     static HeadlessHost Host(string scene = AdScenes.Fight, bool attended = true)
     {
         var r = AdScenes.Registry();
@@ -72,12 +82,16 @@ public class HouseAdvertTests
     public void The_game_is_held_under_an_interstitial_until_it_is_closed_and_then_goes_on(string how)
     {
         var host = Host("Probe");
+        var device = new HeldAudio();
+        host.Runtime.Audio = device;
         var probe = host.FindComponent<SceneProbe>()!;
         var inter = Inter(host);
         host.StepUntil(inter.IsInterstitialReady, 5);
+        Assert.False(device.Held);
         double t = host.Runtime.Time.Seconds;
         ads_code.instance!.Inter_Video();
         host.Step();
+        Assert.True(device.Held);
         int frames = probe.Frames, passes = probe.Passes;
 
         // No close button for two seconds: the keys and a click where it will be do nothing.
@@ -90,9 +104,10 @@ public class HouseAdvertTests
         Assert.Equal(AdvertKind.Interstitial, OnScreen(host));
         Assert.Contains(host.GuiCommands, c => c.Style == AdPictures.CloseStyle);
 
-        // Attended, it stays up for as long as nobody closes it; the scene neither runs nor hears the keys.
+        // Attended, it stays up for as long as nobody closes it; the scene neither runs, nor hears the keys, nor is heard.
         host.Advance(10);
         Assert.Equal(AdvertKind.Interstitial, OnScreen(host));
+        Assert.True(device.Held);
         Assert.Equal((frames, passes), (probe.Frames, probe.Passes));
         Assert.Equal(t, host.Runtime.Time.Seconds, 6);
 
@@ -108,6 +123,7 @@ public class HouseAdvertTests
         Assert.Equal(loads + 1, inter.Loads);
         Assert.True(inter.IsLoading);
         host.Step(3);
+        Assert.False(device.Held);
         Assert.True(probe.Frames > frames);
         Assert.True(probe.Passes > passes);
         Assert.Equal((0, 0), (probe.Backs, probe.Enters));
@@ -170,6 +186,44 @@ public class HouseAdvertTests
         Assert.Equal(AdvertKind.Interstitial, OnScreen(host));
         Assert.Equal((1, 1, 1, 0), (inter.Requests, inter.Shows, video.Requests, video.Shows));
         Assert.True(video.IsReady());
+    }
+
+    public static TheoryData<string, string> OverAnother => new()
+    {
+        { "video", "interstitial" }, { "video", "rewarded" }, { "video", "third" }, { "video", "test suite" },
+        { "interstitial", "video" }, { "third", "rewarded" },
+    };
+
+    // Each network asked straight, past the game's own order of asking.
+    static void Ask(HeadlessHost host, string what)
+    {
+        var n = Networks(host);
+        switch (what)
+        {
+            case "interstitial": Inter(host).ShowInterstitial(); break;
+            case "rewarded": Inter(host).ShowRewardedVideo(); break;
+            case "video": Video(host).Show(); break;
+            case "third": n.Third.ShowInterstitial(); break;
+            default: n.Third.ShowMediationTestSuite(); break;
+        }
+    }
+
+    static AdvertKind[] Shown(HeadlessHost host) =>
+        new HouseNetwork[] { Inter(host), Video(host), (HouseThirdNetwork)Networks(host).Third }
+            .Select(n => n.Showing).Where(k => k != AdvertKind.None).ToArray();
+
+    [Theory]
+    [MemberData(nameof(OverAnother))]
+    public void No_network_shows_an_advert_over_another_one(string first, string second)
+    {
+        var host = Host();
+        host.Advance(new[] { HouseInterstitialNetwork.LoadMax, HouseVideoNetwork.LoadMax, HouseThirdNetwork.LoadMax }.Max() + 0.1);
+        Ask(host, first);
+        host.Step();
+        var up = Assert.Single(Shown(host));
+        Ask(host, second);
+        host.Step();
+        Assert.Equal(up, Assert.Single(Shown(host)));
     }
 
     [Fact]

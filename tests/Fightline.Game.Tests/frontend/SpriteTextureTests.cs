@@ -15,6 +15,19 @@ public class SpriteTextureTests
         Assert.Equal(tile, SpriteTexture1.TileNumber(seconds, x, y, 10));
 
     [Theory]
+    [InlineData(0.1f, 4, 2, -10f, 7)] // a negative rate plays backwards: the tile before the first is the last
+    [InlineData(0.85f, 4, 2, -10f, 0)]
+    [InlineData(0.25f, 0, 0, 10f, 0)] // a sheet given no tiles is one tile
+    [InlineData(0.25f, 3, 0, 10f, 2)]
+    public void The_loop_wraps_both_ways_and_a_sheet_has_a_tile_at_least(float seconds, int x, int y, float framesPerSecond, int tile)
+    {
+        Assert.Equal(tile, SpriteTexture1.TileNumber(seconds, x, y, framesPerSecond));
+        var (offset, size) = SpriteTexture1.Tile(seconds, x, y, framesPerSecond);
+        Assert.InRange(offset.X, 0f, 1f - size.X + 1e-6f);
+        Assert.InRange(offset.Y, 0f, 1f - size.Y + 1e-6f);
+    }
+
+    [Theory]
     // Rows from the top: in coordinates from the bottom left the top row starts at 1 - height.
     [InlineData(0.0f, 4, 2, 0f, 0.5f)]
     [InlineData(0.3f, 4, 2, 0.75f, 0.5f)]

@@ -133,4 +133,29 @@ public class FightFramingTests
         host.Advance(2.5);
         Assert.Equal(PowerBar.BannerDepth, bar.R1_Tex[0]!.Transform.Position.Z, 3);
     }
+
+    [Theory]
+    [InlineData("left wall")]
+    [InlineData("right wall")]
+    public void The_fight_win_and_lose_banners_follow_the_camera_along_the_stage(string place)
+    {
+        var host = new HeadlessHost(GameScenes.Create());
+        host.Load(SceneNames.LevelPrefix + 0);
+        host.Step();
+        var bar = host.FindComponent<PowerBar>()!;
+        var heights = new[] { bar.Fight_Tex!, bar.Win_Tex!, bar.Lose_Tex! }.Select(b => (b.Transform.Position.Y, b.Transform.Position.Z)).ToArray();
+        float wall = ArenaBuilder.StageHalfWidth - FighterBuilder.Radius;
+        float x = place == "left wall" ? -wall + 1 : wall - 1;
+        Frame(host, x - 0.5f, x + 0.5f);
+        float cameraX = host.Scene.MainCamera!.Transform.Position.X;
+        Assert.True(MathF.Abs(cameraX) > 1, $"the camera stayed in the middle: {cameraX}");
+        var banners = new[] { bar.Fight_Tex!, bar.Win_Tex!, bar.Lose_Tex! };
+        for (int i = 0; i < banners.Length; i++)
+        {
+            var at = banners[i].Transform.Position;
+            Assert.Equal(cameraX, at.X, 2);
+            // Only along the stage: their height and depth stay.
+            Assert.Equal(heights[i], (at.Y, at.Z));
+        }
+    }
 }

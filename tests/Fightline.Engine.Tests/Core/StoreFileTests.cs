@@ -143,6 +143,28 @@ public sealed class StoreFileTests : IDisposable
     }
 
     [Fact]
+    public void What_takes_the_temporary_name_or_the_folder_away_after_the_load_is_sorted_out_at_the_next_save()
+    {
+        var store = Open();
+        store.SetInt("Win", 1);
+        store.Save();
+        var blocker = Directory.CreateDirectory($"{FilePath}.{Environment.ProcessId}.tmp").FullName;
+        store.SetInt("Win", 2);
+        store.Save();
+        Assert.False(store.Dirty);
+        Assert.Contains(log.Entries, e => e.Message.Contains($"'{blocker}' is a folder in the way"));
+        Assert.Equal(2, Open().GetInt("Win", 0));
+
+        Directory.Delete(dir, recursive: true);
+        store.SetInt("Win", 1);
+        store.Save();
+        Assert.False(store.Dirty);
+        Assert.Equal(1, Open().GetInt("Win", 0));
+        Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+    }
+
+    [Fact]
     public void A_second_copy_on_the_save_never_writes_it_even_after_the_first_has_ended()
     {
         File.WriteAllText(FilePath, "{\"ints\":{\"Sound\":1}}");

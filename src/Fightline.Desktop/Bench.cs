@@ -153,7 +153,6 @@ public sealed class Bench
     /// <summary>The frame's picture is up; what follows is the end of the frame (the store, a load).</summary>
     public void Shown()
     {
-        StartupClock.Mark(StartupClock.FirstFrame);
         shownAt = Now;
         allocatedShown = GC.GetAllocatedBytesForCurrentThread();
     }

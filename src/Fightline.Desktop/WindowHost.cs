@@ -362,6 +362,7 @@ public static class WindowHost
             bool last = closing || run.Finished;
             if (last && options.Screenshot != null) shotFailed = !SaveScreenshot(options.Screenshot);
             Raylib.EndDrawing();
+            if (bench != null) Bench.Stage(StartupClock.FirstFrame);
             if (!shown)
             {
                 // Start-up's garbage goes back to the system once its picture is up; not play time.

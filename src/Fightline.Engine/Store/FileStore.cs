@@ -94,9 +94,8 @@ public sealed class FileStore : IStoreFile
 
     /// <summary>
     /// Makes the folder, takes the lock and names the temporary file as the game starts (a game holds
-    /// its save from then on). Another copy holding
-    /// the save is a <see cref="StoreBusyException"/>; anything else in the way, an unwritable folder,
-    /// is left for the first save to meet and report.
+    /// its save from then on). Another copy holding the save is a <see cref="StoreBusyException"/>;
+    /// anything else in the way, an unwritable folder, is left for the first save to meet and report.
     /// </summary>
     public void Prepare()
     {

@@ -86,6 +86,33 @@ public class OverlayTests
         Assert.True(host.StepUntil(() => game.Called == 1, 1.1));
     }
 
+    /// <summary>A sound device that only notes whether it was told to wait.</summary>
+    sealed class Device : IAudioOutput
+    {
+        public bool Held;
+        public void Play(AudioSource source, AudioClip clip) { }
+        public void Stop(AudioSource source) { }
+        public void Update() { }
+        public void Hold(bool held) => Held = held;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_sound_device_waits_under_an_overlay_that_holds_the_game_and_goes_on_once_it_closes(bool holds)
+    {
+        var (host, _) = Make();
+        var device = new Device();
+        host.Runtime.Audio = device;
+        var card = new Card { Holds = holds };
+        host.Runtime.Overlays.Show(card);
+        host.Step(2);
+        Assert.Equal(holds, device.Held);
+        card.Close();
+        host.Step(2);
+        Assert.False(device.Held);
+    }
+
     [Fact]
     public void An_overlay_that_does_not_hold_is_drawn_over_a_running_scene_and_across_scene_loads()
     {

@@ -91,10 +91,10 @@ public class HelpSceneTests
     public void All_thirteen_hints_are_completed_with_the_mouse_on_the_buttons()
     {
         var help = new Help();
-        for (int step = 0; step < GuidePictures.Hints.Length; step++)
+        for (int step = 0; step < MoveTable.Hints.Length; step++)
         {
             // Two buttons together: the second is clicked while the first's tap still counts.
-            foreach (var icon in GuidePictures.Hints[step].Controls) ClickControl(help.Host, icon);
+            foreach (var icon in MoveTable.Hints[step].Controls) ClickControl(help.Host, icon);
             help.Host.Advance(0.8);
             Assert.True(step + 1 == help.Guide.index, $"step {step} did not advance");
         }

@@ -27,7 +27,7 @@ public class MoveListStripTests
             return p.Texts;
         }
 
-        public Texture Card(string title) => View.cards[Array.FindIndex(MoveListStrip.Moves, m => m.Title == title)]!;
+        public Texture Card(string title) => View.cards[Array.FindIndex(MoveListStrip.Cards, m => m.Title == title)]!;
 
         public SceneObject Strip => Host.Find(MoveListStrip.Name)!;
         public ScrollBar Bar => Strip.Get<ScrollBar>()!;
@@ -71,7 +71,7 @@ public class MoveListStripTests
         Assert.Equal(ScrollBar.MaxX, h.Strip.Transform.Position.X);
         var cards = h.Cards();
         Assert.NotEmpty(cards);
-        Assert.Equal(MoveListStrip.Moves.Length, h.View.cards.Length);
+        Assert.Equal(MoveListStrip.Cards.Length, h.View.cards.Length);
         var first = cards[0].Canvas;
         Assert.InRange(first.X, h.View.left, h.View.left + 30);
         Assert.Equal(h.View.top, first.Y);
@@ -96,7 +96,7 @@ public class MoveListStripTests
         h.Host.Advance(6);
         Assert.Equal(ScrollBar.MinX, h.Bar.Transform.Position.X);
         var last = h.Cards()[^1].Canvas;
-        float lastRight = h.View.FirstCardLeft(ScrollBar.MinX) + MoveListStrip.Moves.Length * (h.View.cardWidth + h.View.gap) - h.View.gap;
+        float lastRight = h.View.FirstCardLeft(ScrollBar.MinX) + MoveListStrip.Cards.Length * (h.View.cardWidth + h.View.gap) - h.View.gap;
         Assert.Equal(lastRight, last.X + last.Width, 3);
         Assert.InRange(h.View.right - lastRight, 0, 30);
     }

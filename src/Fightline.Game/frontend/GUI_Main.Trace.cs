@@ -20,7 +20,4 @@ public sealed partial class GUI_Main : ITraceFields
     public bool QuitAdvertAsked => adbool;
     public string MusicStyle => Music_;
     public string SoundStyle => Sound_;
-    public float P1Position => p1_pos;
-    public float P2Position => p2_pos;
-    public float VsPosition => vs_pos;
 }

@@ -157,4 +157,16 @@ public class MoveListStripTests
         var free = new Help();
         Assert.Contains("DRAG, OR PRESS U / O", free.Painted(free.View.panel!));
     }
+
+    [Fact]
+    public void Walking_either_way_is_one_card_whose_controls_are_alternatives_and_a_two_control_move_joins_them_with_a_plus()
+    {
+        var h = new Help();
+        Assert.Single(MoveListStrip.Cards, c => c.Title == "WALK");
+        Assert.DoesNotContain(MoveListStrip.Cards, c => c.Title.StartsWith("WALK ", StringComparison.Ordinal));
+        var walk = h.Painted(h.Card("WALK"));
+        Assert.Equal(new[] { "WALK", "/", "/" }, walk.Where(t => t is "WALK" or "/" or "+"));
+        var lowKick = h.Painted(h.Card("LOW KICK"));
+        Assert.Equal(new[] { "LOW KICK", "+", "+" }, lowKick.Where(t => t is "LOW KICK" or "/" or "+"));
+    }
 }

@@ -109,6 +109,11 @@ public class MoveListStripTests
         h.Host.Tap(Key.O);
         h.Host.Step(2);
         Assert.Equal(ScrollBar.MaxX - step, h.Bar.Transform.Position.X);
+        h.Host.Tap(Key.O);
+        h.Host.Step(2);
+        h.Host.Tap(Key.U);
+        h.Host.Step(2);
+        Assert.Equal(ScrollBar.MaxX - step, h.Bar.Transform.Position.X);
         h.Host.Tap(Key.U);
         h.Host.Step(2);
         h.Host.Tap(Key.U);

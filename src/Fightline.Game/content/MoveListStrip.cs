@@ -14,26 +14,35 @@ public static class MoveListStrip
     public const string Name = "Move List";
     public const float CardWidth = 134, CardHeight = 92, Gap = 12;
 
-    /// <summary>A move: its name and the controls held together for it.</summary>
-    public sealed record Move(string Title, ControlIcon[] Controls);
-
-    public static readonly Move[] Moves =
+    /// <summary>A card: its title and its moves (alternatives), each the controls held together for it.</summary>
+    public sealed record Card(string Title, Move[] Moves)
     {
-        new("PUNCH", new[] { ControlIcon.Punch }),
-        new("FORWARD PUNCH", new[] { ControlIcon.Punch, ControlIcon.Right }),
-        new("DOWN PUNCH", new[] { ControlIcon.Punch, ControlIcon.Down }),
-        new("KICK", new[] { ControlIcon.Kick }),
-        new("LOW KICK", new[] { ControlIcon.Kick, ControlIcon.Right }),
-        new("FORWARD KICK", new[] { ControlIcon.Kick, ControlIcon.Up }),
-        new("BACK KICK", new[] { ControlIcon.Kick, ControlIcon.Left }),
-        new("BLOCK", new[] { ControlIcon.Block }),
-        new("LOW BLOCK", new[] { ControlIcon.Block, ControlIcon.Down }),
-        new("BACK BLOCK", new[] { ControlIcon.Block, ControlIcon.Left }),
-        new("JUMP", new[] { ControlIcon.Up }),
-        new("CROUCH", new[] { ControlIcon.Down }),
-        new("WALK", new[] { ControlIcon.Left, ControlIcon.Right }),
-        new("COMBO", new[] { ControlIcon.Combo }),
-    };
+        /// <summary>The card's controls in order, and before each one whether it is another move's (a slash) rather than held with the last (a plus).</summary>
+        public (ControlIcon Icon, bool Alternative)[] Controls { get; } = Flatten(Moves);
+
+        static (ControlIcon, bool)[] Flatten(Move[] moves)
+        {
+            var all = new List<(ControlIcon, bool)>();
+            foreach (var m in moves)
+                for (int i = 0; i < m.Controls.Length; i++) all.Add((m.Controls[i], i == 0 && all.Count > 0));
+            return all.ToArray();
+        }
+    }
+
+    /// <summary>The move table's moves as the strip shows them: moves that share a card title on one card.</summary>
+    public static readonly Card[] Cards = Group(MoveTable.Moves);
+
+    static Card[] Group(Move[] moves)
+    {
+        var cards = new List<Card>();
+        foreach (var m in moves)
+        {
+            int at = cards.FindIndex(c => c.Title == m.CardTitle);
+            if (at < 0) cards.Add(new Card(m.CardTitle, new[] { m }));
+            else cards[at] = new Card(m.CardTitle, [.. cards[at].Moves, m]);
+        }
+        return cards.ToArray();
+    }
 
     static Texture? fadeLeft, fadeRight;
 
@@ -71,11 +80,11 @@ public static class MoveListStrip
     static PaintedFor PicturesFor(ControlTable table, int panelWidth)
     {
         if (painted.TryGetValue(table, out var cached) && cached.Version == table.Version && cached.Panel.Width == panelWidth) return cached;
-        var cards = new Texture[Moves.Length];
+        var cards = new Texture[Cards.Length];
         for (int i = 0; i < cards.Length; i++)
         {
-            var move = Moves[i];
-            cards[i] = new Texture($"move card {move.Title}", (int)CardWidth, (int)CardHeight, p => PaintCard(p, move, table));
+            var card = Cards[i];
+            cards[i] = new Texture($"move card {card.Title}", (int)CardWidth, (int)CardHeight, p => PaintCard(p, card, table));
         }
         string hint = StepHint(table);
         var panel = new Texture("move list panel", panelWidth, (int)CardHeight + 30, p => PaintPanel(p, hint));
@@ -98,39 +107,43 @@ public static class MoveListStrip
 
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x14101e), Paper = Rgba.Hex(0xfff4dc);
 
-    static void PaintCard(IPainter p, Move move, ControlTable table)
+    static void PaintCard(IPainter p, Card card, ControlTable table)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRectGradient(1, 1, w - 2, h - 2, 10, Rgba.Hex(0x2e2a48), Rgba.Hex(0x181428), Gold.WithAlpha(0.85f), 2);
-        float titleSize = 15, wide = p.TextWidth(move.Title, titleSize);
+        float titleSize = 15, wide = p.TextWidth(card.Title, titleSize);
         if (wide > w - 12) titleSize *= (w - 12) / wide;
-        p.Text(move.Title, w / 2, 5, titleSize, Paper, TextAlign.Center);
+        p.Text(card.Title, w / 2, 5, titleSize, Paper, TextAlign.Center);
         // The title names the move: the controls' own captions would be too small to read here.
         const float icon = 36, plus = 14;
-        int n = move.Controls.Length;
+        var controls = card.Controls;
+        int n = controls.Length;
         float iconsWidth = n * icon + (n - 1) * plus, x = (w - iconsWidth) / 2;
         for (int i = 0; i < n; i++)
         {
-            if (i > 0) p.Text(move.Title == "WALK" ? "/" : "+", x - plus / 2, 31, 18, Gold, TextAlign.Center);
-            p.Picture(ControlPictures.Bare(move.Controls[i]), x, 24, icon, icon);
+            if (i > 0) p.Text(Joint(controls[i].Alternative), x - plus / 2, 31, 18, Gold, TextAlign.Center);
+            p.Picture(ControlPictures.Bare(controls[i].Icon), x, 24, icon, icon);
             x += icon + plus;
         }
         var keys = new Key[n];
         float keysWidth = (n - 1) * plus;
         for (int i = 0; i < n; i++)
         {
-            var bound = table[ControlPictures.ActionOf(move.Controls[i])].Keys;
+            var bound = table[ControlPictures.ActionOf(controls[i].Icon)].Keys;
             keys[i] = bound.Length > 0 ? bound[0] : Key.None;
             keysWidth += CapWidth(p, keys[i]);
         }
         x = (w - keysWidth) / 2;
         for (int i = 0; i < n; i++)
         {
-            if (i > 0) p.Text(move.Title == "WALK" ? "/" : "+", x - plus / 2, 65, 15, Gold, TextAlign.Center);
+            if (i > 0) p.Text(Joint(controls[i].Alternative), x - plus / 2, 65, 15, Gold, TextAlign.Center);
             KeyCap(p, x, 66, keys[i]);
             x += CapWidth(p, keys[i]) + plus;
         }
     }
+
+    /// <summary>A slash between two moves' controls, a plus between controls held together.</summary>
+    static string Joint(bool alternative) => alternative ? "/" : "+";
 
     /// <summary>A small key cap: arrow keys show their arrow, the others their name as the key lists write it.</summary>
     static readonly KeyCapPicture.Look Cap = new(Height: 20, Corner: 4, Border: 1, Tip: 6, Back: 4.5f, Half: 5.5f, Lift: 0, TextSize: 14, TextTop: 2);

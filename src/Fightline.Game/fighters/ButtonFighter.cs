@@ -50,23 +50,13 @@ public abstract class ButtonFighter : Fighter
         return ButtonRow.Idle;
     }
 
-    static readonly int[] Codes =
-    {
-        0, MoveCodes.BlockDown, MoveCodes.BlockBack, MoveCodes.Block, MoveCodes.BackKick, MoveCodes.ForwardKick,
-        MoveCodes.KickForward, MoveCodes.Kick, MoveCodes.DownPunch, MoveCodes.ForwardPunch, MoveCodes.Punch,
-        MoveCodes.Combo, MoveCodes.WalkForward, MoveCodes.WalkBackward, MoveCodes.Jump, MoveCodes.Crouch, MoveCodes.Idle,
-    };
-
-    /// <summary>"AnimNum" of each row.</summary>
-    public static int CodeOf(ButtonRow row) => Codes[(int)row];
-
     /// <summary>Rows up to the combo ask for their move on every frame; the later ones only when it changes.</summary>
     public static bool WrittenEveryFrame(ButtonRow row) => row <= ButtonRow.Combo;
 
     /// <summary>Writes the row's "AnimNum" as the row says; true when it was written.</summary>
     protected bool Ask(ButtonRow row)
     {
-        int code = CodeOf(row);
+        int code = MoveTable.CodeOf(row);
         if (!WrittenEveryFrame(row)) return SetIfDifferent(code);
         Anim.SetInt(AnimParams.AnimNum, code);
         return true;

@@ -78,30 +78,12 @@ public sealed class practicePlayer : ButtonFighter
         return Vector3.Zero;
     }
 
-    /// <summary>The hint step each row completes, -1 for none; the guide teaches them in the order 0 to 12.</summary>
-    public static int StepOf(ButtonRow row) => row switch
-    {
-        ButtonRow.Kick => 0,
-        ButtonRow.Punch => 1,
-        ButtonRow.Block => 2,
-        ButtonRow.Jump => 3,
-        ButtonRow.Crouch => 4,
-        ButtonRow.WalkBackward => 5,
-        ButtonRow.WalkForward => 6,
-        ButtonRow.KickForward => 7,
-        ButtonRow.BackKick => 8,
-        ButtonRow.ForwardKick => 9,
-        ButtonRow.ForwardPunch => 10,
-        ButtonRow.DownPunch => 11,
-        ButtonRow.Combo => 12,
-        _ => -1,
-    };
-
     void Advance(ButtonRow row)
     {
-        int step = StepOf(row);
+        int step = MoveTable.StepOf(row);
         if (step < 0 || guide == null) return;
-        bool current = row == ButtonRow.Kick ? guide.index <= 0 : guide.index == step;
+        // The first step also takes a guide whose index is below it.
+        bool current = step == 0 ? guide.index <= 0 : guide.index == step;
         if (current) guide.index++;
     }
 }

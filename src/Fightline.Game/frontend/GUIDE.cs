@@ -9,8 +9,8 @@ namespace Fightline.Game;
 /// </summary>
 public sealed class GUIDE : Component, ITraceFields
 {
-    /// <summary>Steps 0 to 12; above 12 the series is finished.</summary>
-    public const int LastStep = 12;
+    /// <summary>The steps are the move table's hints, 0 to this one; above it the series is finished.</summary>
+    public static readonly int LastStep = MoveTable.Hints.Length - 1;
 
     /// <summary>One hint picture per step, each drawn at its own size.</summary>
     public Texture?[] Hint_Tex = new Texture?[LastStep + 1];

@@ -5,26 +5,12 @@ namespace Fightline.Game;
 /// <summary>The menu's fields in each frame's line of the state trace, and the focused button.</summary>
 public sealed partial class MainGUI : ITraceFields
 {
-    static readonly JsonEncodedText KMenu = JsonEncodedText.Encode("menu_bool"), KOpponent = JsonEncodedText.Encode("opponent_"),
-        KIndex = JsonEncodedText.Encode("index"), KLock = JsonEncodedText.Encode("Lock_"), KDisable = JsonEncodedText.Encode("disable_"),
-        KVs = JsonEncodedText.Encode("Vs_bool"), KQuit = JsonEncodedText.Encode("Quit_bool"),
-        KMenuPos = JsonEncodedText.Encode("menu_position"), KColorPos = JsonEncodedText.Encode("color_position"),
-        KNamePos = JsonEncodedText.Encode("name_position"), KFocus = JsonEncodedText.Encode("focus");
+    static readonly MenuTrace<MainGUI> Trace = new MenuTrace<MainGUI>()
+        .Flag("menu_bool", m => m.menu_bool).Flag("opponent_", m => m.opponent_).Whole("index", m => m.index)
+        .Flag("Lock_", m => m.Lock_).Flag("disable_", m => m.disable_).Flag("Vs_bool", m => m.Vs_bool).Flag("Quit_bool", m => m.Quit_bool)
+        .Number("menu_position", m => m.menu_position).Number("color_position", m => m.color_position).Number("name_position", m => m.name_position);
 
-    public void WriteTrace(Utf8JsonWriter w)
-    {
-        w.WriteBoolean(KMenu, menu_bool);
-        w.WriteBoolean(KOpponent, opponent_);
-        w.WriteNumber(KIndex, index);
-        w.WriteBoolean(KLock, Lock_);
-        w.WriteBoolean(KDisable, disable_);
-        w.WriteBoolean(KVs, Vs_bool);
-        w.WriteBoolean(KQuit, Quit_bool);
-        w.WriteNumber(KMenuPos, menu_position);
-        w.WriteNumber(KColorPos, color_position);
-        w.WriteNumber(KNamePos, name_position);
-        ITraceFields.WriteFocus(w, KFocus, Runtime.Gui);
-    }
+    public void WriteTrace(Utf8JsonWriter w) => Trace.Write(w, this, Runtime.Gui);
 
     // Read by tests and tools.
     public int Index => index;

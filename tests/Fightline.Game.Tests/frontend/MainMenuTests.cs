@@ -408,4 +408,84 @@ public class MainMenuTests
         Assert.DoesNotContain(host.Log.Entries, e => e.Level == LogLevel.Error);
         Assert.False(host.Gui().opponent_);
     }
+
+    /// <summary>The opponents whose padlock this pass drew over their card.</summary>
+    static int[] Padlocked(HeadlessHost host)
+    {
+        var locks = host.Gui().lock_Tex;
+        return Enumerable.Range(0, locks.Length).Where(i => host.GuiCommands.Any(c => c.Texture == locks[i] && locks[i] != null)).ToArray();
+    }
+
+    [Fact]
+    public void Every_locked_opponents_card_shows_the_padlock_and_no_open_ones_whichever_is_in_front()
+    {
+        var store = Store.InMemory();
+        store.SetInt("Level1", 1);
+        store.SetInt("Level3", 1);
+        var host = MenuFixture.Menu(store);
+        host.ToCarousel();
+        int[] locked = { 2, 4, 5 };
+        Assert.Equal(locked, Padlocked(host));
+        // In front of a locked opponent and of an open one past it, the same cards keep their padlocks.
+        for (int n = 1; n <= 3; n++)
+        {
+            host.ClickAndWait(MenuFixture.Right, 1.1);
+            Assert.Equal(locked, Padlocked(host));
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void Fight_calls_the_versus_line_as_the_sound_switch_says_and_loads_the_fight_after_3_s_of_the_versus_screen(int sound)
+    {
+        var store = Store.InMemory();
+        store.SetInt("Sound", sound);
+        var host = MenuFixture.Menu(store);
+        host.ToCarousel();
+        var call = host.Find("MainGUI")!.Get<AudioSource>()!;
+        Assert.False(call.IsPlaying);
+        host.Click(MenuFixture.Fight);
+        Assert.True(host.Gui().VsShown);
+        Assert.Equal(sound == 1, call.IsPlaying && call.Clip == MenuSounds.Versus);
+        host.Advance(2.9);
+        Assert.Equal(SceneNames.Main, host.SceneName);
+        host.Advance(0.15);
+        Assert.Equal("Level0", host.SceneName);
+    }
+
+    [Fact]
+    public void Each_fighter_greets_once_as_it_arrives_in_front_and_not_again_while_it_stands_there()
+    {
+        var host = new HeadlessHost(MenuFixture.Registry());
+        host.Load(SceneNames.Main);
+        var fighters = new[] { "Bot", "Opponent 0", "Opponent 1" }.Select(n => host.Find(n)!.Get<MenuGreeting>()!.anim!).ToArray();
+        var greetings = new int[fighters.Length];
+        var was = new bool[fighters.Length];
+        void Watch(double seconds)
+        {
+            for (int i = 0; i < seconds * 60; i++)
+            {
+                host.Step();
+                for (int f = 0; f < fighters.Length; f++)
+                {
+                    bool now = fighters[f].State.IsTag(FighterGraphs.Greet);
+                    if (now && !was[f]) greetings[f]++;
+                    was[f] = now;
+                }
+            }
+        }
+        // The player's fighter stands in front from the start.
+        Watch(7);
+        Assert.Equal(new[] { 1, 0, 0 }, greetings);
+        host.ClickAndWait(MenuFixture.Play);
+        host.Click(MenuFixture.Next);
+        Watch(7);
+        Assert.Equal(new[] { 1, 1, 0 }, greetings);
+        Assert.False(fighters[1].GetBool(FighterGraphs.Select));
+        host.Store.SetInt("Level1", 1);
+        host.Click(MenuFixture.Right);
+        Watch(7);
+        Assert.Equal(new[] { 1, 1, 1 }, greetings);
+    }
 }

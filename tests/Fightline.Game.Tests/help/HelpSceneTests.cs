@@ -91,10 +91,10 @@ public class HelpSceneTests
     public void All_thirteen_hints_are_completed_with_the_mouse_on_the_buttons()
     {
         var help = new Help();
-        for (int step = 0; step < GuidePictures.Hints.Length; step++)
+        for (int step = 0; step < MoveTable.Hints.Length; step++)
         {
             // Two buttons together: the second is clicked while the first's tap still counts.
-            foreach (var icon in GuidePictures.Hints[step].Controls) ClickControl(help.Host, icon);
+            foreach (var icon in MoveTable.Hints[step].Controls) ClickControl(help.Host, icon);
             help.Host.Advance(0.8);
             Assert.True(step + 1 == help.Guide.index, $"step {step} did not advance");
         }
@@ -178,6 +178,9 @@ public class HelpSceneTests
     [InlineData(null, 0)]
     [InlineData(3, 3)]
     [InlineData(5, 5)]
+    // A stored value with no colour of its own gives the first.
+    [InlineData(6, 0)]
+    [InlineData(-1, 0)]
     public void The_partner_wears_the_stored_colour(int? stored, int expected)
     {
         var help = new Help(stored);
@@ -320,5 +323,24 @@ public class HelpSceneTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step();
         return round == 0 ? 0 : GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    // A full special meter: the combo's tap is spent as the combo starts, so one tap is one combo.
+    [InlineData(1f, true)]
+    // At 0.9 or below, as the help scene keeps it, the tap runs out in its own time.
+    [InlineData(0.9f, false)]
+    [InlineData(0f, false)]
+    public void The_combo_spends_its_tap_as_it_starts_when_the_special_meter_is_above_0_9(float meter, bool spent)
+    {
+        var help = new Help();
+        help.Host.FindComponent<PowerBar>()!.P1_power_hit = meter;
+        var combo = help.Fighter.combo!;
+        var anim = help.Fighter.Anim;
+        help.Host.Tap(Key.I);
+        Assert.True(help.Host.StepUntil(() => anim.State.IsName(FighterStates.SpecialAttack1), 0.25), "the combo starts");
+        help.Host.Step();
+        Assert.Equal(spent, combo.tapCount == 0);
+        Assert.Equal(spent ? MoveCodes.Idle : MoveCodes.Combo, anim.GetInt(AnimParams.AnimNum));
     }
 }

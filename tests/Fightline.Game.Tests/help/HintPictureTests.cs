@@ -41,9 +41,9 @@ public class HintPictureTests
             ButtonRow.WalkForward, ButtonRow.KickForward, ButtonRow.BackKick, ButtonRow.ForwardKick,
             ButtonRow.ForwardPunch, ButtonRow.DownPunch, ButtonRow.Combo,
         };
-        Assert.Equal(GuidePictures.Hints.Length, rows.Length);
-        for (int step = 0; step < rows.Length; step++) Assert.Equal(step, practicePlayer.StepOf(rows[step]));
-        foreach (var row in new[] { ButtonRow.BlockDown, ButtonRow.BlockBack, ButtonRow.Idle }) Assert.Equal(-1, practicePlayer.StepOf(row));
+        Assert.Equal(MoveTable.Hints.Length, rows.Length);
+        for (int step = 0; step < rows.Length; step++) Assert.Equal(step, MoveTable.StepOf(rows[step]));
+        foreach (var row in new[] { ButtonRow.BlockDown, ButtonRow.BlockBack, ButtonRow.Idle }) Assert.Equal(-1, MoveTable.StepOf(row));
     }
 
     [Fact]

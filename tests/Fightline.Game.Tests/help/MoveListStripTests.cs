@@ -27,7 +27,7 @@ public class MoveListStripTests
             return p.Texts;
         }
 
-        public Texture Card(string title) => View.cards[Array.FindIndex(MoveListStrip.Moves, m => m.Title == title)]!;
+        public Texture Card(string title) => View.cards[Array.FindIndex(MoveListStrip.Cards, m => m.Title == title)]!;
 
         public SceneObject Strip => Host.Find(MoveListStrip.Name)!;
         public ScrollBar Bar => Strip.Get<ScrollBar>()!;
@@ -71,7 +71,7 @@ public class MoveListStripTests
         Assert.Equal(ScrollBar.MaxX, h.Strip.Transform.Position.X);
         var cards = h.Cards();
         Assert.NotEmpty(cards);
-        Assert.Equal(MoveListStrip.Moves.Length, h.View.cards.Length);
+        Assert.Equal(MoveListStrip.Cards.Length, h.View.cards.Length);
         var first = cards[0].Canvas;
         Assert.InRange(first.X, h.View.left, h.View.left + 30);
         Assert.Equal(h.View.top, first.Y);
@@ -96,7 +96,7 @@ public class MoveListStripTests
         h.Host.Advance(6);
         Assert.Equal(ScrollBar.MinX, h.Bar.Transform.Position.X);
         var last = h.Cards()[^1].Canvas;
-        float lastRight = h.View.FirstCardLeft(ScrollBar.MinX) + MoveListStrip.Moves.Length * (h.View.cardWidth + h.View.gap) - h.View.gap;
+        float lastRight = h.View.FirstCardLeft(ScrollBar.MinX) + MoveListStrip.Cards.Length * (h.View.cardWidth + h.View.gap) - h.View.gap;
         Assert.Equal(lastRight, last.X + last.Width, 3);
         Assert.InRange(h.View.right - lastRight, 0, 30);
     }
@@ -107,6 +107,11 @@ public class MoveListStripTests
         var h = new Help();
         float step = h.View.cardWidth + h.View.gap;
         h.Host.Tap(Key.O);
+        h.Host.Step(2);
+        Assert.Equal(ScrollBar.MaxX - step, h.Bar.Transform.Position.X);
+        h.Host.Tap(Key.O);
+        h.Host.Step(2);
+        h.Host.Tap(Key.U);
         h.Host.Step(2);
         Assert.Equal(ScrollBar.MaxX - step, h.Bar.Transform.Position.X);
         h.Host.Tap(Key.U);
@@ -156,5 +161,17 @@ public class MoveListStripTests
 
         var free = new Help();
         Assert.Contains("DRAG, OR PRESS U / O", free.Painted(free.View.panel!));
+    }
+
+    [Fact]
+    public void Walking_either_way_is_one_card_whose_controls_are_alternatives_and_a_two_control_move_joins_them_with_a_plus()
+    {
+        var h = new Help();
+        Assert.Single(MoveListStrip.Cards, c => c.Title == "WALK");
+        Assert.DoesNotContain(MoveListStrip.Cards, c => c.Title.StartsWith("WALK ", StringComparison.Ordinal));
+        var walk = h.Painted(h.Card("WALK"));
+        Assert.Equal(new[] { "WALK", "/", "/" }, walk.Where(t => t is "WALK" or "/" or "+"));
+        var lowKick = h.Painted(h.Card("LOW KICK"));
+        Assert.Equal(new[] { "LOW KICK", "+", "+" }, lowKick.Where(t => t is "LOW KICK" or "/" or "+"));
     }
 }

@@ -10,27 +10,6 @@ namespace Fightline.Game;
 /// </summary>
 public static class GuidePictures
 {
-    /// <summary>A step of the guide: the move's name and the controls held together for it.</summary>
-    public sealed record Hint(string Title, ControlIcon[] Controls);
-
-    /// <summary>The steps in the order the practice fighter advances them.</summary>
-    public static readonly Hint[] Hints =
-    {
-        new("KICK", new[] { ControlIcon.Kick }),
-        new("PUNCH", new[] { ControlIcon.Punch }),
-        new("BLOCK", new[] { ControlIcon.Block }),
-        new("JUMP", new[] { ControlIcon.Up }),
-        new("CROUCH", new[] { ControlIcon.Down }),
-        new("WALK BACKWARD", new[] { ControlIcon.Left }),
-        new("WALK FORWARD", new[] { ControlIcon.Right }),
-        new("LOW KICK", new[] { ControlIcon.Kick, ControlIcon.Right }),
-        new("BACK KICK", new[] { ControlIcon.Kick, ControlIcon.Left }),
-        new("FORWARD KICK", new[] { ControlIcon.Kick, ControlIcon.Up }),
-        new("FORWARD PUNCH", new[] { ControlIcon.Punch, ControlIcon.Right }),
-        new("DOWN PUNCH", new[] { ControlIcon.Punch, ControlIcon.Down }),
-        new("COMBO", new[] { ControlIcon.Combo }),
-    };
-
     static readonly Rgba Gold = Rgba.Hex(0xf0c04a), Ink = Rgba.Hex(0x0a0a12), Paper = Rgba.Hex(0xfff4dc), Soft = Rgba.Hex(0xd8ccb0);
 
     /// <summary>Where the combo note lands on the last hint, relative to the hint (the guide draws both).</summary>
@@ -120,11 +99,11 @@ public static class GuidePictures
 
     static Texture[] MakeHints(ControlTable table)
     {
-        var all = new Texture[Hints.Length];
+        var all = new Texture[MoveTable.Hints.Length];
         for (int i = 0; i < all.Length; i++)
         {
             int step = i;
-            var (w, h) = SizeOf(Hints[i], i == Hints.Length - 1, table);
+            var (w, h) = SizeOf(MoveTable.Hints[i], i == MoveTable.Hints.Length - 1, table);
             all[i] = new Texture("guide hint " + (i + 1), w, h, p => PaintHint(p, step, table));
         }
         return all;
@@ -132,9 +111,9 @@ public static class GuidePictures
 
     const float Icon = 92, Plus = 30, Cap = 40, CapSlash = 16, PadSize = 48, Margin = 24, TitleSize = 36;
 
-    static float IconsWidth(Hint hint) => hint.Controls.Length * Icon + (hint.Controls.Length - 1) * Plus;
+    static float IconsWidth(Move hint) => hint.Controls.Length * Icon + (hint.Controls.Length - 1) * Plus;
 
-    static float KeysWidth(Hint hint, ControlTable table)
+    static float KeysWidth(Move hint, ControlTable table)
     {
         float w = 0;
         foreach (var c in hint.Controls)
@@ -146,11 +125,11 @@ public static class GuidePictures
         return w + (hint.Controls.Length - 1) * Plus;
     }
 
-    static float PadWidth(Hint hint) => hint.Controls.Length * PadSize + (hint.Controls.Length - 1) * Plus;
+    static float PadWidth(Move hint) => hint.Controls.Length * PadSize + (hint.Controls.Length - 1) * Plus;
 
-    static float BindingsLeft(Hint hint) => Margin + IconsWidth(hint) + 36;
+    static float BindingsLeft(Move hint) => Margin + IconsWidth(hint) + 36;
 
-    static (int W, int H) SizeOf(Hint hint, bool withComboNote, ControlTable table)
+    static (int W, int H) SizeOf(Move hint, bool withComboNote, ControlTable table)
     {
         float right = BindingsLeft(hint) + 62 + MathF.Max(KeysWidth(hint, table), PadWidth(hint)) + Margin;
         // Bold capitals run about 0.8 of their size wide; the painting shrinks a title that still does not fit.
@@ -169,7 +148,7 @@ public static class GuidePictures
     /// <summary>Paints the hint of <paramref name="step"/> with the keys and buttons of <paramref name="table"/>.</summary>
     public static void PaintHint(IPainter p, int step, ControlTable table)
     {
-        var hint = Hints[step];
+        var hint = MoveTable.Hints[step];
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 24, Rgba.Hex(0x000000, 0.45f));
         p.RoundedRectGradient(0, 0, w - 6, h - 10, 22, Rgba.Hex(0x2e2a48, 0.96f), Rgba.Hex(0x12101e, 0.96f), Gold, 3);

@@ -158,14 +158,15 @@ public sealed class GameRun : IDisposable
         return run;
     }
 
-    /// <summary>Applies scripted input due by now; call before each tick.</summary>
-    public void BeforeFrame()
+    /// <summary>Call before each frame; <paramref name="tick"/> says whether a tick follows. Scripted input
+    /// moves on only before ticks, so that a tap is held by one tick, not by a frame that draws the last.</summary>
+    public void BeforeFrame(bool tick = true)
     {
         // The game lays itself out on its canvas whatever the window's size: the views scale it, so
         // that the simulation never reads the window.
         Runtime.ScreenWidth = Script.ScreenWidth = Runtime.CanvasWidth;
         Runtime.ScreenHeight = Script.ScreenHeight = Runtime.CanvasHeight;
-        Script.Advance(Runtime.Time.RealSeconds);
+        if (tick) Script.Advance(Runtime.Time.RealSeconds);
         ReplayPlayer.Active?.BetweenFrames();
         Online?.BeforeTick();
         // An online match from the versus screen: its last line stands a moment, then the screen comes back.

@@ -292,7 +292,7 @@ public static class WindowHost
             }
             for (int i = 1; i < ticks; i++) CatchUp(w, h);
             bool tick = ticks > 0;
-            run.BeforeFrame();
+            run.BeforeFrame(tick);
 
             bench?.UpdateBegins();
             if (tick) rt.BeginFrame(Time.FixedStepLength);

@@ -6,7 +6,7 @@ namespace Fightline.Desktop;
 /// <summary>The command line's online options: host or join, the input delay, and the simulated network.</summary>
 public sealed class NetOptions
 {
-    public const int DefaultPort = 7610;
+    public const int DefaultPort = Fightline.Game.JoinAddress.DefaultPort;
 
     /// <summary>The port to host on, or null to join.</summary>
     public int? HostPort;

@@ -72,6 +72,7 @@ public sealed class GameRun : IDisposable
             log.Warning($"online: {error}");
             return;
         }
+        online.Keep = Replays.KeepOnline;
         Online = online;
         onlineInGame = true;
         onlineEndedAt = -1;
@@ -175,6 +176,7 @@ public sealed class GameRun : IDisposable
             trace?.Dispose();
             return null;
         }
+        if (online != null) online.Keep = replays.KeepOnline;
         // In the window, the match's network in a corner: ping, input delay, rollbacks.
         if (online != null && !options.Headless) runtime.Overlays.Show(new Net.OnlineReadout(online));
         error = null;

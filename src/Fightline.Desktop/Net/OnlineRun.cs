@@ -87,7 +87,7 @@ public sealed class OnlineRun : ITickFeed, IDisposable
     }
 
     /// <summary>What the corner readout shows: how the match stands on the network.</summary>
-    public string Readout => Done ? shortLine ?? Line ?? "the match is over"
+    public string Readout => Done || shortLine != null ? shortLine ?? Line ?? "the match is over"
         : Session is not { } s ? (peer.IsHost ? "waiting for a joiner" : "looking for the host")
         : $"{peer.PeerName} · ping {peer.RoundTripMs} ms · delay {s.InputDelay} · rollbacks {s.Rollbacks} (most {s.LargestRollback})";
 
@@ -177,7 +177,14 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         s.BetweenTicks();
         if (s.DesyncAt is int tick)
         {
-            Desync(s, tick);
+            if (desyncLine == null)
+            {
+                Desync(s, tick);
+                desyncSince = Stopwatch.GetTimestamp();
+            }
+            // A moment more of this side's checksums, so that the other side finds the desync too.
+            s.Resend();
+            if (Seconds(desyncSince) > DesyncLingerSeconds || peer.Failure != null) End(desyncLine!, failed: true);
             return;
         }
         recording!.Catch(s);
@@ -208,7 +215,8 @@ public sealed class OnlineRun : ITickFeed, IDisposable
     void Desync(RollbackSession s, int tick)
     {
         s.Stop();
-        recording!.Catch(s, tick);
+        recording!.Catch(s);
+        recording.KeepSum(s, tick);
         KeepReplay("-desync");
         if (s.TryStateAt(tick, out var state))
         {
@@ -232,10 +240,12 @@ public sealed class OnlineRun : ITickFeed, IDisposable
             (string r, string d) => $"this side's replay is {r} and its state after that tick {d} (the first line that differs from the other side's names the part that parted)",
         };
         shortLine = $"online: desync at tick {tick}: the match is ended; the replay and the state are kept (see the log)";
-        End($"desync: the two sides' checksums of tick {tick} differ (this side {s.SumAt(tick):x16}); the match is ended; {files}", failed: true);
+        desyncLine = $"desync: the two sides' checksums of tick {tick} differ (this side {s.SumAt(tick):x16}); the match is ended; {files}";
     }
 
-    string? shortLine;
+    string? shortLine, desyncLine;
+    long desyncSince;
+    const double DesyncLingerSeconds = 1;
 
     void KeepReplay(string mark)
     {

@@ -118,6 +118,9 @@ public sealed class RollbackSession : ITickFeed
         Keep();
     }
 
+    /// <summary>Sends this side's news again without a tick (after the session stopped: the other side may still need it).</summary>
+    public void Resend() => Send();
+
     /// <summary>Ends the session's ticks (the other side left); the game holds.</summary>
     public void Stop() => stopped = true;
 

@@ -54,6 +54,17 @@ public sealed class OnlineRecording
         }
     }
 
+    /// <summary>Keeps the checksum of <paramref name="tick"/> too (a desync's first differing tick), in its place.</summary>
+    public void KeepSum(RollbackSession session, int tick)
+    {
+        if (tick <= 0 || tick > Replay.Ticks.Count) return;
+        var sums = Replay.Sums;
+        int at = 0;
+        while (at < sums.Count && sums[at].Tick < tick) at++;
+        if (at < sums.Count && sums[at].Tick == tick) return;
+        sums.Insert(at, (tick, session.SumAt(tick)));
+    }
+
     /// <summary>The replay as it ends: the result, and the last tick's checksum.</summary>
     public Replay Finish(RollbackSession session, string result)
     {

@@ -45,6 +45,7 @@ public class RollbackSessionTests
         readonly Random presses;
         static readonly Key[] Keys = { Key.J, Key.K, Key.L, Key.Left, Key.Right, Key.Up, Key.Down };
         public readonly Dictionary<int, ulong> Sums = new();
+        public readonly OnlineRecording Recording;
 
         public Side(bool isHost, int seed, int latency, int jitter, double loss, string scene)
         {
@@ -55,6 +56,7 @@ public class RollbackSessionTests
             Assert.True(OnlineMatch.Start(Host.Runtime, setup));
             Session = new RollbackSession(Host.Runtime, Out, isHost, RollbackSession.DefaultInputDelay, OnlineMatch.Remap(), OnlineMatch.IsOver);
             Host.Runtime.Feed = Session;
+            Recording = new OnlineRecording(setup, Host.Runtime.Store, 0);
         }
 
         public void Frame()
@@ -67,6 +69,7 @@ public class RollbackSessionTests
                 else Host.Press(key);
             }
             Session.BetweenTicks();
+            Recording.Catch(Session);
             Host.Step();
             for (int k = Math.Max(0, Session.Confirmed - 200); k <= Session.Confirmed; k++) Sums.TryAdd(k, Session.SumAt(k));
         }
@@ -138,6 +141,51 @@ public class RollbackSessionTests
         Assert.Equal(a.Session.SumAt(end), b.Session.SumAt(end));
         Assert.Null(a.Session.DesyncAt);
         Assert.Equal(OnlineMatch.Result(a.Host.Runtime), OnlineMatch.Result(b.Host.Runtime));
+    }
+
+    /// <summary>Plays a replay in a fresh runtime to its end; the checksums it met and the first that differed.</summary>
+    static (int Matched, int? Differs, int Played) PlayBack(Replay replay)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), Store.InMemory(new Log { Sink = null }));
+        // Watched after the menu, as from the list of replays: the scene before leaves nothing in the match.
+        host.Load(SceneNames.Main);
+        host.Step(2);
+        var player = ReplayPlayer.Start(host.Runtime, ReplayCodec.Read(ReplayCodec.Write(replay)));
+        try
+        {
+            for (int f = 0; f < replay.Length + 10 && !player.AtEnd; f++)
+            {
+                host.Step();
+                player.AfterFrame();
+            }
+            return (player.SumsMatched, player.Differs, player.Position);
+        }
+        finally
+        {
+            player.Stop();
+        }
+    }
+
+    [Fact]
+    public void Each_side_records_the_confirmed_ticks_and_its_replay_plays_back_with_every_checksum_agreeing()
+    {
+        var (a, b) = Play(4, 2, 0.10, 60 * 200, demo: true);
+        Assert.True(a.Session.Rollbacks > 10 && b.Session.Rollbacks > 10);
+        int end = a.Session.EndedAt!.Value;
+        var ra = a.Recording.Finish(a.Session, OnlineMatch.Result(a.Host.Runtime));
+        var rb = b.Recording.Finish(b.Session, OnlineMatch.Result(b.Host.Runtime));
+        // Both sides hold the very same match: every tick's record and checksum, to the last tick.
+        Assert.Equal(end, ra.Length);
+        Assert.Equal(ra.Ticks, rb.Ticks);
+        Assert.Equal(ra.Sums, rb.Sums);
+        Assert.Equal((end, a.Session.SumAt(end)), ra.Sums[^1]);
+        Assert.Equal(end / Replay.SumEvery + (end % Replay.SumEvery == 0 ? 0 : 1), ra.Sums.Count);
+        Assert.NotEqual("unfinished", ra.Result);
+        Assert.DoesNotContain("lost", ra.Result);
+        var (matched, differs, played) = PlayBack(ra);
+        Assert.Null(differs);
+        Assert.Equal(end, played);
+        Assert.Equal(ra.Sums.Count, matched);
     }
 
     [Fact]

@@ -188,6 +188,90 @@ public class RollbackSessionTests
         Assert.Equal(ra.Sums.Count, matched);
     }
 
+    /// <summary>Carries packets a fixed number of frames late in buffers made once.</summary>
+    sealed class RingLink : IPeerLink
+    {
+        readonly byte[][] buffers = Enumerable.Range(0, 64).Select(_ => new byte[TickPacket.MaxSize]).ToArray();
+        readonly int[] lengths = new int[64], due = new int[64];
+        int head, tail;
+        public int Frame, Latency;
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            packet.CopyTo(buffers[tail & 63]);
+            lengths[tail & 63] = packet.Length;
+            due[tail & 63] = Frame + Latency;
+            tail++;
+        }
+        public void Deliver(RollbackSession to)
+        {
+            while (head < tail && due[head & 63] <= Frame)
+            {
+                to.Receive(buffers[head & 63].AsSpan(0, lengths[head & 63]));
+                head++;
+            }
+        }
+    }
+
+    [Fact]
+    public void Rollbacks_and_the_recording_of_confirmed_ticks_allocate_nothing_once_warm()
+    {
+        AllocationCount.AssertExact();
+        GameSession.Demo = true;
+        try
+        {
+            var hosts = new[] { new HeadlessHost(GameScenes.Create(), seed: 1), new HeadlessHost(GameScenes.Create(), seed: 1) };
+            var links = new[] { new RingLink { Latency = 4 }, new RingLink { Latency = 4 } };
+            var sessions = new RollbackSession[2];
+            var recordings = new OnlineRecording[2];
+            for (int i = 0; i < 2; i++)
+            {
+                var setup = OnlineMatch.Setup(hosts[i].Runtime, "test", "Level1", 77);
+                Assert.True(OnlineMatch.Start(hosts[i].Runtime, setup));
+                sessions[i] = new RollbackSession(hosts[i].Runtime, links[i], i == 0, 1, OnlineMatch.Remap(), OnlineMatch.IsOver);
+                hosts[i].Runtime.Feed = sessions[i];
+                recordings[i] = new OnlineRecording(setup, hosts[i].Runtime.Store, 0);
+            }
+            var presses = new Random(3);
+            long allocated = 0;
+            int rollbacksMeasured = 0;
+            for (int f = 0; f < 60 * 12; f++)
+            {
+                bool measured = f >= 60 * 6;
+                // A key changes now and then on each side: the other's predictions go wrong.
+                if (presses.Next(8) == 0)
+                {
+                    var h = hosts[presses.Next(2)];
+                    if (h.Runtime.Input.Source!.IsKeyDown(Key.Right)) h.Release(Key.Right);
+                    else h.Press(Key.Right);
+                }
+                int before = sessions[0].Rollbacks + sessions[1].Rollbacks;
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 2; i++)
+                {
+                    links[i].Frame = f;
+                    links[i].Deliver(sessions[1 - i]);
+                }
+                for (int i = 0; i < 2; i++)
+                {
+                    sessions[i].BetweenTicks();
+                    recordings[i].Catch(sessions[i]);
+                    hosts[i].Step();
+                }
+                if (!measured) continue;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+                rollbacksMeasured += sessions[0].Rollbacks + sessions[1].Rollbacks - before;
+            }
+            Assert.True(rollbacksMeasured > 20, $"{rollbacksMeasured} rollbacks measured");
+            Assert.Null(sessions[0].DesyncAt);
+            Assert.True(recordings[0].Length > 60 * 10);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            GameSession.Demo = false;
+        }
+    }
+
     [Fact]
     public void A_side_whose_simulation_parts_ways_is_a_desync_named_with_its_tick()
     {

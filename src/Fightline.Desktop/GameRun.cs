@@ -46,7 +46,9 @@ public sealed class GameRun : IDisposable
         int Delay => PlayerSettings.OnlineDelay(run.Runtime.Store);
         public bool Busy => run.Online != null;
         public bool Playing => run.Online?.Session != null;
-        public string Status => run.Online is { } o ? o.Readout : run.lastOnlineLine ?? "";
+        public string Status => Plain(run.Online is { } o ? o.Readout : run.lastOnlineLine ?? "");
+        // The lobby is all online: its lines need no "online: " before them.
+        static string Plain(string line) => line.StartsWith("online: ", StringComparison.Ordinal) ? line["online: ".Length..] : line;
         public int HostPort => NetOptions.DefaultPort;
         public string Version => BuildVersion.Line();
         public void Search(bool on)

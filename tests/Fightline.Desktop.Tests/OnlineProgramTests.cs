@@ -93,7 +93,7 @@ public class OnlineProgramTests
         {
             var (code, output) = Finish(Start(dir.Path, new[] { "--headless", "--replay", dir.File("match.replay") }));
             Assert.True(code == 0, output);
-            Assert.Matches(@"replay agrees: .* online .*; 240 of 240 ticks, 4 checksums", output);
+            Assert.Matches(@"replay agrees: \w+ vs \w+ \(online\) in .*; 240 of 240 ticks, 4 checksums", output);
         }
         // Kept in the replays folder as well, for the list.
         Assert.Single(Directory.GetFiles(Path.Combine(a.Path, "fightline", "replays"), "*.replay"));
@@ -124,7 +124,7 @@ public class OnlineProgramTests
         // The host's replay plays back agreeing; the joiner's does not meet its own checksums: that side parted.
         var (code, said) = Finish(Start(a.Path, new[] { "--headless", "--replay", files[0].Replay }));
         Assert.True(code == 0, said);
-        Assert.Matches(@"replay agrees: .* online in .*, desync; (\d+) of \1 ticks, 3 checksums", said);
+        Assert.Matches(@"replay agrees: .* \(online\) in .*, desync; (\d+) of \1 ticks, 3 checksums", said);
         (code, said) = Finish(Start(b.Path, new[] { "--headless", "--replay", files[1].Replay }));
         Assert.True(code == 1, said);
         Assert.Contains("replay differs: the checksum of tick 101", said);

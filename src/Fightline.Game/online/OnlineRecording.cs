@@ -25,7 +25,7 @@ public sealed class OnlineRecording
             Carried = setup.Carried,
             Demo = setup.Demo,
             Date = date,
-            Fighters = ReplayRecorder.Fighters(store, opponent) + " online",
+            Fighters = ReplayRecorder.Fighters(store, opponent).Replace(" (versus)", "") + " (online)",
             Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
             Result = "unfinished",
             // Room for a long match now: a tick's record then allocates nothing.

@@ -46,9 +46,7 @@ public sealed class GameRun : IDisposable
         int Delay => PlayerSettings.OnlineDelay(run.Runtime.Store);
         public bool Busy => run.Online != null;
         public bool Playing => run.Online?.Session != null;
-        public string Status => Plain(run.Online is { } o ? o.Readout : run.lastOnlineLine ?? "");
-        // The lobby is all online: its lines need no "online: " before them.
-        static string Plain(string line) => line.StartsWith("online: ", StringComparison.Ordinal) ? line["online: ".Length..] : line;
+        public string Status => run.Online is { } o ? Plain(o.Readout) : run.lastOnlineLine ?? "";
         public int HostPort => NetOptions.DefaultPort;
         public string Version => BuildVersion.Line();
         public void Search(bool on)
@@ -64,6 +62,9 @@ public sealed class GameRun : IDisposable
         }
         public IReadOnlyList<LanHost> Found => search?.Found ?? (IReadOnlyList<LanHost>)Array.Empty<LanHost>();
     }
+
+    // The lobby is all online: its lines need no "online: " before them.
+    static string Plain(string line) => line.StartsWith("online: ", StringComparison.Ordinal) ? line["online: ".Length..] : line;
 
     void StartOnline(NetOptions net, string? scene)
     {
@@ -89,7 +90,7 @@ public sealed class GameRun : IDisposable
     {
         if (Online == null || !onlineInGame) return;
         bool started = Online.Session != null;
-        lastOnlineLine = line ?? Online.Line;
+        lastOnlineLine = Plain(line ?? Online.Line ?? "");
         Online.Dispose();
         Online = null;
         onlineInGame = false;

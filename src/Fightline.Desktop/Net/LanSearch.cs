@@ -15,6 +15,8 @@ namespace Fightline.Desktop;
 public static class LanQuestion
 {
     public static ReadOnlySpan<byte> Looking => "FLLF"u8;
+    /// <summary>The question as the network library sends it, made once.</summary>
+    public static readonly byte[] LookingBytes = Looking.ToArray();
     static ReadOnlySpan<byte> Here => "FLHR"u8;
     public const int MaxVersionBytes = 120;
 
@@ -97,7 +99,7 @@ public sealed class LanSearch : IDisposable
         if (now - lastAsked >= AskEveryMs)
         {
             lastAsked = now;
-            net.SendBroadcast(LanQuestion.Looking.ToArray(), port);
+            net.SendBroadcast(LanQuestion.LookingBytes, port);
         }
         net.PollEvents();
         for (int i = hosts.Count - 1; i >= 0; i--)

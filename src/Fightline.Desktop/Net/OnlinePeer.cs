@@ -172,7 +172,7 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
             if (now - lastLooking > 500)
             {
                 lastLooking = now;
-                net.SendBroadcast(LanQuestion.Looking.ToArray(), options.JoinPort);
+                net.SendBroadcast(LanQuestion.LookingBytes, options.JoinPort);
             }
         }
         Looked();

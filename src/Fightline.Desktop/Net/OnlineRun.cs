@@ -208,9 +208,10 @@ public sealed class OnlineRun : ITickFeed, IDisposable
     }
 
     /// <summary>
-    /// The two sides part ways at <paramref name="tick"/>: this side keeps its replay up to there and
-    /// the state after that tick, field by field (the other side does the same: the first line in
-    /// which the two files differ names the component and field), and the match ends.
+    /// The two sides part ways at <paramref name="tick"/>: this side keeps its replay (its confirmed
+    /// ticks, with the checksum of that tick) and the state after that tick, field by field (the other
+    /// side does the same: the first line in which the two files differ names the component and
+    /// field), and the match ends.
     /// </summary>
     void Desync(RollbackSession s, int tick)
     {

@@ -150,6 +150,28 @@ public class OnlineProgramTests
     }
 
     [Theory]
+    [InlineData("localhost", null)]
+    [InlineData("::1", null)]
+    [InlineData("no-such-host.invalid", "no-such-host.invalid:{0}: no such host")]
+    public void A_joiner_by_name_or_IPv6_address_connects_and_an_unknown_name_says_so(string address, string? failure)
+    {
+        int port = FreePort();
+        var log = new Log { Sink = null };
+        using var host = new OnlinePeer(new NetOptions { HostPort = port }, "Fightline 1", log);
+        using var joiner = new OnlinePeer(new NetOptions { JoinAddress = address, JoinPort = port }, "Fightline 1", log);
+        Assert.True(host.Start() && joiner.Start());
+        var clock = Stopwatch.StartNew();
+        while (!(joiner.Connected && host.Connected) && joiner.Failure == null && clock.Elapsed.TotalSeconds < 8)
+        {
+            host.Poll();
+            joiner.Poll();
+            Thread.Sleep(5);
+        }
+        if (failure == null) Assert.True(joiner.Connected && host.Connected, joiner.Failure);
+        else Assert.Equal(string.Format(failure, port), joiner.Failure);
+    }
+
+    [Theory]
     [InlineData(new byte[] { })]
     [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'H', (byte)'R', 0x1e, 0x1d })]
     [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'H', (byte)'R', 0x1e, 0x1d, 5, (byte)'a' })]

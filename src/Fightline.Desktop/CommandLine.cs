@@ -79,6 +79,7 @@ public static class CommandLine
           --join ADDR:PORT    join an online match (ADDR lan: the first host found on the local network)
           --net-delay N       the input delay of an online match, 0 to 4 ticks (default 2)
           --net-latency MS    simulate a round trip this much longer; --net-jitter MS, --net-loss PERCENT
+          --net-desync TICK   for tests: this side's simulation parts ways from that tick on
           --verbose           also show information lines, not only warnings and errors
           --version           show the version and the commit it was built from
           --help              show this help

@@ -27,17 +27,44 @@ public sealed class GameRun : IDisposable
     double onlineEndedAt = -1;
     Log? log;
 
+    // How the last online attempt from the lobby ended, for the lobby to show.
+    string? lastOnlineLine;
+
     /// <summary>
-    /// The versus screen's way online: hosting on the default port, or joining a host on the local
-    /// network, with the input delay the options set.
+    /// The lobby's way online: hosting on the default port, or joining a host by its address, with
+    /// the input delay the options set; and the search for hosts on the local network.
     /// </summary>
     sealed class Lobby(GameRun run) : IOnlineLobby
     {
+        LanSearch? search;
         public void Host(string scene) => run.StartOnline(new NetOptions { HostPort = NetOptions.DefaultPort, InputDelay = Delay }, scene);
-        public void JoinLan() => run.StartOnline(new NetOptions { JoinAddress = "lan", InputDelay = Delay }, null);
+        public void Join(JoinAddress a) => run.StartOnline(new NetOptions { JoinAddress = a.Host, JoinPort = a.Port, InputDelay = Delay }, null);
+        public void Cancel()
+        {
+            if (run.Online is { Session: null }) run.EndOnlineInGame("online: given up");
+        }
         int Delay => PlayerSettings.OnlineDelay(run.Runtime.Store);
         public bool Busy => run.Online != null;
+        public bool Playing => run.Online?.Session != null;
+        public string Status => run.Online is { } o ? Plain(o.Readout) : run.lastOnlineLine ?? "";
+        public int HostPort => NetOptions.DefaultPort;
+        public string Version => BuildVersion.Line();
+        public void Search(bool on)
+        {
+            if (!on)
+            {
+                search?.Dispose();
+                search = null;
+                return;
+            }
+            search ??= new LanSearch(NetOptions.DefaultPort);
+            search.Poll();
+        }
+        public IReadOnlyList<LanHost> Found => search?.Found ?? (IReadOnlyList<LanHost>)Array.Empty<LanHost>();
     }
+
+    // The lobby is all online: its lines need no "online: " before them.
+    static string Plain(string line) => line.StartsWith("online: ", StringComparison.Ordinal) ? line["online: ".Length..] : line;
 
     void StartOnline(NetOptions net, string? scene)
     {
@@ -48,18 +75,22 @@ public sealed class GameRun : IDisposable
             log.Warning($"online: {error}");
             return;
         }
+        online.Keep = Replays.KeepOnline;
         Online = online;
         onlineInGame = true;
         onlineEndedAt = -1;
-        readout = new Net.OnlineReadout(online) { Cancel = EndOnlineInGame };
+        lastOnlineLine = null;
+        // The lobby says how the attempt stands; the corner shows the match.
+        readout = new Net.OnlineReadout(online) { QuietUntilPlaying = true };
         Runtime.Overlays.Show(readout);
     }
 
     /// <summary>The in-game online match is over (or given up): the player's own store and controls, and back to the versus screen.</summary>
-    void EndOnlineInGame()
+    void EndOnlineInGame(string? line = null)
     {
         if (Online == null || !onlineInGame) return;
         bool started = Online.Session != null;
+        lastOnlineLine = Plain(line ?? Online.Line ?? "");
         Online.Dispose();
         Online = null;
         onlineInGame = false;
@@ -148,6 +179,7 @@ public sealed class GameRun : IDisposable
             trace?.Dispose();
             return null;
         }
+        if (online != null) online.Keep = replays.KeepOnline;
         // In the window, the match's network in a corner: ping, input delay, rollbacks.
         if (online != null && !options.Headless) runtime.Overlays.Show(new Net.OnlineReadout(online));
         error = null;
@@ -172,7 +204,9 @@ public sealed class GameRun : IDisposable
         // An online match from the versus screen: its last line stands a moment, then the screen comes back.
         if (onlineInGame && Online is { Done: true })
         {
-            if (onlineEndedAt < 0) onlineEndedAt = Runtime.Time.RealSeconds;
+            // One that never began ends at once: the lobby shows why.
+            if (Online.Session == null) EndOnlineInGame();
+            else if (onlineEndedAt < 0) onlineEndedAt = Runtime.Time.RealSeconds;
             else if (Runtime.Time.RealSeconds - onlineEndedAt >= 3) EndOnlineInGame();
         }
     }

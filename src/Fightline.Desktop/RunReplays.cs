@@ -153,7 +153,15 @@ public sealed class RunReplays : IReplayShelf
         return ($"replay agrees: {r.Fighters} in {r.Arena}, {r.Result}; {p.Position} of {r.Length} ticks, {p.SumsMatched} checksums{end}", true);
     }
 
-    void Keep(Replay replay)
+    void Keep(Replay replay) => Keep(replay, "", toFolder);
+
+    /// <summary>
+    /// Keeps an online match's replay as any match's; one of a desync (<paramref name="mark"/>
+    /// "-desync") goes to the folder in any run, to be reported. Returns where it went, or null.
+    /// </summary>
+    public string? KeepOnline(Replay replay, string mark) => Keep(replay, mark, toFolder || mark.Length > 0);
+
+    string? Keep(Replay replay, string mark, bool toFolder)
     {
         byte[] data;
         try
@@ -163,17 +171,18 @@ public sealed class RunReplays : IReplayShelf
         catch (Exception e) when (e is IOException or ArgumentException or InvalidOperationException)
         {
             log.Error($"the replay could not be made: {e.Message}");
-            return;
+            return null;
         }
-        if (recordFile != null) WriteAtomically(recordFile, data);
-        if (!toFolder) return;
+        string? written = null;
+        if (recordFile != null && WriteAtomically(recordFile, data)) written = recordFile;
+        if (!toFolder) return written;
         try
         {
             Directory.CreateDirectory(Folder);
-            var name = $"{DateTimeOffset.FromUnixTimeSeconds(replay.Date).UtcDateTime:yyyyMMdd-HHmmss}-{replay.Scene}";
+            var name = $"{DateTimeOffset.FromUnixTimeSeconds(replay.Date).UtcDateTime:yyyyMMdd-HHmmss}-{replay.Scene}{mark}";
             var path = Path.Combine(Folder, name + Extension);
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, $"{name}-{n}{Extension}");
-            WriteAtomically(path, data);
+            if (WriteAtomically(path, data)) written = path;
             Prune();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -185,6 +194,7 @@ public sealed class RunReplays : IReplayShelf
             else log.Warning(line);
             folderTroubleSaid = true;
         }
+        return written;
     }
 
     /// <summary>The oldest unstarred replays go once more than <see cref="Kept"/> are there.</summary>
@@ -196,18 +206,20 @@ public sealed class RunReplays : IReplayShelf
         for (int i = 0; i < plain.Count - Kept; i++) File.Delete(plain[i]);
     }
 
-    void WriteAtomically(string path, byte[] data)
+    bool WriteAtomically(string path, byte[] data)
     {
         var temp = path + ".tmp";
         try
         {
             File.WriteAllBytes(temp, data);
             File.Move(temp, path, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"the replay could not be written to '{path}': {e.Message}");
             try { File.Delete(temp); } catch (IOException) { }
+            return false;
         }
     }
 }

@@ -73,6 +73,119 @@ public class OnlineProgramTests
     }
 
     [Fact]
+    public void Each_program_keeps_a_replay_of_the_match_that_checks_headless_with_every_checksum()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        int port = FreePort();
+        string[] net = { "--net-latency", "60", "--net-loss", "5", "--net-jitter", "10" };
+        var host = Start(a.Path, Side(a, HostScript, "host.txt", new[] { "--host", $"{port}", "--record", a.File("match.replay") }.Concat(net).ToArray()));
+        var joiner = Start(b.Path, Side(b, JoinerScript, "join.txt", new[] { "--join", $"127.0.0.1:{port}", "--record", b.File("match.replay") }.Concat(net).ToArray()));
+        var (hc, ho) = Finish(host);
+        var (jc, jo) = Finish(joiner);
+        Assert.True(hc == 0 && jc == 0, ho + jo);
+        Assert.Matches(@"[1-9]\d* rollbacks", ho + jo);
+        // The same confirmed ticks on both sides: the same replay, and it plays back agreeing, to the last tick.
+        var (ra, rb) = (Fightline.Game.ReplayCodec.Load(a.File("match.replay")), Fightline.Game.ReplayCodec.Load(b.File("match.replay")));
+        Assert.Equal(ra.Ticks, rb.Ticks);
+        Assert.Equal(ra.Sums, rb.Sums);
+        foreach (var dir in new[] { a, b })
+        {
+            var (code, output) = Finish(Start(dir.Path, new[] { "--headless", "--replay", dir.File("match.replay") }));
+            Assert.True(code == 0, output);
+            Assert.Matches(@"replay agrees: \w+ vs \w+ \(online\) in .*; 240 of 240 ticks, 4 checksums", output);
+        }
+        // Kept in the replays folder as well, for the list.
+        Assert.Single(Directory.GetFiles(Path.Combine(a.Path, "fightline", "replays"), "*.replay"));
+    }
+
+    [Fact]
+    public void A_desync_ends_both_sides_with_each_sides_replay_and_state_of_the_first_differing_tick()
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        int port = FreePort();
+        var host = Start(a.Path, Side(a, HostScript, "host.txt", "--host", $"{port}", "--net-latency", "60"));
+        // The joiner's simulation parts ways from tick 100 on.
+        var joiner = Start(b.Path, Side(b, JoinerScript, "join.txt", "--join", $"127.0.0.1:{port}", "--net-latency", "60", "--net-desync", "100"));
+        var (hc, ho) = Finish(host);
+        var (jc, jo) = Finish(joiner);
+        Assert.True(hc == 1 && jc == 1, ho + jo);
+        var files = new List<(string Replay, string State)>();
+        foreach (var output in new[] { ho, jo })
+        {
+            var m = Regex.Match(output, @"desync: the two sides' checksums of tick 101 differ \(this side [0-9a-f]{16}\); the match is ended; this side's replay is (\S+\.replay) and its state after that tick (\S+\.txt)");
+            Assert.True(m.Success, output);
+            files.Add((m.Groups[1].Value, m.Groups[2].Value));
+        }
+        // Each side's state names where the two parted: the joiner's extra random number.
+        var first = File.ReadAllLines(files[0].State).Zip(File.ReadAllLines(files[1].State)).First(p => p.First != p.Second);
+        Assert.StartsWith("random.", first.First);
+        // The host's replay plays back agreeing; the joiner's does not meet its own checksums: that side parted.
+        var (code, said) = Finish(Start(a.Path, new[] { "--headless", "--replay", files[0].Replay }));
+        Assert.True(code == 0, said);
+        Assert.Matches(@"replay agrees: .* \(online\) in .*, desync; (\d+) of \1 ticks, 3 checksums", said);
+        (code, said) = Finish(Start(b.Path, new[] { "--headless", "--replay", files[1].Replay }));
+        Assert.True(code == 1, said);
+        Assert.Contains("replay differs: the checksum of tick 101", said);
+    }
+
+    [Fact]
+    public void A_search_on_the_local_network_lists_a_host_with_its_port_and_version()
+    {
+        int port = FreePort();
+        var log = new Log { Sink = null };
+        using var host = new OnlinePeer(new NetOptions { HostPort = port }, "Fightline 9.9.9", log);
+        using var search = new LanSearch(port);
+        Assert.True(host.Start());
+        var clock = Stopwatch.StartNew();
+        while (search.Found.Count == 0 && clock.Elapsed.TotalSeconds < 5)
+        {
+            host.Poll();
+            search.Poll();
+            Thread.Sleep(5);
+        }
+        var found = Assert.Single(search.Found);
+        Assert.Equal((port, "Fightline 9.9.9"), (found.Port, found.Version));
+    }
+
+    [Theory]
+    [InlineData("localhost", null)]
+    [InlineData("::1", null)]
+    [InlineData("no-such-host.invalid", "no-such-host.invalid:{0}: no such host")]
+    public void A_joiner_by_name_or_IPv6_address_connects_and_an_unknown_name_says_so(string address, string? failure)
+    {
+        int port = FreePort();
+        var log = new Log { Sink = null };
+        using var host = new OnlinePeer(new NetOptions { HostPort = port }, "Fightline 1", log);
+        using var joiner = new OnlinePeer(new NetOptions { JoinAddress = address, JoinPort = port }, "Fightline 1", log);
+        Assert.True(host.Start() && joiner.Start());
+        var clock = Stopwatch.StartNew();
+        while (!(joiner.Connected && host.Connected) && joiner.Failure == null && clock.Elapsed.TotalSeconds < 8)
+        {
+            host.Poll();
+            joiner.Poll();
+            Thread.Sleep(5);
+        }
+        if (failure == null) Assert.True(joiner.Connected && host.Connected, joiner.Failure);
+        else Assert.Equal(string.Format(failure, port), joiner.Failure);
+    }
+
+    [Theory]
+    [InlineData(new byte[] { })]
+    [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'H', (byte)'R', 0x1e, 0x1d })]
+    [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'H', (byte)'R', 0x1e, 0x1d, 5, (byte)'a' })]
+    [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'H', (byte)'R', 0, 0, 1, (byte)'a' })]
+    [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'H', (byte)'R', 0x1e, 0x1d, 1, 7 })]
+    [InlineData(new byte[] { (byte)'F', (byte)'L', (byte)'X', (byte)'R', 0x1e, 0x1d, 1, (byte)'a' })]
+    public void A_malformed_answer_names_no_host(byte[] answer)
+    {
+        Assert.False(LanQuestion.TryRead(answer, out _, out _));
+        Assert.True(LanQuestion.TryRead(LanQuestion.Answer(7610, "Fightline 1"), out int port, out var version));
+        Assert.Equal((7610, "Fightline 1"), (port, version));
+    }
+
+    [Fact]
     public void A_flood_of_random_packets_at_the_host_neither_crashes_nor_stalls_the_match()
     {
         using var a = new TempDir();

@@ -41,6 +41,8 @@ public sealed class DesktopInput : IInputSource, IDisposable
         (KeyboardKey.Kp0, Key.Numpad0), (KeyboardKey.Kp1, Key.Numpad1), (KeyboardKey.Kp2, Key.Numpad2), (KeyboardKey.Kp3, Key.Numpad3),
         (KeyboardKey.Kp4, Key.Numpad4), (KeyboardKey.Kp5, Key.Numpad5), (KeyboardKey.Kp6, Key.Numpad6), (KeyboardKey.Kp7, Key.Numpad7),
         (KeyboardKey.Kp8, Key.Numpad8), (KeyboardKey.Kp9, Key.Numpad9),
+        (KeyboardKey.Period, Key.Period), (KeyboardKey.KpDecimal, Key.Period), (KeyboardKey.Minus, Key.Minus), (KeyboardKey.KpSubtract, Key.Minus),
+        (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket),
     };
 
     static readonly int[] MapIndexOfDevice = BuildDeviceIndex();

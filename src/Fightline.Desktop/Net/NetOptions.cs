@@ -6,7 +6,7 @@ namespace Fightline.Desktop;
 /// <summary>The command line's online options: host or join, the input delay, and the simulated network.</summary>
 public sealed class NetOptions
 {
-    public const int DefaultPort = 7610;
+    public const int DefaultPort = Fightline.Game.JoinAddress.DefaultPort;
 
     /// <summary>The port to host on, or null to join.</summary>
     public int? HostPort;
@@ -16,6 +16,8 @@ public sealed class NetOptions
     public int InputDelay = RollbackSession.DefaultInputDelay;
     public int LatencyMs, JitterMs;
     public int LossPercent;
+    /// <summary>For tests: from this tick on this side's simulation parts ways from the other's.</summary>
+    public int? PartAt;
 
     public bool Joins => JoinAddress != null;
     public bool FindsOnLan => JoinAddress == "lan";
@@ -31,6 +33,7 @@ public sealed class NetOptions
             case "--net-latency":
             case "--net-jitter":
             case "--net-loss":
+            case "--net-desync":
                 break;
             default:
                 return false;
@@ -69,6 +72,10 @@ public sealed class NetOptions
             case "--net-loss":
                 if (Number(v, 0, 100) is int l) into.LossPercent = l;
                 else error = $"--net-loss needs 0 to 100 percent, not '{v}'";
+                break;
+            case "--net-desync":
+                if (Number(v, 0, TickPacket.MostTicks) is int t) into.PartAt = t;
+                else error = $"--net-desync needs a tick, not '{v}'";
                 break;
         }
         return true;

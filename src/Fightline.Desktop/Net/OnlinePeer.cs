@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
@@ -23,8 +22,6 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     const int MaxVersionBytes = 200;
     const byte SetupKind = 0x53;
     static ReadOnlySpan<byte> Hello => "FLNT"u8;
-    static ReadOnlySpan<byte> Looking => "FLLF"u8;
-    static ReadOnlySpan<byte> Here => "FLHR"u8;
 
     readonly EventBasedNetListener listener = new();
     readonly NetManager net;
@@ -35,6 +32,11 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     readonly NetSimulation simulation;
     readonly Action<byte[], int> sendLater;
     long lastDiscoveryReply, lastLooking;
+    // A host name being looked up, off the game's thread, and since when.
+    Task<IPAddress[]>? lookup;
+    long lookupStarted;
+    /// <summary>How long a host name may take to be found.</summary>
+    public const int LookupMs = 5000;
 
     public bool IsHost { get; }
     /// <summary>The other side's address, once connected.</summary>
@@ -109,8 +111,41 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
             Failure = IsHost ? $"port {options.HostPort} (UDP) could not be opened: is another program on it?" : "the network could not be opened";
             return false;
         }
-        if (!IsHost && !options.FindsOnLan) Connect(options.JoinAddress!, options.JoinPort);
+        if (!IsHost && !options.FindsOnLan)
+        {
+            if (IPAddress.TryParse(options.JoinAddress, out var ip)) Connect(ip.ToString(), options.JoinPort);
+            else
+            {
+                // A name is looked up without holding the game: the system's resolver may take seconds.
+                lookup = Dns.GetHostAddressesAsync(options.JoinAddress!);
+                lookupStarted = Environment.TickCount64;
+            }
+        }
         return true;
+    }
+
+    /// <summary>The host name's lookup: connects to its first address once found, or fails with one line.</summary>
+    void Looked()
+    {
+        if (lookup == null) return;
+        string name = $"{options.JoinAddress}:{options.JoinPort}";
+        if (!lookup.IsCompleted)
+        {
+            if (Environment.TickCount64 - lookupStarted > LookupMs)
+            {
+                lookup = null;
+                Failure = $"{name}: the name could not be looked up in {LookupMs / 1000} s";
+            }
+            return;
+        }
+        var task = lookup;
+        lookup = null;
+        if (task.IsCompletedSuccessfully && task.Result.Length > 0)
+        {
+            var ip = task.Result.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork) ?? task.Result[0];
+            Connect(ip.ToString(), options.JoinPort);
+        }
+        else Failure = $"{name}: no such host";
     }
 
     void Connect(string address, int port)
@@ -137,9 +172,10 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
             if (now - lastLooking > 500)
             {
                 lastLooking = now;
-                net.SendBroadcast(Looking.ToArray(), options.JoinPort);
+                net.SendBroadcast(LanQuestion.LookingBytes, options.JoinPort);
             }
         }
+        Looked();
         simulation.Release(sendLater);
         net.PollEvents();
     }
@@ -220,21 +256,17 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     void OnUnconnected(IPEndPoint from, NetPacketReader reader, UnconnectedMessageType type)
     {
         var p = reader.GetRemainingBytesSpan();
-        if (IsHost && type == UnconnectedMessageType.Broadcast && p.SequenceEqual(Looking))
+        if (IsHost && type == UnconnectedMessageType.Broadcast && p.SequenceEqual(LanQuestion.Looking))
         {
             // A few answers a second at most, however many ask.
             long now = Environment.TickCount64;
             if (now - lastDiscoveryReply < 100 || peer != null) return;
             lastDiscoveryReply = now;
-            var reply = new byte[Here.Length + 2];
-            Here.CopyTo(reply);
-            BinaryPrimitives.WriteUInt16LittleEndian(reply.AsSpan(Here.Length), (ushort)options.HostPort!.Value);
-            net.SendUnconnectedMessage(reply, from);
+            net.SendUnconnectedMessage(LanQuestion.Answer(options.HostPort!.Value, version), from);
             return;
         }
-        if (!IsHost && options.FindsOnLan && peer == null && p.Length == Here.Length + 2 && p[..Here.Length].SequenceEqual(Here))
+        if (!IsHost && options.FindsOnLan && peer == null && LanQuestion.TryRead(p, out int port, out _))
         {
-            int port = BinaryPrimitives.ReadUInt16LittleEndian(p[Here.Length..]);
             log.Info($"a host answered on the local network: {from.Address}:{port}");
             Connect(from.Address.ToString(), port);
             lastLooking = long.MaxValue / 2;

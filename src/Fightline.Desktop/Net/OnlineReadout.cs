@@ -22,6 +22,8 @@ public sealed class OnlineReadout : Overlay
 
     /// <summary>Back (Esc) before the match begins gives it up; none when the command line asked for the match.</summary>
     public Action? Cancel;
+    /// <summary>Shows nothing until the match begins (the lobby says how it stands until then).</summary>
+    public bool QuietUntilPlaying;
 
     public override bool HoldsGame => false;
 
@@ -31,7 +33,7 @@ public sealed class OnlineReadout : Overlay
         since += realDelta;
         if (since < Every) return;
         since = 0;
-        text = run.Session == null && Cancel != null ? run.Readout + " · Esc gives up" : run.Readout;
+        text = run.Session == null && QuietUntilPlaying && !run.Done ? "" : run.Session == null && Cancel != null ? run.Readout + " · Esc gives up" : run.Readout;
     }
 
     protected override void OnGui(Gui g)

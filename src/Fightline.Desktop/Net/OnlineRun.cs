@@ -31,6 +31,17 @@ public sealed class OnlineRun : ITickFeed, IDisposable
 
     /// <summary>What makes this side's input from the live devices (the attract mode's player), if anything.</summary>
     ITickFeed? local;
+    OnlineRecording? recording;
+    bool kept;
+    // For tests: from this tick on, this side's simulation parts ways.
+    readonly int? partAt;
+
+    /// <summary>Keeps a replay of the match (with a mark in its name, "" or "-desync"); returns where it went, or null.</summary>
+    public Func<Replay, string, string?>? Keep;
+    /// <summary>Where this side's replay of the match went, once kept.</summary>
+    public string? ReplayPath { get; private set; }
+    /// <summary>Where the state of a desync's first differing tick was written.</summary>
+    public string? DescribePath { get; private set; }
 
     public RollbackSession? Session { get; private set; }
     /// <summary>The run is over: <see cref="Line"/> says how.</summary>
@@ -40,6 +51,7 @@ public sealed class OnlineRun : ITickFeed, IDisposable
 
     OnlineRun(Runtime runtime, OnlinePeer peer, NetOptions options, Log log, bool paced, string version, string? scene, int? seed, int? tickLimit)
     {
+        partAt = options.PartAt;
         this.tickLimit = tickLimit;
         this.runtime = runtime;
         this.peer = peer;
@@ -75,11 +87,11 @@ public sealed class OnlineRun : ITickFeed, IDisposable
     }
 
     /// <summary>What the corner readout shows: how the match stands on the network.</summary>
-    public string Readout => Done ? Line ?? "the match is over"
+    public string Readout => Done || shortLine != null ? shortLine ?? Line ?? "the match is over"
         : Session is not { } s ? (peer.IsHost ? "waiting for a joiner" : "looking for the host")
         : $"{peer.PeerName} · ping {peer.RoundTripMs} ms · delay {s.InputDelay} · rollbacks {s.Rollbacks} (most {s.LargestRollback})";
 
-    /// <summary>Not recorded: a tick may run again after a late record, and the recorder would keep the first guess.</summary>
+    /// <summary>Not recorded by the run's recorder (a tick may run again after a late record): the match's replay is made from its confirmed ticks.</summary>
     public bool Recorded => false;
 
     public bool Next(Runtime rt, in InputRecord live, out InputRecord record)
@@ -88,7 +100,10 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         {
             var mine = live;
             if (local != null && !local.Next(rt, live, out mine)) mine = live;
-            return Session.Next(rt, mine, out record);
+            bool tick = Session.Next(rt, mine, out record);
+            // The injected fault: a random number drawn that the other side never draws.
+            if (tick && Session.Tick > partAt) rt.Random.Next();
+            return tick;
         }
         record = default;
         return false;
@@ -150,6 +165,7 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         if (tickLimit is int limit) session.TickLimit = limit;
         peer.Ticks = p => session.Receive(p);
         Session = session;
+        recording = new OnlineRecording(setup, runtime.Store, DateTimeOffset.UtcNow.ToUnixTimeSeconds());
         matchStarted = Stopwatch.GetTimestamp();
         slots = 0;
         Console.Out.WriteLine($"online: playing {setup.Scene} against {peer.PeerName} ({(peer.IsHost ? "hosting" : "joined")}, input delay {session.InputDelay})");
@@ -161,21 +177,83 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         s.BetweenTicks();
         if (s.DesyncAt is int tick)
         {
-            End($"desync: the two sides' checksums of tick {tick} differ (this side {s.SumAt(tick):x16}); the match is ended", failed: true);
+            if (desyncLine == null)
+            {
+                Desync(s, tick);
+                desyncSince = Stopwatch.GetTimestamp();
+            }
+            // A moment more of this side's checksums, so that the other side finds the desync too.
+            s.Resend();
+            if (Seconds(desyncSince) > DesyncLingerSeconds || peer.Failure != null) End(desyncLine!, failed: true);
             return;
         }
+        recording!.Catch(s);
         if (s.EndedAt != null)
         {
             if (endedAt == 0) endedAt = Stopwatch.GetTimestamp();
             // The other side may still need this side's last records and checksums.
-            if (s.Settled && (Seconds(endedAt) > 0.5 || peer.Failure != null) || Seconds(endedAt) > LingerSeconds) End(Summary(), failed: false);
+            if (s.Settled && (Seconds(endedAt) > 0.5 || peer.Failure != null) || Seconds(endedAt) > LingerSeconds)
+            {
+                KeepReplay("");
+                End(Summary(), failed: false);
+            }
             return;
         }
         if (peer.Failure != null)
         {
             s.Stop();
+            KeepReplay("");
             End($"{peer.Failure}; the match is unfinished at tick {s.Confirmed}", failed: true);
         }
+    }
+
+    /// <summary>
+    /// The two sides part ways at <paramref name="tick"/>: this side keeps its replay (its confirmed
+    /// ticks, with the checksum of that tick) and the state after that tick, field by field (the other
+    /// side does the same: the first line in which the two files differ names the component and
+    /// field), and the match ends.
+    /// </summary>
+    void Desync(RollbackSession s, int tick)
+    {
+        s.Stop();
+        recording!.Catch(s);
+        recording.KeepSum(s, tick);
+        KeepReplay("-desync");
+        if (s.TryStateAt(tick, out var state))
+        {
+            runtime.LoadState(state);
+            var path = ReplayPath != null ? Path.ChangeExtension(ReplayPath, null) + $"-tick{tick}.txt" : Path.Combine(Path.GetTempPath(), $"fightline-desync-{Environment.ProcessId}-tick{tick}.txt");
+            try
+            {
+                File.WriteAllLines(path, StateDescription.Of(runtime));
+                DescribePath = path;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                log.Warning($"online: the state of tick {tick} could not be written to '{path}': {e.Message}");
+            }
+        }
+        string files = (ReplayPath, DescribePath) switch
+        {
+            (null, null) => "nothing could be kept",
+            (string r, null) => $"this side's replay is {r}",
+            (null, string d) => $"this side's state after it is {d}",
+            (string r, string d) => $"this side's replay is {r} and its state after that tick {d} (the first line that differs from the other side's names the part that parted)",
+        };
+        shortLine = $"online: desync at tick {tick}: the match is ended; the replay and the state are kept (see the log)";
+        desyncLine = $"desync: the two sides' checksums of tick {tick} differ (this side {s.SumAt(tick):x16}); the match is ended; {files}";
+    }
+
+    string? shortLine, desyncLine;
+    long desyncSince;
+    const double DesyncLingerSeconds = 1;
+
+    void KeepReplay(string mark)
+    {
+        if (kept || recording == null || recording.Length == 0) return;
+        kept = true;
+        var replay = recording.Finish(Session!, mark.Length == 0 ? OnlineMatch.Result(runtime) : "desync");
+        ReplayPath = Keep?.Invoke(replay, mark);
     }
 
     /// <summary>The line both sides print at the end, to be compared.</summary>

@@ -21,4 +21,6 @@ public enum Key
     Alt,
     /// <summary>The number pad's digits (read with Num Lock on or off), for a second player's hand.</summary>
     Numpad0, Numpad1, Numpad2, Numpad3, Numpad4, Numpad5, Numpad6, Numpad7, Numpad8, Numpad9,
+    /// <summary>Keys that type an address: the full stop (and the number pad's), the hyphen, the colon's key and the brackets.</summary>
+    Period, Minus, Semicolon, LeftBracket, RightBracket,
 }

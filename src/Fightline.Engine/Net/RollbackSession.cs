@@ -23,7 +23,7 @@ public sealed class RollbackSession : ITickFeed
     /// <summary>At most one held frame in this many while this side runs ahead.</summary>
     public const int SyncHoldEvery = 10;
 
-    const int InputRing = 64, StateRing = 16, SumRing = 256;
+    const int InputRing = 64, StateRing = 32, SumRing = 256;
 
     readonly Runtime runtime;
     readonly IPeerLink link;
@@ -77,6 +77,26 @@ public sealed class RollbackSession : ITickFeed
     public bool Stopped => EndedAt != null || DesyncAt != null || stopped;
     bool stopped;
 
+    /// <summary>
+    /// The record a confirmed tick ran with (both sides' real input, merged), the same on both
+    /// sides; false for a tick not yet confirmed or too long ago to be kept.
+    /// </summary>
+    public bool TryConfirmedRecord(int tick, out InputRecord record)
+    {
+        record = default;
+        if (tick < 0 || tick >= confirmed || tick < localHave - InputRing + 1 || tick < remoteHave - InputRing + 1) return false;
+        int at = tick & (InputRing - 1);
+        record = IsHost ? remap.Merge(local[at], remote[at]) : remap.Merge(remote[at], local[at]);
+        return true;
+    }
+
+    /// <summary>The savestate after <paramref name="tick"/> ticks, while it is still kept (the last few dozen ticks).</summary>
+    public bool TryStateAt(int tick, out Savestate state)
+    {
+        state = states[tick & (StateRing - 1)];
+        return tick >= 0 && tick <= savedThrough && tick > Tick - StateRing;
+    }
+
     /// <summary>The checksum of the state after <paramref name="tick"/> ticks, once confirmed and kept.</summary>
     public ulong SumAt(int tick) => sums[tick & (SumRing - 1)];
 
@@ -97,6 +117,9 @@ public sealed class RollbackSession : ITickFeed
         localHave = InputDelay;
         Keep();
     }
+
+    /// <summary>Sends this side's news again without a tick (after the session stopped: the other side may still need it).</summary>
+    public void Resend() => Send();
 
     /// <summary>Ends the session's ticks (the other side left); the game holds.</summary>
     public void Stop() => stopped = true;

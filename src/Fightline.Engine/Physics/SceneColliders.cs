@@ -36,7 +36,17 @@ internal sealed class SceneColliders
         Array.Clear(items, 0, Count);
         Array.Clear(previous, 0, PreviousCount);
         Count = PreviousCount = 0;
+        // A new scene starts from the first size: the state (and its checksum) then never depends
+        // on how many colliders the scenes before it had.
+        if (items.Length != FirstSize || previous.Length != FirstSize)
+        {
+            items = new Collider[FirstSize];
+            previous = new Collider[FirstSize];
+            previousSlot = new int[FirstSize];
+        }
     }
+
+    const int FirstSize = 16;
 
     /// <summary>
     /// Brings the table up to date; true when it was rebuilt. Components are only ever appended and

@@ -28,6 +28,9 @@ internal sealed class TriggerContacts
         Array.Clear(pairs, 0, size * size);
         Array.Clear(rowTouching);
         size = 0;
+        // As a new scene starts, the first sizes again: the state never depends on the scenes before.
+        if (pairs.Length != 256 || spare.Length != 256) (pairs, spare) = (new Pair[256], new Pair[256]);
+        if (rowTouching.Length != 16) (shapes, live, rowTouching) = (new ColliderShape[16], new bool[16], new bool[16]);
     }
 
     /// <summary>Keeps the state of pairs whose colliders survived a rebuild of the collider table.</summary>

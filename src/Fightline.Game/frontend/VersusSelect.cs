@@ -101,13 +101,13 @@ public sealed partial class VersusSelect : Component
     void OnlineButtons(Gui g)
     {
         if (OnlineLobby.Current is not { } lobby || Vs_bool) return;
-        if (g.Button(new Rect(330, 712, 300, 58), HostStyle, "HOST ONLINE (O)", focusable: false, shortcut: Key.O) && !lobby.Busy)
+        bool host = g.Button(new Rect(330, 712, 300, 58), HostStyle, "HOST ONLINE (O)", focusable: false, shortcut: Key.O);
+        bool join = g.Button(new Rect(650, 712, 300, 58), JoinStyle, "JOIN ON LAN (L)", focusable: false, shortcut: Key.L);
+        if ((host || join) && !lobby.Busy)
         {
             KeepPicks();
-            lobby.Host(SceneNames.Level(Math.Max(0, arena)));
+            OnlineLobbyScreen.Open(Runtime, SceneNames.Level(Math.Max(0, arena)), hostNow: host);
         }
-        if (g.Button(new Rect(650, 712, 300, 58), JoinStyle, "JOIN ON LAN (L)", focusable: false, shortcut: Key.L) && !lobby.Busy)
-            lobby.JoinLan();
     }
 
     void KeepPicks()

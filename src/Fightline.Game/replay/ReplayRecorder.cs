@@ -89,7 +89,7 @@ public sealed class ReplayRecorder
     }
 
     /// <summary>Who fights, as the list shows it: the player against the arena's opponent, or versus's two choices.</summary>
-    static string Fighters(Store store, int opponent) => VersusSetup.IsVersus(store)
+    public static string Fighters(Store store, int opponent) => VersusSetup.IsVersus(store)
         ? $"{VersusSetup.NameOf(VersusSetup.FighterOf(store, 1, opponent))} vs {VersusSetup.NameOf(VersusSetup.FighterOf(store, 2, opponent))} (versus)"
         : $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}";
 

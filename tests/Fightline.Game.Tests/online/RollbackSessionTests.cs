@@ -45,6 +45,7 @@ public class RollbackSessionTests
         readonly Random presses;
         static readonly Key[] Keys = { Key.J, Key.K, Key.L, Key.Left, Key.Right, Key.Up, Key.Down };
         public readonly Dictionary<int, ulong> Sums = new();
+        public readonly OnlineRecording Recording;
 
         public Side(bool isHost, int seed, int latency, int jitter, double loss, string scene)
         {
@@ -55,6 +56,7 @@ public class RollbackSessionTests
             Assert.True(OnlineMatch.Start(Host.Runtime, setup));
             Session = new RollbackSession(Host.Runtime, Out, isHost, RollbackSession.DefaultInputDelay, OnlineMatch.Remap(), OnlineMatch.IsOver);
             Host.Runtime.Feed = Session;
+            Recording = new OnlineRecording(setup, Host.Runtime.Store, 0);
         }
 
         public void Frame()
@@ -67,6 +69,7 @@ public class RollbackSessionTests
                 else Host.Press(key);
             }
             Session.BetweenTicks();
+            Recording.Catch(Session);
             Host.Step();
             for (int k = Math.Max(0, Session.Confirmed - 200); k <= Session.Confirmed; k++) Sums.TryAdd(k, Session.SumAt(k));
         }
@@ -138,6 +141,135 @@ public class RollbackSessionTests
         Assert.Equal(a.Session.SumAt(end), b.Session.SumAt(end));
         Assert.Null(a.Session.DesyncAt);
         Assert.Equal(OnlineMatch.Result(a.Host.Runtime), OnlineMatch.Result(b.Host.Runtime));
+    }
+
+    /// <summary>Plays a replay in a fresh runtime to its end; the checksums it met and the first that differed.</summary>
+    static (int Matched, int? Differs, int Played) PlayBack(Replay replay)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), Store.InMemory(new Log { Sink = null }));
+        // Watched after the menu, as from the list of replays: the scene before leaves nothing in the match.
+        host.Load(SceneNames.Main);
+        host.Step(2);
+        var player = ReplayPlayer.Start(host.Runtime, ReplayCodec.Read(ReplayCodec.Write(replay)));
+        try
+        {
+            for (int f = 0; f < replay.Length + 10 && !player.AtEnd; f++)
+            {
+                host.Step();
+                player.AfterFrame();
+            }
+            return (player.SumsMatched, player.Differs, player.Position);
+        }
+        finally
+        {
+            player.Stop();
+        }
+    }
+
+    [Fact]
+    public void Each_side_records_the_confirmed_ticks_and_its_replay_plays_back_with_every_checksum_agreeing()
+    {
+        var (a, b) = Play(4, 2, 0.10, 60 * 200, demo: true);
+        Assert.True(a.Session.Rollbacks > 10 && b.Session.Rollbacks > 10);
+        int end = a.Session.EndedAt!.Value;
+        var ra = a.Recording.Finish(a.Session, OnlineMatch.Result(a.Host.Runtime));
+        var rb = b.Recording.Finish(b.Session, OnlineMatch.Result(b.Host.Runtime));
+        // Both sides hold the very same match: every tick's record and checksum, to the last tick.
+        Assert.Equal(end, ra.Length);
+        Assert.Equal(ra.Ticks, rb.Ticks);
+        Assert.Equal(ra.Sums, rb.Sums);
+        Assert.Equal((end, a.Session.SumAt(end)), ra.Sums[^1]);
+        Assert.Equal(end / Replay.SumEvery + (end % Replay.SumEvery == 0 ? 0 : 1), ra.Sums.Count);
+        Assert.NotEqual("unfinished", ra.Result);
+        Assert.DoesNotContain("lost", ra.Result);
+        var (matched, differs, played) = PlayBack(ra);
+        Assert.Null(differs);
+        Assert.Equal(end, played);
+        Assert.Equal(ra.Sums.Count, matched);
+    }
+
+    /// <summary>Carries packets a fixed number of frames late in buffers made once.</summary>
+    sealed class RingLink : IPeerLink
+    {
+        readonly byte[][] buffers = Enumerable.Range(0, 64).Select(_ => new byte[TickPacket.MaxSize]).ToArray();
+        readonly int[] lengths = new int[64], due = new int[64];
+        int head, tail;
+        public int Frame, Latency;
+        public void Send(ReadOnlySpan<byte> packet)
+        {
+            packet.CopyTo(buffers[tail & 63]);
+            lengths[tail & 63] = packet.Length;
+            due[tail & 63] = Frame + Latency;
+            tail++;
+        }
+        public void Deliver(RollbackSession to)
+        {
+            while (head < tail && due[head & 63] <= Frame)
+            {
+                to.Receive(buffers[head & 63].AsSpan(0, lengths[head & 63]));
+                head++;
+            }
+        }
+    }
+
+    [Fact]
+    public void Rollbacks_and_the_recording_of_confirmed_ticks_allocate_nothing_once_warm()
+    {
+        AllocationCount.AssertExact();
+        GameSession.Demo = true;
+        try
+        {
+            var hosts = new[] { new HeadlessHost(GameScenes.Create(), seed: 1), new HeadlessHost(GameScenes.Create(), seed: 1) };
+            var links = new[] { new RingLink { Latency = 4 }, new RingLink { Latency = 4 } };
+            var sessions = new RollbackSession[2];
+            var recordings = new OnlineRecording[2];
+            for (int i = 0; i < 2; i++)
+            {
+                var setup = OnlineMatch.Setup(hosts[i].Runtime, "test", "Level1", 77);
+                Assert.True(OnlineMatch.Start(hosts[i].Runtime, setup));
+                sessions[i] = new RollbackSession(hosts[i].Runtime, links[i], i == 0, 1, OnlineMatch.Remap(), OnlineMatch.IsOver);
+                hosts[i].Runtime.Feed = sessions[i];
+                recordings[i] = new OnlineRecording(setup, hosts[i].Runtime.Store, 0);
+            }
+            var presses = new Random(3);
+            long allocated = 0;
+            int rollbacksMeasured = 0;
+            for (int f = 0; f < 60 * 12; f++)
+            {
+                bool measured = f >= 60 * 6;
+                // A key changes now and then on each side: the other's predictions go wrong.
+                if (presses.Next(8) == 0)
+                {
+                    var h = hosts[presses.Next(2)];
+                    if (h.Runtime.Input.Source!.IsKeyDown(Key.Right)) h.Release(Key.Right);
+                    else h.Press(Key.Right);
+                }
+                int before = sessions[0].Rollbacks + sessions[1].Rollbacks;
+                long start = GC.GetAllocatedBytesForCurrentThread();
+                for (int i = 0; i < 2; i++)
+                {
+                    links[i].Frame = f;
+                    links[i].Deliver(sessions[1 - i]);
+                }
+                for (int i = 0; i < 2; i++)
+                {
+                    sessions[i].BetweenTicks();
+                    recordings[i].Catch(sessions[i]);
+                    hosts[i].Step();
+                }
+                if (!measured) continue;
+                allocated += GC.GetAllocatedBytesForCurrentThread() - start;
+                rollbacksMeasured += sessions[0].Rollbacks + sessions[1].Rollbacks - before;
+            }
+            Assert.True(rollbacksMeasured > 20, $"{rollbacksMeasured} rollbacks measured");
+            Assert.Null(sessions[0].DesyncAt);
+            Assert.True(recordings[0].Length > 60 * 10);
+            Assert.Equal(0, allocated);
+        }
+        finally
+        {
+            GameSession.Demo = false;
+        }
     }
 
     [Fact]

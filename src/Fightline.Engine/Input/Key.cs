@@ -21,4 +21,6 @@ public enum Key
     Alt,
     /// <summary>The number pad's digits (read with Num Lock on or off), for a second player's hand.</summary>
     Numpad0, Numpad1, Numpad2, Numpad3, Numpad4, Numpad5, Numpad6, Numpad7, Numpad8, Numpad9,
+    /// <summary>The bottom face button of pad 1 to 4, by the pad's number: tells the pads apart (one joins a side by it).</summary>
+    Pad1A, Pad2A, Pad3A, Pad4A,
 }

@@ -122,5 +122,12 @@ public class VersusBindingsTests
         ScreenPictures.VersusPausePanel(t[0], t[1]).Recipe!(texts);
         Assert.Contains("P", texts.Texts);
         Assert.DoesNotContain("Num 1", texts.Texts);
+
+        // Another pair of tables changed as often, to other keys, has a panel of its own.
+        var other = Fresh();
+        VersusBindings.BindKey(other, 2, ControlAction.Punch, Key.Q, out _);
+        var mine = Fresh();
+        VersusBindings.BindKey(mine, 2, ControlAction.Punch, Key.Z, out _);
+        Assert.NotSame(ScreenPictures.VersusPausePanel(other[0], other[1]), ScreenPictures.VersusPausePanel(mine[0], mine[1]));
     }
 }

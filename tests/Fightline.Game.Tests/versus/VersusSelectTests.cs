@@ -138,4 +138,35 @@ public class VersusSelectTests
             Assert.Equal(0f, none.Bot, 3);
         }
     }
+
+    [Fact]
+    public void The_pause_screens_options_open_on_the_versus_page_and_the_pause_panel_shows_a_key_rebound_there()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 7);
+        VersusSetup.Defaults(host.Store);
+        host.Load(SceneNames.Level(1));
+        host.Advance(7);
+        host.Back();
+        var bar = host.FindComponent<PowerBar>()!;
+        Assert.True(bar.Paused);
+        var before = bar.pause_Tex;
+        host.ClickAndWait(MatchFixture.Centre(640 - 350 + 600, 400 - 220 + 15, 74, 66), 0.1);
+        var options = host.FindComponent<OptionsScreen>()!;
+        Assert.True(options.Shown);
+        Assert.True(options.VersusPage);
+        options.AwaitBinding(4, OptionsScreen.TwoKeyColumn);
+        host.Step();
+        host.TapKey(Key.P);
+        host.Step(2);
+        Assert.Equal(new[] { Key.P }, VersusControls.Of(host.Runtime, 2)[ControlAction.Punch].Keys);
+        host.Back();
+        host.Step(2);
+        Assert.False(options.Shown);
+        Assert.True(bar.Paused);
+        Assert.NotSame(before, bar.pause_Tex);
+        var texts = new RecordingPainter(700, 440);
+        bar.pause_Tex!.Recipe!(texts);
+        Assert.Contains("P", texts.Texts);
+        Assert.DoesNotContain("Num 1", texts.Texts);
+    }
 }

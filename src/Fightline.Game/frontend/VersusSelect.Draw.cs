@@ -78,8 +78,7 @@ public sealed partial class VersusSelect
     {
         g.BeginGroup(new Rect(PanelLeft[p], PanelTop, PanelWidth, PanelHeight));
         if (panel != null) g.DrawTexture(new Rect(0, 0, PanelWidth, PanelHeight), panel);
-        var (one, two) = VersusSetup.Looks(fighter[0], colour[0], fighter[1], colour[1]);
-        var card = ScreenPictures.VersusBar(p + 1, p == 0 ? one : two).Card;
+        var card = Card(p);
         if (!ready[p] && row[p] == FighterRow && mark_Tex != null)
             g.DrawTexture(new Rect(CardLeft - 10, CardTop - 10, CardWidth + 20, CardHeight + 20), mark_Tex);
         g.DrawTexture(new Rect(CardLeft, CardTop, CardWidth, CardHeight), card);
@@ -106,6 +105,23 @@ public sealed partial class VersusSelect
         g.Label(new Rect(PanelWidth - 160, 58, 140, 26), pad >= 0 ? PadNotes[pad] : KeyboardOnly, PadTag);
         if (pad < 0) g.Label(new Rect(PanelWidth - 160, 84, 140, 20), JoinHint, PadHint);
         g.EndGroup();
+    }
+
+    // Both players' cards, made again only when a fighter or a colour changes.
+    readonly Texture?[] cards = new Texture?[2];
+    (int, int, int, int) cardsFor = (-2, -2, -2, -2);
+
+    Texture Card(int p)
+    {
+        var picks = (fighter[0], colour[0], fighter[1], colour[1]);
+        if (picks != cardsFor || cards[p] == null)
+        {
+            cardsFor = picks;
+            var (one, two) = VersusSetup.Looks(fighter[0], colour[0], fighter[1], colour[1]);
+            cards[0] = ScreenPictures.VersusBar(1, one).Card;
+            cards[1] = ScreenPictures.VersusBar(2, two).Card;
+        }
+        return cards[p]!;
     }
 
     void ArenaRowGui(Gui g)

@@ -169,4 +169,27 @@ public class VersusSelectTests
         Assert.Contains("P", texts.Texts);
         Assert.DoesNotContain("Num 1", texts.Texts);
     }
+
+    [Fact]
+    public void The_select_screen_allocates_nothing_per_frame_while_players_steer_and_pads_join()
+    {
+        AllocationCount.AssertExact();
+        var host = Select();
+        // Warm up: every key once, a pad on each side.
+        foreach (var k in new[] { Key.W, Key.S, Key.A, Key.D, Key.Up, Key.Down, Key.Left, Key.Right, Key.Pad2A, Key.Pad3A })
+            Tap(host, k);
+        PadSides.Clear(host.Store);
+        var taps = new[] { Key.S, Key.D, Key.Down, Key.Right, Key.Pad4A, Key.A, Key.Left, Key.Pad1A, Key.W, Key.Up };
+        var faults = new System.Text.StringBuilder();
+        for (int f = 0; f < 200; f++)
+        {
+            if (f % 20 == 5) host.TapKey(taps[f / 20]);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Step();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes != 0) faults.Append($"frame {f}: {bytes} bytes; ");
+        }
+        Assert.Equal((3, 0), (PadSides.PadOf(host.Store, 0), PadSides.PadOf(host.Store, 1)));
+        Assert.True(faults.Length == 0, faults.ToString());
+    }
 }

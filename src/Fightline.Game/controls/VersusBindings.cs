@@ -118,6 +118,19 @@ public static class VersusBindings
         }
     }
 
+    /// <summary>Takes both players' saved keys and buttons, and the pads' sides, out of a store's values: read from them, the defaults.</summary>
+    public static void Forget(Dictionary<string, int> ints)
+    {
+        for (int p = 0; p < 2; p++)
+            for (int i = 0; i < Controls.Length; i++)
+            {
+                ints.Remove(keyNames[p][i]);
+                ints.Remove(padNames[p][i]);
+            }
+        ints.Remove(SavedKeys.VersusPad1);
+        ints.Remove(SavedKeys.VersusPad2);
+    }
+
     /// <summary>A saved key: one a control may have, or 0 for none.</summary>
     static bool IsKey(int v) => v == 0 || v > 0 && v <= MaxKey && ControlBindings.CanBind((Key)v);
     static bool IsPad(int v) => v > 0 && v <= MaxPad && ControlBindings.CanBind((PadButton)v);

@@ -35,9 +35,15 @@ public static class VersusControls
     /// <summary>Both players' tables in force, player 1's first.</summary>
     public static ControlTable[] Both(Runtime runtime) => inForce.GetValue(runtime, static _ => new[] { Default(1), Default(2) });
 
-    /// <summary>The rows pad <paramref name="pad"/> (0 to 3) plays by in versus: its side's; null while it has joined none.</summary>
+    /// <summary>
+    /// The rows pad <paramref name="pad"/> (0 to 3) plays by in versus: its side's; null while it has
+    /// joined none. In an online match every pad plays player 1's default keys, which the joiner's
+    /// side maps onto player 2.
+    /// </summary>
     public static IReadOnlyList<InputBinding>? RowsOfPad(Runtime runtime, int pad)
     {
+        // Live play on a store set aside is an online match: every pad of this machine is its player's.
+        if (runtime.Store.Sandboxed && runtime.Feed is not null) return One.Rows;
         int side = PadSides.SideOf(runtime.Store, pad);
         return side < 0 ? null : Of(runtime, side + 1).Rows;
     }

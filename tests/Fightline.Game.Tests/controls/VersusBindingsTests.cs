@@ -130,4 +130,30 @@ public class VersusBindingsTests
         VersusBindings.BindKey(mine, 2, ControlAction.Punch, Key.Z, out _);
         Assert.NotSame(ScreenPictures.VersusPausePanel(other[0], other[1]), ScreenPictures.VersusPausePanel(mine[0], mine[1]));
     }
+
+    [Fact]
+    public void An_online_match_plays_both_sides_on_the_default_versus_keys_and_the_players_own_come_back_after()
+    {
+        var store = Store.InMemory();
+        var host = new HeadlessHost(GameScenes.Create(), store, seed: 1);
+        var tables = VersusControls.Both(host.Runtime);
+        VersusBindings.BindKey(tables, 1, ControlAction.Punch, Key.Q, out _);
+        VersusBindings.BindKey(tables, 2, ControlAction.Kick, Key.P, out _);
+        PlayerSettings.SaveVersusControls(host.Runtime);
+        store.SetInt(SavedKeys.VersusPad1, 2);
+
+        // The host's setup, which the joiner plays too, carries none of them.
+        var setup = OnlineMatch.Setup(host.Runtime, "test", "Level1", 5);
+        Assert.DoesNotContain(setup.Ints.Keys, k => k.StartsWith(SavedKeys.VersusPrefix + "1", StringComparison.Ordinal)
+            || k.StartsWith(SavedKeys.VersusPrefix + "2", StringComparison.Ordinal) || k.StartsWith("VersusPad", StringComparison.Ordinal));
+        Assert.True(OnlineMatch.Start(host.Runtime, setup));
+        host.Step(2);
+        Assert.Equal(Key.F, KeyOf(tables, 1, ControlAction.Punch));
+        Assert.Equal(Key.Numpad2, KeyOf(tables, 2, ControlAction.Kick));
+
+        store.EndSandbox();
+        PlayerSettings.LoadControls(host.Runtime);
+        Assert.Equal(Key.Q, KeyOf(tables, 1, ControlAction.Punch));
+        Assert.Equal(Key.P, KeyOf(tables, 2, ControlAction.Kick));
+    }
 }

@@ -42,8 +42,8 @@ public static class VersusControls
     /// </summary>
     public static IReadOnlyList<InputBinding>? RowsOfPad(Runtime runtime, int pad)
     {
-        // Live play on a store set aside is an online match: every pad of this machine is its player's.
-        if (runtime.Store.Sandboxed && runtime.Feed is not null) return One.Rows;
+        // A store set aside is an online match's (or a replay's, which reads no pad): every pad of this machine is its player's.
+        if (runtime.Store.Sandboxed) return One.Rows;
         int side = PadSides.SideOf(runtime.Store, pad);
         return side < 0 ? null : Of(runtime, side + 1).Rows;
     }

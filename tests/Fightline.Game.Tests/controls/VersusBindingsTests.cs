@@ -150,6 +150,8 @@ public class VersusBindingsTests
         host.Step(2);
         Assert.Equal(Key.F, KeyOf(tables, 1, ControlAction.Punch));
         Assert.Equal(Key.Numpad2, KeyOf(tables, 2, ControlAction.Kick));
+        // Every pad of the machine plays its player, on player 1's default keys.
+        for (int pad = 0; pad < PadSides.Pads; pad++) Assert.Same(VersusControls.One.Rows, VersusControls.RowsOfPad(host.Runtime, pad));
 
         store.EndSandbox();
         PlayerSettings.LoadControls(host.Runtime);

@@ -437,7 +437,7 @@ public sealed class OptionsScreenTests
         var kick = (versus ? VersusControls.Of(host.Runtime, 2) : Table(host))[ControlAction.Kick];
         Assert.Equal(PadButton.FaceEast, kick.Buttons[0]);
         Assert.Equal(versus ? Engine.Key.Numpad2 : Engine.Key.K, kick.Keys[0]);
-        Assert.Empty(store.Ints.Keys.Where(k => k.Contains("Pad") || k.Contains("Key")));
+        Assert.DoesNotContain(store.Ints.Keys, k => k.Contains("Pad") || k.Contains("Key"));
     }
 
     [Fact]

@@ -52,8 +52,9 @@ public sealed partial class VersusSelect
     }
 
     /// <summary>Longer notes (keys with long names) take a smaller letter, so they stay inside the panel.</summary>
-    const int LongNote = 56;
-    static readonly GuiStyle SmallNote = new("VersusNoteSmall") { FontSize = 14, Alignment = TextAlign.Center, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
+    const int LongNote = 50, LongerNote = 60;
+    static readonly GuiStyle SmallNote = new("VersusNoteSmall") { FontSize = 15, Alignment = TextAlign.Center, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
+    static readonly GuiStyle SmallerNote = new("VersusNoteSmaller") { FontSize = 13, Alignment = TextAlign.Center, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
     static readonly GuiStyle PadTag = new("VersusPadTag") { FontSize = 20, Alignment = TextAlign.Right, TextOutline = Rgba.Hex(0x0a0a12), Normal = { TextColor = Rgba.Hex(0xf0c04a) } };
     static readonly GuiStyle PadHint = new("VersusPadHint") { FontSize = 14, Alignment = TextAlign.Right, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
     static readonly string[] PadNotes = { "PAD 1", "PAD 2", "PAD 3", "PAD 4" };
@@ -99,7 +100,7 @@ public sealed partial class VersusSelect
         if (chosen_Tex != null) g.DrawTexture(chosen, chosen_Tex);
         if (ready[p] && ready_Tex != null) g.DrawTexture(new Rect(PanelWidth / 2 - ready_Tex.Width / 2, CardTop + 40, ready_Tex.Width, ready_Tex.Height), ready_Tex);
         string keys = KeysNote(p);
-        g.Label(new Rect(0, PanelHeight - 36, PanelWidth, 26), keys, keys.Length > LongNote ? SmallNote : noteStyle);
+        g.Label(new Rect(0, PanelHeight - 36, PanelWidth, 26), keys, keys.Length > LongerNote ? SmallerNote : keys.Length > LongNote ? SmallNote : noteStyle);
         // Who drives this side: the pad that joined it, or the keyboard alone until one does.
         int pad = PadSides.PadOf(Store, p);
         g.Label(new Rect(PanelWidth - 160, 58, 140, 26), pad >= 0 ? PadNotes[pad] : KeyboardOnly, PadTag);

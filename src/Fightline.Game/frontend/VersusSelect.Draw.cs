@@ -22,8 +22,9 @@ public sealed partial class VersusSelect
         for (int i = 0; i < swatchStyles.Length; i++) swatchStyles[i] = gui.Get(FighterColors.Names[i]);
     }
 
-    // Each player's keys as the note says them, made again when the table changes.
-    readonly string[] keysNote = new string[2];
+    // Each player's keys as the note says them, made again when the table changes: the whole line,
+    // and its two halves (moving, and ready and back) for a line too long for the panel.
+    readonly string[] keysNote = new string[2], movesNote = new string[2], readyNote = new string[2];
     readonly int[] keysVersion = { -1, -1 };
 
     string KeysNote(int p)
@@ -33,6 +34,8 @@ public sealed partial class VersusSelect
         {
             keysVersion[p] = t.Version;
             keysNote[p] = KeysNote(t);
+            movesNote[p] = MovesNote(t);
+            readyNote[p] = ReadyNote(t);
         }
         return keysNote[p];
     }
@@ -41,20 +44,23 @@ public sealed partial class VersusSelect
     /// "W S row  ·  A D change  ·  F ready  ·  G back" for player 1's default keys, "Arrows row and
     /// change  ·  …" for player 2's.
     /// </summary>
-    public static string KeysNote(ControlTable t)
+    public static string KeysNote(ControlTable t) => $"{MovesNote(t)}  ·  {ReadyNote(t)}";
+
+    static string K(ControlTable t, ControlAction a) => t[a].FirstKey == Key.None ? "—" : ControlTable.KeyName(t[a].FirstKey);
+
+    static string MovesNote(ControlTable t)
     {
-        static string K(ControlTable t, ControlAction a) => t[a].FirstKey == Key.None ? "—" : ControlTable.KeyName(t[a].FirstKey);
         bool arrows = t[ControlAction.Up].FirstKey == Key.Up && t[ControlAction.Down].FirstKey == Key.Down
             && t[ControlAction.Left].FirstKey == Key.Left && t[ControlAction.Right].FirstKey == Key.Right;
-        string moves = arrows ? "Arrows row and change"
+        return arrows ? "Arrows row and change"
             : $"{K(t, ControlAction.Up)} {K(t, ControlAction.Down)} row  ·  {K(t, ControlAction.Left)} {K(t, ControlAction.Right)} change";
-        return $"{moves}  ·  {K(t, ControlAction.Punch)} ready  ·  {K(t, ControlAction.Kick)} back";
     }
 
-    /// <summary>Longer notes (keys with long names) take a smaller letter, so they stay inside the panel.</summary>
-    const int LongNote = 50, LongerNote = 60;
+    static string ReadyNote(ControlTable t) => $"{K(t, ControlAction.Punch)} ready  ·  {K(t, ControlAction.Kick)} back";
+
+    /// <summary>A longer note takes a smaller letter; longer still, it takes two lines.</summary>
+    const int LongNote = 50, TwoLines = 60;
     static readonly GuiStyle SmallNote = new("VersusNoteSmall") { FontSize = 15, Alignment = TextAlign.Center, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
-    static readonly GuiStyle SmallerNote = new("VersusNoteSmaller") { FontSize = 13, Alignment = TextAlign.Center, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
     static readonly GuiStyle PadTag = new("VersusPadTag") { FontSize = 20, Alignment = TextAlign.Right, TextOutline = Rgba.Hex(0x0a0a12), Normal = { TextColor = Rgba.Hex(0xf0c04a) } };
     static readonly GuiStyle PadHint = new("VersusPadHint") { FontSize = 14, Alignment = TextAlign.Right, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
     static readonly string[] PadNotes = { "PAD 1", "PAD 2", "PAD 3", "PAD 4" };
@@ -100,7 +106,12 @@ public sealed partial class VersusSelect
         if (chosen_Tex != null) g.DrawTexture(chosen, chosen_Tex);
         if (ready[p] && ready_Tex != null) g.DrawTexture(new Rect(PanelWidth / 2 - ready_Tex.Width / 2, CardTop + 40, ready_Tex.Width, ready_Tex.Height), ready_Tex);
         string keys = KeysNote(p);
-        g.Label(new Rect(0, PanelHeight - 36, PanelWidth, 26), keys, keys.Length > LongerNote ? SmallerNote : keys.Length > LongNote ? SmallNote : noteStyle);
+        if (keys.Length > TwoLines)
+        {
+            g.Label(new Rect(0, PanelHeight - 45, PanelWidth, 17), movesNote[p], SmallNote);
+            g.Label(new Rect(0, PanelHeight - 29, PanelWidth, 17), readyNote[p], SmallNote);
+        }
+        else g.Label(new Rect(0, PanelHeight - 36, PanelWidth, 26), keys, keys.Length > LongNote ? SmallNote : noteStyle);
         // Who drives this side: the pad that joined it, or the keyboard alone until one does.
         int pad = PadSides.PadOf(Store, p);
         g.Label(new Rect(PanelWidth - 160, 58, 140, 26), pad >= 0 ? PadNotes[pad] : KeyboardOnly, PadTag);

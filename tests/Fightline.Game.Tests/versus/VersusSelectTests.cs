@@ -89,7 +89,9 @@ public class VersusSelectTests
         host.Load(SceneNames.Versus);
         host.Step(2);
         var screen = Screen(host);
-        Assert.True(Shows(host, "Up Down row  ·  Left Num 6 change  ·  Num 1 ready  ·  Num 2 back"));
+        // Too long for one line, the note takes two.
+        Assert.True(Shows(host, "Up Down row  ·  Left Num 6 change") && Shows(host, "Num 1 ready  ·  Num 2 back"));
+        Assert.True(Shows(host, "W S row  ·  A D change  ·  Q ready  ·  G back"));
 
         int fighter = screen.fighter[1];
         Tap(host, Key.Right);

@@ -19,7 +19,8 @@ public sealed class Options
     public string? InputText;
     /// <summary>The script's events, its key words read through the run's controls: read it once the
     /// saved controls are loaded, so that a word presses the key its control is saved on.</summary>
-    public List<ScriptEvent>? ScriptFor(ControlTable table) => InputText == null ? null : ScriptKeys.Parse(InputText, Mode, table);
+    public List<ScriptEvent>? ScriptFor(ControlTable table, ControlTable? one = null, ControlTable? two = null) =>
+        InputText == null ? null : ScriptKeys.Parse(InputText, Mode, table, one, two);
     public string? TraceFile;
     /// <summary>A replay to play (in the window) or to check (headless).</summary>
     public string? ReplayFile;

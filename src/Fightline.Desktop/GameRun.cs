@@ -99,7 +99,7 @@ public sealed class GameRun : IDisposable
         if (Runtime.Store.Sandboxed)
         {
             Runtime.Store.EndSandbox();
-            ControlBindings.Load(ControlTable.Of(Runtime), Runtime.Store, Runtime.Log);
+            PlayerSettings.LoadControls(Runtime);
         }
         GameSession.Demo = false;
         if (started) Runtime.Start(SceneNames.Versus);
@@ -143,8 +143,9 @@ public sealed class GameRun : IDisposable
         runtime.Time.FixedStep = true;
         runtime.Unattended = options.Headless || options.Demo || options.Bench != null;
         var script = new ScriptedInput();
-        if (options.ScriptFor(ControlTable.Of(runtime)) is { } events) script.Load(events);
+        if (options.ScriptFor(ControlTable.Of(runtime), VersusControls.Of(runtime, 1), VersusControls.Of(runtime, 2)) is { } events) script.Load(events);
         runtime.Input.Source = input != null ? input(script, ControlTable.Of(runtime)) : script;
+        if (runtime.Input.Source is Fightline.Desktop.Input.DesktopInput desk) desk.PadRows = pad => VersusControls.RowsOfPad(runtime, pad);
         GameSession.Demo = options.Demo;
         // Attract mode's player sits at the keys: its choices come from a seed of its own.
         if (options.Demo) runtime.Feed = new DemoDriver(options.Seed ?? runtime.Random.Next());

@@ -11,12 +11,13 @@ public static class ScriptKeys
 
     /// <summary>
     /// The script words of a mode, from <paramref name="table"/> (the default one when none): in
-    /// versus the plain words are player 1's keys there.
+    /// versus the plain words are player 1's keys in <paramref name="one"/>; player 2's words are
+    /// the keys of <paramref name="two"/> (the versus defaults when none).
     /// </summary>
-    public static IReadOnlyDictionary<string, Key> NamesIn(MatchMode mode, ControlTable? table = null)
+    public static IReadOnlyDictionary<string, Key> NamesIn(MatchMode mode, ControlTable? table = null, ControlTable? one = null, ControlTable? two = null)
     {
-        var names = (Dictionary<string, Key>)NamesOf(mode == MatchMode.Versus ? VersusControls.One.Rows : (table ?? ControlTable.Default()).Rows);
-        foreach (var (word, key) in NamesOf(VersusControls.Two.Rows)) names.TryAdd(word, key);
+        var names = (Dictionary<string, Key>)NamesOf(mode == MatchMode.Versus ? (one ?? VersusControls.One).Rows : (table ?? ControlTable.Default()).Rows);
+        foreach (var (word, key) in NamesOf((two ?? VersusControls.Two).Rows)) names.TryAdd(word, key);
         return names;
     }
 
@@ -39,8 +40,8 @@ public static class ScriptKeys
     }
 
     /// <summary>The events of a script already checked by <see cref="Read"/>, with the keys of <paramref name="table"/> (the default one when none).</summary>
-    public static List<ScriptEvent> Parse(string text, MatchMode mode = MatchMode.Ladder, ControlTable? table = null) =>
-        InputScript.Parse(text, NamesIn(mode, table));
+    public static List<ScriptEvent> Parse(string text, MatchMode mode = MatchMode.Ladder, ControlTable? table = null, ControlTable? one = null, ControlTable? two = null) =>
+        InputScript.Parse(text, NamesIn(mode, table, one, two));
 
     /// <summary>Reads a script file and checks its lines; on failure null, and <paramref name="error"/> names the file and the problem.</summary>
     public static string? Read(string path, out string? error)

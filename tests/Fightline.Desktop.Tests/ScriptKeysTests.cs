@@ -84,4 +84,22 @@ public class ScriptKeysTests
         table[Fightline.Game.ControlAction.Punch].Keys = new[] { Key.U, Key.J };
         Assert.Equal(Key.U, ScriptKeys.NamesOf(table.Rows)["punch"]);
     }
+
+    [Fact]
+    public void In_versus_the_words_press_the_keys_each_player_has_now()
+    {
+        var one = Fightline.Game.VersusControls.Default(1);
+        var two = Fightline.Game.VersusControls.Default(2);
+        var tables = new[] { one, two };
+        Fightline.Game.VersusBindings.BindKey(tables, 2, Fightline.Game.ControlAction.Punch, Key.P, out _);
+        // Player 1 takes player 2's kick key: player 2's kick has no key, and no word for it.
+        Fightline.Game.VersusBindings.BindKey(tables, 1, Fightline.Game.ControlAction.Kick, Key.Numpad2, out _);
+        var names = ScriptKeys.NamesIn(Fightline.Game.MatchMode.Versus, null, one, two);
+        Assert.Equal(Key.P, names["p2.punch"]);
+        Assert.Equal(Key.Numpad2, names["kick"]);
+        Assert.Equal(Key.F, names["punch"]);
+        Assert.False(names.ContainsKey("p2.kick"));
+        // Without tables, the defaults.
+        Assert.Equal(Key.Numpad1, ScriptKeys.NamesIn(Fightline.Game.MatchMode.Versus)["p2.punch"]);
+    }
 }

@@ -181,20 +181,43 @@ public sealed class DesktopInput : IInputSource, IDisposable
         Pads.Read(PadDevices, log);
         Pads.AnyPad(padButtons);
         if (OnScreenWithButtons && MenuControls != null) MapPad(MenuControls, padButtons, padDown);
-        else if (Fightline.Game.VersusControls.PadsByPlayer) MapPadsByPlayer(Pads, onePad, padDown);
+        else if (Fightline.Game.VersusControls.PadsByPlayer) MapPadsByPlayer(Pads, onePad, padDown, PadRows, joinedRows, joinHeld);
         else MapPad(controls, padButtons, padDown);
     }
 
     readonly bool[] onePad = new bool[Enum.GetValues<PadButton>().Length];
+    readonly bool[] joinHeld = new bool[PadSet.MaxPads];
+    readonly IReadOnlyList<InputBinding>?[] joinedRows = new IReadOnlyList<InputBinding>?[PadSet.MaxPads];
 
-    /// <summary>Versus: each pad holds the keys of the player it belongs to (pads 1 and 3 player 1's, 2 and 4 player 2's).</summary>
-    internal static void MapPadsByPlayer(PadSet pads, bool[] onePad, bool[] keysDown)
+    /// <summary>Versus: the rows a pad (0 to 3) plays by, its side's; null while it has joined no side.</summary>
+    public Func<int, IReadOnlyList<InputBinding>?>? PadRows;
+
+    /// <summary>
+    /// Versus: each pad's bottom face button holds that pad's own key (<see cref="Key.Pad1A"/> …), by
+    /// which it joins a side; a pad that has joined one holds the keys of its side's rows. A pad on
+    /// no side holds nothing else. The buttons held as a pad joins hold nothing until released, so
+    /// the press that joins is not also the side's punch.
+    /// </summary>
+    internal static void MapPadsByPlayer(PadSet pads, bool[] onePad, bool[] keysDown, Func<int, IReadOnlyList<InputBinding>?>? rowsOf,
+        IReadOnlyList<InputBinding>?[] joinedRows, bool[] held)
     {
         for (int p = 0; p < PadSet.MaxPads; p++)
         {
             if (!pads.IsConnected(p)) continue;
             pads.PadButtons(p, onePad);
-            MapPad(Fightline.Game.VersusControls.OfPad(p).Rows, onePad, keysDown);
+            if (onePad[(int)PadButton.FaceSouth]) keysDown[(int)Key.Pad1A + p] = true;
+            var rows = rowsOf?.Invoke(p);
+            if (!ReferenceEquals(rows, joinedRows[p]))
+            {
+                joinedRows[p] = rows;
+                held[p] = true;
+            }
+            if (held[p])
+            {
+                held[p] = Array.IndexOf(onePad, true) >= 0;
+                if (held[p]) continue;
+            }
+            if (rows != null) MapPad(rows, onePad, keysDown);
         }
     }
 

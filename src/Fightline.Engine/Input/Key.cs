@@ -23,4 +23,6 @@ public enum Key
     Numpad0, Numpad1, Numpad2, Numpad3, Numpad4, Numpad5, Numpad6, Numpad7, Numpad8, Numpad9,
     /// <summary>Keys that type an address: the full stop (and the number pad's), the hyphen, the colon's key and the brackets.</summary>
     Period, Minus, Semicolon, LeftBracket, RightBracket,
+    /// <summary>The bottom face button of pad 1 to 4, by the pad's number: tells the pads apart (one joins a side by it).</summary>
+    Pad1A, Pad2A, Pad3A, Pad4A,
 }

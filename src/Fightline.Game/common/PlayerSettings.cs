@@ -13,7 +13,9 @@ public static class PlayerSettings
     public static void Apply(Runtime runtime, ControlTable? table = null)
     {
         var store = runtime.Store;
-        ControlBindings.Load(table ?? ControlTable.Of(runtime), store, runtime.Log);
+        LoadControls(runtime, table);
+        // Pads are numbered afresh each run: every side starts on the keyboard until a pad joins it.
+        PadSides.Clear(store);
         runtime.Mix.Music = MusicVolume(store) / 100f;
         runtime.Mix.Effects = EffectsVolume(store) / 100f;
         runtime.Display.FullScreen = Flag(store, SavedKeys.FullScreen, SavedKeys.FullScreenDefault);
@@ -22,6 +24,13 @@ public static class PlayerSettings
         // ladder fight unless it asks for versus, whatever mode the last run ended in.
         if (GameSession.StartMode == MatchMode.Versus) VersusSetup.Defaults(store);
         else if (VersusSetup.IsVersus(store)) VersusSetup.SetMode(store, MatchMode.Ladder);
+    }
+
+    /// <summary>Reads the ladder's controls and both players' versus controls from the store.</summary>
+    public static void LoadControls(Runtime runtime, ControlTable? table = null)
+    {
+        ControlBindings.Load(table ?? ControlTable.Of(runtime), runtime.Store, runtime.Log);
+        VersusBindings.Load(VersusControls.Both(runtime), runtime.Store, runtime.Log);
     }
 
     public static int MusicVolume(Store store) => Volume(store, SavedKeys.MusicVolume);
@@ -82,4 +91,7 @@ public static class PlayerSettings
     /// <summary>The player's controls are saved after every change.</summary>
     public static void SaveControls(Runtime runtime, ControlTable? table = null) =>
         ControlBindings.Save(table ?? ControlTable.Of(runtime), runtime.Store);
+
+    /// <summary>Both players' versus controls are saved after every change.</summary>
+    public static void SaveVersusControls(Runtime runtime) => VersusBindings.Save(VersusControls.Both(runtime), runtime.Store);
 }

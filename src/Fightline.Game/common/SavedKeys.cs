@@ -50,6 +50,14 @@ public static class SavedKeys
     /// <summary>int: the arena last chosen on the versus select screen, 0 to 5; -1 a random one.</summary>
     public const string VersusArena = "VersusArena";
     public const int VersusArenaDefault = -1;
+    /// <summary>int: the pad (0 to 3) that joined player 1's and player 2's side in versus; -1 none, the keyboard half alone.</summary>
+    public const string VersusPad1 = "VersusPad1", VersusPad2 = "VersusPad2";
+    public const int VersusPadDefault = -1;
+    /// <summary>
+    /// int: a player's versus key and pad button: "Versus", the player's number, "Key" or "Pad" and
+    /// the control ("Versus2KeyPunch"), by their numbers (a key 0: none); see VersusBindings.
+    /// </summary>
+    public const string VersusPrefix = "Versus";
     /// <summary>int: hits player 2 has landed in the current versus match, and its longest run.</summary>
     public const string MatchHits2 = "MatchHits2", MatchChain2 = "MatchChain2";
 
@@ -115,12 +123,15 @@ public static class SavedKeys
         .Int(VersusArena, -1, SceneNames.Opponents - 1)
         .Int(MatchHits2, 0, 100_000)
         .Int(MatchChain2, 0, 100_000)
+        .Int(VersusPad1, -1, PadSides.Pads - 1)
+        .Int(VersusPad2, -1, PadSides.Pads - 1)
         .Int(MusicVolume, VolumeMin, VolumeMax, setting: true)
         .Int(EffectsVolume, VolumeMin, VolumeMax, setting: true)
         .Int(FullScreen, 0, 1, setting: true)
         .Int(VSync, 0, 1, setting: true)
         .Int(OnlineDelay, 0, OnlineDelayMax, setting: true)
         .ControlKeys()
+        .VersusControlKeys()
         .TrainingRoomKeys()
         .NumberedInt(LevelPrefix, int.MinValue, int.MaxValue);
 

@@ -28,7 +28,7 @@ public static class ControlBindings
 
     /// <summary>A key the player may give a control: not Escape (the back key), nor the window's own keys.</summary>
     public static bool CanBind(Key key) => key is not (Key.None or Key.Escape or Key.F1 or Key.F11 or Key.Alt or Key.PadA or Key.PadB)
-        && (int)key <= MaxKey;
+        && !(key is >= Key.Pad1A and <= Key.Pad4A) && (int)key <= MaxKey;
 
     /// <summary>A pad button the player may give a control: not Start or Back (pause), nor the stick.</summary>
     public static bool CanBind(PadButton button) => button is not (PadButton.None or PadButton.Start or PadButton.Select)

@@ -128,7 +128,7 @@ public sealed class ControlTable
             if (keys.Count < rows.Length) break;
             sets.Add(keys.SequenceEqual(new[] { Key.Up, Key.Left, Key.Down, Key.Right })
                 ? "Arrows"
-                : string.Join(' ', keys.Select(KeyName)));
+                : string.Join(' ', keys.Select(k => k == Key.None ? "—" : KeyName(k))));
         }
         return string.Join(" / ", sets);
     }

@@ -60,7 +60,7 @@ public sealed class DemoDriver : ITickFeed
         if (fighter == null || bot == null || powerBar == null) return true;
         if (powerBar.game_Over || !fighter.Enabled || fighter.Die || fighter.Anim == null) ReleaseAll();
         else Think(Time.FixedStepLength * runtime.Time.TimeScale);
-        var rows = versus ? VersusControls.One : ControlTable.Of(runtime);
+        var rows = versus ? VersusControls.Of(runtime, 1) : ControlTable.Of(runtime);
         for (int i = 0; i < want.Length; i++)
             if (want[i]) record.SetKey(rows[Actions[i]].FirstKey, true);
         return true;

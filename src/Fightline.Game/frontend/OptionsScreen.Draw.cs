@@ -15,7 +15,7 @@ public sealed partial class OptionsScreen
         return texts;
     }
 
-    GuiStyle? keyStyle, waitStyle, noneStyle, onStyle, offStyle, vsyncOnStyle, vsyncOffStyle, delayStyle, resetStyle, sliderStyle, percentStyle, promptStyle, backStyle;
+    GuiStyle? keyStyle, waitStyle, noneStyle, smallKeyStyle, smallWaitStyle, smallNoneStyle, tabStyle, tabOnStyle, versusTabStyle, versusTabOnStyle, onStyle, offStyle, vsyncOnStyle, vsyncOffStyle, delayStyle, resetStyle, sliderStyle, percentStyle, promptStyle, backStyle;
 
     void CacheStyles()
     {
@@ -23,6 +23,13 @@ public sealed partial class OptionsScreen
         keyStyle = gui.Get("OptKey");
         waitStyle = gui.Get("OptKeyWait");
         noneStyle = gui.Get("OptKeyNone");
+        smallKeyStyle = gui.Get("OptKeySmall");
+        smallWaitStyle = gui.Get("OptKeyWaitSmall");
+        smallNoneStyle = gui.Get("OptKeyNoneSmall");
+        tabStyle = gui.Get("OptTabOne");
+        tabOnStyle = gui.Get("OptTabOneOn");
+        versusTabStyle = gui.Get("OptTabVersus");
+        versusTabOnStyle = gui.Get("OptTabVersusOn");
         onStyle = gui.Get("OptOn");
         offStyle = gui.Get("OptOff");
         vsyncOnStyle = gui.Get("OptVsyncOn");
@@ -43,33 +50,26 @@ public sealed partial class OptionsScreen
         // Below the banner advert's strip at the top of the screen.
         float left = (1280 - PanelWidth) / 2, top = 800 - PanelHeight - 20;
         g.BeginGroup(new Rect(left, top, PanelWidth, PanelHeight));
-        if (panel_Tex != null) g.DrawTexture(new Rect(0, 0, PanelWidth, PanelHeight), panel_Tex);
+        var panel = VersusPage && panelVersus_Tex != null ? panelVersus_Tex : panel_Tex;
+        if (panel != null) g.DrawTexture(new Rect(0, 0, PanelWidth, PanelHeight), panel);
 
-        var t = Table;
-        for (int row = 0; row < ControlBindings.Controls.Length; row++)
-        {
-            var binding = t[ControlBindings.Controls[row]];
-            float y = RowY(row);
-            for (int column = KeyColumn; column <= PadColumn; column++)
-            {
-                if (column == SecondKeyColumn && binding.Keys.Length < 2) continue;
-                bool awaited = waitRow == row && waitColumn == column;
-                string text = awaited ? "· · ·"
-                    : column == PadColumn ? ControlBindings.PadName(binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None)
-                    : ControlTable.KeyName(binding.Keys[column]);
-                var style = awaited ? waitStyle : text.Length == 0 ? noneStyle : keyStyle;
-                var r = new Rect(ControlsKeyX + column * ColumnStep, y, CapWidth, CapHeight);
-                if (g.Button(r, style, text.Length == 0 ? "—" : text) && !Waiting) AwaitBinding(row, column);
-                Note(g, EntryNames[row * 3 + column]);
-            }
-        }
+        if (VersusPage) VersusEntries(g);
+        else LadderEntries(g);
 
+        if (takenNote > 0) takenNote -= Time.RealDeltaTime;
         if (Waiting) g.Box(new Rect(PromptX, ResetY, PromptWidth, ResetHeight), prompt, promptStyle);
+        else if (takenNote > 0) g.Box(new Rect(PromptX, ResetY, PromptWidth, ResetHeight), takenText, promptStyle);
         else
         {
             if (g.Button(new Rect(ResetX, ResetY, ResetWidth, ResetHeight), resetStyle)) ResetControls();
             Note(g, "reset");
         }
+
+        // After the entries, so the screen opens on the first of them.
+        if (g.Button(new Rect(TabX, TabY, TabWidth, TabHeight), VersusPage ? tabStyle : tabOnStyle) && !Waiting) ShowPage(false);
+        Note(g, "one player page");
+        if (g.Button(new Rect(TabX + TabWidth + TabGap, TabY, TabWidth, TabHeight), VersusPage ? versusTabOnStyle : versusTabStyle) && !Waiting) ShowPage(true);
+        Note(g, "versus page");
 
         // A moving slider is heard at once and saved once it comes to rest, not on every frame it moves.
         if (musicLevel < 0) musicLevel = PlayerSettings.MusicVolume(Store);
@@ -91,6 +91,52 @@ public sealed partial class OptionsScreen
         if (g.Button(new Rect(BackX, BackY, BackWidth, BackHeight), backStyle) && !Waiting) Close();
         Note(g, "back");
         g.EndGroup();
+    }
+
+    /// <summary>The ladder's page: each control's key, second key and pad button.</summary>
+    void LadderEntries(Gui g)
+    {
+        var t = Table;
+        for (int row = 0; row < ControlBindings.Controls.Length; row++)
+        {
+            var binding = t[ControlBindings.Controls[row]];
+            float y = RowY(row);
+            for (int column = KeyColumn; column <= PadColumn; column++)
+            {
+                if (column == SecondKeyColumn && binding.Keys.Length < 2) continue;
+                Entry(g, new Rect(ControlsKeyX + column * ColumnStep, y, CapWidth, CapHeight), binding, row, column, keyStyle, waitStyle, noneStyle);
+            }
+        }
+    }
+
+    /// <summary>The versus page: player 1's key and pad button, then player 2's, for each control.</summary>
+    void VersusEntries(Gui g)
+    {
+        var one = VersusControls.Of(Runtime, 1);
+        var two = VersusControls.Of(Runtime, 2);
+        for (int row = 0; row < ControlBindings.Controls.Length; row++)
+        {
+            var control = ControlBindings.Controls[row];
+            float y = RowY(row);
+            for (int column = OneKeyColumn; column <= TwoPadColumn; column++)
+            {
+                var binding = (column < TwoKeyColumn ? one : two)[control];
+                var r = new Rect(VersusKeyX + (column - OneKeyColumn) * VersusStep, y, VersusCapWidth, CapHeight);
+                Entry(g, r, binding, row, column, smallKeyStyle, smallWaitStyle, smallNoneStyle);
+            }
+        }
+    }
+
+    void Entry(Gui g, Rect r, ControlBinding binding, int row, int column, GuiStyle? key, GuiStyle? wait, GuiStyle? none)
+    {
+        bool awaited = waitRow == row && waitColumn == column;
+        int slot = SlotOf(column);
+        string text = awaited ? "· · ·"
+            : IsPadColumn(column) ? ControlBindings.PadName(binding.Buttons.Length > 0 ? binding.Buttons[0] : PadButton.None)
+            : slot < binding.Keys.Length ? ControlTable.KeyName(binding.Keys[slot]) : "";
+        var style = awaited ? wait : text.Length == 0 ? none : key;
+        if (g.Button(r, style, text.Length == 0 ? "—" : text) && !Waiting) AwaitBinding(row, column);
+        Note(g, EntryNames[row * Columns + column]);
     }
 
     static readonly string[] DelayTexts = MakeDelayTexts();
@@ -151,14 +197,18 @@ public sealed partial class OptionsScreen
 
     static string[] MakeEntryNames()
     {
-        var names = new string[ControlBindings.Controls.Length * 3];
+        var names = new string[ControlBindings.Controls.Length * Columns];
         var defaults = ControlTable.Default();
         for (int i = 0; i < ControlBindings.Controls.Length; i++)
         {
             string word = defaults[ControlBindings.Controls[i]].Name;
-            names[i * 3 + KeyColumn] = word + " key";
-            names[i * 3 + SecondKeyColumn] = word + " second key";
-            names[i * 3 + PadColumn] = word + " pad";
+            names[i * Columns + KeyColumn] = word + " key";
+            names[i * Columns + SecondKeyColumn] = word + " second key";
+            names[i * Columns + PadColumn] = word + " pad";
+            names[i * Columns + OneKeyColumn] = "p1." + word + " key";
+            names[i * Columns + OnePadColumn] = "p1." + word + " pad";
+            names[i * Columns + TwoKeyColumn] = VersusControls.SecondPrefix + word + " key";
+            names[i * Columns + TwoPadColumn] = VersusControls.SecondPrefix + word + " pad";
         }
         return names;
     }

@@ -18,7 +18,7 @@ public sealed partial class OptionsScreen : ITraceFields
         w.WriteStartObject(KOptions);
         if (focused != null) w.WriteString(KFocus, focused);
         else w.WriteNull(KFocus);
-        if (Waiting) w.WriteString(KWaiting, EntryNames[waitRow * 3 + waitColumn]);
+        if (Waiting) w.WriteString(KWaiting, EntryNames[waitRow * Columns + waitColumn]);
         else w.WriteNull(KWaiting);
         w.WriteEndObject();
     }
@@ -27,5 +27,5 @@ public sealed partial class OptionsScreen : ITraceFields
     public string? FocusedEntry => Shown ? focused : null;
 
     /// <summary>The entry whose key or button is awaited; null when none.</summary>
-    public string? AwaitedEntry => Shown && Waiting ? EntryNames[waitRow * 3 + waitColumn] : null;
+    public string? AwaitedEntry => Shown && Waiting ? EntryNames[waitRow * Columns + waitColumn] : null;
 }

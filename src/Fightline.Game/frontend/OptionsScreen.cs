@@ -4,7 +4,9 @@ namespace Fightline.Game;
 
 /// <summary>
 /// The options screen, opened from the main panel and from the pause screen: each fight control's
-/// keys and pad button (choose one, then press the new key or button), "Reset to defaults", music
+/// keys and pad button (choose one, then press the new key or button), on one page for the player
+/// against the computer and on another with a column of keys and one of pad buttons for each
+/// versus player, "Reset to defaults", music
 /// and effects levels, full screen, vsync and the online input delay. Every change applies and is saved at once. Back or
 /// Esc (pad B) closes it and returns to the screen it was opened from; while a key is awaited, Esc
 /// keeps the old one. The drawing is in OptionsScreen.Draw.cs, the trace in OptionsScreen.Trace.cs.
@@ -13,13 +15,17 @@ public sealed partial class OptionsScreen : Component
 {
     /// <summary>Column of a control's entry: its first key, its second key, its pad button.</summary>
     public const int KeyColumn = 0, SecondKeyColumn = 1, PadColumn = 2;
+    /// <summary>The versus page's columns: player 1's key and pad button, player 2's key and pad button.</summary>
+    public const int OneKeyColumn = 3, OnePadColumn = 4, TwoKeyColumn = 5, TwoPadColumn = 6, Columns = 7;
+    /// <summary>Seconds the note of a key taken from the other player stays.</summary>
+    const float TakenNoteSeconds = 3f;
     const int VolumeStep = 5;
     const float RepeatDelay = 0.35f, RepeatEvery = 0.06f;
 
     public GuiSkin? gui;
     /// <summary>The menu's skin, for its "Back" button.</summary>
     public GuiSkin? menuSkin;
-    public Texture? panel_Tex, shade_Tex, fill_Tex, knob_Tex;
+    public Texture? panel_Tex, panelVersus_Tex, shade_Tex, fill_Tex, knob_Tex;
     /// <summary>The table the screen binds; the run's table in force when left empty.</summary>
     public ControlTable? table;
     /// <summary>Called when the screen closes, so the screen under it can show the new keys.</summary>
@@ -51,29 +57,57 @@ public sealed partial class OptionsScreen : Component
         fresh = true;
         closing = false;
         waitRow = -1;
+        takenNote = 0;
         musicLevel = effectsLevel = -1;
+        // Opened in versus (a versus fight's pause, or the menu after one), it shows both players' keys.
+        VersusPage = VersusSetup.IsVersus(Store);
     }
 
     /// <summary>Closes the screen at the end of this frame's GUI pass, so no screen under it sees the same key.</summary>
     public void Close() => closing = true;
 
+    /// <summary>The versus page is shown: both players' keys and pad buttons side by side.</summary>
+    public bool VersusPage { get; private set; }
+
+    /// <summary>Shows the page of the player against the computer, or the versus page.</summary>
+    public void ShowPage(bool versus)
+    {
+        VersusPage = versus;
+        waitRow = -1;
+        takenNote = 0;
+    }
+
     /// <summary>Starts waiting for the next key (or pad button) for a control's entry.</summary>
     public void AwaitBinding(int row, int column)
     {
-        if ((uint)row >= (uint)ControlBindings.Controls.Length || column is < KeyColumn or > PadColumn) return;
+        if ((uint)row >= (uint)ControlBindings.Controls.Length || (uint)column >= Columns) return;
         var control = ControlBindings.Controls[row];
         if (column == SecondKeyColumn && ControlBindings.KeySlots(control) < 2) return;
         waitRow = row;
         waitColumn = column;
-        string name = Table[control].Does;
-        prompt = column == PadColumn
-            ? $"Press a pad button for {name}  ·  Esc keeps {ControlBindings.PadName(Table[control].Buttons[0])}"
-            : $"Press a key for {name}  ·  Esc keeps {ControlTable.KeyName(Table[control].Keys[column])}";
+        takenNote = 0;
+        var binding = TableOf(column)[control];
+        string name = column >= OneKeyColumn ? $"player {PlayerOf(column)}'s {binding.Does}" : binding.Does;
+        prompt = IsPadColumn(column)
+            ? $"Press a pad button for {name}  ·  Esc keeps {ControlBindings.PadName(binding.Buttons[0])}"
+            : $"Press a key for {name}  ·  Esc keeps {KeyText(binding, SlotOf(column))}";
         // The key that chose the entry is not the new binding.
         Input.IgnoreHeldInput();
     }
 
     public bool Waiting => waitRow >= 0;
+
+    static bool IsPadColumn(int column) => column is PadColumn or OnePadColumn or TwoPadColumn;
+    static int PlayerOf(int column) => column >= TwoKeyColumn ? 2 : 1;
+    static int SlotOf(int column) => column == SecondKeyColumn ? 1 : 0;
+    static string KeyText(ControlBinding b, int slot) => slot < b.Keys.Length && b.Keys[slot] != Key.None ? ControlTable.KeyName(b.Keys[slot]) : "none";
+
+    /// <summary>The table a column's entries bind: the ladder's, or a versus player's.</summary>
+    ControlTable TableOf(int column) => column >= OneKeyColumn ? VersusControls.Of(Runtime, PlayerOf(column)) : Table;
+
+    // The note of a key taken from the other player's column, and how long it stays.
+    string takenText = "";
+    float takenNote;
 
     public override void Update()
     {
@@ -92,18 +126,33 @@ public sealed partial class OptionsScreen : Component
         {
             // A pad button also shows as the keys it is mapped to: it binds a pad entry only.
             if (pad is PadButton.Start or PadButton.Select) waitRow = -1;
-            else if (waitColumn == PadColumn && ControlBindings.BindPad(Table, control, pad)) Bound();
+            else if (IsPadColumn(waitColumn) && ControlBindings.BindPad(TableOf(waitColumn), control, pad)) Bound();
         }
         else if (key == Key.Escape) waitRow = -1;
-        else if (key != Key.None && waitColumn != PadColumn && ControlBindings.BindKey(Table, control, waitColumn, key)) Bound();
+        else if (key != Key.None && !IsPadColumn(waitColumn) && BindKey(control, key)) Bound();
         // Nothing pressed while a binding is awaited moves the focus or presses a button.
         input.IgnoreHeldInput();
     }
 
+    bool BindKey(ControlAction control, Key key)
+    {
+        if (waitColumn < OneKeyColumn) return ControlBindings.BindKey(Table, control, waitColumn, key);
+        int player = PlayerOf(waitColumn);
+        if (!VersusBindings.BindKey(VersusControls.Both(Runtime), player, control, key, out var cleared)) return false;
+        if (cleared is { } c)
+        {
+            int other = 3 - player;
+            takenText = $"{ControlTable.KeyName(key)} was player {other}'s {VersusControls.Of(Runtime, other)[c].Does}: it has no key now";
+            takenNote = TakenNoteSeconds;
+        }
+        return true;
+    }
+
     void Bound()
     {
+        if (waitColumn >= OneKeyColumn) PlayerSettings.SaveVersusControls(Runtime);
+        else PlayerSettings.SaveControls(Runtime, Table);
         waitRow = -1;
-        PlayerSettings.SaveControls(Runtime, Table);
     }
 
     /// <summary>
@@ -167,6 +216,13 @@ public sealed partial class OptionsScreen : Component
 
     void ResetControls()
     {
+        takenNote = 0;
+        if (VersusPage)
+        {
+            VersusBindings.Reset(VersusControls.Both(Runtime));
+            PlayerSettings.SaveVersusControls(Runtime);
+            return;
+        }
         ControlBindings.Reset(Table);
         PlayerSettings.SaveControls(Runtime, Table);
     }

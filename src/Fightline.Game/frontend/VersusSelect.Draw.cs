@@ -22,11 +22,49 @@ public sealed partial class VersusSelect
         for (int i = 0; i < swatchStyles.Length; i++) swatchStyles[i] = gui.Get(FighterColors.Names[i]);
     }
 
-    static readonly string[] PlayerKeys =
+    // Each player's keys as the note says them, made again when the table changes: the whole line,
+    // and its two halves (moving, and ready and back) for a line too long for the panel.
+    readonly string[] keysNote = new string[2], movesNote = new string[2], readyNote = new string[2];
+    readonly int[] keysVersion = { -1, -1 };
+
+    string KeysNote(int p)
     {
-        "W S row  ·  A D change  ·  F ready  ·  G back",
-        "Arrows row and change  ·  Num 1 ready  ·  Num 2 back",
-    };
+        var t = VersusControls.Of(Runtime, p + 1);
+        if (keysVersion[p] != t.Version || keysNote[p] == null)
+        {
+            keysVersion[p] = t.Version;
+            keysNote[p] = KeysNote(t);
+            movesNote[p] = MovesNote(t);
+            readyNote[p] = ReadyNote(t);
+        }
+        return keysNote[p];
+    }
+
+    /// <summary>
+    /// "W S row  ·  A D change  ·  F ready  ·  G back" for player 1's default keys, "Arrows row and
+    /// change  ·  …" for player 2's.
+    /// </summary>
+    public static string KeysNote(ControlTable t) => $"{MovesNote(t)}  ·  {ReadyNote(t)}";
+
+    static string K(ControlTable t, ControlAction a) => t[a].FirstKey == Key.None ? "—" : ControlTable.KeyName(t[a].FirstKey);
+
+    static string MovesNote(ControlTable t)
+    {
+        bool arrows = t[ControlAction.Up].FirstKey == Key.Up && t[ControlAction.Down].FirstKey == Key.Down
+            && t[ControlAction.Left].FirstKey == Key.Left && t[ControlAction.Right].FirstKey == Key.Right;
+        return arrows ? "Arrows row and change"
+            : $"{K(t, ControlAction.Up)} {K(t, ControlAction.Down)} row  ·  {K(t, ControlAction.Left)} {K(t, ControlAction.Right)} change";
+    }
+
+    static string ReadyNote(ControlTable t) => $"{K(t, ControlAction.Punch)} ready  ·  {K(t, ControlAction.Kick)} back";
+
+    /// <summary>A longer note takes a smaller letter; longer still, it takes two lines.</summary>
+    const int LongNote = 50, TwoLines = 60;
+    static readonly GuiStyle SmallNote = new("VersusNoteSmall") { FontSize = 15, Alignment = TextAlign.Center, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
+    static readonly GuiStyle PadTag = new("VersusPadTag") { FontSize = 20, Alignment = TextAlign.Right, TextOutline = Rgba.Hex(0x0a0a12), Normal = { TextColor = Rgba.Hex(0xf0c04a) } };
+    static readonly GuiStyle PadHint = new("VersusPadHint") { FontSize = 14, Alignment = TextAlign.Right, Normal = { TextColor = Rgba.Hex(0xd0ccf0) } };
+    static readonly string[] PadNotes = { "PAD 1", "PAD 2", "PAD 3", "PAD 4" };
+    const string KeyboardOnly = "KEYBOARD", JoinHint = "PAD: PRESS A";
     const string RandomArena = "Random arena";
 
     public override void OnGui(Gui g)
@@ -37,7 +75,7 @@ public sealed partial class VersusSelect
         Panel(g, 1, panel2_Tex);
         ArenaRowGui(g);
         // Not focusable: the arrows are player 2's, so the mouse presses these and the players' keys steer.
-        if (g.Button(new Rect(60, 712, 230, 58), backStyle, focusable: false)) Runtime.LoadScene(SceneNames.Main);
+        if (g.Button(new Rect(60, 712, 230, 58), backStyle, focusable: false)) Leave();
         if (g.Button(new Rect(990, 712, 230, 58), fightStyle, focusable: false)) StartFight();
         OnlineButtons(g);
         if (Vs_bool) VersusScreen.Draw(g, Swidth, Sheight, vs_bg, p1Card, p1_pos, p2Card, p2_pos, vs_img, vs_pos, loading_Tex);
@@ -47,8 +85,7 @@ public sealed partial class VersusSelect
     {
         g.BeginGroup(new Rect(PanelLeft[p], PanelTop, PanelWidth, PanelHeight));
         if (panel != null) g.DrawTexture(new Rect(0, 0, PanelWidth, PanelHeight), panel);
-        var (one, two) = VersusSetup.Looks(fighter[0], colour[0], fighter[1], colour[1]);
-        var card = ScreenPictures.VersusBar(p + 1, p == 0 ? one : two).Card;
+        var card = Card(p);
         if (!ready[p] && row[p] == FighterRow && mark_Tex != null)
             g.DrawTexture(new Rect(CardLeft - 10, CardTop - 10, CardWidth + 20, CardHeight + 20), mark_Tex);
         g.DrawTexture(new Rect(CardLeft, CardTop, CardWidth, CardHeight), card);
@@ -68,8 +105,35 @@ public sealed partial class VersusSelect
         var chosen = new Rect(x + (colour[p] + 1) * (Swatch + SwatchGap) - 5, SwatchTop - 5, Swatch + 10, Swatch + 10);
         if (chosen_Tex != null) g.DrawTexture(chosen, chosen_Tex);
         if (ready[p] && ready_Tex != null) g.DrawTexture(new Rect(PanelWidth / 2 - ready_Tex.Width / 2, CardTop + 40, ready_Tex.Width, ready_Tex.Height), ready_Tex);
-        g.Label(new Rect(0, PanelHeight - 36, PanelWidth, 26), PlayerKeys[p], noteStyle);
+        string keys = KeysNote(p);
+        if (keys.Length > TwoLines)
+        {
+            g.Label(new Rect(0, PanelHeight - 45, PanelWidth, 17), movesNote[p], SmallNote);
+            g.Label(new Rect(0, PanelHeight - 29, PanelWidth, 17), readyNote[p], SmallNote);
+        }
+        else g.Label(new Rect(0, PanelHeight - 36, PanelWidth, 26), keys, keys.Length > LongNote ? SmallNote : noteStyle);
+        // Who drives this side: the pad that joined it, or the keyboard alone until one does.
+        int pad = PadSides.PadOf(Store, p);
+        g.Label(new Rect(PanelWidth - 160, 58, 140, 26), pad >= 0 ? PadNotes[pad] : KeyboardOnly, PadTag);
+        if (pad < 0) g.Label(new Rect(PanelWidth - 160, 84, 140, 20), JoinHint, PadHint);
         g.EndGroup();
+    }
+
+    // Both players' cards, made again only when a fighter or a colour changes.
+    readonly Texture?[] cards = new Texture?[2];
+    (int, int, int, int) cardsFor = (-2, -2, -2, -2);
+
+    Texture Card(int p)
+    {
+        var picks = (fighter[0], colour[0], fighter[1], colour[1]);
+        if (picks != cardsFor || cards[p] == null)
+        {
+            cardsFor = picks;
+            var (one, two) = VersusSetup.Looks(fighter[0], colour[0], fighter[1], colour[1]);
+            cards[0] = ScreenPictures.VersusBar(1, one).Card;
+            cards[1] = ScreenPictures.VersusBar(2, two).Card;
+        }
+        return cards[p]!;
     }
 
     void ArenaRowGui(Gui g)

@@ -7,7 +7,8 @@ namespace Fightline.Game;
 /// all open) and a colour with that player's own keys or pad, and either picks the arena (or a
 /// random one). A player who is done presses punch (a pad's bottom face button) and is ready; with
 /// both ready, or "Fight!" clicked, the choices go to the store and the versus screen leads into
-/// the fight. Kick takes a player's "ready" back; Esc goes back to the menu.
+/// the fight. Kick takes a player's "ready" back; Esc goes back to the menu. A pad joins the first
+/// side without one by its bottom face button (see <see cref="PadSides"/>).
 /// </summary>
 public sealed partial class VersusSelect : Component
 {
@@ -51,11 +52,12 @@ public sealed partial class VersusSelect : Component
         if (Vs_bool) return;
         if (Input.BackPressed)
         {
-            Runtime.LoadScene(SceneNames.Main);
+            Leave();
             return;
         }
-        Steer(0, VersusControls.One);
-        Steer(1, VersusControls.Two);
+        PadSides.Join(Input, Store);
+        Steer(0, VersusControls.Of(Runtime, 1));
+        Steer(1, VersusControls.Of(Runtime, 2));
         if (ready[0] && ready[1]) StartFight();
     }
 
@@ -92,9 +94,15 @@ public sealed partial class VersusSelect : Component
         else arena = Wrap(arena + step, -1, SceneNames.Opponents - 1);
     }
 
+    /// <summary>Back to the menu: the pads leave their sides, and both sides are the keyboard's again.</summary>
+    public void Leave()
+    {
+        PadSides.Clear(Store);
+        Runtime.LoadScene(SceneNames.Main);
+    }
+
     static int Wrap(int v, int min, int max) => v < min ? max : v > max ? min : v;
 
-    /// <summary>Both players' choices go to the store, the round counters start a new match, and the versus screen leads into the arena.</summary>
     static readonly GuiStyle HostStyle = PanelStyles.Button("Online Host", 22, 300, 58), JoinStyle = PanelStyles.Button("Online Join", 22, 300, 58);
 
     /// <summary>Over the network: the picks made here, player 1 this machine's, in the arena shown (the first for a random one).</summary>
@@ -120,6 +128,7 @@ public sealed partial class VersusSelect : Component
         store.SetInt(SavedKeys.VersusArena, arena);
     }
 
+    /// <summary>Both players' choices go to the store, the round counters start a new match, and the versus screen leads into the arena.</summary>
     public void StartFight()
     {
         if (Vs_bool) return;

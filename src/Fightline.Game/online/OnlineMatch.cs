@@ -56,6 +56,8 @@ public static class OnlineMatch
         r.Ints[SavedKeys.AddsRemoved] = 1;
         // Two players: the host's versus choices of fighters and colours, in the arena of the scene.
         r.Ints[SavedKeys.Mode] = (int)MatchMode.Versus;
+        // Both sides play on the default versus keys, the ones the joiner's keys are mapped by.
+        VersusBindings.Forget(r.Ints);
         return r;
     }
 
@@ -69,7 +71,7 @@ public static class OnlineMatch
         return runtime.Start(setup.Scene, () =>
         {
             runtime.Store.BeginSandbox(setup.Ints, setup.Floats);
-            ControlBindings.Load(ControlTable.Of(runtime), runtime.Store, runtime.Log);
+            PlayerSettings.LoadControls(runtime);
             GameSession.Demo = setup.Demo;
             runtime.Time.Set(setup.Clock);
             runtime.Random = new Random(setup.Seed);

@@ -59,7 +59,7 @@ public sealed class ReplayControls : Overlay
         HudHidden = false;
         bool versus = player.Replay.Ints.TryGetValue(SavedKeys.Mode, out int mode) && mode == (int)MatchMode.Versus;
         sides = versus
-            ? new[] { new Side("P1", _ => VersusControls.One), new Side("P2", _ => VersusControls.Two) }
+            ? new[] { new Side("P1", rt => VersusControls.Of(rt, 1)), new Side("P2", rt => VersusControls.Of(rt, 2)) }
             : new[] { new Side("INPUT", ControlTable.Of) };
     }
 

@@ -77,7 +77,7 @@ public sealed class ReplayPlayer : ITickFeed
     void Begin()
     {
         runtime.Store.BeginSandbox(Replay.Ints, Replay.Floats);
-        ControlBindings.Load(ControlTable.Of(runtime), runtime.Store, runtime.Log);
+        PlayerSettings.LoadControls(runtime);
         GameSession.Demo = Replay.Demo;
         runtime.Time.Set(Replay.Clock);
         runtime.Random = new Random(Replay.Seed);
@@ -95,7 +95,7 @@ public sealed class ReplayPlayer : ITickFeed
         if (runtime.Feed != this) return;
         runtime.Feed = null;
         runtime.Store.EndSandbox();
-        ControlBindings.Load(ControlTable.Of(runtime), runtime.Store, runtime.Log);
+        PlayerSettings.LoadControls(runtime);
         GameSession.Demo = false;
     }
 

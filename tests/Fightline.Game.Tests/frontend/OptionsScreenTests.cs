@@ -17,6 +17,12 @@ public sealed class OptionsScreenTests
     static readonly (float X, float Y) Back = (Left + OptionsPictures.BackX + OptionsPictures.BackWidth / 2, Top + OptionsPictures.BackY + OptionsPictures.BackHeight / 2);
     static readonly (float X, float Y) OptionsButton = (411 + 41.5f, 230 + 120 + 158 + 35.5f);
     const int PunchRow = 4, KickRow = 5;
+    /// <summary>The centre of a versus page entry: columns 0 and 1 player 1's key and pad, 2 and 3 player 2's.</summary>
+    static (float X, float Y) VersusEntry(int row, int column) =>
+        (Left + OptionsPictures.VersusKeyX + column * OptionsPictures.VersusStep + OptionsPictures.VersusCapWidth / 2,
+            Top + OptionsPictures.RowY(row) + OptionsPictures.CapHeight / 2);
+    static readonly (float X, float Y) VersusTab = (Left + OptionsPictures.TabX + OptionsPictures.TabWidth * 1.5f + OptionsPictures.TabGap, Top + OptionsPictures.TabY + OptionsPictures.TabHeight / 2);
+    static readonly (float X, float Y) OnePlayerTab = (Left + OptionsPictures.TabX + OptionsPictures.TabWidth / 2, Top + OptionsPictures.TabY + OptionsPictures.TabHeight / 2);
 
     static ControlTable Table(HeadlessHost host) => ControlTable.Of(host.Runtime);
     static OptionsScreen Options(HeadlessHost host) => host.FindComponent<OptionsScreen>()!;
@@ -312,6 +318,155 @@ public sealed class OptionsScreenTests
         Assert.Equal("{\"focus\":\"kick pad\",\"waiting\":\"kick pad\"}", Trace(host));
         Key(host, Engine.Key.Escape);
         Assert.Equal("{\"focus\":\"kick pad\",\"waiting\":null}", Trace(host));
+    }
+
+    [Fact]
+    public void By_mouse_the_versus_page_rebinds_each_players_keys_and_a_key_taken_from_the_other_player_leaves_its_slot_empty()
+    {
+        var store = Store.InMemory();
+        var host = MenuFixture.Menu(store);
+        host.ClickAndWait(OptionsButton, 0.1);
+        Assert.False(Options(host).VersusPage);
+        host.ClickAndWait(VersusTab, 0.1);
+        Assert.True(Options(host).VersusPage);
+        Assert.Contains(host.GuiCommands, c => c.Text == "Num 1");
+
+        // Player 2's punch takes F, player 1's punch key: player 1's punch is left without one, and the screen says so.
+        host.ClickAndWait(VersusEntry(PunchRow, 2), 0.1);
+        Assert.Equal("p2.punch key", Options(host).AwaitedEntry);
+        Key(host, Engine.Key.F);
+        Assert.Null(Options(host).AwaitedEntry);
+        var one = VersusControls.Of(host.Runtime, 1);
+        var two = VersusControls.Of(host.Runtime, 2);
+        Assert.Equal(new[] { Engine.Key.F }, two[ControlAction.Punch].Keys);
+        Assert.Equal(new[] { Engine.Key.None }, one[ControlAction.Punch].Keys);
+        Assert.Equal((int)Engine.Key.F, store.GetInt("Versus2KeyPunch", -1));
+        Assert.Equal(0, store.GetInt("Versus1KeyPunch", -1));
+        Assert.Contains(host.GuiCommands, c => c.Text == "F was player 1's punch: it has no key now");
+        Assert.Contains(host.GuiCommands, c => c.Style?.Name == "OptKeyNoneSmall" && c.Text == "—");
+        // The note goes after a while, and the reset button is back.
+        host.Advance(3.5);
+        Assert.DoesNotContain(host.GuiCommands, c => c.Text?.Contains("has no key now") == true);
+
+        // Player 1's pad: its own buttons swap; player 2's pad keeps its own.
+        host.ClickAndWait(VersusEntry(KickRow, 1), 0.1);
+        Assert.Equal("p1.kick pad", Options(host).AwaitedEntry);
+        host.Input.PressPad(PadButton.FaceSouth);
+        host.Step();
+        host.Input.ReleasePad(PadButton.FaceSouth);
+        host.Step();
+        Assert.Equal(PadButton.FaceSouth, one[ControlAction.Kick].Buttons[0]);
+        Assert.Equal(PadButton.FaceEast, one[ControlAction.Punch].Buttons[0]);
+        Assert.Equal(PadButton.FaceSouth, two[ControlAction.Punch].Buttons[0]);
+        Assert.Equal((int)PadButton.FaceSouth, store.GetInt("Versus1PadKick", -1));
+        // The ladder's table stays as it was.
+        Assert.Equal(new[] { Engine.Key.J }, Table(host)[ControlAction.Punch].Keys);
+
+        // Reset on this page gives both players their defaults back, and leaves the ladder's alone.
+        ControlBindings.BindKey(Table(host), ControlAction.Punch, 0, Engine.Key.P);
+        host.ClickAndWait(Reset, 0.1);
+        Assert.Equal(new[] { Engine.Key.F }, one[ControlAction.Punch].Keys);
+        Assert.Equal(new[] { Engine.Key.Numpad1 }, two[ControlAction.Punch].Keys);
+        Assert.Equal(PadButton.FaceEast, one[ControlAction.Kick].Buttons[0]);
+        Assert.Equal((int)Engine.Key.F, store.GetInt("Versus1KeyPunch", -1));
+        Assert.Equal(new[] { Engine.Key.P }, Table(host)[ControlAction.Punch].Keys);
+
+        host.ClickAndWait(OnePlayerTab, 0.1);
+        Assert.False(Options(host).VersusPage);
+        Assert.Contains(host.GuiCommands, c => c.Text == "P");
+    }
+
+    [Fact]
+    public void By_keys_alone_the_versus_page_is_reached_and_a_players_key_rebound()
+    {
+        var store = Store.InMemory();
+        var host = MenuFixture.Menu(store);
+        Key(host, Engine.Key.Down);
+        Key(host, Engine.Key.Right);
+        Key(host, Engine.Key.Right);
+        Key(host, Engine.Key.Enter);
+        Assert.Equal("up key", Focus(host));
+        Key(host, Engine.Key.Up);
+        Assert.Equal("one player page", Focus(host));
+        Key(host, Engine.Key.Right);
+        Assert.Equal("versus page", Focus(host));
+        Key(host, Engine.Key.Enter);
+        Assert.True(Options(host).VersusPage);
+        Assert.Equal("versus page", Focus(host));
+        Key(host, Engine.Key.Down);
+        Assert.Equal("p2.up pad", Focus(host));
+        Key(host, Engine.Key.Left);
+        Assert.Equal("p2.up key", Focus(host));
+        for (int i = 0; i < PunchRow; i++) Key(host, Engine.Key.Down);
+        Assert.Equal("p2.punch key", Focus(host));
+        Key(host, Engine.Key.Enter);
+        Assert.Equal("p2.punch key", Options(host).AwaitedEntry);
+        Key(host, Engine.Key.P);
+        Assert.Equal(new[] { Engine.Key.P }, VersusControls.Of(host.Runtime, 2)[ControlAction.Punch].Keys);
+        Assert.Equal((int)Engine.Key.P, store.GetInt("Versus2KeyPunch", -1));
+        Assert.Equal("p2.punch key", Focus(host));
+        Key(host, Engine.Key.Escape);
+        Assert.False(Options(host).Shown);
+    }
+
+    [Theory]
+    // Start and Back are the pause buttons: while a pad button is awaited they keep the old one, on either page.
+    [InlineData(false, PadButton.Start)]
+    [InlineData(false, PadButton.Select)]
+    [InlineData(true, PadButton.Start)]
+    [InlineData(true, PadButton.Select)]
+    public void Start_or_back_on_a_pad_cancels_a_pad_capture_and_a_key_binds_no_pad_entry(bool versus, PadButton button)
+    {
+        var store = Store.InMemory();
+        var host = MenuFixture.Menu(store);
+        host.ClickAndWait(OptionsButton, 0.1);
+        if (versus) host.ClickAndWait(VersusTab, 0.1);
+        host.ClickAndWait(versus ? VersusEntry(KickRow, 3) : Entry(KickRow, 2), 0.1);
+        string entry = versus ? "p2.kick pad" : "kick pad";
+        Assert.Equal(entry, Options(host).AwaitedEntry);
+        // A key does not bind a pad entry, nor end the wait.
+        Key(host, Engine.Key.P);
+        Assert.Equal(entry, Options(host).AwaitedEntry);
+        host.Input.PressPad(button);
+        host.Step();
+        Assert.Null(Options(host).AwaitedEntry);
+        Assert.True(Options(host).Shown, "the pad's pause button does not close the options");
+        host.Input.ReleasePad(button);
+        host.Step(2);
+        Assert.True(Options(host).Shown);
+        var kick = (versus ? VersusControls.Of(host.Runtime, 2) : Table(host))[ControlAction.Kick];
+        Assert.Equal(PadButton.FaceEast, kick.Buttons[0]);
+        Assert.Equal(versus ? Engine.Key.Numpad2 : Engine.Key.K, kick.Keys[0]);
+        Assert.DoesNotContain(store.Ints.Keys, k => k.Contains("Pad") || k.Contains("Key"));
+    }
+
+    [Fact]
+    public void A_slider_held_by_a_key_is_heard_as_it_moves_repeats_after_a_pause_and_is_saved_once_it_rests()
+    {
+        var store = Store.InMemory();
+        var host = MenuFixture.Menu(store);
+        host.ClickAndWait(OptionsButton, 0.1);
+        while (Focus(host) != "music volume") Key(host, Engine.Key.Tab);
+        host.Press(Engine.Key.Left);
+        host.Step();
+        Assert.Equal(0.95f, host.Runtime.Mix.Music, 3);
+        // No repeat before the pause is over.
+        host.Advance(0.3);
+        Assert.Equal(0.95f, host.Runtime.Mix.Music, 3);
+        Assert.False(store.Ints.ContainsKey("MusicVolume"), "nothing is saved while the key holds the knob");
+        // Then a step every few frames: some ten more in half a second.
+        host.Advance(0.5);
+        Assert.InRange(host.Runtime.Mix.Music, 0.5f, 0.65f);
+        Assert.False(store.Ints.ContainsKey("MusicVolume"));
+        host.Release(Engine.Key.Left);
+        host.Step();
+        int level = store.GetInt("MusicVolume", -1);
+        Assert.Equal(level / 100f, host.Runtime.Mix.Music, 3);
+        // At rest it stays, and a tap is one step.
+        host.Advance(0.5);
+        Assert.Equal(level, store.GetInt("MusicVolume", -1));
+        Key(host, Engine.Key.Right);
+        Assert.Equal(level + 5, store.GetInt("MusicVolume", -1));
     }
 
     static string Trace(HeadlessHost host)

@@ -9,17 +9,19 @@ namespace Fightline.Game.Tests;
 /// </summary>
 public class OptionsAllocationTests
 {
-    [Fact]
-    public void The_options_screen_allocates_nothing_per_frame()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_options_screen_allocates_nothing_per_frame(bool versusPage)
     {
         AllocationCount.AssertExact();
-        Walk();
-        var (measured, faults) = Walk();
+        Walk(versusPage);
+        var (measured, faults) = Walk(versusPage);
         Assert.True(measured > 300, $"only {measured} frames measured");
         Assert.True(faults.Length == 0, faults);
     }
 
-    static (int Measured, string Faults) Walk()
+    static (int Measured, string Faults) Walk(bool versusPage)
     {
         var file = new CountedFile();
         var store = new Store(file, new Log { Sink = null });
@@ -28,6 +30,8 @@ public class OptionsAllocationTests
         host.Advance(0.2);
         var options = host.FindComponent<OptionsScreen>()!;
         Assert.True(options.Shown);
+        if (versusPage) options.ShowPage(true);
+        PlayerSettings.SaveVersusControls(host.Runtime);
         // Every option written once, so the measured frames change values the store already holds.
         PlayerSettings.SetMusicVolume(host.Runtime, 90);
         PlayerSettings.SetEffectsVolume(host.Runtime, 90);

@@ -34,6 +34,8 @@ static class SaneState
                 SavedKeys.FullScreen or SavedKeys.VSync => v is 0 or 1 ? null : "0 or 1",
                 SavedKeys.OnlineDelay => v is >= 0 and <= 4 ? null : "0 to 4",
                 _ when ControlBindings.IsSavedKey(key, v, out bool bindable) => bindable ? null : "a key or pad button a control may have",
+                _ when VersusBindings.IsSavedKey(key, v, out bool versusBindable) => versusBindable ? null : "none (0), or a key or pad button a versus control may have",
+                SavedKeys.VersusPad1 or SavedKeys.VersusPad2 => v is >= -1 and <= 3 ? null : "-1 to 3",
                 SavedKeys.MatchHits or SavedKeys.MatchChain or SavedKeys.MatchHits2 or SavedKeys.MatchChain2 => v >= 0 ? null : "0 or more",
                 SavedKeys.Mode => v is 0 or 1 ? null : "0 or 1",
                 SavedKeys.VersusFighter1 => v is >= 0 and <= SceneNames.Opponents ? null : "0 to 6",

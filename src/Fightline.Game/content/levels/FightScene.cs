@@ -72,8 +72,8 @@ public static class FightScene
             // Each player's keys and pad hold that player's own controls, which are not drawn.
             var root = scene.Create("ControlsRoot");
             root.SetActive(false);
-            controls = FightControls.BuildHidden(scene, root, 1, player.Root.Transform, bot.Root.Transform, VersusControls.One);
-            second = FightControls.BuildHidden(scene, root, 2, bot.Root.Transform, player.Root.Transform, VersusControls.Two);
+            controls = FightControls.BuildHidden(scene, root, 1, player.Root.Transform, bot.Root.Transform, VersusControls.Of(scene.Runtime, 1));
+            second = FightControls.BuildHidden(scene, root, 2, bot.Root.Transform, player.Root.Transform, VersusControls.Of(scene.Runtime, 2));
         }
         else controls = FightControls.Build(scene, player.Root.Transform, bot.Root.Transform, powerBar);
 
@@ -112,8 +112,9 @@ public static class FightScene
         bar.VersusOneWins = ScreenPictures.VersusResult(arena, 1, one, two);
         bar.VersusTwoWins = ScreenPictures.VersusResult(arena, 2, one, two);
         bar.MirelWin = bar.MirelLose = bar.TovanWin = bar.TovanLose = null;
-        bar.pause_Tex = ScreenPictures.VersusPausePanel(VersusControls.One, VersusControls.Two);
-        bar.options!.Closed = () => bar.pause_Tex = ScreenPictures.VersusPausePanel(VersusControls.One, VersusControls.Two);
+        var keys = VersusControls.Both(bar.Runtime);
+        bar.pause_Tex = ScreenPictures.VersusPausePanel(keys[0], keys[1]);
+        bar.options!.Closed = () => bar.pause_Tex = ScreenPictures.VersusPausePanel(keys[0], keys[1]);
     }
 
     /// <summary>The colour the player's outfit takes in the fight (<see cref="OutfitColor"/>).</summary>

@@ -61,8 +61,19 @@ public static partial class ScreenPictures
     }
 
     /// <summary>The pause panel of a versus fight: both players' keys, each on its own rows.</summary>
-    public static Texture VersusPausePanel(ControlTable one, ControlTable two) =>
-        Kept($"versus pause panel {one.Version} {two.Version}", 700, 440, p => PaintVersusPause(p, one, two));
+    public static Texture VersusPausePanel(ControlTable one, ControlTable two)
+    {
+        // Named by the keys it shows, and painted from them as they are now, whenever it is painted.
+        var (a, b) = (Snapshot(one), Snapshot(two));
+        return Kept($"versus pause panel {KeyNumbers(a)} {KeyNumbers(b)}", 700, 440, p => PaintVersusPause(p, a, b));
+    }
+
+    static ControlTable Snapshot(ControlTable t) => new(t.Rows.Select(r => new ControlBinding
+    {
+        Action = r.Action, Name = r.Name, Does = r.Does, Keys = (Engine.Key[])r.Keys.Clone(), Buttons = (PadButton[])r.Buttons.Clone(),
+    }).ToList());
+
+    static string KeyNumbers(ControlTable t) => string.Join(",", ControlBindings.Controls.Select(c => (int)t[c].FirstKey));
 
     static void PaintVersusPause(IPainter p, ControlTable one, ControlTable two)
     {
@@ -83,7 +94,7 @@ public static partial class ScreenPictures
         KeyRow(p, w, y + 40, Short(keys[ControlAction.Punch]), Short(keys[ControlAction.Kick]), Short(keys[ControlAction.Block]), Short(keys[ControlAction.Combo]));
     }
 
-    static (string Key, string Does) Short(ControlBinding row) => (ControlTable.KeyName(row.FirstKey), row.Does);
+    static (string Key, string Does) Short(ControlBinding row) => (row.FirstKey == Engine.Key.None ? "—" : ControlTable.KeyName(row.FirstKey), row.Does);
 
     /// <summary>
     /// A versus result screen: which player won, both fighters and the arena in the title band, and

@@ -25,6 +25,7 @@ public static class OptionsPictures
             gui = Skin,
             menuSkin = MenuSkin.Skin,
             panel_Tex = Panel,
+            panelVersus_Tex = PanelVersus,
             shade_Tex = Shade,
             fill_Tex = SliderFill,
             knob_Tex = SliderKnob,
@@ -38,9 +39,14 @@ public static class OptionsPictures
     });
 
     /// <summary>The panel with its headings and the names of the controls, at the canvas size.</summary>
-    public static readonly Texture Panel = new("options panel", (int)PanelWidth, (int)PanelHeight, PaintPanel);
+    public static readonly Texture Panel = new("options panel", (int)PanelWidth, (int)PanelHeight, p => PaintPanel(p, versus: false));
 
-    static void PaintPanel(IPainter p)
+    /// <summary>The panel of the versus page: a key and a pad column for each player.</summary>
+    public static readonly Texture PanelVersus = new("options panel versus", (int)PanelWidth, (int)PanelHeight, p => PaintPanel(p, versus: true));
+
+    static readonly Rgba OneLight = Rgba.Hex(0x8ab4ff), TwoLight = Rgba.Hex(0xff9a7a);
+
+    static void PaintPanel(IPainter p, bool versus)
     {
         float w = p.Width, h = p.Height;
         p.RoundedRect(6, 10, w - 12, h - 12, 30, Rgba.Hex(0x000000, 0.4f));
@@ -51,9 +57,18 @@ public static class OptionsPictures
         Card(p, 30, 100, 620, 572);
         Card(p, 670, 100, 400, 572);
         p.Text("CONTROLS", 50, 112, 30, Gold, TextAlign.Left, Ink, 2);
-        p.Text("KEY", ControlsKeyX + CapWidth / 2, 152, 20, Soft, TextAlign.Center);
-        p.Text("2ND KEY", ControlsKeyX + ColumnStep + CapWidth / 2, 152, 20, Soft, TextAlign.Center);
-        p.Text("PAD", ControlsKeyX + 2 * ColumnStep + CapWidth / 2, 152, 20, Soft, TextAlign.Center);
+        if (versus)
+        {
+            string[] heads = { "P1 KEY", "P1 PAD", "P2 KEY", "P2 PAD" };
+            for (int c = 0; c < heads.Length; c++)
+                p.Text(heads[c], VersusKeyX + c * VersusStep + VersusCapWidth / 2, 154, 18, c < 2 ? OneLight : TwoLight, TextAlign.Center);
+        }
+        else
+        {
+            p.Text("KEY", ControlsKeyX + CapWidth / 2, 152, 20, Soft, TextAlign.Center);
+            p.Text("2ND KEY", ControlsKeyX + ColumnStep + CapWidth / 2, 152, 20, Soft, TextAlign.Center);
+            p.Text("PAD", ControlsKeyX + 2 * ColumnStep + CapWidth / 2, 152, 20, Soft, TextAlign.Center);
+        }
         var defaults = ControlTable.Default();
         for (int i = 0; i < ControlBindings.Controls.Length; i++)
         {
@@ -79,6 +94,8 @@ public static class OptionsPictures
 
     // Where things sit on the panel, in canvas units from its top left.
     public const float ControlsKeyX = 225, ColumnStep = 140, CapWidth = 130, CapHeight = 44, FirstRowY = 185, RowStep = 52;
+    public const float VersusKeyX = 210, VersusStep = 107, VersusCapWidth = 101;
+    public const float TabX = 250, TabY = 108, TabWidth = 190, TabHeight = 40, TabGap = 10;
     public const float ResetX = 225, ResetY = 604, ResetWidth = 410, ResetHeight = 58;
     public const float PromptX = 44, PromptWidth = 592;
     public const float SliderX = 690, SliderWidth = 272, SliderHeight = 40, MusicSliderY = 200, EffectsSliderY = 300;
@@ -97,6 +114,17 @@ public static class OptionsPictures
         skin.Add(Copy("OptDelay", key));
         skin.Add(Cap("OptKeyWait", Rgba.Hex(0xd8941c), Ink));
         skin.Add(Cap("OptKeyNone", Rgba.Hex(0x2a2840), Soft.WithAlpha(0.6f)));
+        // The versus page's narrower caps take a smaller letter.
+        skin.Add(Smaller("OptKeySmall", key));
+        skin.Add(Smaller("OptKeyWaitSmall", skin.Get("OptKeyWait")));
+        skin.Add(Smaller("OptKeyNoneSmall", skin.Get("OptKeyNone")));
+        // The pages' tabs: the page shown in gold. Each tab has its own styles, so the focus tells them apart.
+        var tab = Cap("OptTab", Rgba.Hex(0x4a4678), Soft);
+        var tabOn = Cap("OptTabOn", Rgba.Hex(0xd8941c), Ink);
+        skin.Add(Tab("OptTabOne", tab, "ONE PLAYER"));
+        skin.Add(Tab("OptTabOneOn", tabOn, "ONE PLAYER"));
+        skin.Add(Tab("OptTabVersus", tab, "VERSUS"));
+        skin.Add(Tab("OptTabVersusOn", tabOn, "VERSUS"));
         // Each switch has its own pair of styles, so the focus tells the two apart.
         var on = ScreenPictures.Wide("OptOn", 260, 88, "ON", Rgba.Hex(0x2a9a3a), 44);
         var off = ScreenPictures.Wide("OptOff", 260, 88, "OFF", Rgba.Hex(0x4a4a58), 44);
@@ -114,6 +142,21 @@ public static class OptionsPictures
         });
         skin.Add(prompt);
         return skin;
+    }
+
+    static GuiStyle Smaller(string name, GuiStyle of)
+    {
+        var s = Copy(name, of);
+        s.FontSize = 16;
+        return s;
+    }
+
+    static GuiStyle Tab(string name, GuiStyle of, string caption)
+    {
+        var s = Copy(name, of);
+        s.FontSize = 18;
+        s.Caption = caption;
+        return s;
     }
 
     static GuiStyle Copy(string name, GuiStyle of) => new(name)

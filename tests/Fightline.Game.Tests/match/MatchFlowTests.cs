@@ -70,10 +70,19 @@ public class MatchFlowTests
         var host = MatchFixture.Host("Level0", store: store);
         var bar = host.Bar();
         var audio = bar.Object.Get<AudioSource>()!;
-        host.Advance(2.2);
+        var banner = bar.R1_Tex[2]!.Transform;
+        // The banner comes to the middle of the view: the camera's x as the intro sends it off.
+        float cameraX = float.NaN;
+        for (int frame = 0; frame < 120 && banner.Position.X == -60; frame++)
+        {
+            cameraX = bar.cam_pos!.Position.X;
+            host.Step();
+        }
+        host.Advance(1.2);
         Assert.False(audio.IsPlaying);
-        Assert.Equal(PowerBar.BannerDepth, bar.R1_Tex[2]!.Transform.Position.Z, 3);
-        Assert.Equal(0f, bar.R1_Tex[2]!.Transform.Position.X, 1);
+        Assert.Equal(PowerBar.BannerDepth, banner.Position.Z, 3);
+        Assert.Equal(PowerBar.BannerHeight, banner.Position.Y, 3);
+        Assert.Equal(cameraX, banner.Position.X, 3);
         Assert.Equal(-60f, bar.R1_Tex[0]!.Transform.Position.X);
 
         store.SetInt("Sound", 1);

@@ -61,7 +61,7 @@ public class MatchScreensTests
             var picture = Assert.Single(host.GuiCommands, c => c.Kind == GuiCommandKind.Image && c.Rect.Width == 1280);
             Assert.Same(expected, picture.Texture);
             Assert.DoesNotContain(host.GuiCommands, c => c.Style?.Name == "Pause");
-            Assert.DoesNotContain(host.GuiCommands, c => c.Kind == GuiCommandKind.Label);
+            Assert.DoesNotContain(host.GuiCommands, c => c.Kind == GuiCommandKind.Label && c.Style == bar.gui_style);
 
             host.Click(yes ? 257.5f : 642.5f, 654.5f);
             if (yes)

@@ -189,4 +189,29 @@ public class MatchFlowTests
         Assert.DoesNotContain(host.GuiCommands, c => c.Texture == ScreenPictures.Unlocked(1));
         Assert.Equal(0, host.Store.GetInt(SavedKeys.Level(1), 0));
     }
+
+    [Fact]
+    public void The_fight_and_result_banners_keep_to_the_camera_x_at_their_own_height_and_depth()
+    {
+        var host = MatchFixture.Host("Level2");
+        var bar = host.Bar();
+        var camera = bar.cam_pos!;
+        camera.Object.Get<SmoothFollow>()!.Enabled = false;
+        var banners = new[] { bar.Fight_Tex!, bar.Win_Tex!, bar.Lose_Tex! };
+        var depths = banners.Select(b => b.Transform.Position.Z).ToArray();
+        foreach (float x in new[] { 7.5f, -12f })
+        {
+            camera.Position = camera.Position with { X = x };
+            host.Step();
+            for (int i = 0; i < banners.Length; i++)
+            {
+                var p = banners[i].Transform.Position;
+                Assert.Equal((x, PowerBar.BannerHeight, depths[i]), (p.X, p.Y, p.Z));
+                // Behind the fighters, who stand at depth 0; the camera is far in front.
+                Assert.InRange(p.Z, PowerBar.BannerDepth, 0);
+            }
+        }
+        // The round banner keeps its own way: in from the left, off to the right.
+        Assert.Equal(-60f, bar.R1_Tex[1]!.Transform.Position.X);
+    }
 }

@@ -35,7 +35,7 @@ public sealed class MatchClock
     /// <summary>The intro is over: the clock runs.</summary>
     public void Run() => start = true;
 
-    /// <summary>Sets the running flag as the scene or a test says.</summary>
+    /// <summary>The flags as <see cref="PowerBar"/>'s fields of the same names are written.</summary>
     internal void SetRunning(bool running) => start = running;
     internal void SetOut(bool over) => timeOver = over;
 

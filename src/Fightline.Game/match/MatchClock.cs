@@ -5,7 +5,7 @@ namespace Fightline.Game;
 /// <summary>
 /// The round clock of <see cref="PowerBar"/> and the time scale the fight runs at: waiting until the
 /// intro starts it, running down, then out at exactly 0, once. Whoever holds the fight (the pause)
-/// asks it to <see cref="Stop"/> and to <see cref="Go"/> on; nothing else writes the time scale.
+/// asks it to <see cref="Stop"/> and to <see cref="Go"/> on; nothing else in a match writes the time scale.
 /// </summary>
 public sealed class MatchClock
 {

@@ -24,14 +24,14 @@ public sealed partial class PowerBar : ITraceFields
         w.WriteNumber(KP2, P2_power);
         w.WriteNumber(KP1Hit, P1_power_hit);
         w.WriteNumber(KP2Hit, P2_power_hit);
-        w.WriteNumber(KTime, time_);
+        w.WriteNumber(KTime, TimeLeft);
         w.WriteBoolean(KStart, start);
         w.WriteBoolean(KTimeOver, Time_Over);
         w.WriteBoolean(KGameOver, game_Over);
         w.WriteBoolean(KWin, Win_bool);
         w.WriteBoolean(KLose, Lose_bool);
         w.WriteBoolean(KVs, Vs_bool);
-        w.WriteBoolean(KPause, pause_bool);
+        w.WriteBoolean(KPause, Paused);
         WriteFighter(w, KPlayer, playerRig, PlayerDie());
         WriteFighter(w, KBot, botRig, BotDie());
     }

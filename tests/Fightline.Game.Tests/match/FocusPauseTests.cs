@@ -91,6 +91,14 @@ public class FocusPauseTests
         host.Step(2);
         Assert.False(bar.Paused);
         Assert.DoesNotContain(host.GuiCommands, c => c.Text == "A PAD WAS PLUGGED IN OR OUT");
+        // The note was of that pause: the next one, with no pad come or gone, says nothing of pads.
+        host.Back();
+        host.Step();
+        Assert.True(bar.Paused);
+        Assert.DoesNotContain(host.GuiCommands, c => c.Text == "A PAD WAS PLUGGED IN OR OUT");
+        host.Back();
+        host.Step();
+        Assert.False(bar.Paused);
         // Paused already by the player: a pad that comes adds the note, and play does not go on by itself.
         host.Back();
         host.Runtime.PadChanges++;

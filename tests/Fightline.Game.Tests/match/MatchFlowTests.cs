@@ -70,10 +70,19 @@ public class MatchFlowTests
         var host = MatchFixture.Host("Level0", store: store);
         var bar = host.Bar();
         var audio = bar.Object.Get<AudioSource>()!;
-        host.Advance(2.2);
+        var banner = bar.R1_Tex[2]!.Transform;
+        // The banner comes to the middle of the view: the camera's x as the intro sends it off.
+        float cameraX = float.NaN;
+        for (int frame = 0; frame < 120 && banner.Position.X == -60; frame++)
+        {
+            cameraX = bar.cam_pos!.Position.X;
+            host.Step();
+        }
+        host.Advance(1.2);
         Assert.False(audio.IsPlaying);
-        Assert.Equal(PowerBar.BannerDepth, bar.R1_Tex[2]!.Transform.Position.Z, 3);
-        Assert.Equal(0f, bar.R1_Tex[2]!.Transform.Position.X, 1);
+        Assert.Equal(PowerBar.BannerDepth, banner.Position.Z, 3);
+        Assert.Equal(PowerBar.BannerHeight, banner.Position.Y, 3);
+        Assert.Equal(cameraX, banner.Position.X, 3);
         Assert.Equal(-60f, bar.R1_Tex[0]!.Transform.Position.X);
 
         store.SetInt("Sound", 1);
@@ -179,5 +188,30 @@ public class MatchFlowTests
         Assert.True(host.Bar().Lose_bool);
         Assert.DoesNotContain(host.GuiCommands, c => c.Texture == ScreenPictures.Unlocked(1));
         Assert.Equal(0, host.Store.GetInt(SavedKeys.Level(1), 0));
+    }
+
+    [Fact]
+    public void The_fight_and_result_banners_keep_to_the_camera_x_at_their_own_height_and_depth()
+    {
+        var host = MatchFixture.Host("Level2");
+        var bar = host.Bar();
+        var camera = bar.cam_pos!;
+        camera.Object.Get<SmoothFollow>()!.Enabled = false;
+        var banners = new[] { bar.Fight_Tex!, bar.Win_Tex!, bar.Lose_Tex! };
+        var depths = banners.Select(b => b.Transform.Position.Z).ToArray();
+        foreach (float x in new[] { 7.5f, -12f })
+        {
+            camera.Position = camera.Position with { X = x };
+            host.Step();
+            for (int i = 0; i < banners.Length; i++)
+            {
+                var p = banners[i].Transform.Position;
+                Assert.Equal((x, PowerBar.BannerHeight, depths[i]), (p.X, p.Y, p.Z));
+                // Behind the fighters, who stand at depth 0; the camera is far in front.
+                Assert.InRange(p.Z, PowerBar.BannerDepth, 0);
+            }
+        }
+        // The round banner keeps its own way: in from the left, off to the right.
+        Assert.Equal(-60f, bar.R1_Tex[1]!.Transform.Position.X);
     }
 }

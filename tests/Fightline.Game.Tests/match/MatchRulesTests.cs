@@ -44,6 +44,7 @@ public class MatchRulesTests
     [Theory]
     [InlineData(2.5f, 1.7f)]
     [InlineData(0.9f, 0.1f)]
+    [InlineData(0.21f, -0.59f)]
     [InlineData(0.2f, 0.2f)]
     [InlineData(0.1f, 0.1f)]
     public void The_next_match_is_harder_only_while_the_attack_interval_is_above_a_fifth_of_a_second(float before, float after)

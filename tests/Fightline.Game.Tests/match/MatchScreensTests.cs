@@ -61,7 +61,7 @@ public class MatchScreensTests
             var picture = Assert.Single(host.GuiCommands, c => c.Kind == GuiCommandKind.Image && c.Rect.Width == 1280);
             Assert.Same(expected, picture.Texture);
             Assert.DoesNotContain(host.GuiCommands, c => c.Style?.Name == "Pause");
-            Assert.DoesNotContain(host.GuiCommands, c => c.Kind == GuiCommandKind.Label);
+            Assert.DoesNotContain(host.GuiCommands, c => c.Kind == GuiCommandKind.Label && c.Style == bar.gui_style);
 
             host.Click(yes ? 257.5f : 642.5f, 654.5f);
             if (yes)
@@ -187,5 +187,51 @@ public class MatchScreensTests
         bar.Vs_bool = false;
         host.Advance(1.3);
         Assert.True(bar.p1_pos <= -1280 && bar.p2_pos >= 1280 && bar.vs_pos <= -800);
+    }
+
+    /// <summary>One side's markers from its own edge of the canvas inward: W won, - not yet.</summary>
+    static string Markers(HeadlessHost host, PowerBar bar, bool playerSide)
+    {
+        var marks = host.GuiCommands.Where(c => c.Texture == bar.roundPip || c.Texture == bar.roundPipWon)
+            .Where(c => c.Rect.X < 640 == playerSide)
+            .OrderBy(c => playerSide ? c.Rect.X : -c.Rect.X).ToList();
+        foreach (var m in marks) Assert.Equal(MatchHud.MarkersTop, m.Rect.Y);
+        if (marks.Count > 0)
+            Assert.Equal(playerSide ? MatchHud.MarkerInset : 1280 - MatchHud.MarkerInset - marks[0].Rect.Width, marks[0].Rect.X);
+        return string.Concat(marks.Select(m => m.Texture == bar.roundPipWon ? 'W' : '-'));
+    }
+
+    [Theory]
+    [InlineData(0, 0, "--", "--")]
+    [InlineData(1, 0, "W-", "--")]
+    [InlineData(0, 1, "--", "W-")]
+    [InlineData(1, 1, "W-", "W-")]
+    public void Round_markers_show_each_sides_won_rounds_from_its_own_edge(int won, int lost, string player, string bot)
+    {
+        var store = Store.InMemory();
+        store.SetInt("Round", won + lost);
+        store.SetInt("Win", won);
+        store.SetInt("Lose", lost);
+        var host = MatchFixture.Host("Level3", store: store);
+        var bar = host.Bar();
+        host.Step();
+        Assert.Equal(player, Markers(host, bar, playerSide: true));
+        Assert.Equal(bot, Markers(host, bar, playerSide: false));
+    }
+
+    [Fact]
+    public void Result_screens_show_the_pictures_the_scene_gave_whatever_its_name()
+    {
+        var host = MatchFixture.Host("Level0");
+        var bar = host.Bar();
+        // The first fight's pair handed over as the other pair: the screens follow the pictures, not the name.
+        (bar.TovanWin, bar.TovanLose, bar.MirelWin, bar.MirelLose) = (bar.MirelWin, bar.MirelLose, null, null);
+        bar.game_Over = bar.Win_bool = true;
+        host.Step();
+        Assert.Same(bar.TovanLose, Assert.Single(host.GuiCommands, c => c.Kind == GuiCommandKind.Image && c.Rect.Width == 1280).Texture);
+        bar.Win_bool = false;
+        bar.Lose_bool = true;
+        host.Step();
+        Assert.Same(bar.TovanWin, Assert.Single(host.GuiCommands, c => c.Kind == GuiCommandKind.Image && c.Rect.Width == 1280).Texture);
     }
 }

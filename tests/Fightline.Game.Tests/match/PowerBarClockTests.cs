@@ -59,7 +59,7 @@ public class PowerBarClockTests
     [InlineData(1234.6f, "1235")]
     public void Clock_text_is_whole_seconds(float seconds, string expected)
     {
-        Assert.Equal(expected, PowerBar.ClockText(seconds));
+        Assert.Equal(expected, MatchHud.ClockText(seconds));
         if (seconds >= 0) Assert.Equal(seconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture), expected);
     }
 

@@ -21,6 +21,8 @@ public static class TrainingScene
     public static void Build(Scene scene)
     {
         int opponent = new TrainingSettings(scene.Runtime.Store).Opponent;
+        // The room is the player against the computer's body, whatever mode the last fight was in.
+        VersusSetup.SetMode(scene.Runtime.Store, MatchMode.Ladder);
         // First in the scene: its steps run before the fighters' in every tick.
         var room = scene.Create("Training Room").Add(new TrainingRoom());
         FightScene.Build(scene, opponent);

@@ -65,6 +65,15 @@ public class TrainingRoomTests
     }
 
     [Fact]
+    public void The_room_opens_after_a_versus_fight()
+    {
+        var (host, room) = Open(s => VersusSetup.Defaults(s));
+        Assert.NotNull(room);
+        Assert.NotNull(room.dummy);
+        Assert.Empty(host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error));
+    }
+
+    [Fact]
     public void A_blocked_move_shows_its_advantage_on_block_and_deals_no_damage()
     {
         var (host, room) = Open(s => s.SetInt(TrainingKeys.Guard, (int)DummyGuard.All));

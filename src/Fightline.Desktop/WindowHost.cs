@@ -290,8 +290,9 @@ public static class WindowHost
                 input.Take(view);
                 HandleWindowKeys();
             }
-            for (int i = 1; i < ticks; i++) CatchUp(w, h);
-            bool tick = ticks > 0;
+            for (int i = 1; i < ticks && !run.Finished; i++) CatchUp(w, h);
+            // A run that ends on a catch-up tick runs no tick after it: the frame draws that one.
+            bool tick = ticks > 0 && !run.Finished;
             run.BeforeFrame(tick);
 
             bench?.UpdateBegins();

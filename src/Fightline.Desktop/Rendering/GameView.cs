@@ -9,7 +9,7 @@ namespace Fightline.Desktop.Rendering;
 public readonly record struct GameView(int X, int Y, int Width, int Height)
 {
     /// <summary>The shape of the game's 1280 × 800 canvas.</summary>
-    public const double Aspect = 1280.0 / 800.0;
+    public const double Aspect = (double)Engine.Runtime.CanvasWidth / Engine.Runtime.CanvasHeight;
 
     public static GameView Fit(int windowWidth, int windowHeight)
     {

@@ -29,7 +29,7 @@ public sealed class Joystick : Component
     public Rect defaultRect;
 
     /// <summary>The reference screen the authored rectangle is given for.</summary>
-    public float Swidth = 1280, Sheight = 800;
+    public float Swidth = GuiCanvas.Swidth, Sheight = GuiCanvas.Sheight;
     /// <summary>The object's authored position: the normalised screen point the rectangle hangs from.</summary>
     public Vector2 anchor;
     /// <summary>The element's authored rectangle, in reference pixels relative to <see cref="anchor"/>.</summary>

@@ -24,7 +24,7 @@ public sealed class GUIDE : Component, ITraceFields
     public Texture? Done_Tex;
     public int index;
 
-    int Swidth = 1280, Sheight = 800;
+    int Swidth = Runtime.CanvasWidth, Sheight = Runtime.CanvasHeight;
 
     /// <summary>The practice fighter as the scene built it; read for the trace only.</summary>
     public FighterRig? playerRig;

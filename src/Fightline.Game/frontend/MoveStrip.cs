@@ -16,7 +16,7 @@ public sealed class MoveStrip : Component
     public float left, right, top;
     public float cardWidth, cardHeight, gap;
 
-    int Swidth = 1280, Sheight = 800;
+    int Swidth = Runtime.CanvasWidth, Sheight = Runtime.CanvasHeight;
 
     /// <summary>The canvas x of the first card's left edge for the object at <paramref name="x"/>.</summary>
     public float FirstCardLeft(float x)

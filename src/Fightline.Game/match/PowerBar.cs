@@ -14,7 +14,7 @@ namespace Fightline.Game;
 /// </summary>
 public sealed partial class PowerBar : Component
 {
-    public float Swidth = 1280, Sheight = 800;
+    public float Swidth = GuiCanvas.Swidth, Sheight = GuiCanvas.Sheight;
 
     /// <summary>Its first custom style draws the bar images; its named styles draw the buttons.</summary>
     public GuiSkin? gui;

@@ -11,7 +11,7 @@ public sealed class ResultScreens
 {
     readonly PowerBar bar;
     bool Vs_bool;
-    float p1_pos = -1280, p2_pos = 1280, vs_pos = -800;
+    float p1_pos = -GuiCanvas.Swidth, p2_pos = GuiCanvas.Swidth, vs_pos = -GuiCanvas.Sheight;
     GuiStyle? yesStyle, noStyle, rematchStyle, changeStyle, versusMenuStyle;
 
     public ResultScreens(PowerBar bar) => this.bar = bar;
@@ -26,9 +26,9 @@ public sealed class ResultScreens
     /// <summary>A round begins with the VS pictures out of sight.</summary>
     public void Begin()
     {
-        vs_pos = -800;
-        p1_pos = -1280;
-        p2_pos = 1280;
+        vs_pos = -GuiCanvas.Sheight;
+        p1_pos = -GuiCanvas.Swidth;
+        p2_pos = GuiCanvas.Swidth;
     }
 
     public void TakeStyles(GuiSkin gui)

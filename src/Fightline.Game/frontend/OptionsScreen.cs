@@ -74,7 +74,8 @@ public sealed partial class OptionsScreen : Component
     // The sliders' levels as shown; -1 until read from the store.
     int musicLevel = -1, effectsLevel = -1;
 
-    ControlTable Table => table ??= ControlTable.Of(Runtime);
+    // Read afresh, never kept: the run's table is no part of the scene's state (its rows follow the store's keys).
+    ControlTable Table => table ?? ControlTable.Of(Runtime);
 
     public void Open()
     {

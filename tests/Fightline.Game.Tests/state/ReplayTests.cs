@@ -79,6 +79,78 @@ public class ReplayTests
         Assert.False(store.Ints.ContainsKey(SavedKeys.Win));
     }
 
+    [Fact]
+    public void A_key_rebound_on_the_options_of_the_pause_screen_plays_back_with_every_checksum_agreeing()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 12);
+        Replay? done = null;
+        var recorder = new ReplayRecorder(host.Runtime, "test") { Finished = r => done ??= r };
+        var sums = new List<ulong>();
+        var descs = new List<List<string>>();
+        void Tick(int n = 1)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.Step();
+                recorder.AfterFrame();
+                if (host.Runtime.Ticked) { sums.Add(host.Runtime.Checksum()); descs.Add(StateDescription.Of(host.Runtime)); }
+            }
+        }
+        void Tap(Key key)
+        {
+            host.Press(key);
+            Tick();
+            host.Release(key);
+            Tick(3);
+        }
+        host.Load(SceneNames.Main);
+        host.Step(30);
+        host.Runtime.LoadScene(SceneNames.Level(0));
+        host.Step();
+        Tick(7 * 60);
+        // Paused: up to the cog, the options; down to the punch's key, P for it, and back to the fight.
+        Tap(Key.Escape);
+        Tap(Key.Up);
+        Tap(Key.Enter);
+        var options = host.FindComponent<OptionsScreen>()!;
+        Assert.True(options.Shown);
+        for (int i = 0; i < 4; i++) Tap(Key.Down);
+        Assert.Equal("punch key", options.FocusedEntry);
+        Tap(Key.Enter);
+        Tap(Key.P);
+        Tap(Key.Escape);
+        Tap(Key.Escape);
+        Assert.False(host.FindComponent<PowerBar>()!.Paused);
+        Assert.Equal(new[] { Key.P }, ControlTable.Of(host.Runtime)[ControlAction.Punch].Keys);
+        for (int i = 0; i < 4; i++) Tap(Key.P);
+        Tick(2 * 60);
+        recorder.Finish();
+        var read = ReplayCodec.Read(ReplayCodec.Write(done!));
+
+        var player = new HeadlessHost(GameScenes.Create(), seed: 999);
+        player.Load(SceneNames.Main);
+        player.Step(5);
+        var playing = ReplayPlayer.Start(player.Runtime, read);
+        try
+        {
+            for (int i = 0; i < read.Length; i++)
+            {
+                player.Step();
+                playing.AfterFrame();
+                if (player.Runtime.Checksum() != sums[i]) Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(descs[i], StateDescription.Of(player.Runtime))}");
+            }
+            Assert.Null(playing.Differs);
+            Assert.Equal(read.Sums.Count, playing.SumsMatched);
+            // The replayed fight bound the key itself, in the replay's own values.
+            Assert.Equal(new[] { Key.P }, ControlTable.Of(player.Runtime)[ControlAction.Punch].Keys);
+        }
+        finally
+        {
+            playing.Stop();
+        }
+        Assert.Equal(new[] { Key.J }, ControlTable.Of(player.Runtime)[ControlAction.Punch].Keys);
+    }
+
     [Theory]
     [InlineData("Level0", 3)]
     [InlineData("Level1", 4)]

@@ -45,6 +45,38 @@ public class ReplayTests
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="replay"/> on a fresh run and checks every tick's checksum against
+    /// <paramref name="sums"/> (a differing tick names its first differing field, from the recording's
+    /// description of it) and the replay's own sums; <paramref name="atEnd"/> looks at the run before
+    /// playing stops. Returns the run, its own values back.
+    /// </summary>
+    static HeadlessHost PlayBack(Replay replay, List<ulong> sums, Func<int, List<string>> recorded, Action<Runtime>? atEnd = null)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 999);
+        host.Load(SceneNames.Main);
+        host.Step(5);
+        var player = ReplayPlayer.Start(host.Runtime, replay);
+        try
+        {
+            for (int i = 0; i < replay.Length; i++)
+            {
+                host.Step();
+                player.AfterFrame();
+                if (host.Runtime.Checksum() != sums[i])
+                    Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(recorded(i + 1), StateDescription.Of(host.Runtime))}");
+            }
+            Assert.Null(player.Differs);
+            Assert.Equal(replay.Sums.Count, player.SumsMatched);
+            atEnd?.Invoke(host.Runtime);
+        }
+        finally
+        {
+            player.Stop();
+        }
+        return host;
+    }
+
     [Fact]
     public void Playing_a_replay_never_writes_the_save_and_the_players_values_come_back_after()
     {
@@ -127,27 +159,9 @@ public class ReplayTests
         recorder.Finish();
         var read = ReplayCodec.Read(ReplayCodec.Write(done!));
 
-        var player = new HeadlessHost(GameScenes.Create(), seed: 999);
-        player.Load(SceneNames.Main);
-        player.Step(5);
-        var playing = ReplayPlayer.Start(player.Runtime, read);
-        try
-        {
-            for (int i = 0; i < read.Length; i++)
-            {
-                player.Step();
-                playing.AfterFrame();
-                if (player.Runtime.Checksum() != sums[i]) Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(descs[i], StateDescription.Of(player.Runtime))}");
-            }
-            Assert.Null(playing.Differs);
-            Assert.Equal(read.Sums.Count, playing.SumsMatched);
-            // The replayed fight bound the key itself, in the replay's own values.
-            Assert.Equal(new[] { Key.P }, ControlTable.Of(player.Runtime)[ControlAction.Punch].Keys);
-        }
-        finally
-        {
-            playing.Stop();
-        }
+        // The replayed fight binds the key itself, in the replay's own values; the player's come back after.
+        var player = PlayBack(read, sums, tick => descs[tick - 1],
+            rt => Assert.Equal(new[] { Key.P }, ControlTable.Of(rt)[ControlAction.Punch].Keys));
         Assert.Equal(new[] { Key.J }, ControlTable.Of(player.Runtime)[ControlAction.Punch].Keys);
     }
 
@@ -165,28 +179,6 @@ public class ReplayTests
         var bytes = ReplayCodec.Write(replay);
         var read = ReplayCodec.Read(bytes);
 
-        var host = new HeadlessHost(GameScenes.Create(), seed: 999);
-        host.Load(SceneNames.Main);
-        host.Step(5);
-        var player = ReplayPlayer.Start(host.Runtime, read);
-        try
-        {
-            for (int i = 0; i < read.Length; i++)
-            {
-                host.Step();
-                player.AfterFrame();
-                if (host.Runtime.Checksum() != sums[i])
-                {
-                    var recorded = Record(scene, seed, i + 1, describeAt: i + 1).Described!;
-                    Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(recorded, StateDescription.Of(host.Runtime))}");
-                }
-            }
-            Assert.Null(player.Differs);
-            Assert.Equal(replay.Sums.Count, player.SumsMatched);
-        }
-        finally
-        {
-            player.Stop();
-        }
+        PlayBack(read, sums, tick => Record(scene, seed, tick, describeAt: tick).Described!);
     }
 }

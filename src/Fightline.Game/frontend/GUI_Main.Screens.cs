@@ -32,7 +32,7 @@ public sealed partial class GUI_Main
     public override void OnGui(Gui g)
     {
         GuiCanvas.AutoResize(g, Swidth, Sheight);
-        if (options is { Shown: true }) return;
+        if (OptionsScreen.Covers(options)) return;
         if (Quit_bool)
         {
             QuitMenu(g);
@@ -75,8 +75,7 @@ public sealed partial class GUI_Main
                 else if (girl_) g.DrawTexture(new Rect(half + 100, sh + 20, Tick_Right.Width, Tick_Right.Height), Tick_Right);
             }
             // "Fight" takes the focus: the tick already marks a fighter, and up reaches the other.
-            // Back from the options, the cog keeps it.
-            if (g.Button(new Rect(half - 156, sh + 124, 313, 118), fightStyle, preferred: options is not { ReturnFocus: true })) StartRoutine(LoadFightScene());
+            if (g.Button(new Rect(half - 156, sh + 124, 313, 118), fightStyle, preferred: true)) StartRoutine(LoadFightScene());
             g.EndGroup();
         }
         else
@@ -96,7 +95,7 @@ public sealed partial class GUI_Main
         }
 
         g.BeginGroup(new Rect(Swidth - 100, Sheight - 300, 87, 300));
-        if (options != null && g.Button(new Rect(0, 0, 87, 86), optionsStyle, preferred: options.ReturnFocus)) options.Open();
+        OptionsScreen.OpenButton(options, g, new Rect(0, 0, 87, 86), optionsStyle);
         if (g.Button(new Rect(0, 97, 87, 86), MusicToggle)) ToggleMusic();
         if (g.Button(new Rect(0, 194, 87, 86), SoundToggle)) ToggleSound();
         g.EndGroup();

@@ -51,11 +51,10 @@ public sealed partial class GUI_Main : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        // While the options are up, the back key is theirs.
-        if (Input.BackPressed && options is not { Shown: true }) Quit_bool = !Quit_bool;
+        if (OptionsScreen.BackUnder(options, Input)) Quit_bool = !Quit_bool;
 
         VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
-        banner.Follow(Vs_bool || options is { Shown: true });
+        banner.Follow(Vs_bool || OptionsScreen.Covers(options));
 
         // A pick raises "select" until the greeting starts, so the greeting plays once.
         EndGreeting(Tovan_Anim);

@@ -42,7 +42,7 @@ public sealed partial class MainGUI
     public override void OnGui(Gui g)
     {
         GuiCanvas.AutoResize(g, Swidth, Sheight);
-        if (options is { Shown: true }) return;
+        if (OptionsScreen.Covers(options)) return;
         if (Quit_bool)
         {
             Quit_Screen(g);
@@ -78,7 +78,7 @@ public sealed partial class MainGUI
         if (g.Button(new Rect(239, 0, 83, 71), helpStyle, focusable: keys)) Runtime.LoadScene(SceneNames.Testing);
         g.EndGroup();
         // The options sit at the end of the row of round buttons, past the row's own group.
-        if (options != null && g.Button(new Rect(71 + 340, 158, 83, 71), optionsStyle, focusable: keys, preferred: options.ReturnFocus)) options.Open();
+        OptionsScreen.OpenButton(options, g, new Rect(71 + 340, 158, 83, 71), optionsStyle, focusable: keys);
         g.EndGroup();
         // Quit, past the cog: the mouse's way to the dialog the back key opens.
         if (g.Button(new Rect(71 + 441, Title_.Y + 120 + 158, 83, 71), quitStyle, focusable: keys)) Quit_bool = true;

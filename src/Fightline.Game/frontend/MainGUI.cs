@@ -83,8 +83,7 @@ public sealed partial class MainGUI : Component
     public override void Update()
     {
         float dt = Time.DeltaTime;
-        // While the options are up, the back key is theirs.
-        if (Input.BackPressed && options is not { Shown: true })
+        if (OptionsScreen.BackUnder(options, Input))
         {
             if (menu_bool) Quit_bool = !Quit_bool;
             else if (Quit_bool) Quit_bool = false;
@@ -107,7 +106,7 @@ public sealed partial class MainGUI : Component
         if (index < 0) Lock_ = !Unlocked(-index - 1);
 
         VersusScreen.Slide(Vs_bool, dt, ref p1_pos, ref p2_pos, ref vs_pos);
-        banner.Follow(Vs_bool || options is { Shown: true });
+        banner.Follow(Vs_bool || OptionsScreen.Covers(options));
     }
 
     MenuBanner banner;

@@ -41,6 +41,31 @@ public sealed partial class OptionsScreen : Component
 
     /// <summary>The screen is up: the screen that opened it leaves its buttons and the back key to it.</summary>
     public bool Shown { get; private set; }
+
+    /// <summary>
+    /// The options are up over the screen that holds <paramref name="options"/>: that screen draws
+    /// nothing meanwhile and leaves them its keys. The one guard of every screen the options open from.
+    /// </summary>
+    public static bool Covers(OptionsScreen? options) => options is { Shown: true };
+
+    /// <summary>The back key of the screen under the options: pressed, and not theirs while they are up.</summary>
+    public static bool BackUnder(OptionsScreen? options, Input input) => input.BackPressed && !Covers(options);
+
+    /// <summary>
+    /// The button that opens <paramref name="options"/>, drawn by the screen under them: pressed, it
+    /// opens them, and as they close the focus goes back to it (the engine's focus mark, as the quit
+    /// dialog gives it back). False without options.
+    /// </summary>
+    public static bool OpenButton(OptionsScreen? options, Gui g, Rect r, GuiStyle? style, bool focusable = true)
+    {
+        if (options == null || !g.Button(r, style, focusable: focusable)) return false;
+        options.Open();
+        options.opener = g.MarkFocus();
+        return true;
+    }
+
+    // The button that held the focus as the screen opened, given the focus back as it closes.
+    GuiFocusMark opener;
     bool fresh, closing;
     // The entry whose key or button is awaited: row of the controls and column; -1 when none.
     int waitRow = -1, waitColumn;
@@ -49,11 +74,13 @@ public sealed partial class OptionsScreen : Component
     // The sliders' levels as shown; -1 until read from the store.
     int musicLevel = -1, effectsLevel = -1;
 
-    ControlTable Table => table ??= ControlTable.Of(Runtime);
+    // Read afresh, never kept: the run's table is no part of the scene's state (its rows follow the store's keys).
+    ControlTable Table => table ?? ControlTable.Of(Runtime);
 
     public void Open()
     {
         Shown = true;
+        opener = default;
         fresh = true;
         closing = false;
         waitRow = -1;
@@ -111,13 +138,7 @@ public sealed partial class OptionsScreen : Component
 
     public override void Update()
     {
-        if (!Shown)
-        {
-            // The key that moves on from the button decides from where it stands, this frame.
-            if (ReturnFocus && (Input.AnyKeyPressed != Key.None || Input.PointerPressed)) ReturnFocus = false;
-            return;
-        }
-        if (!Waiting) return;
+        if (!Shown || !Waiting) return;
         var input = Input;
         var key = input.AnyKeyPressed;
         var pad = input.AnyPadPressed;
@@ -155,12 +176,6 @@ public sealed partial class OptionsScreen : Component
         waitRow = -1;
     }
 
-    /// <summary>
-    /// True from the screen's closing to the player's next key or click: the button that opened it
-    /// is drawn as preferred meanwhile, so the focus comes back to it.
-    /// </summary>
-    public bool ReturnFocus { get; private set; }
-
     public override void OnGui(Gui g)
     {
         if (!Shown) return;
@@ -182,7 +197,8 @@ public sealed partial class OptionsScreen : Component
             if (effectsLevel >= 0 && effectsLevel != PlayerSettings.EffectsVolume(Store)) PlayerSettings.SetEffectsVolume(Runtime, effectsLevel);
             Shown = false;
             waitRow = -1;
-            ReturnFocus = true;
+            g.ReturnFocus(opener);
+            opener = default;
             Closed?.Invoke();
         }
     }

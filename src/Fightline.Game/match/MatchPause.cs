@@ -95,8 +95,7 @@ public sealed class MatchPause
         if (panel != null) g.DrawTexture(new Rect(0, 0, pw, ph), panel);
         if (padsNoted) g.Label(new Rect(0, 96, pw, 40), PadsNote, PadsNoteStyle);
         // The options: a cog at the right end of the panel's title.
-        var options = bar.options;
-        if (options != null && g.Button(new Rect(pw - 100, 15, 74, 66), optionsStyle, preferred: options.ReturnFocus)) options.Open();
+        OptionsScreen.OpenButton(bar.options, g, new Rect(pw - 100, 15, 74, 66), optionsStyle);
         if (g.Button(new Rect(halfW - 286, ph - 180, 146, 66), menuStyle))
         {
             runtime.LoadScene(SceneNames.Main);

@@ -136,8 +136,7 @@ public sealed partial class PowerBar : Component
     {
         rounds.FollowCamera();
         bool focusLost = Input.FocusLost;
-        // While the options are up, the back key is theirs.
-        if (Input.BackPressed && options is not { Shown: true }) pause.Toggle();
+        if (OptionsScreen.BackUnder(options, Input)) pause.Toggle();
         // An unattended run's input never says the focus was lost: nobody is at its screen.
         else if (focusLost && !pause.Shown && !game_Over) pause.Toggle();
         else if (Input.PadsChanged && !game_Over) pause.PadsChanged();
@@ -151,7 +150,7 @@ public sealed partial class PowerBar : Component
         GuiCanvas.AutoResize(g, (int)Swidth, (int)Sheight);
         if (pause.Shown)
         {
-            if (options is not { Shown: true }) pause.Draw(g);
+            if (!OptionsScreen.Covers(options)) pause.Draw(g);
             return;
         }
         if (!game_Over)

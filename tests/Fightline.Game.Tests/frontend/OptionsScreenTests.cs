@@ -100,6 +100,68 @@ public sealed class OptionsScreenTests
         Assert.Equal("Options", Focus(host));
     }
 
+    /// <summary>
+    /// A place the options open from: the host, its cog, a button of the screen under the options
+    /// where none of theirs lies, and what that screen shows (a press of that button or its back key
+    /// would change it).
+    /// </summary>
+    public sealed record Place(string Name, Func<HeadlessHost> Host, (float X, float Y) Cog, (float X, float Y) Under, Func<HeadlessHost, string> State)
+    {
+        public override string ToString() => Name;
+    }
+
+    static HeadlessHost PausedFight(bool versus)
+    {
+        var store = Store.InMemory();
+        if (versus) VersusSetup.Defaults(store);
+        var host = MatchFixture.Host(versus ? "Level1" : "Level0", store: store);
+        host.Advance(7);
+        host.Back();
+        Assert.True(host.Bar().Paused);
+        return host;
+    }
+
+    // The pause panel (700 × 440) in the middle of the canvas: its cog, and "Resume".
+    static readonly (float X, float Y) PauseCog = MatchFixture.Centre(290 + 600, 180 + 15, 74, 66), Resume = MatchFixture.Centre(290 + 490, 180 + 260, 146, 66);
+
+    public static readonly TheoryData<Place> Places = new()
+    {
+        new Place("menu's main panel", () => MenuFixture.Menu(), OptionsButton, (100, MenuFixture.Play.Y),
+            h => $"main panel {h.Gui().MenuActive}, quit {h.Gui().QuitShown}"),
+        new Place("title menu", () => DuelMenuFixture.Menu(), (1180 + 43.5f, 500 + 43), DuelMenuFixture.Music,
+            h => $"music {h.Store.GetInt(SavedKeys.Music, 1)}, quit {h.Duel().QuitShown}"),
+        new Place("ladder fight's pause", () => PausedFight(versus: false), PauseCog, Resume, h => $"paused {h.Bar().Paused}"),
+        new Place("versus fight's pause", () => PausedFight(versus: true), PauseCog, Resume, h => $"paused {h.Bar().Paused}"),
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void While_the_options_are_up_the_screen_under_them_takes_no_input_and_as_they_close_the_cog_has_the_focus(Place place)
+    {
+        var host = place.Host();
+        string before = place.State(host);
+        host.ClickAndWait(place.Cog, 0.1);
+        Assert.True(Options(host).Shown);
+
+        // A click on a button of the screen under them, and Esc: the options close, nothing else.
+        host.ClickAndWait(place.Under, 0.1);
+        Assert.True(Options(host).Shown);
+        Key(host, Engine.Key.Escape);
+        Assert.False(Options(host).Shown);
+        host.Step();
+        Assert.Equal(before, place.State(host));
+        Assert.Equal("Options", Focus(host));
+
+        // The focus given back is the keys' as well: Enter on it opens them again, and closed by
+        // mouse they give it back once more.
+        Key(host, Engine.Key.Enter);
+        Assert.True(Options(host).Shown);
+        host.ClickAndWait(Back, 0.1);
+        Assert.False(Options(host).Shown);
+        Assert.Equal(before, place.State(host));
+        Assert.Equal("Options", Focus(host));
+    }
+
     [Fact]
     public void Escape_cannot_be_bound_it_keeps_the_old_key_and_a_second_one_closes()
     {

@@ -45,6 +45,38 @@ public class ReplayTests
         }
     }
 
+    /// <summary>
+    /// Plays <paramref name="replay"/> on a fresh run and checks every tick's checksum against
+    /// <paramref name="sums"/> (a differing tick names its first differing field, from the recording's
+    /// description of it) and the replay's own sums; <paramref name="atEnd"/> looks at the run before
+    /// playing stops. Returns the run, its own values back.
+    /// </summary>
+    static HeadlessHost PlayBack(Replay replay, List<ulong> sums, Func<int, List<string>> recorded, Action<Runtime>? atEnd = null)
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 999);
+        host.Load(SceneNames.Main);
+        host.Step(5);
+        var player = ReplayPlayer.Start(host.Runtime, replay);
+        try
+        {
+            for (int i = 0; i < replay.Length; i++)
+            {
+                host.Step();
+                player.AfterFrame();
+                if (host.Runtime.Checksum() != sums[i])
+                    Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(recorded(i + 1), StateDescription.Of(host.Runtime))}");
+            }
+            Assert.Null(player.Differs);
+            Assert.Equal(replay.Sums.Count, player.SumsMatched);
+            atEnd?.Invoke(host.Runtime);
+        }
+        finally
+        {
+            player.Stop();
+        }
+        return host;
+    }
+
     [Fact]
     public void Playing_a_replay_never_writes_the_save_and_the_players_values_come_back_after()
     {
@@ -79,6 +111,60 @@ public class ReplayTests
         Assert.False(store.Ints.ContainsKey(SavedKeys.Win));
     }
 
+    [Fact]
+    public void A_key_rebound_on_the_options_of_the_pause_screen_plays_back_with_every_checksum_agreeing()
+    {
+        var host = new HeadlessHost(GameScenes.Create(), seed: 12);
+        Replay? done = null;
+        var recorder = new ReplayRecorder(host.Runtime, "test") { Finished = r => done ??= r };
+        var sums = new List<ulong>();
+        var descs = new List<List<string>>();
+        void Tick(int n = 1)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                host.Step();
+                recorder.AfterFrame();
+                if (host.Runtime.Ticked) { sums.Add(host.Runtime.Checksum()); descs.Add(StateDescription.Of(host.Runtime)); }
+            }
+        }
+        void Tap(Key key)
+        {
+            host.Press(key);
+            Tick();
+            host.Release(key);
+            Tick(3);
+        }
+        host.Load(SceneNames.Main);
+        host.Step(30);
+        host.Runtime.LoadScene(SceneNames.Level(0));
+        host.Step();
+        Tick(7 * 60);
+        // Paused: up to the cog, the options; down to the punch's key, P for it, and back to the fight.
+        Tap(Key.Escape);
+        Tap(Key.Up);
+        Tap(Key.Enter);
+        var options = host.FindComponent<OptionsScreen>()!;
+        Assert.True(options.Shown);
+        for (int i = 0; i < 4; i++) Tap(Key.Down);
+        Assert.Equal("punch key", options.FocusedEntry);
+        Tap(Key.Enter);
+        Tap(Key.P);
+        Tap(Key.Escape);
+        Tap(Key.Escape);
+        Assert.False(host.FindComponent<PowerBar>()!.Paused);
+        Assert.Equal(new[] { Key.P }, ControlTable.Of(host.Runtime)[ControlAction.Punch].Keys);
+        for (int i = 0; i < 4; i++) Tap(Key.P);
+        Tick(2 * 60);
+        recorder.Finish();
+        var read = ReplayCodec.Read(ReplayCodec.Write(done!));
+
+        // The replayed fight binds the key itself, in the replay's own values; the player's come back after.
+        var player = PlayBack(read, sums, tick => descs[tick - 1],
+            rt => Assert.Equal(new[] { Key.P }, ControlTable.Of(rt)[ControlAction.Punch].Keys));
+        Assert.Equal(new[] { Key.J }, ControlTable.Of(player.Runtime)[ControlAction.Punch].Keys);
+    }
+
     [Theory]
     [InlineData("Level0", 3)]
     [InlineData("Level1", 4)]
@@ -93,28 +179,6 @@ public class ReplayTests
         var bytes = ReplayCodec.Write(replay);
         var read = ReplayCodec.Read(bytes);
 
-        var host = new HeadlessHost(GameScenes.Create(), seed: 999);
-        host.Load(SceneNames.Main);
-        host.Step(5);
-        var player = ReplayPlayer.Start(host.Runtime, read);
-        try
-        {
-            for (int i = 0; i < read.Length; i++)
-            {
-                host.Step();
-                player.AfterFrame();
-                if (host.Runtime.Checksum() != sums[i])
-                {
-                    var recorded = Record(scene, seed, i + 1, describeAt: i + 1).Described!;
-                    Assert.Fail($"tick {i + 1} differs: {StateDescription.FirstDifference(recorded, StateDescription.Of(host.Runtime))}");
-                }
-            }
-            Assert.Null(player.Differs);
-            Assert.Equal(replay.Sums.Count, player.SumsMatched);
-        }
-        finally
-        {
-            player.Stop();
-        }
+        PlayBack(read, sums, tick => Record(scene, seed, tick, describeAt: tick).Described!);
     }
 }

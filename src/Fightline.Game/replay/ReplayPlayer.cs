@@ -186,6 +186,8 @@ public sealed class ReplayPlayer : ITickFeed
         if (tick < next || k > next / keyframeEvery)
         {
             runtime.LoadState(keyframes[k]);
+            // The key tables stand outside the state: read them again from the store it brought back.
+            PlayerSettings.LoadControls(runtime);
             next = k * keyframeEvery;
             sumAt = 0;
         }

@@ -163,6 +163,34 @@ public class ReplayTests
         var player = PlayBack(read, sums, tick => descs[tick - 1],
             rt => Assert.Equal(new[] { Key.P }, ControlTable.Of(rt)[ControlAction.Punch].Keys));
         Assert.Equal(new[] { Key.J }, ControlTable.Of(player.Runtime)[ControlAction.Punch].Keys);
+
+        // Sought back from the end to before the rebind, the fight has its old keys and plays on as recorded.
+        var again = new HeadlessHost(GameScenes.Create(), seed: 999);
+        again.Load(SceneNames.Main);
+        again.Step(5);
+        var seeking = ReplayPlayer.Start(again.Runtime, read);
+        try
+        {
+            for (int i = 0; i < read.Length; i++)
+            {
+                again.Step();
+                seeking.AfterFrame();
+            }
+            const int Back = 5 * 60;
+            seeking.Seek(Back);
+            Assert.Equal(new[] { Key.J }, ControlTable.Of(again.Runtime)[ControlAction.Punch].Keys);
+            for (int i = Back; i < read.Length; i++)
+            {
+                again.Step();
+                seeking.AfterFrame();
+                if (again.Runtime.Checksum() != sums[i])
+                    Assert.Fail($"tick {i + 1} differs after the seek: {StateDescription.FirstDifference(descs[i], StateDescription.Of(again.Runtime))}");
+            }
+        }
+        finally
+        {
+            seeking.Stop();
+        }
     }
 
     [Theory]

@@ -51,8 +51,9 @@ public sealed class SceneRenderer
 
     readonly GpuCache cache;
     readonly LiveUpload live = new();
-    // By ShaderFeatures: each draw takes the cheapest variant that draws its material.
-    readonly LitShader[] shaders = new LitShader[8];
+    // By ShaderFeatures: each draw takes the cheapest variant that draws its material. Each is
+    // built when first drawn with: the driver compiles only those a scene uses.
+    readonly LitShader?[] shaders = new LitShader?[16];
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
     readonly CellQuads cells = new();
@@ -77,20 +78,25 @@ public sealed class SceneRenderer
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        for (int i = 0; i < shaders.Length; i++) shaders[i] = new LitShader((ShaderFeatures)i);
         material = Raylib.LoadMaterialDefault();
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shadowShader.Shader;
     }
 
-    /// <summary>False when a shader could not be built (the scene is then drawn with the plain one).</summary>
-    public bool ShadersValid
+    /// <summary>False when a shader could not be built (the scene is then drawn with the plain one):
+    /// told by the variants every fight draws with, which hold all the others' code.</summary>
+    public bool ShadersValid =>
+        Shader(ShaderFeatures.Lit | ShaderFeatures.Textured | ShaderFeatures.Cutout).Valid
+        && Shader(ShaderFeatures.Lit | ShaderFeatures.Textured | ShaderFeatures.Flat).Valid
+        && shadowShader.Valid;
+
+    LitShader Shader(ShaderFeatures features)
     {
-        get
-        {
-            for (int i = 0; i < shaders.Length; i++) if (!shaders[i].Valid) return false;
-            return shadowShader.Valid;
-        }
+        var shader = shaders[(int)features];
+        if (shader != null) return shader;
+        shader = shaders[(int)features] = new LitShader(features);
+        if (lighting != null) shader.SetScene(lighting, eyeInfo);
+        return shader;
     }
 
     /// <summary>The camera that draws: the scene's main camera, else the first enabled one.</summary>
@@ -147,8 +153,9 @@ public sealed class SceneRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(View);
         Rlgl.EnableDepthTest();
-        var eyeInfo = cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1);
-        for (int i = 0; i < shaders.Length; i++) shaders[i].SetScene(scene.Lighting, eyeInfo);
+        eyeInfo = cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1);
+        lighting = scene.Lighting;
+        for (int i = 0; i < shaders.Length; i++) shaders[i]?.SetScene(lighting, eyeInfo);
         cameraForward = forward;
         cameraEye = eye;
         viewWidth = width;
@@ -157,6 +164,8 @@ public sealed class SceneRenderer
     }
 
     Vector3 cameraForward, cameraEye;
+    Vector4 eyeInfo;
+    Lighting? lighting;
     float viewWidth, viewHeight;
     Matrix4x4 viewProjection;
 
@@ -327,7 +336,11 @@ public sealed class SceneRenderer
             features |= ShaderFeatures.Textured;
             if (seeThrough) features |= ShaderFeatures.Cutout;
         }
-        var shader = shaders[(int)features];
+        // Under an orthographic camera every pixel of a flat triangle facing it is lit alike; a
+        // mirrored transform draws the triangles' backs, which the per-pixel light turns around.
+        float det = world.GetDeterminant();
+        if (!m.Unlit && gpu.Faceted && eyeInfo.W == 0 && det > 0) features |= ShaderFeatures.Flat;
+        var shader = Shader(features);
         var c = m.Color;
         float a = Math.Clamp(c.A, 0, 1);
         if (shader != bound.Shader)
@@ -337,7 +350,7 @@ public sealed class SceneRenderer
         }
         shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale);
         // A mirrored transform turns the triangles around.
-        Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
+        Rlgl.SetCullFace(det < 0 ? CullFront : CullBack);
         var model = Matrix4x4.Transpose(world);
         uint sampler = picture != null ? SamplerFor(r.Mesh, m, picture, world) : 0;
         if (sampler != bound.Sampler)

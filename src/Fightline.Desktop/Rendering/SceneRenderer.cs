@@ -84,11 +84,9 @@ public sealed class SceneRenderer
     }
 
     /// <summary>False when a shader could not be built (the scene is then drawn with the plain one):
-    /// told by the variants every fight draws with, which hold all the others' code.</summary>
-    public bool ShadersValid =>
-        Shader(ShaderFeatures.Lit | ShaderFeatures.Textured | ShaderFeatures.Cutout).Valid
-        && Shader(ShaderFeatures.Lit | ShaderFeatures.Textured | ShaderFeatures.Flat).Valid
-        && shadowShader.Valid;
+    /// told by the lit textured variant, built now, whose lighting and texturing the others share; the
+    /// rest are built when first drawn with.</summary>
+    public bool ShadersValid => Shader(ShaderFeatures.Lit | ShaderFeatures.Textured).Valid && shadowShader.Valid;
 
     LitShader Shader(ShaderFeatures features)
     {

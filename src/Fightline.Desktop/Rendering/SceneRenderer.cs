@@ -52,7 +52,8 @@ public sealed class SceneRenderer
     readonly GpuCache cache;
     readonly LiveUpload live = new();
     // By ShaderFeatures: each draw takes the cheapest variant that draws its material. Each is
-    // built when first drawn with: the driver compiles only those a scene uses.
+    // built with the first scene that draws with it (or at its first draw): the driver compiles
+    // only those the scenes use.
     readonly LitShader?[] shaders = new LitShader?[16];
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
@@ -85,7 +86,7 @@ public sealed class SceneRenderer
 
     /// <summary>False when a shader could not be built (the scene is then drawn with the plain one):
     /// told by the lit textured variant, built now, whose lighting and texturing the others share; the
-    /// rest are built when first drawn with.</summary>
+    /// rest are built with the scenes that draw with them.</summary>
     public bool ShadersValid => Shader(ShaderFeatures.Lit | ShaderFeatures.Textured).Valid && shadowShader.Valid;
 
     LitShader Shader(ShaderFeatures features)
@@ -217,6 +218,35 @@ public sealed class SceneRenderer
             for (int i = 0; i < later.Count; i++) cache.Want(later[i]);
         }
         cache.PaintWanted();
+        if (built) BuildShaders(scene);
+    }
+
+    /// <summary>The shader variants the scene's renderers draw with as they stand (lit flat or per
+    /// pixel, for a figure may turn round), built with the scene rather than in play.</summary>
+    void BuildShaders(Scene scene)
+    {
+        var cam = FindCamera(scene);
+        bool flat = cam != null && cam.Orthographic;
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not MeshRenderer r || r.Mesh == null || r.Material == null) continue;
+            var m = r.Material;
+            var features = FeaturesOf(m, SeeThrough(m));
+            Shader(features);
+            if (flat && !m.Unlit && cache.Get(r.Mesh).Faceted) Shader(features | ShaderFeatures.Flat);
+        }
+    }
+
+    bool SeeThrough(Engine.Material m) => m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
+
+    /// <summary>What the material's shader does, flat lighting aside.</summary>
+    static ShaderFeatures FeaturesOf(Engine.Material m, bool seeThrough)
+    {
+        var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
+        if (m.MainTexture == null) return features;
+        features |= ShaderFeatures.Textured;
+        return seeThrough ? features | ShaderFeatures.Cutout : features;
     }
 
     Scene? preparedScene;
@@ -257,7 +287,7 @@ public sealed class SceneRenderer
                 Reach = Vector3.Dot(half, Vector3.Abs(cameraForward)),
                 Bulk = r.Mesh.Indices.Length <= BulkTriangles * 3,
             };
-            bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
+            bool seeThrough = SeeThrough(m);
             // Read only to tell whether a see-through mesh may go in the first part.
             if (seeThrough || !d.Bulk) d.Screen = ScreenBounds(viewProjection, centre, half);
             if (seeThrough)
@@ -321,7 +351,7 @@ public sealed class SceneRenderer
     {
         var m = r.Material;
         var gpu = cache.Get(r.Mesh);
-        var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
+        var features = FeaturesOf(m, seeThrough);
         var tex = cache.White;
         GpuTexture? picture = null;
         if (m.MainTexture != null)
@@ -331,8 +361,6 @@ public sealed class SceneRenderer
             picture = cache.Get(m.MainTexture);
             if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
             tex = picture.Texture;
-            features |= ShaderFeatures.Textured;
-            if (seeThrough) features |= ShaderFeatures.Cutout;
         }
         // Under an orthographic camera every pixel of a flat triangle facing it is lit alike; a
         // mirrored transform draws the triangles' backs, which the per-pixel light turns around.

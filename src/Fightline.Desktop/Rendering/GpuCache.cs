@@ -13,6 +13,18 @@ namespace Fightline.Desktop.Rendering;
 public sealed class GpuMesh
 {
     public RMesh Mesh;
+    /// <summary>Each triangle has one normal at all three corners: it is lit alike all over under an
+    /// orthographic camera (<see cref="ShaderFeatures.Flat"/>).</summary>
+    public bool Faceted;
+
+    public static bool IsFaceted(Engine.Mesh mesh)
+    {
+        var n = mesh.Normals;
+        var t = mesh.Indices;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+            if (!n[t[i]].Equals(n[t[i + 1]]) || !n[t[i]].Equals(n[t[i + 2]])) return false;
+        return t.Length > 0;
+    }
 }
 
 /// <summary>Pixels painted and uploaded once; kept in <see cref="Engine.Texture.NativeHandle"/>.</summary>
@@ -82,7 +94,7 @@ public sealed class GpuCache
     public GpuMesh Get(Engine.Mesh mesh)
     {
         if (mesh.NativeHandle is GpuMesh g) return g;
-        g = new GpuMesh { Mesh = Upload(mesh) };
+        g = new GpuMesh { Mesh = Upload(mesh), Faceted = GpuMesh.IsFaceted(mesh) };
         mesh.NativeHandle = g;
         meshes.Add((new WeakReference<Engine.Mesh>(mesh), g));
         return g;

@@ -16,6 +16,11 @@ public enum ShaderFeatures
     /// <summary>Drops fully clear texels (see-through pictures); without it the depth test can reject
     /// hidden pixels before they are shaded.</summary>
     Cutout = 4,
+    /// <summary>Lit once per triangle, in the vertex shader: for meshes whose triangles are each flat
+    /// (one normal at all three corners), drawn facing the eye, under an orthographic camera, where
+    /// every pixel of a triangle is lit alike. The same light per pixel, worked out three times a
+    /// triangle instead of at every pixel.</summary>
+    Flat = 8,
 }
 
 /// <summary>
@@ -24,6 +29,34 @@ public enum ShaderFeatures
 /// </summary>
 public sealed class LitShader
 {
+    // The lights and the eye, as both stages read them.
+    const string SceneUniforms = """
+        // x: strength of the highlight, y: its sharpness.
+        uniform vec2 gloss;
+        uniform vec3 toKey;
+        uniform vec3 keyColor;
+        uniform vec3 toFill;
+        uniform vec3 fillColor;
+        uniform vec3 ambient;
+        // Perspective: the eye's position, w = 1; orthographic: towards the eye, w = 0.
+        uniform vec4 eye;
+        """;
+
+    // Key light, fill light, ambient and rim (light), and the gloss highlight (specular), for the
+    // normal n facing the eye at worldPos.
+    const string LightTerms = """
+            vec3 toEye = normalize(eye.xyz - worldPos * eye.w);
+            float facing = dot(n, toKey);
+            float key = max(facing, 0.0);
+            float fill = max(dot(n, toFill), 0.0);
+            // A touch of rim light keeps silhouettes readable against dark backdrops.
+            float edge = 1.0 - max(dot(n, toEye), 0.0);
+            float rim = edge * edge * edge * 0.25;
+            vec3 light = ambient + keyColor * key + fillColor * (fill + rim);
+            vec3 h = normalize(toKey + toEye);
+            float specular = facing >= 0.0 ? gloss.x * pow(max(dot(n, h), 0.0), gloss.y) : 0.0;
+        """;
+
     const string Vertex = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -32,7 +65,11 @@ public sealed class LitShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 uvTransform;
-        #ifdef LIT
+        #ifdef FLAT
+        """ + SceneUniforms + """
+        flat out vec3 flatLight;
+        flat out float flatSpecular;
+        #elif defined(LIT)
         out vec3 worldPos;
         out vec3 worldNormal;
         #endif
@@ -41,7 +78,13 @@ public sealed class LitShader
         #endif
         void main()
         {
-        #ifdef LIT
+        #ifdef FLAT
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+        """ + LightTerms + """
+            flatLight = light;
+            flatSpecular = specular;
+        #elif defined(LIT)
             worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             worldNormal = mat3(matNormal) * vertexNormal;
         #endif
@@ -53,7 +96,10 @@ public sealed class LitShader
         """;
 
     const string Fragment = """
-        #ifdef LIT
+        #ifdef FLAT
+        flat in vec3 flatLight;
+        flat in float flatSpecular;
+        #elif defined(LIT)
         in vec3 worldPos;
         in vec3 worldNormal;
         #endif
@@ -62,15 +108,7 @@ public sealed class LitShader
         uniform sampler2D texture0;
         #endif
         uniform vec4 tint;
-        // x: strength of the highlight, y: its sharpness.
-        uniform vec2 gloss;
-        uniform vec3 toKey;
-        uniform vec3 keyColor;
-        uniform vec3 toFill;
-        uniform vec3 fillColor;
-        uniform vec3 ambient;
-        // Perspective: the eye's position, w = 1; orthographic: towards the eye, w = 0.
-        uniform vec4 eye;
+        """ + SceneUniforms + """
         out vec4 finalColor;
         void main()
         {
@@ -82,19 +120,12 @@ public sealed class LitShader
         #ifdef CUTOUT
             if (c.a < 0.003) discard;
         #endif
-        #ifdef LIT
+        #ifdef FLAT
+            finalColor = vec4(c.rgb * flatLight + keyColor * (flatSpecular * c.a), c.a);
+        #elif defined(LIT)
             vec3 n = normalize(worldNormal);
             if (!gl_FrontFacing) n = -n;
-            vec3 toEye = normalize(eye.xyz - worldPos * eye.w);
-            float facing = dot(n, toKey);
-            float key = max(facing, 0.0);
-            float fill = max(dot(n, toFill), 0.0);
-            // A touch of rim light keeps silhouettes readable against dark backdrops.
-            float edge = 1.0 - max(dot(n, toEye), 0.0);
-            float rim = edge * edge * edge * 0.25;
-            vec3 light = ambient + keyColor * key + fillColor * (fill + rim);
-            vec3 h = normalize(toKey + toEye);
-            float specular = facing >= 0.0 ? gloss.x * pow(max(dot(n, h), 0.0), gloss.y) : 0.0;
+        """ + LightTerms + """
             finalColor = vec4(c.rgb * light + keyColor * (specular * c.a), c.a);
         #else
             finalColor = c;
@@ -117,7 +148,8 @@ public sealed class LitShader
         string defines = "#version 330\n"
                          + ((features & ShaderFeatures.Lit) != 0 ? "#define LIT\n" : "")
                          + ((features & ShaderFeatures.Textured) != 0 ? "#define TEXTURED\n" : "")
-                         + ((features & ShaderFeatures.Cutout) != 0 ? "#define CUTOUT\n" : "");
+                         + ((features & ShaderFeatures.Cutout) != 0 ? "#define CUTOUT\n" : "")
+                         + ((features & ShaderFeatures.Flat) != 0 ? "#define FLAT\n" : "");
         Shader = Raylib.LoadShaderFromMemory(defines + Vertex, defines + Fragment);
         locTint = Raylib.GetShaderLocation(Shader, "tint");
         locGloss = Raylib.GetShaderLocation(Shader, "gloss");

@@ -51,8 +51,10 @@ public sealed class SceneRenderer
 
     readonly GpuCache cache;
     readonly LiveUpload live = new();
-    // By ShaderFeatures: each draw takes the cheapest variant that draws its material.
-    readonly LitShader[] shaders = new LitShader[8];
+    // By ShaderFeatures: each draw takes the cheapest variant that draws its material. Each is
+    // built with the first scene that draws with it (or at its first draw): the driver compiles
+    // only those the scenes use.
+    readonly LitShader?[] shaders = new LitShader?[16];
     readonly ShadowShader shadowShader = new();
     readonly Engine.Mesh shadowQuad = Shapes.Plane(1, 1, "shadow disc");
     readonly CellQuads cells = new();
@@ -77,20 +79,23 @@ public sealed class SceneRenderer
     public SceneRenderer(GpuCache cache)
     {
         this.cache = cache;
-        for (int i = 0; i < shaders.Length; i++) shaders[i] = new LitShader((ShaderFeatures)i);
         material = Raylib.LoadMaterialDefault();
         shadowMaterial = Raylib.LoadMaterialDefault();
         shadowMaterial.Shader = shadowShader.Shader;
     }
 
-    /// <summary>False when a shader could not be built (the scene is then drawn with the plain one).</summary>
-    public bool ShadersValid
+    /// <summary>False when a shader could not be built (the scene is then drawn with the plain one):
+    /// told by the lit textured variant, built now, whose lighting and texturing the others share; the
+    /// rest are built with the scenes that draw with them.</summary>
+    public bool ShadersValid => Shader(ShaderFeatures.Lit | ShaderFeatures.Textured).Valid && shadowShader.Valid;
+
+    LitShader Shader(ShaderFeatures features)
     {
-        get
-        {
-            for (int i = 0; i < shaders.Length; i++) if (!shaders[i].Valid) return false;
-            return shadowShader.Valid;
-        }
+        var shader = shaders[(int)features];
+        if (shader != null) return shader;
+        shader = shaders[(int)features] = new LitShader(features);
+        if (lighting != null) shader.SetScene(lighting, eyeInfo);
+        return shader;
     }
 
     /// <summary>The camera that draws: the scene's main camera, else the first enabled one.</summary>
@@ -147,8 +152,9 @@ public sealed class SceneRenderer
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(View);
         Rlgl.EnableDepthTest();
-        var eyeInfo = cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1);
-        for (int i = 0; i < shaders.Length; i++) shaders[i].SetScene(scene.Lighting, eyeInfo);
+        eyeInfo = cam.Orthographic ? new Vector4(-forward, 0) : new Vector4(eye, 1);
+        lighting = scene.Lighting;
+        for (int i = 0; i < shaders.Length; i++) shaders[i]?.SetScene(lighting, eyeInfo);
         cameraForward = forward;
         cameraEye = eye;
         viewWidth = width;
@@ -157,6 +163,8 @@ public sealed class SceneRenderer
     }
 
     Vector3 cameraForward, cameraEye;
+    Vector4 eyeInfo;
+    Lighting? lighting;
     float viewWidth, viewHeight;
     Matrix4x4 viewProjection;
 
@@ -210,6 +218,35 @@ public sealed class SceneRenderer
             for (int i = 0; i < later.Count; i++) cache.Want(later[i]);
         }
         cache.PaintWanted();
+        if (built) BuildShaders(scene);
+    }
+
+    /// <summary>The shader variants the scene's renderers draw with as they stand (lit flat or per
+    /// pixel, for a figure may turn round), built with the scene rather than in play.</summary>
+    void BuildShaders(Scene scene)
+    {
+        var cam = FindCamera(scene);
+        bool flat = cam != null && cam.Orthographic;
+        var comps = scene.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not MeshRenderer r || r.Mesh == null || r.Material == null) continue;
+            var m = r.Material;
+            var features = FeaturesOf(m, SeeThrough(m));
+            Shader(features);
+            if (flat && !m.Unlit && cache.Get(r.Mesh).Faceted) Shader(features | ShaderFeatures.Flat);
+        }
+    }
+
+    bool SeeThrough(Engine.Material m) => m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
+
+    /// <summary>What the material's shader does, flat lighting aside.</summary>
+    static ShaderFeatures FeaturesOf(Engine.Material m, bool seeThrough)
+    {
+        var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
+        if (m.MainTexture == null) return features;
+        features |= ShaderFeatures.Textured;
+        return seeThrough ? features | ShaderFeatures.Cutout : features;
     }
 
     Scene? preparedScene;
@@ -250,7 +287,7 @@ public sealed class SceneRenderer
                 Reach = Vector3.Dot(half, Vector3.Abs(cameraForward)),
                 Bulk = r.Mesh.Indices.Length <= BulkTriangles * 3,
             };
-            bool seeThrough = m.Additive || m.Color.A < 0.999f || (m.MainTexture != null && cache.Get(m.MainTexture).SeeThrough);
+            bool seeThrough = SeeThrough(m);
             // Read only to tell whether a see-through mesh may go in the first part.
             if (seeThrough || !d.Bulk) d.Screen = ScreenBounds(viewProjection, centre, half);
             if (seeThrough)
@@ -314,7 +351,7 @@ public sealed class SceneRenderer
     {
         var m = r.Material;
         var gpu = cache.Get(r.Mesh);
-        var features = m.Unlit ? ShaderFeatures.None : ShaderFeatures.Lit;
+        var features = FeaturesOf(m, seeThrough);
         var tex = cache.White;
         GpuTexture? picture = null;
         if (m.MainTexture != null)
@@ -324,10 +361,12 @@ public sealed class SceneRenderer
             picture = cache.Get(m.MainTexture);
             if (m.MainTexture.Live != null) live.Refresh(m.MainTexture.Live, picture);
             tex = picture.Texture;
-            features |= ShaderFeatures.Textured;
-            if (seeThrough) features |= ShaderFeatures.Cutout;
         }
-        var shader = shaders[(int)features];
+        // Under an orthographic camera every pixel of a flat triangle facing it is lit alike; a
+        // mirrored transform draws the triangles' backs, which the per-pixel light turns around.
+        float det = world.GetDeterminant();
+        if (!m.Unlit && gpu.Faceted && eyeInfo.W == 0 && det > 0) features |= ShaderFeatures.Flat;
+        var shader = Shader(features);
         var c = m.Color;
         float a = Math.Clamp(c.A, 0, 1);
         if (shader != bound.Shader)
@@ -337,7 +376,7 @@ public sealed class SceneRenderer
         }
         shader.SetMaterial(new Vector4(c.R * a, c.G * a, c.B * a, a), Math.Clamp(m.Gloss, 0, 1), ImageOffset(m.TextureOffset, m.TextureScale), m.TextureScale);
         // A mirrored transform turns the triangles around.
-        Rlgl.SetCullFace(world.GetDeterminant() < 0 ? CullFront : CullBack);
+        Rlgl.SetCullFace(det < 0 ? CullFront : CullBack);
         var model = Matrix4x4.Transpose(world);
         uint sampler = picture != null ? SamplerFor(r.Mesh, m, picture, world) : 0;
         if (sampler != bound.Sampler)

@@ -99,6 +99,64 @@ public class OnlineProgramTests
         Assert.Single(Directory.GetFiles(Path.Combine(a.Path, "fightline", "replays"), "*.replay"));
     }
 
+    /// <summary>One match at 60 ms with loss, the joiner on its own versus keys or on the defaults: both sides' last lines and the joiner's replay.</summary>
+    static (string Host, string Joiner, Fightline.Game.Replay Replay) Match(Dictionary<string, int>? joinerKeys)
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        if (joinerKeys != null)
+        {
+            var ints = string.Join(",", joinerKeys.Select(kv => $"\"{kv.Key}\":{kv.Value}"));
+            Directory.CreateDirectory(Path.Combine(b.Path, "fightline"));
+            File.WriteAllText(Path.Combine(b.Path, "fightline", "settings.json"), $"{{\"version\":1,\"ints\":{{{ints}}},\"floats\":{{}}}}");
+        }
+        int port = FreePort();
+        string[] net = { "--net-latency", "60", "--net-loss", "5" };
+        var host = Start(a.Path, Side(a, HostScript, "host.txt", new[] { "--host", $"{port}", "--seed", "3" }.Concat(net).ToArray()));
+        var joiner = Start(b.Path, Side(b, JoinerScript, "join.txt", new[] { "--join", $"127.0.0.1:{port}", "--record", b.File("match.replay") }.Concat(net).ToArray()));
+        var (hc, ho) = Finish(host);
+        var (jc, jo) = Finish(joiner);
+        Assert.True(hc == 0 && jc == 0, ho + jo);
+        Assert.Equal(LastTick(ho), LastTick(jo));
+        return (ho, jo, Fightline.Game.ReplayCodec.Load(b.File("match.replay")));
+    }
+
+    /// <summary>Each stretch a key is held in the records: its first tick and how many ticks.</summary>
+    static List<(int From, int Ticks)> Holds(IReadOnlyList<InputRecord> ticks, Key key)
+    {
+        var holds = new List<(int, int)>();
+        for (int i = 0; i < ticks.Count; i++)
+        {
+            if (!ticks[i].IsKeyDown(key)) continue;
+            int from = i;
+            while (i < ticks.Count && ticks[i].IsKeyDown(key)) i++;
+            holds.Add((from, i - from));
+        }
+        return holds;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_joiner_on_keys_of_its_own_reaches_the_match_as_player_2s_default_keys(bool rebound)
+    {
+        // The script's words press the joiner's keys: punch on K, kick on F (punch's), left on Z; or the defaults.
+        var own = new Dictionary<string, int>
+        {
+            ["Versus1KeyPunch"] = (int)Key.K,
+            ["Versus1KeyKick"] = (int)Key.F,
+            ["Versus1KeyLeft"] = (int)Key.Z,
+        };
+        var ticks = Match(rebound ? own : null).Replay.Ticks;
+        // The joiner's script as player 2's default keys, in its order: left held 0.5 s, a punch,
+        // right held 0.7 s, a kick, block held 0.5 s (the network may move a change by a few ticks).
+        var holds = new[] { (Key.Left, 0.5), (Key.Numpad1, 0), (Key.Right, 0.7), (Key.Numpad2, 0), (Key.Numpad3, 0.5) }
+            .Select(k => (Hold: Assert.Single(Holds(ticks, k.Item1)), Seconds: k.Item2)).ToArray();
+        Assert.True(holds.Zip(holds.Skip(1)).All(p => p.First.Hold.From + p.First.Hold.Ticks <= p.Second.Hold.From), string.Join(", ", holds));
+        foreach (var (hold, seconds) in holds) Assert.InRange(hold.Ticks, Math.Max(1, seconds * 60 - 6), seconds * 60 + 6);
+        Assert.DoesNotContain(ticks, r => r.IsKeyDown(Key.K) || r.IsKeyDown(Key.Z));
+    }
+
     [Fact]
     public void A_desync_ends_both_sides_with_each_sides_replay_and_state_of_the_first_differing_tick()
     {

@@ -207,6 +207,43 @@ public class OnlineProgramTests
         Assert.Equal((port, "Fightline 9.9.9"), (found.Port, found.Version));
     }
 
+    [Fact]
+    public void A_joiner_on_the_local_network_that_hears_two_hosts_before_it_connects_makes_one_attempt()
+    {
+        var log = new Log { Sink = null };
+        using var joiner = new OnlinePeer(new NetOptions { JoinAddress = "lan", JoinPort = FreePort() }, "Fightline 1", log);
+        Assert.True(joiner.Start());
+        // Two hosts that answer at once and leave the connection pending: each counts the requests it hears.
+        var asked = new int[2];
+        var hosts = new LiteNetLib.NetManager[2];
+        for (int i = 0; i < 2; i++)
+        {
+            int at = i;
+            var listener = new LiteNetLib.EventBasedNetListener();
+            listener.ConnectionRequestEvent += _ => asked[at]++;
+            hosts[i] = new LiteNetLib.NetManager(listener) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };
+            Assert.True(hosts[i].Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
+        }
+        try
+        {
+            var to = new IPEndPoint(IPAddress.Loopback, joiner.LocalPort);
+            foreach (var h in hosts) h.SendUnconnectedMessage(LanQuestion.Answer(h.LocalPort, "Fightline 1"), to);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 1.5)
+            {
+                joiner.Poll();
+                foreach (var h in hosts) h.PollEvents();
+                Thread.Sleep(5);
+            }
+            Assert.Equal(1, asked.Count(n => n > 0));
+            Assert.False(joiner.Connected);
+        }
+        finally
+        {
+            foreach (var h in hosts) h.Stop();
+        }
+    }
+
     [Theory]
     [InlineData("localhost", null)]
     [InlineData("::1", null)]

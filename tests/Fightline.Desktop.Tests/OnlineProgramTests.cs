@@ -194,7 +194,8 @@ public class OnlineProgramTests
         int port = FreePort();
         var log = new Log { Sink = null };
         using var host = new OnlinePeer(new NetOptions { HostPort = port }, "Fightline 9.9.9", log);
-        using var search = new LanSearch(port);
+        // Asked on two ports (the default one and the player's): the host on the second answers.
+        using var search = new LanSearch(FreePort(), port);
         Assert.True(host.Start());
         var clock = Stopwatch.StartNew();
         while (search.Found.Count == 0 && clock.Elapsed.TotalSeconds < 5)

@@ -99,7 +99,7 @@ public class OnlineProgramTests
         Assert.Single(Directory.GetFiles(Path.Combine(a.Path, "fightline", "replays"), "*.replay"));
     }
 
-    /// <summary>One match at 60 ms with loss, the joiner on its own versus keys or on the defaults: both sides' last lines and the joiner's replay.</summary>
+    /// <summary>One match of 6 s at 60 ms with loss, the joiner on its own versus keys or on the defaults: both sides' last lines and the joiner's replay.</summary>
     static (string Host, string Joiner, Fightline.Game.Replay Replay) Match(Dictionary<string, int>? joinerKeys)
     {
         using var a = new TempDir();
@@ -112,8 +112,11 @@ public class OnlineProgramTests
         }
         int port = FreePort();
         string[] net = { "--net-latency", "60", "--net-loss", "5" };
-        var host = Start(a.Path, Side(a, HostScript, "host.txt", new[] { "--host", $"{port}", "--seed", "3" }.Concat(net).ToArray()));
-        var joiner = Start(b.Path, Side(b, JoinerScript, "join.txt", new[] { "--join", $"127.0.0.1:{port}", "--record", b.File("match.replay") }.Concat(net).ToArray()));
+        // The joiner's script begins well after the connection is made (its clock is the program's), and the match lasts 6 s.
+        File.WriteAllText(b.File("join.txt"), "1.5 press left\n2.0 release left\n2.1 tap punch\n2.5 press right\n3.2 release right\n3.4 tap kick\n3.9 press block\n4.4 release block\n");
+        File.WriteAllText(a.File("host.txt"), HostScript);
+        var host = Start(a.Path, new[] { "--headless", "--input", a.File("host.txt"), "--seconds", "6", "--host", $"{port}", "--seed", "3" }.Concat(net).ToArray());
+        var joiner = Start(b.Path, new[] { "--headless", "--input", b.File("join.txt"), "--seconds", "6", "--join", $"127.0.0.1:{port}", "--record", b.File("match.replay") }.Concat(net).ToArray());
         var (hc, ho) = Finish(host);
         var (jc, jo) = Finish(joiner);
         Assert.True(hc == 0 && jc == 0, ho + jo);

@@ -18,9 +18,10 @@ public sealed class Options
     /// <summary>The script as read, checked when the command line is read.</summary>
     public string? InputText;
     /// <summary>The script's events, its key words read through the run's controls: read it once the
-    /// saved controls are loaded, so that a word presses the key its control is saved on.</summary>
+    /// saved controls are loaded, so that a word presses the key its control is saved on (in an online
+    /// match, a versus fight, player 1's versus controls).</summary>
     public List<ScriptEvent>? ScriptFor(ControlTable table, ControlTable? one = null, ControlTable? two = null) =>
-        InputText == null ? null : ScriptKeys.Parse(InputText, Mode, table, one, two);
+        InputText == null ? null : ScriptKeys.Parse(InputText, Net != null ? Game.MatchMode.Versus : Mode, table, one, two);
     public string? TraceFile;
     /// <summary>A replay to play (in the window) or to check (headless).</summary>
     public string? ReplayFile;

@@ -31,13 +31,14 @@ public sealed class GameRun : IDisposable
     string? lastOnlineLine;
 
     /// <summary>
-    /// The lobby's way online: hosting on the default port, or joining a host by its address, with
-    /// the input delay the options set; and the search for hosts on the local network.
+    /// The lobby's way online: hosting on the port the player chose (7610 unless changed), or joining
+    /// a host by its address, with the input delay the options set; and the search for hosts on the
+    /// local network, on the default port and the chosen one.
     /// </summary>
     sealed class Lobby(GameRun run) : IOnlineLobby
     {
         LanSearch? search;
-        public void Host(string scene) => run.StartOnline(new NetOptions { HostPort = NetOptions.DefaultPort, InputDelay = Delay }, scene);
+        public void Host(string scene) => run.StartOnline(new NetOptions { HostPort = HostPort, InputDelay = Delay }, scene);
         public void Join(JoinAddress a) => run.StartOnline(new NetOptions { JoinAddress = a.Host, JoinPort = a.Port, InputDelay = Delay }, null);
         public void Cancel()
         {
@@ -47,7 +48,11 @@ public sealed class GameRun : IDisposable
         public bool Busy => run.Online != null;
         public bool Playing => run.Online?.Session != null;
         public string Status => run.Online is { } o ? Plain(o.Readout) : run.lastOnlineLine ?? "";
-        public int HostPort => NetOptions.DefaultPort;
+        public int HostPort
+        {
+            get => PlayerSettings.HostPort(run.Runtime.Store);
+            set => PlayerSettings.SetHostPort(run.Runtime.Store, value);
+        }
         public string Version => BuildVersion.Line();
         public void Search(bool on)
         {
@@ -57,7 +62,13 @@ public sealed class GameRun : IDisposable
                 search = null;
                 return;
             }
-            search ??= new LanSearch(NetOptions.DefaultPort);
+            int port = HostPort;
+            if (search != null && !search.AsksOn(port))
+            {
+                search.Dispose();
+                search = null;
+            }
+            search ??= new LanSearch(NetOptions.DefaultPort, port);
             search.Poll();
         }
         public IReadOnlyList<LanHost> Found => search?.Found ?? (IReadOnlyList<LanHost>)Array.Empty<LanHost>();

@@ -49,8 +49,9 @@ public static class LanQuestion
 }
 
 /// <summary>
-/// Looks for games hosting on the local network: a broadcast on the default port every second, and
-/// the list of hosts whose answer came within the last few seconds (at most <see cref="MostHosts"/>).
+/// Looks for games hosting on the local network: a broadcast on its ports (the default one, and the
+/// player's own) every second, and the list of hosts whose answer came within the last few seconds
+/// (at most <see cref="MostHosts"/>).
 /// </summary>
 public sealed class LanSearch : IDisposable
 {
@@ -59,7 +60,7 @@ public sealed class LanSearch : IDisposable
 
     readonly EventBasedNetListener listener = new();
     readonly NetManager net;
-    readonly int port;
+    readonly int[] ports;
     readonly List<LanHost> hosts = new(MostHosts);
     readonly List<long> heard = new(MostHosts);
     long lastAsked = long.MinValue / 2;
@@ -67,9 +68,12 @@ public sealed class LanSearch : IDisposable
 
     public IReadOnlyList<LanHost> Found => hosts;
 
-    public LanSearch(int port)
+    /// <summary>Whether the search asks on <paramref name="port"/>.</summary>
+    public bool AsksOn(int port) => Array.IndexOf(ports, port) >= 0;
+
+    public LanSearch(params int[] ports)
     {
-        this.port = port;
+        this.ports = ports.Distinct().ToArray();
         net = new NetManager(listener) { UnconnectedMessagesEnabled = true, AutoRecycle = true, IPv6Enabled = false };
         // Asked on IPv4 only: a host would answer on both, and be listed twice.
         listener.NetworkReceiveUnconnectedEvent += OnAnswer;
@@ -99,7 +103,7 @@ public sealed class LanSearch : IDisposable
         if (now - lastAsked >= AskEveryMs)
         {
             lastAsked = now;
-            net.SendBroadcast(LanQuestion.LookingBytes, port);
+            foreach (var port in ports) net.SendBroadcast(LanQuestion.LookingBytes, port);
         }
         net.PollEvents();
         for (int i = hosts.Count - 1; i >= 0; i--)

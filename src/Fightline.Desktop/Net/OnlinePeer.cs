@@ -32,6 +32,8 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     readonly NetSimulation simulation;
     readonly Action<byte[], int> sendLater;
     long lastDiscoveryReply, lastLooking;
+    // A joiner on the local network connects to the first host that answers, once.
+    bool answered;
     // A host name being looked up, off the game's thread, and since when.
     Task<IPAddress[]>? lookup;
     long lookupStarted;
@@ -52,6 +54,8 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     public int RoundTripMs => (peer?.RoundTripTime ?? 0) + (simulation.Active ? options.LatencyMs : 0);
     /// <summary>Packets dropped as malformed or from a stranger.</summary>
     public int Dropped { get; private set; }
+    /// <summary>The port this side's packets leave from (the system's choice for a joiner).</summary>
+    internal int LocalPort => net.LocalPort;
 
     /// <summary>The library's own lines (one for every stranger's packet) go to the log's information lines.</summary>
     sealed class LibraryLog : INetLogger
@@ -166,7 +170,7 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
     /// <summary>Reads what came in; call once a frame.</summary>
     public void Poll()
     {
-        if (!IsHost && options.FindsOnLan && peer == null && Failure == null)
+        if (!IsHost && options.FindsOnLan && !answered && Failure == null)
         {
             long now = Environment.TickCount64;
             if (now - lastLooking > 500)
@@ -265,11 +269,13 @@ public sealed class OnlinePeer : IPeerLink, IDisposable
             net.SendUnconnectedMessage(LanQuestion.Answer(options.HostPort!.Value, version), from);
             return;
         }
-        if (!IsHost && options.FindsOnLan && peer == null && LanQuestion.TryRead(p, out int port, out _))
+        if (!IsHost && options.FindsOnLan && LanQuestion.TryRead(p, out int port, out _))
         {
+            // Later answers (of the same host or another) while the first one's connection is made are none.
+            if (answered) return;
+            answered = true;
             log.Info($"a host answered on the local network: {from.Address}:{port}");
             Connect(from.Address.ToString(), port);
-            lastLooking = long.MaxValue / 2;
             return;
         }
         Dropped++;

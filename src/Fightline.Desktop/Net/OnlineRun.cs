@@ -31,6 +31,8 @@ public sealed class OnlineRun : ITickFeed, IDisposable
 
     /// <summary>What makes this side's input from the live devices (the attract mode's player), if anything.</summary>
     ITickFeed? local;
+    /// <summary>This side's player's own keys and pad buttons, read before the match sets the store aside.</summary>
+    readonly OnlineKeys keys;
     OnlineRecording? recording;
     bool kept;
     // For tests: from this tick on, this side's simulation parts ways.
@@ -61,6 +63,7 @@ public sealed class OnlineRun : ITickFeed, IDisposable
         this.version = version;
         this.scene = scene;
         this.seed = seed;
+        keys = OnlineKeys.Of(runtime.Store);
     }
 
     /// <summary>Opens the network and waits (the game holds) until the match starts; null with a line when the network cannot be opened.</summary>
@@ -98,8 +101,9 @@ public sealed class OnlineRun : ITickFeed, IDisposable
     {
         if (Session != null && !Done)
         {
-            var mine = live;
-            if (local != null && !local.Next(rt, live, out mine)) mine = live;
+            // The player's own keys as the default ones both sides simulate; the attract mode's player presses those.
+            var mine = keys.Canonical(live);
+            if (local != null && local.Next(rt, mine, out var played)) mine = played;
             bool tick = Session.Next(rt, mine, out record);
             // The injected fault: a random number drawn that the other side never draws.
             if (tick && Session.Tick > partAt) rt.Random.Next();

@@ -85,6 +85,17 @@ public static class PlayerSettings
     public static void SetOnlineDelay(Runtime runtime, int ticks) =>
         runtime.Store.SetInt(SavedKeys.OnlineDelay, SavedKeys.Schema.Clamp(SavedKeys.OnlineDelay, ticks));
 
+    /// <summary>The port the online lobby hosts on.</summary>
+    public static int HostPort(Store store) => InRange(store, SavedKeys.HostPort, SavedKeys.HostPortDefault);
+
+    /// <summary>Keeps <paramref name="port"/> as the lobby's; false (nothing kept) outside 1024 to 65535.</summary>
+    public static bool SetHostPort(Store store, int port)
+    {
+        if (port < SavedKeys.HostPortMin || port > SavedKeys.HostPortMax) return false;
+        store.SetInt(SavedKeys.HostPort, port);
+        return true;
+    }
+
     /// <summary>The window key's toggle: the same setting the options show and save.</summary>
     public static void ToggleFullScreen(Runtime runtime) => SetFullScreen(runtime, !runtime.Display.FullScreen);
 

@@ -80,6 +80,9 @@ public static class SavedKeys
     /// <summary>int: the input delay of an online match in ticks, 0 to 4.</summary>
     public const string OnlineDelay = "OnlineDelay";
     public const int OnlineDelayDefault = RollbackSession.DefaultInputDelay, OnlineDelayMax = RollbackSession.MaxInputDelay;
+    /// <summary>int: the UDP port the online lobby hosts on, 1024 to 65535 (below are the system's).</summary>
+    public const string HostPort = "HostPort";
+    public const int HostPortDefault = JoinAddress.DefaultPort, HostPortMin = 1024, HostPortMax = 65535;
 
     /// <summary>
     /// int: the key of a control ("Key" followed by the control's script word, "KeyUp2" for a second
@@ -130,6 +133,7 @@ public static class SavedKeys
         .Int(FullScreen, 0, 1, setting: true)
         .Int(VSync, 0, 1, setting: true)
         .Int(OnlineDelay, 0, OnlineDelayMax, setting: true)
+        .Int(HostPort, HostPortMin, HostPortMax, setting: true)
         .ControlKeys()
         .VersusControlKeys()
         .TrainingRoomKeys()

@@ -37,13 +37,13 @@ public static class VersusControls
 
     /// <summary>
     /// The rows pad <paramref name="pad"/> (0 to 3) plays by in versus: its side's; null while it has
-    /// joined none. In an online match every pad plays player 1's default keys, which the joiner's
-    /// side maps onto player 2.
+    /// joined none. In an online match every pad is this machine's player's, and its fight buttons
+    /// reach the match through <see cref="OnlineKeys"/>, as the player's own.
     /// </summary>
     public static IReadOnlyList<InputBinding>? RowsOfPad(Runtime runtime, int pad)
     {
-        // A store set aside is an online match's (or a replay's, which reads no pad): every pad of this machine is its player's.
-        if (runtime.Store.Sandboxed) return One.Rows;
+        // A store set aside is an online match's (or a replay's, which reads no pad).
+        if (runtime.Store.Sandboxed) return OnlineKeys.PadRows;
         int side = PadSides.SideOf(runtime.Store, pad);
         return side < 0 ? null : Of(runtime, side + 1).Rows;
     }

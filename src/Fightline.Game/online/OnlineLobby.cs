@@ -22,8 +22,8 @@ public interface IOnlineLobby
     bool Playing { get; }
     /// <summary>How the attempt stands, or how the last one ended; empty when there is nothing to say.</summary>
     string Status { get; }
-    /// <summary>The UDP port this game hosts on.</summary>
-    int HostPort { get; }
+    /// <summary>The UDP port this game hosts on (1024 to 65535), kept in the settings when set; the search asks on it too.</summary>
+    int HostPort { get; set; }
     /// <summary>This game's version, to tell hosts of another apart.</summary>
     string Version { get; }
     /// <summary>Looks for hosts on the local network while on (a broadcast a second).</summary>

@@ -4,8 +4,9 @@ namespace Fightline.Game;
 
 /// <summary>
 /// The online lobby, over the versus select screen: host on this game's port (shown, with the port
-/// to open), pick a host from the games that answer on the local network (the list refreshes), or
-/// type ADDR:PORT, with the keys or on the keyboard drawn on the screen. Every control is a button,
+/// to open, and typed in its own field to change it), pick a host from the games that answer on
+/// the local network (the list refreshes), or type ADDR:PORT, with the keys or on the keyboard
+/// drawn on the screen. Every control is a button,
 /// so the mouse alone and the keys (or a pad) alone both work; Esc gives up an attempt, or closes
 /// the lobby. It reads the live devices and closes once the match begins.
 /// </summary>
@@ -23,11 +24,15 @@ public sealed class OnlineLobbyScreen : Overlay
         p.RoundedRect(2, 2, p.Width - 4, p.Height - 8, 20, Ink.WithAlpha(0.94f), Gold.WithAlpha(0.8f), 2);
     });
     static readonly Texture FieldBox = new("online field", (int)ColumnW, 52, p => p.RoundedRect(1, 1, p.Width - 2, p.Height - 2, 10, Rgba.Hex(0x0c0c12), Gold.WithAlpha(0.7f), 1.5f));
+    const float PortW = 170, HostW = 300;
+    static readonly Texture PortBox = new("online port field", (int)PortW, 54, p => p.RoundedRect(1, 1, p.Width - 2, p.Height - 2, 10, Rgba.Hex(0x0c0c12), Gold.WithAlpha(0.7f), 1.5f));
 
     static readonly GuiStyle TitleStyle = PanelStyles.Label("Online Title", 40, Gold, TextAlign.Center);
     static readonly GuiStyle HeadStyle = PanelStyles.Label("Online Head", 24, Gold, TextAlign.Left);
     static readonly GuiStyle TextStyle = PanelStyles.Label("Online Text", 18, Cream, TextAlign.Left);
     static readonly GuiStyle FieldStyle = PanelStyles.Button("Online Field", 24, (int)ColumnW, 52, TextAlign.Left);
+    static readonly GuiStyle HostStyle = PanelStyles.Button("Online Host Button", 22, (int)HostW, 54);
+    static readonly GuiStyle PortStyle = PanelStyles.Button("Online Port Field", 22, (int)PortW, 54, TextAlign.Left);
     static readonly GuiStyle StatusStyle = PanelStyles.Label("Online Status", 20, Cream, TextAlign.Center);
     static readonly GuiStyle WideStyle = PanelStyles.Button("Online Button", 22, 330, 54);
     static readonly GuiStyle RowStyle = PanelStyles.Button("Online Host Row", 20, (int)ColumnW, 46, TextAlign.Left);
@@ -49,9 +54,13 @@ public sealed class OnlineLobbyScreen : Overlay
 
     readonly IOnlineLobby lobby;
     readonly string? hostScene;
-    readonly string hostCaption;
-    readonly string[] portLines;
-    string typed = "", fieldText = "";
+    string hostCaption = "", portText = "";
+    readonly string[] portLines = new string[3];
+    int shownPort = -1;
+    // The port field takes what is typed while it is being changed.
+    bool typingPort;
+    string port = "";
+    string typed = "", fieldText = "", fieldIdle = "";
     string message = "";
     string shownStatus = "";
     readonly List<LanHost> rows = new(ListRows);
@@ -60,6 +69,9 @@ public sealed class OnlineLobbyScreen : Overlay
 
     /// <summary>The text typed so far.</summary>
     public string Typed => typed;
+    /// <summary>The host port's field: its digits, and whether what is typed goes there.</summary>
+    public string PortTyped => port;
+    public bool TypingPort => typingPort;
     /// <summary>The line under the panel: the attempt's state, or why one could not start.</summary>
     public string Message => message;
 
@@ -77,15 +89,35 @@ public sealed class OnlineLobbyScreen : Overlay
     {
         this.lobby = lobby;
         hostScene = scene;
-        hostCaption = $"HOST ON PORT {lobby.HostPort}";
-        portLines = new[]
-        {
-            $"Your game waits for a joiner on UDP port {lobby.HostPort}.",
-            "A player outside this network needs that port open:",
-            $"forward UDP {lobby.HostPort} on the router to this machine.",
-        };
         SetTyped("");
+        port = Digits(lobby.HostPort);
+        ShowPort();
     }
+
+    static string Digits(int n) => n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The texts that name the host port, made again when it changed.</summary>
+    void ShowPort()
+    {
+        int p = lobby.HostPort;
+        if (p != shownPort)
+        {
+            shownPort = p;
+            hostCaption = $"HOST ON PORT {p}";
+            portLines[0] = $"Your game waits for a joiner on UDP port {p}.";
+            portLines[1] = "A player outside this network needs that port open:";
+            portLines[2] = $"forward UDP {p} on the router to this machine.";
+            if (!typingPort) port = Digits(p);
+        }
+        // Made only when the field changed: the lobby builds no text per frame.
+        if (ReferenceEquals(port, portTextOf) && typingPort == portTextTyping) return;
+        portTextOf = port;
+        portTextTyping = typingPort;
+        portText = " PORT " + port + (typingPort ? "_" : "");
+    }
+
+    string? portTextOf;
+    bool portTextTyping;
 
     protected override void Update(Input input, float realDelta)
     {
@@ -99,6 +131,14 @@ public sealed class OnlineLobbyScreen : Overlay
     /// <summary>A character typed, by a key or on the screen's keyboard; '\b' takes one back.</summary>
     public void Type(char c)
     {
+        if (typingPort)
+        {
+            // Digits only, five at most.
+            if (c == '\b') port = port.Length > 0 ? port[..^1] : port;
+            else if (char.IsAsciiDigit(c) && port.Length < 5) port += c;
+            ShowPort();
+            return;
+        }
         if (c == '\b') SetTyped(typed.Length > 0 ? typed[..^1] : typed);
         else if (typed.Length < MaxTyped && Allowed(c)) SetTyped(typed + c);
     }
@@ -109,13 +149,63 @@ public sealed class OnlineLobbyScreen : Overlay
     void SetTyped(string s)
     {
         typed = s;
-        fieldText = "  " + (s.Length > 30 ? "…" + s[^29..] : s) + "_";
+        fieldIdle = "  " + (s.Length > 30 ? "…" + s[^29..] : s);
+        fieldText = fieldIdle + "_";
+    }
+
+    /// <summary>
+    /// The port field pressed: from then on what is typed changes the port; pressed again, the port
+    /// is kept (1024 to 65535; another number is refused with a line, and the field stays open).
+    /// </summary>
+    public void PressPort()
+    {
+        if (lobby.Busy) return;
+        if (!typingPort)
+        {
+            typingPort = true;
+            message = "";
+            ShowPort();
+            return;
+        }
+        KeepPort();
+    }
+
+    /// <summary>Ends the port's typing, keeping the port; false (the field still open) when it is none to host on.</summary>
+    bool KeepPort()
+    {
+        if (!typingPort) return true;
+        if (!int.TryParse(port, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int p)
+            || p < SavedKeys.HostPortMin || p > SavedKeys.HostPortMax)
+        {
+            message = $"a port to host on is {SavedKeys.HostPortMin} to {SavedKeys.HostPortMax}";
+            return false;
+        }
+        typingPort = false;
+        message = "";
+        lobby.HostPort = p;
+        ShowPort();
+        return true;
+    }
+
+    /// <summary>The port's typing given up: the field shows the kept port again.</summary>
+    void DropPort()
+    {
+        typingPort = false;
+        port = Digits(lobby.HostPort);
+        message = "";
+        ShowPort();
     }
 
     /// <summary>Joins what was typed, or says why it cannot.</summary>
     public void JoinTyped()
     {
         if (lobby.Busy) return;
+        if (typingPort)
+        {
+            // Enter on the address field while the port is typed: the port is what was being typed.
+            KeepPort();
+            return;
+        }
         if (!JoinAddress.TryParse(typed, out var address, out var error))
         {
             message = error;
@@ -140,7 +230,7 @@ public sealed class OnlineLobbyScreen : Overlay
 
     public void HostNow()
     {
-        if (lobby.Busy || hostScene == null) return;
+        if (lobby.Busy || hostScene == null || !KeepPort()) return;
         message = "";
         lobby.Host(hostScene);
     }
@@ -149,6 +239,7 @@ public sealed class OnlineLobbyScreen : Overlay
     public void Back()
     {
         if (lobby.Busy) lobby.Cancel();
+        else if (typingPort) DropPort();
         else Close();
     }
 
@@ -185,8 +276,13 @@ public sealed class OnlineLobbyScreen : Overlay
     void DrawHost(Gui g)
     {
         g.Label(new Rect(HostX, Top + 80, ColumnW, 34), "HOST A MATCH", HeadStyle);
+        ShowPort();
         for (int i = 0; i < portLines.Length; i++) g.Label(new Rect(HostX, Top + 118 + i * 24, ColumnW, 24), portLines[i], TextStyle);
-        if (g.Button(new Rect(HostX, Top + 192, 330, 54), WideStyle, hostCaption)) HostNow();
+        if (g.Button(new Rect(HostX, Top + 192, HostW, 54), HostStyle, hostCaption)) HostNow();
+        // The port field: pressed, it takes the digits typed; pressed again (or HOST), it keeps them.
+        var field = new Rect(HostX + ColumnW - PortW, Top + 192, PortW, 54);
+        g.DrawTexture(field, PortBox);
+        if (g.Button(field, PortStyle, portText)) PressPort();
     }
 
     void DrawFound(Gui g)
@@ -220,10 +316,10 @@ public sealed class OnlineLobbyScreen : Overlay
     void DrawJoin(Gui g)
     {
         g.Label(new Rect(JoinX, Top + 80, ColumnW, 34), "JOIN BY ADDRESS", HeadStyle);
-        g.Label(new Rect(JoinX, Top + 118, ColumnW, 24), "ADDRESS:PORT, e.g. 192.168.1.20:7610; Enter joins", TextStyle);
+        g.Label(new Rect(JoinX, Top + 118, ColumnW, 24), typingPort ? "typing the port to host on; press its field to keep it" : "ADDRESS:PORT, e.g. 192.168.1.20:7610; Enter joins", TextStyle);
         g.DrawTexture(new Rect(JoinX, Top + 150, ColumnW, 52), FieldBox);
         // The field is a button: Enter on it, or a click, joins what it holds.
-        if (g.Button(new Rect(JoinX, Top + 150, ColumnW, 52), FieldStyle, fieldText, preferred: true)) JoinTyped();
+        if (g.Button(new Rect(JoinX, Top + 150, ColumnW, 52), FieldStyle, typingPort ? fieldIdle : fieldText, preferred: true)) JoinTyped();
         float y = Top + 216;
         for (int r = 0; r < Keyboard.Length; r++, y += 48)
         {
@@ -234,7 +330,15 @@ public sealed class OnlineLobbyScreen : Overlay
         }
         if (g.Button(new Rect(JoinX, y, 44, 44), KeyStyle, "[") && !lobby.Busy) Type('[');
         if (g.Button(new Rect(JoinX + 48.4f, y, 44, 44), KeyStyle, "]") && !lobby.Busy) Type(']');
-        if (g.Button(new Rect(JoinX + 2 * 48.4f, y, 140, 44), KeyWideStyle, "CLEAR") && !lobby.Busy) SetTyped("");
+        if (g.Button(new Rect(JoinX + 2 * 48.4f, y, 140, 44), KeyWideStyle, "CLEAR") && !lobby.Busy)
+        {
+            if (typingPort)
+            {
+                port = "";
+                ShowPort();
+            }
+            else SetTyped("");
+        }
         if (g.Button(new Rect(JoinX + ColumnW - 184, y, 184, 44), KeyWideStyle, "JOIN")) JoinTyped();
     }
 

@@ -4,9 +4,10 @@ namespace Fightline.Game;
 
 /// <summary>
 /// What an online match is, for the game: a versus fight in the arena asked for, the host as player 1
-/// and the joiner as player 2; how the joiner's keys reach the shared record (each side plays on
-/// player 1's versus keys on its own machine, and the joiner's arrive as player 2's); what it starts
-/// from (sent by the host, taken by both sides alike) and when it is over.
+/// and the joiner as player 2; how the joiner's keys reach the shared record (each side's record
+/// carries player 1's default versus keys, made from its player's own by <see cref="OnlineKeys"/>,
+/// and the joiner's arrive as player 2's); what it starts from (sent by the host, taken by both
+/// sides alike) and when it is over.
 /// </summary>
 public static class OnlineMatch
 {
@@ -18,7 +19,7 @@ public static class OnlineMatch
         asked == null ? DefaultScene : ReplayRecorder.IsMatchScene(asked) ? asked : null;
 
     /// <summary>
-    /// The joiner's fight keys (player 1's versus keys on its machine) as player 2's; the keys and pad
+    /// The joiner's fight keys (player 1's default versus keys in its record) as player 2's; the keys and pad
     /// buttons that pause reach the match from neither side: it never pauses.
     /// </summary>
     public static KeyRemap Remap()

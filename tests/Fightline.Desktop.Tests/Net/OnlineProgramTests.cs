@@ -99,6 +99,67 @@ public class OnlineProgramTests
         Assert.Single(Directory.GetFiles(Path.Combine(a.Path, "fightline", "replays"), "*.replay"));
     }
 
+    /// <summary>One match of 6 s at 60 ms with loss, the joiner on its own versus keys or on the defaults: both sides' last lines and the joiner's replay.</summary>
+    static (string Host, string Joiner, Fightline.Game.Replay Replay) Match(Dictionary<string, int>? joinerKeys)
+    {
+        using var a = new TempDir();
+        using var b = new TempDir();
+        if (joinerKeys != null)
+        {
+            var ints = string.Join(",", joinerKeys.Select(kv => $"\"{kv.Key}\":{kv.Value}"));
+            Directory.CreateDirectory(Path.Combine(b.Path, "fightline"));
+            File.WriteAllText(Path.Combine(b.Path, "fightline", "settings.json"), $"{{\"version\":1,\"ints\":{{{ints}}},\"floats\":{{}}}}");
+        }
+        int port = FreePort();
+        string[] net = { "--net-latency", "60", "--net-loss", "5" };
+        // The joiner's script begins well after the connection is made (its clock is the program's), and the match lasts 6 s.
+        File.WriteAllText(b.File("join.txt"), "1.5 press left\n2.0 release left\n2.1 tap punch\n2.5 press right\n3.2 release right\n3.4 tap kick\n3.9 press block\n4.4 release block\n");
+        File.WriteAllText(a.File("host.txt"), HostScript);
+        var host = Start(a.Path, new[] { "--headless", "--input", a.File("host.txt"), "--seconds", "6", "--host", $"{port}", "--seed", "3" }.Concat(net).ToArray());
+        var joiner = Start(b.Path, new[] { "--headless", "--input", b.File("join.txt"), "--seconds", "6", "--join", $"127.0.0.1:{port}", "--record", b.File("match.replay") }.Concat(net).ToArray());
+        var (hc, ho) = Finish(host);
+        var (jc, jo) = Finish(joiner);
+        Assert.True(hc == 0 && jc == 0, ho + jo);
+        Assert.Equal(LastTick(ho), LastTick(jo));
+        return (ho, jo, Fightline.Game.ReplayCodec.Load(b.File("match.replay")));
+    }
+
+    /// <summary>Each stretch a key is held in the records: its first tick and how many ticks.</summary>
+    static List<(int From, int Ticks)> Holds(IReadOnlyList<InputRecord> ticks, Key key)
+    {
+        var holds = new List<(int, int)>();
+        for (int i = 0; i < ticks.Count; i++)
+        {
+            if (!ticks[i].IsKeyDown(key)) continue;
+            int from = i;
+            while (i < ticks.Count && ticks[i].IsKeyDown(key)) i++;
+            holds.Add((from, i - from));
+        }
+        return holds;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_joiner_on_keys_of_its_own_reaches_the_match_as_player_2s_default_keys(bool rebound)
+    {
+        // The script's words press the joiner's keys: punch on K, kick on F (punch's), left on Z; or the defaults.
+        var own = new Dictionary<string, int>
+        {
+            ["Versus1KeyPunch"] = (int)Key.K,
+            ["Versus1KeyKick"] = (int)Key.F,
+            ["Versus1KeyLeft"] = (int)Key.Z,
+        };
+        var ticks = Match(rebound ? own : null).Replay.Ticks;
+        // The joiner's script as player 2's default keys, in its order: left held 0.5 s, a punch,
+        // right held 0.7 s, a kick, block held 0.5 s (the network may move a change by a few ticks).
+        var holds = new[] { (Key.Left, 0.5), (Key.Numpad1, 0), (Key.Right, 0.7), (Key.Numpad2, 0), (Key.Numpad3, 0.5) }
+            .Select(k => (Hold: Assert.Single(Holds(ticks, k.Item1)), Seconds: k.Item2)).ToArray();
+        Assert.True(holds.Zip(holds.Skip(1)).All(p => p.First.Hold.From + p.First.Hold.Ticks <= p.Second.Hold.From), string.Join(", ", holds));
+        foreach (var (hold, seconds) in holds) Assert.InRange(hold.Ticks, Math.Max(1, seconds * 60 - 6), seconds * 60 + 6);
+        Assert.DoesNotContain(ticks, r => r.IsKeyDown(Key.K) || r.IsKeyDown(Key.Z));
+    }
+
     [Fact]
     public void A_desync_ends_both_sides_with_each_sides_replay_and_state_of_the_first_differing_tick()
     {
@@ -136,7 +197,8 @@ public class OnlineProgramTests
         int port = FreePort();
         var log = new Log { Sink = null };
         using var host = new OnlinePeer(new NetOptions { HostPort = port }, "Fightline 9.9.9", log);
-        using var search = new LanSearch(port);
+        // Asked on two ports (the default one and the player's): the host on the second answers.
+        using var search = new LanSearch(FreePort(), port);
         Assert.True(host.Start());
         var clock = Stopwatch.StartNew();
         while (search.Found.Count == 0 && clock.Elapsed.TotalSeconds < 5)
@@ -147,6 +209,43 @@ public class OnlineProgramTests
         }
         var found = Assert.Single(search.Found);
         Assert.Equal((port, "Fightline 9.9.9"), (found.Port, found.Version));
+    }
+
+    [Fact]
+    public void A_joiner_on_the_local_network_that_hears_two_hosts_before_it_connects_makes_one_attempt()
+    {
+        var log = new Log { Sink = null };
+        using var joiner = new OnlinePeer(new NetOptions { JoinAddress = "lan", JoinPort = FreePort() }, "Fightline 1", log);
+        Assert.True(joiner.Start());
+        // Two hosts that answer at once and leave the connection pending: each counts the requests it hears.
+        var asked = new int[2];
+        var hosts = new LiteNetLib.NetManager[2];
+        for (int i = 0; i < 2; i++)
+        {
+            int at = i;
+            var listener = new LiteNetLib.EventBasedNetListener();
+            listener.ConnectionRequestEvent += _ => asked[at]++;
+            hosts[i] = new LiteNetLib.NetManager(listener) { UnconnectedMessagesEnabled = true, IPv6Enabled = false };
+            Assert.True(hosts[i].Start(IPAddress.Loopback, IPAddress.IPv6Loopback, 0));
+        }
+        try
+        {
+            var to = new IPEndPoint(IPAddress.Loopback, joiner.LocalPort);
+            foreach (var h in hosts) h.SendUnconnectedMessage(LanQuestion.Answer(h.LocalPort, "Fightline 1"), to);
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < 1.5)
+            {
+                joiner.Poll();
+                foreach (var h in hosts) h.PollEvents();
+                Thread.Sleep(5);
+            }
+            Assert.Equal(1, asked.Count(n => n > 0));
+            Assert.False(joiner.Connected);
+        }
+        finally
+        {
+            foreach (var h in hosts) h.Stop();
+        }
     }
 
     [Theory]

@@ -150,8 +150,10 @@ public class VersusBindingsTests
         host.Step(2);
         Assert.Equal(Key.F, KeyOf(tables, 1, ControlAction.Punch));
         Assert.Equal(Key.Numpad2, KeyOf(tables, 2, ControlAction.Kick));
-        // Every pad of the machine plays its player, on player 1's default keys.
-        for (int pad = 0; pad < PadSides.Pads; pad++) Assert.Same(VersusControls.One.Rows, VersusControls.RowsOfPad(host.Runtime, pad));
+        // Every pad of the machine is its player's: mapped by the menus' rows alone, its fight buttons
+        // reach the match as the player's own, through the online keys.
+        for (int pad = 0; pad < PadSides.Pads; pad++) Assert.Same(OnlineKeys.PadRows, VersusControls.RowsOfPad(host.Runtime, pad));
+        Assert.DoesNotContain(OnlineKeys.PadRows, r => r.Keys.Contains(Key.F) || r.Buttons.Contains(PadButton.FaceSouth));
 
         store.EndSandbox();
         PlayerSettings.LoadControls(host.Runtime);

@@ -14,7 +14,7 @@ public class OnlineLobbyScreenTests
         public bool Busy { get; set; }
         public bool Playing { get; set; }
         public string Status { get; set; } = "";
-        public int HostPort => 7610;
+        public int HostPort { get; set; } = 7610;
         public string Version => "Fightline test";
         public bool Searching;
         public void Host(string scene) { Calls.Add("host " + scene); Busy = true; }
@@ -26,7 +26,7 @@ public class OnlineLobbyScreenTests
 
     // The screen's keyboard: key k of row r, and the buttons under it.
     static (float, float) KeyAt(int r, int k) => (690 + k * 48.4f + 22, 266 + r * 48 + 22);
-    static readonly (float, float) Join = (1078, 480), Clear = (857, 480), FirstHost = (370, 379), BackButton = (640, 703), HostButton = (295, 269);
+    static readonly (float, float) Join = (1078, 480), Clear = (857, 480), FirstHost = (370, 379), BackButton = (640, 703), HostButton = (280, 269), PortField = (525, 269);
 
     static (HeadlessHost, FakeLobby, OnlineLobbyScreen) Open(bool hostNow = false)
     {
@@ -136,5 +136,75 @@ public class OnlineLobbyScreenTests
         Click(host, HostButton);
         Assert.Equal("host Level2", lobby.Calls[^1]);
         Assert.True(screen.Shown);
+    }
+
+    [Fact]
+    public void The_mouse_alone_changes_the_host_port_and_a_port_out_of_range_is_refused_and_not_kept()
+    {
+        var (host, lobby, screen) = Open();
+        Assert.Equal("7610", screen.PortTyped);
+        // Pressed, the port field takes what is typed; the address field takes nothing meanwhile.
+        Click(host, PortField);
+        Assert.True(screen.TypingPort);
+        Click(host, Clear);
+        foreach (var at in new[] { KeyAt(0, 7), KeyAt(0, 9), KeyAt(1, 0), KeyAt(3, 7) }) Click(host, at);
+        Assert.Equal("80", screen.PortTyped);
+        Assert.Equal("", screen.Typed);
+        // 80 is below 1024: refused with a line, not kept, the field still open; HOST does not host.
+        Click(host, PortField);
+        Assert.Equal("a port to host on is 1024 to 65535", screen.Message);
+        Click(host, HostButton);
+        Assert.Empty(lobby.Calls);
+        Assert.Equal(7610, lobby.HostPort);
+        Assert.True(screen.TypingPort);
+        // Five digits at most, then the erase key: 7700 is kept, and HOST hosts on it.
+        foreach (var at in new[] { KeyAt(0, 9), KeyAt(0, 9), KeyAt(0, 9), KeyAt(3, 9), KeyAt(3, 9), KeyAt(3, 9), KeyAt(3, 9) }) Click(host, at);
+        Assert.Equal("8", screen.PortTyped);
+        Click(host, Clear);
+        foreach (var at in new[] { KeyAt(0, 6), KeyAt(0, 6), KeyAt(0, 9), KeyAt(0, 9) }) Click(host, at);
+        Click(host, HostButton);
+        Assert.Equal(7700, lobby.HostPort);
+        Assert.False(screen.TypingPort);
+        Assert.Equal(new[] { "host Level2" }, lobby.Calls);
+    }
+
+    [Fact]
+    public void The_keys_alone_change_the_host_port_and_Esc_gives_a_change_up()
+    {
+        var (host, lobby, screen) = Open();
+        // From the address field, the focus one back is the port field: Enter opens it.
+        host.Press(Key.Shift);
+        Tap(host, Key.Tab);
+        host.Release(Key.Shift);
+        Tap(host, Key.Enter);
+        Assert.True(screen.TypingPort);
+        Tap(host, Key.Backspace, Key.Backspace, Key.Backspace, Key.Backspace, Key.Digit6, Key.A, Key.Period, Key.Numpad5, Key.Digit5, Key.Digit3, Key.Digit5, Key.Digit9);
+        Assert.Equal("65535", screen.PortTyped);
+        Tap(host, Key.Enter);
+        Assert.Equal((65535, false), (lobby.HostPort, screen.TypingPort));
+        // Opened again and typed, Esc gives the change up: the kept port stands, and the lobby stays.
+        Tap(host, Key.Enter, Key.Digit1, Key.Escape);
+        Assert.Equal(("65535", false, 65535), (screen.PortTyped, screen.TypingPort, lobby.HostPort));
+        Assert.True(screen.Shown);
+        // 65536 is refused.
+        Tap(host, Key.Enter, Key.Backspace, Key.Digit6);
+        Tap(host, Key.Enter);
+        Assert.Equal(65535, lobby.HostPort);
+        Assert.Contains("1024 to 65535", screen.Message);
+    }
+
+    [Fact]
+    public void The_host_port_is_a_setting_from_1024_to_65535_and_7610_unless_one_was_kept()
+    {
+        var store = Store.InMemory(new Log { Sink = null });
+        Assert.True(SavedKeys.Schema.IsSetting(SavedKeys.HostPort));
+        Assert.Equal(7610, PlayerSettings.HostPort(store));
+        foreach (var bad in new[] { 0, 80, 1023, 65536, -1 }) Assert.False(PlayerSettings.SetHostPort(store, bad));
+        Assert.Equal(7610, PlayerSettings.HostPort(store));
+        Assert.True(PlayerSettings.SetHostPort(store, 1024));
+        Assert.Equal(1024, PlayerSettings.HostPort(store));
+        // A value set outside the range (an edited file the schema let by) reads as the default.
+        store.SetInt(SavedKeys.HostPort, 70000);
+        Assert.Equal(7610, PlayerSettings.HostPort(store));
     }
 }

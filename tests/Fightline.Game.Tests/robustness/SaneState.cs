@@ -33,6 +33,7 @@ static class SaneState
                 SavedKeys.MusicVolume or SavedKeys.EffectsVolume => v is >= 0 and <= 100 ? null : "0 to 100",
                 SavedKeys.FullScreen or SavedKeys.VSync => v is 0 or 1 ? null : "0 or 1",
                 SavedKeys.OnlineDelay => v is >= 0 and <= 4 ? null : "0 to 4",
+                SavedKeys.HostPort => v is >= 1024 and <= 65535 ? null : "1024 to 65535",
                 _ when ControlBindings.IsSavedKey(key, v, out bool bindable) => bindable ? null : "a key or pad button a control may have",
                 _ when VersusBindings.IsSavedKey(key, v, out bool versusBindable) => versusBindable ? null : "none (0), or a key or pad button a versus control may have",
                 SavedKeys.VersusPad1 or SavedKeys.VersusPad2 => v is >= -1 and <= 3 ? null : "-1 to 3",

@@ -110,7 +110,7 @@ public sealed partial class VersusSelect : Component
     {
         if (OnlineLobby.Current is not { } lobby || Vs_bool) return;
         bool host = g.Button(new Rect(330, 712, 300, 58), HostStyle, "HOST ONLINE (O)", focusable: false, shortcut: Key.O);
-        bool join = g.Button(new Rect(650, 712, 300, 58), JoinStyle, "JOIN ON LAN (L)", focusable: false, shortcut: Key.L);
+        bool join = g.Button(new Rect(650, 712, 300, 58), JoinStyle, "JOIN ONLINE (L)", focusable: false, shortcut: Key.L);
         if ((host || join) && !lobby.Busy)
         {
             KeepPicks();

@@ -43,11 +43,12 @@ public sealed class FrameTrace : IDisposable
     public bool Failed => failed;
 
     /// <summary>The keys held this frame, one bit each by their number.</summary>
-    static long HeldKeys(Engine.Input input)
+    /// <summary>The held keys numbered <paramref name="from"/> to 63 more, a bit each.</summary>
+    static long HeldKeys(Engine.Input input, int from)
     {
         long bits = 0;
-        for (int k = 1; k < AllKeys.Length && k < 64; k++)
-            if (input.IsHeld((Key)k)) bits |= 1L << k;
+        for (int k = Math.Max(from, 1); k < AllKeys.Length && k < from + 64; k++)
+            if (input.IsHeld((Key)k)) bits |= 1L << (k - from);
         return bits;
     }
 
@@ -79,7 +80,8 @@ public sealed class FrameTrace : IDisposable
         // The checksum of the whole simulation: two runs part ways at the first line whose sums differ.
         writer.WriteString("sum", Hex(runtime.Checksum()));
         writer.WriteBoolean("pointer", runtime.Input.PointerHeld);
-        writer.WriteNumber("keys", HeldKeys(runtime.Input));
+        writer.WriteNumber("keys", HeldKeys(runtime.Input, 0));
+        writer.WriteNumber("keys2", HeldKeys(runtime.Input, 64));
         writer.WriteStartObject("store");
         if (runtime.Store.Ints is Dictionary<string, int> ints)
             foreach (var kv in ints) writer.WriteNumber(kv.Key, kv.Value);

@@ -32,6 +32,10 @@ public class FrameTraceTests
         store.SetFloat("AttackTime", 1.5f);
         var rt = new Runtime(scenes, store, log);
         rt.Start("Arena");
+        var held = new ScriptedInput();
+        held.Press(Key.J);
+        held.Press(Key.Pad2A);
+        rt.Input.Source = held;
         var trace = FrameTrace.Open(dir.File("t.jsonl"), log, out var error)!;
         Assert.Null(error);
         for (int i = 0; i < 3; i++)
@@ -57,6 +61,9 @@ public class FrameTraceTests
         Assert.Equal(2, root.GetProperty("store").GetProperty("Round").GetInt32());
         Assert.Equal(1.5, root.GetProperty("store").GetProperty("AttackTime").GetDouble(), 5);
         Assert.Equal(3, root.GetProperty("hp").GetInt32());
+        // A bit a held key: the first 64 keys in one number, the rest in the next.
+        Assert.Equal(1L << (int)Key.J, root.GetProperty("keys").GetInt64());
+        Assert.Equal(1L << ((int)Key.Pad2A - 64), root.GetProperty("keys2").GetInt64());
         Assert.False(root.TryGetProperty("off", out _));
         Assert.False(root.TryGetProperty("hidden", out _));
     }

@@ -9,7 +9,12 @@ public static class GameScenes
     public static SceneRegistry Create(MenuForm menu = MenuForm.Select)
     {
         // The training room's settings and recordings are its own: no fight reads them, and its resets keep them.
-        var r = new SceneRegistry { StoreKeys = SavedKeys.Schema, KeysOutsideState = new[] { TrainingKeys.Prefix } };
+        // How the window shows is no fight's either, and the window's keys change it between ticks.
+        var r = new SceneRegistry
+        {
+            StoreKeys = SavedKeys.Schema,
+            KeysOutsideState = new[] { TrainingKeys.Prefix, SavedKeys.FullScreen, SavedKeys.VSync },
+        };
         r.Add(SceneNames.Splash, SplashScene.Build);
         r.Add(SceneNames.Main, menu == MenuForm.Duel ? DuelMenuScene.Build : MainScene.Build);
         for (int i = 0; i < SceneNames.Opponents; i++)

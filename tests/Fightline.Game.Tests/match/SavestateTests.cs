@@ -116,6 +116,21 @@ public class SavestateTests
     }
 
     [Fact]
+    public void The_windows_own_settings_stand_outside_the_state_and_the_fights_do_not()
+    {
+        // The window's keys toggle full screen between ticks, where no record holds it.
+        var host = DemoFight(1, seed: 3);
+        host.Step(60);
+        var rt = host.Runtime;
+        ulong before = rt.Checksum();
+        PlayerSettings.ToggleFullScreen(rt);
+        rt.Store.SetInt(SavedKeys.VSync, 0);
+        Assert.Equal(before, rt.Checksum());
+        rt.Store.SetInt(SavedKeys.Round, rt.Store.GetInt(SavedKeys.Round, 0) + 1);
+        Assert.NotEqual(before, rt.Checksum());
+    }
+
+    [Fact]
     public void The_same_seed_and_inputs_give_the_same_checksums_and_another_seed_does_not()
     {
         var a = Sums(DemoFight(2, seed: 7), 900);

@@ -16,10 +16,7 @@ public static class PlayerSettings
         LoadControls(runtime, table);
         // Pads are numbered afresh each run: every side starts on the keyboard until a pad joins it.
         PadSides.Clear(store);
-        runtime.Mix.Music = MusicVolume(store) / 100f;
-        runtime.Mix.Effects = EffectsVolume(store) / 100f;
-        runtime.Display.FullScreen = Flag(store, SavedKeys.FullScreen, SavedKeys.FullScreenDefault);
-        runtime.Display.VSync = Flag(store, SavedKeys.VSync, SavedKeys.VSyncDefault);
+        ApplyOutput(runtime);
         // A run starts in the mode its command line asks for: a fight scene started directly is a
         // ladder fight unless it asks for versus, whatever mode the last run ended in.
         if (GameSession.StartMode == MatchMode.Versus) VersusSetup.Defaults(store);
@@ -27,6 +24,16 @@ public static class PlayerSettings
     }
 
     /// <summary>Reads the ladder's controls and both players' versus controls from the store.</summary>
+    /// <summary>The sound levels and the window as the store holds them.</summary>
+    public static void ApplyOutput(Runtime runtime)
+    {
+        var store = runtime.Store;
+        runtime.Mix.Music = MusicVolume(store) / 100f;
+        runtime.Mix.Effects = EffectsVolume(store) / 100f;
+        runtime.Display.FullScreen = Flag(store, SavedKeys.FullScreen, SavedKeys.FullScreenDefault);
+        runtime.Display.VSync = Flag(store, SavedKeys.VSync, SavedKeys.VSyncDefault);
+    }
+
     public static void LoadControls(Runtime runtime, ControlTable? table = null)
     {
         ControlBindings.Load(table ?? ControlTable.Of(runtime), runtime.Store, runtime.Log);

@@ -95,7 +95,9 @@ public sealed class ReplayPlayer : ITickFeed
         if (runtime.Feed != this) return;
         runtime.Feed = null;
         runtime.Store.EndSandbox();
+        // The player's keys, sound levels and window, whatever the replayed options set.
         PlayerSettings.LoadControls(runtime);
+        PlayerSettings.ApplyOutput(runtime);
         GameSession.Demo = false;
     }
 

@@ -101,14 +101,20 @@ public class ReplayTests
             host.Step();
             player.AfterFrame();
         }
-        // What the replayed fight writes (its round counters, a switch on its pause screen) stays in the replay.
+        // What the replayed fight writes (its round counters, a switch on its pause screen, the
+        // options' volume and full screen) stays in the replay.
         store.SetInt("Sound", 1);
+        PlayerSettings.SetMusicVolume(host.Runtime, 20);
+        PlayerSettings.SetFullScreen(host.Runtime, true);
         store.Flush();
         Assert.Equal(saved, file.Text);
         player.Stop();
         Assert.Equal(0, store.GetInt(SavedKeys.Level(2), -1));
         Assert.Equal(0, store.GetInt("Sound", -1));
         Assert.False(store.Ints.ContainsKey(SavedKeys.Win));
+        // The player's own volume and window come back too.
+        Assert.Equal(1f, host.Runtime.Mix.Music);
+        Assert.False(host.Runtime.Display.FullScreen);
     }
 
     [Fact]

@@ -29,11 +29,12 @@ public sealed class MoveStrip : Component
     /// <summary>The table whose strip keys step the strip; the run's table in force when left empty.</summary>
     public ControlTable? table;
 
-    public override void Start() => table ??= ControlTable.Of(Runtime);
+    // Read each time, never kept: a state holds no run's table.
+    ControlTable Table => table ?? ControlTable.Of(Runtime);
 
     bool Pressed(ControlAction action)
     {
-        var key = table!.FreeKey(action);
+        var key = Table.FreeKey(action);
         return key != Key.None && Input.WasPressed(key);
     }
 

@@ -27,7 +27,10 @@ public sealed class ControlBinding : InputBinding
 /// that the fight's key bindings, the program's gamepad and scripted input, and the screens that
 /// list the keys read. Left and Right are screen directions: they walk away from or toward the
 /// opponent by the side it stands on. Rows may be changed while the game runs.
+/// A service of the run: a savestate keeps a reference, never its rows (the saved keys in the
+/// store are the state, and a restore that goes back past a rebind reads them again).
 /// </summary>
+[Shared]
 public sealed class ControlTable
 {
     static readonly System.Runtime.CompilerServices.ConditionalWeakTable<Runtime, ControlTable> inForce = new();

@@ -77,6 +77,8 @@ public static class SavedKeys
     /// <summary>int: 1 frames wait for the display's refresh, 0 they do not.</summary>
     public const string VSync = "VSync";
     public const int VSyncDefault = 1;
+    /// <summary>int: 1 among an online match's own values (its setup, and its replay's): nobody can pause it.</summary>
+    public const string Online = "Online";
     /// <summary>int: the input delay of an online match in ticks, 0 to 4.</summary>
     public const string OnlineDelay = "OnlineDelay";
     public const int OnlineDelayDefault = RollbackSession.DefaultInputDelay, OnlineDelayMax = RollbackSession.MaxInputDelay;
@@ -132,6 +134,7 @@ public static class SavedKeys
         .Int(EffectsVolume, VolumeMin, VolumeMax, setting: true)
         .Int(FullScreen, 0, 1, setting: true)
         .Int(VSync, 0, 1, setting: true)
+        .Int(Online, 0, 1)
         .Int(OnlineDelay, 0, OnlineDelayMax, setting: true)
         .Int(HostPort, HostPortMin, HostPortMax, setting: true)
         .ControlKeys()

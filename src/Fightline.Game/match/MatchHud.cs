@@ -36,8 +36,10 @@ public sealed class MatchHud
         DrawBars(g);
         DrawRoundMarkers(g, store);
         float sw = bar.Swidth, sh = bar.Sheight;
-        // Not focusable: in the fight the arrow keys drive the fighter, and Esc pauses.
-        bool paused = g.Button(new Rect(sw * 0.5f - 38, sh - 89, 77, 69), pauseStyle, focusable: false);
+        // Not focusable: in the fight the arrow keys drive the fighter, and Esc pauses. An online
+        // match never pauses: it shows no button for it.
+        bool paused = store.GetInt(SavedKeys.Online, 0) != 1
+            && g.Button(new Rect(sw * 0.5f - 38, sh - 89, 77, 69), pauseStyle, focusable: false);
         g.Label(new Rect(sw * 0.5f - 38, 100, 77, 69), ClockText(timeLeft), bar.gui_style);
         return paused;
     }

@@ -53,8 +53,9 @@ public static class OnlineMatch
         };
         foreach (var kv in runtime.Store.Ints) if (runtime.IsStateKey(kv.Key)) r.Ints[kv.Key] = kv.Value;
         foreach (var kv in runtime.Store.Floats) if (runtime.IsStateKey(kv.Key)) r.Floats[kv.Key] = kv.Value;
-        // No advert may hold an online match: the other side would wait on it.
+        // No advert may hold an online match: the other side would wait on it; nor may a pause.
         r.Ints[SavedKeys.AddsRemoved] = 1;
+        r.Ints[SavedKeys.Online] = 1;
         // Two players: the host's versus choices of fighters and colours, in the arena of the scene.
         r.Ints[SavedKeys.Mode] = (int)MatchMode.Versus;
         // Both sides play on the default versus keys, the ones the joiner's keys are mapped by.

@@ -131,6 +131,19 @@ public class RollbackSessionTests
     }
 
     [Fact]
+    public void An_online_match_shows_no_pause_button_a_ladder_fight_does()
+    {
+        var online = new HeadlessHost(GameScenes.Create(), seed: 1);
+        Assert.True(OnlineMatch.Start(online.Runtime, OnlineMatch.Setup(online.Runtime, "test", "Level0", 77)));
+        var ladder = new HeadlessHost(GameScenes.Create(), seed: 1);
+        ladder.Load("Level0");
+        online.Step(8 * 60);
+        ladder.Step(8 * 60);
+        Assert.DoesNotContain(online.GuiCommands, c => c.Style?.Name == "Pause");
+        Assert.Contains(ladder.GuiCommands, c => c.Style?.Name == "Pause");
+    }
+
+    [Fact]
     public void A_whole_match_ends_at_the_same_tick_with_the_same_checksum_on_both_sides()
     {
         var (a, b) = Play(3, 1, 0.05, 60 * 200, demo: true);

@@ -27,7 +27,7 @@ static class SaneState
         {
             string? bad = key switch
             {
-                SavedKeys.Music or SavedKeys.Sound or SavedKeys.AddsRemoved => v is 0 or 1 ? null : "0 or 1",
+                SavedKeys.Music or SavedKeys.Sound or SavedKeys.AddsRemoved or SavedKeys.Online => v is 0 or 1 ? null : "0 or 1",
                 SavedKeys.Round or SavedKeys.Win or SavedKeys.Lose => v is >= 0 and <= 2 ? null : "0 to 2",
                 SavedKeys.BotColor => v is >= 0 and <= 5 ? null : "0 to 5",
                 SavedKeys.MusicVolume or SavedKeys.EffectsVolume => v is >= 0 and <= 100 ? null : "0 to 100",

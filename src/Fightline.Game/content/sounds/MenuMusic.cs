@@ -42,54 +42,53 @@ internal static class MenuMusic
     public static float[] Render()
     {
         int length = Loop + Dsp.Count(3f);
-        float[] pad = new float[length], padLate = new float[length], keys = new float[length], bass = new float[length],
-            drums = new float[length], lead = new float[length], snare = new float[length];
+        // Three stems at a time, in buffers used again: all seven side by side would hold some 40 MB
+        // at once. They are mixed in one fixed order: the pad's halves, keys, bass, drums, lead, snare.
+        float[] a = new float[length], b = new float[length], c = new float[length];
+        var loop = new float[Loop];
+        var room = new float[Loop];
 
-        // The stems are independent: render them side by side.
+        // The pad's two halves share one level.
         Parallel.Invoke(
-            () => { for (int bar = 0; bar < Bars / 2; bar++) Pad(pad, bar * 4 * Beat, 4 * Beat, Chords[bar]); },
-            () => { for (int bar = Bars / 2; bar < Bars; bar++) Pad(padLate, bar * 4 * Beat, 4 * Beat, Chords[bar]); },
+            () => { for (int bar = 0; bar < Bars / 2; bar++) Pad(a, bar * 4 * Beat, 4 * Beat, Chords[bar]); },
+            () => { for (int bar = Bars / 2; bar < Bars; bar++) Pad(b, bar * 4 * Beat, 4 * Beat, Chords[bar]); });
+        float padPeak = MathF.Max(Peak(a), Peak(b));
+        Mix(a, 0.32f, 0.5f, padPeak, loop, room);
+        Mix(b, 0.32f, 0.5f, padPeak, loop, room);
+        Array.Clear(a);
+        Array.Clear(b);
+
+        Parallel.Invoke(
             () =>
             {
                 for (int bar = 0; bar < Bars; bar++)
                     for (int step = 0; step < 8; step++)
-                        Key(keys, bar * 4 * Beat + step * Beat / 2, Chords[bar][Arpeggio[step]] + 12, step % 2 == 0 ? 1f : 0.7f);
+                        Key(a, bar * 4 * Beat + step * Beat / 2, Chords[bar][Arpeggio[step]] + 12, step % 2 == 0 ? 1f : 0.7f);
             },
             () =>
             {
                 for (int bar = 0; bar < Bars; bar++)
                     for (int step = 0; step < 8; step++)
-                        Bass(bass, bar * 4 * Beat + step * Beat / 2, Roots[bar] + BassSteps[step], step == 0 ? 1f : 0.8f);
-            },
-            () => { for (int bar = 0; bar < Bars; bar++) Drums(drums, snare, bar, bar * 4 * Beat); },
+                        Bass(b, bar * 4 * Beat + step * Beat / 2, Roots[bar] + BassSteps[step], step == 0 ? 1f : 0.8f);
+            });
+        Mix(a, 0.36f, 0.5f, Peak(a), loop, room);
+        Mix(b, 0.5f, 0f, Peak(b), loop, room);
+        Array.Clear(a);
+        Array.Clear(b);
+
+        // Drums and snare come from one pass; the lead is mixed between them.
+        Parallel.Invoke(
+            () => { for (int bar = 0; bar < Bars; bar++) Drums(a, c, bar, bar * 4 * Beat); },
             () =>
             {
                 foreach (var (bar, beat, len, note) in Melody)
-                    Lead(lead, bar * 4 * Beat + (int)(beat * Beat), (int)(len * Beat), note);
-                Echo(lead, (int)(0.75f * Beat), 0.32f);
+                    Lead(b, bar * 4 * Beat + (int)(beat * Beat), (int)(len * Beat), note);
+                Echo(b, (int)(0.75f * Beat), 0.32f);
             });
+        Mix(a, 0.55f, 0.05f, Peak(a), loop, room);
+        Mix(b, 0.34f, 0.6f, Peak(b), loop, room);
+        Mix(c, 0.3f, 0.6f, Peak(c), loop, room);
 
-        // Mix the stems into the loop, folding what rang past the end onto the start, and send
-        // the airy ones to the room. The pad's two halves share one level.
-        float[][] stems = [pad, padLate, keys, bass, drums, lead, snare];
-        float[] levels = [0.32f, 0.32f, 0.36f, 0.5f, 0.55f, 0.34f, 0.3f];
-        float[] sends = [0.5f, 0.5f, 0.5f, 0f, 0.05f, 0.6f, 0.6f];
-        float padPeak = MathF.Max(Peak(pad), Peak(padLate));
-        var gains = new float[stems.Length];
-        for (int s = 0; s < stems.Length; s++) gains[s] = levels[s] / MathF.Max(1e-6f, s < 2 ? padPeak : Peak(stems[s]));
-        var loop = new float[Loop];
-        var room = new float[Loop];
-        for (int s = 0; s < stems.Length; s++)
-        {
-            var stem = stems[s];
-            float g = gains[s], gs = gains[s] * sends[s];
-            for (int i = 0; i < length; i++)
-            {
-                int at = i < Loop ? i : i - Loop;
-                loop[at] += g * stem[i];
-                room[at] += gs * stem[i];
-            }
-        }
         var hall = new Reverb(0.72f, 0.55f, 1f, 0.02f);
         var lowCut = Biquad.HighPass(220f);
         // Run the room over the loop's last seconds first, so it enters the first bar already ringing.
@@ -100,6 +99,19 @@ internal static class MenuMusic
         Dsp.Saturate(loop, 1.3f);
         Dsp.Normalise(loop, Dsp.Peak);
         return loop;
+    }
+
+    /// <summary>Adds a stem at <paramref name="level"/> of its peak to the loop, folding what rang past
+    /// the end onto the start, and <paramref name="send"/> of that to the room.</summary>
+    static void Mix(float[] stem, float level, float send, float peak, float[] loop, float[] room)
+    {
+        float g = level / MathF.Max(1e-6f, peak), gs = g * send;
+        for (int i = 0; i < stem.Length; i++)
+        {
+            int at = i < Loop ? i : i - Loop;
+            loop[at] += g * stem[i];
+            room[at] += gs * stem[i];
+        }
     }
 
     static float Peak(float[] b)

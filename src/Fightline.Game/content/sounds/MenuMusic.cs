@@ -42,9 +42,9 @@ internal static class MenuMusic
     public static float[] Render()
     {
         int length = Loop + Dsp.Count(3f);
-        // Three stems at a time, in buffers used again: all seven side by side would hold some 40 MB
+        // Two stems at a time, in buffers used again: all seven side by side would hold some 40 MB
         // at once. They are mixed in one fixed order: the pad's halves, keys, bass, drums, lead, snare.
-        float[] a = new float[length], b = new float[length], c = new float[length];
+        float[] a = new float[length], b = new float[length];
         var loop = new float[Loop];
         var room = new float[Loop];
 
@@ -76,18 +76,15 @@ internal static class MenuMusic
         Array.Clear(a);
         Array.Clear(b);
 
-        // Drums and snare come from one pass; the lead is mixed between them.
-        Parallel.Invoke(
-            () => { for (int bar = 0; bar < Bars; bar++) Drums(a, c, bar, bar * 4 * Beat); },
-            () =>
-            {
-                foreach (var (bar, beat, len, note) in Melody)
-                    Lead(b, bar * 4 * Beat + (int)(beat * Beat), (int)(len * Beat), note);
-                Echo(b, (int)(0.75f * Beat), 0.32f);
-            });
+        // Drums and snare come from one pass; the lead, made after, is mixed between them.
+        for (int bar = 0; bar < Bars; bar++) Drums(a, b, bar, bar * 4 * Beat);
         Mix(a, 0.55f, 0.05f, Peak(a), loop, room);
-        Mix(b, 0.34f, 0.6f, Peak(b), loop, room);
-        Mix(c, 0.3f, 0.6f, Peak(c), loop, room);
+        Array.Clear(a);
+        foreach (var (bar, beat, len, note) in Melody)
+            Lead(a, bar * 4 * Beat + (int)(beat * Beat), (int)(len * Beat), note);
+        Echo(a, (int)(0.75f * Beat), 0.32f);
+        Mix(a, 0.34f, 0.6f, Peak(a), loop, room);
+        Mix(b, 0.3f, 0.6f, Peak(b), loop, room);
 
         var hall = new Reverb(0.72f, 0.55f, 1f, 0.02f);
         var lowCut = Biquad.HighPass(220f);

@@ -70,7 +70,7 @@ public class TrainingRoomTests
         var (host, room) = Open(s => VersusSetup.Defaults(s));
         Assert.NotNull(room);
         Assert.NotNull(room.dummy);
-        Assert.Empty(host.Runtime.Log.Entries.Where(e => e.Level == LogLevel.Error));
+        Assert.DoesNotContain(host.Runtime.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]

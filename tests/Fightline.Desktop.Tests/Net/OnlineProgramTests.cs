@@ -326,16 +326,28 @@ public class OnlineProgramTests
         using var b = new TempDir();
         int port = FreePort();
         var host = Start(a.Path, new[] { "--headless", "--demo", "--host", $"{port}" });
-        var output = host.StandardOutput.ReadToEndAsync();
+        var killed = new Stopwatch();
+        double took = -1;
+        // Timed to the line that names the joiner, not to the program's exit after it.
+        var output = Task.Run(() =>
+        {
+            var all = new System.Text.StringBuilder();
+            while (host.StandardOutput.ReadLine() is { } line)
+            {
+                if (took < 0 && line.Contains("stopped answering")) took = killed.Elapsed.TotalSeconds;
+                all.AppendLine(line);
+            }
+            return all.ToString();
+        });
         var joiner = Start(b.Path, new[] { "--headless", "--join", $"127.0.0.1:{port}" });
         Thread.Sleep(3000);
         joiner.Kill(entireProcessTree: true);
-        var killed = Stopwatch.StartNew();
+        killed.Start();
         Assert.True(host.WaitForExit(10_000));
-        double took = killed.Elapsed.TotalSeconds;
+        Assert.True(output.Wait(10_000));
         Assert.Equal(1, host.ExitCode);
         Assert.Matches(@"the joiner at 127\.0\.0\.1:\d+ stopped answering; the match is unfinished at tick \d+", output.Result);
-        Assert.True(took < 3.2, $"named after {took:0.0} s");
+        Assert.True(took is > 0 and < 3, $"named after {took:0.0} s");
     }
 
     [Fact]

@@ -30,13 +30,10 @@ public sealed partial class Gui
 
     public IReadOnlyList<GuiCommand> Commands => commands;
 
-    /// <summary>With <paramref name="keepScene"/> the scene's commands of the last pass stay and only the overlays draw anew.</summary>
-    internal void BeginPass(int screenWidth, int screenHeight, Input input, bool keepScene = false)
+    /// <summary>The scene's part of a pass: the last pass's commands go.</summary>
+    internal void BeginPass(int screenWidth, int screenHeight, Input input)
     {
-        ScreenWidth = screenWidth;
-        ScreenHeight = screenHeight;
-        if (keepScene) commands.RemoveRange(sceneCommands, commands.Count - sceneCommands);
-        else commands.Clear();
+        commands.Clear();
         BeginPart(screenWidth, screenHeight, input);
     }
 

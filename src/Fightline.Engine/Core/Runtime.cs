@@ -135,7 +135,7 @@ public sealed partial class Runtime
             Log.Error($"there is no scene with build index {buildIndex}; staying in '{scene?.Name}'");
             return;
         }
-        pendingLoad = registry.NameAt(buildIndex);
+        LoadScene(registry.NameAt(buildIndex));
     }
 
     public void ReloadScene()

@@ -86,7 +86,7 @@ public sealed class RollbackSession : ITickFeed
         record = default;
         if (tick < 0 || tick >= confirmed || tick < localHave - InputRing + 1 || tick < remoteHave - InputRing + 1) return false;
         int at = tick & (InputRing - 1);
-        record = IsHost ? remap.Merge(local[at], remote[at]) : remap.Merge(remote[at], local[at]);
+        record = Merged(local[at], remote[at]);
         return true;
     }
 
@@ -209,9 +209,11 @@ public sealed class RollbackSession : ITickFeed
         int at = tick & (InputRing - 1);
         var other = tick < remoteHave ? remote[at] : remoteHave > 0 ? remote[(remoteHave - 1) & (InputRing - 1)] : default;
         used[at] = other;
-        var mine = local[at];
-        return IsHost ? remap.Merge(mine, other) : remap.Merge(other, mine);
+        return Merged(local[at], other);
     }
+
+    /// <summary>This side's record and the other's as the simulation reads them: the host's first.</summary>
+    InputRecord Merged(in InputRecord mine, in InputRecord other) => IsHost ? remap.Merge(mine, other) : remap.Merge(other, mine);
 
     /// <summary>Keeps the savestate after the ticks run so far (once each), its checksum and whether the match is over there.</summary>
     void Keep()

@@ -15,10 +15,11 @@ internal sealed class SceneColliders
     internal void Adopt(Scene s, bool current) => scene = current ? s : null;
     int seenCount = -1;
     Component? seenLast;
-    Collider[] items = new Collider[16];
+    const int FirstSize = 16;
+    Collider[] items = new Collider[FirstSize];
     // The table before a rebuild, read only by the rebuild's remap of the contacts.
-    [NotSaved] Collider[] previous = new Collider[16];
-    [NotSaved] int[] previousSlot = new int[16];
+    [NotSaved] Collider[] previous = new Collider[FirstSize];
+    [NotSaved] int[] previousSlot = new int[FirstSize];
 
     public int Count { get; private set; }
     [field: NotSaved] public int PreviousCount { get; private set; }
@@ -45,8 +46,6 @@ internal sealed class SceneColliders
             previousSlot = new int[FirstSize];
         }
     }
-
-    const int FirstSize = 16;
 
     /// <summary>
     /// Brings the table up to date; true when it was rebuilt. Components are only ever appended and

@@ -14,14 +14,17 @@ internal sealed class TriggerContacts
         public int SolidGeneration;
     }
 
-    Pair[] pairs = new Pair[256];
-    Pair[] spare = new Pair[256];
+    // The first sizes: room for this many colliders, and a pair for each two of them.
+    const int FirstSlots = 16, FirstPairs = FirstSlots * FirstSlots;
+
+    Pair[] pairs = new Pair[FirstPairs];
+    Pair[] spare = new Pair[FirstPairs];
     int size;
     // Each step's scratch: every collider's shape and whether it takes part, made afresh before use.
-    [NotSaved] ColliderShape[] shapes = new ColliderShape[16];
-    [NotSaved] bool[] live = new bool[16];
+    [NotSaved] ColliderShape[] shapes = new ColliderShape[FirstSlots];
+    [NotSaved] bool[] live = new bool[FirstSlots];
     // Per trigger slot: a pair of its row may be touching. Rows without one are not walked.
-    bool[] rowTouching = new bool[16];
+    bool[] rowTouching = new bool[FirstSlots];
 
     public void Clear()
     {
@@ -29,8 +32,8 @@ internal sealed class TriggerContacts
         Array.Clear(rowTouching);
         size = 0;
         // As a new scene starts, the first sizes again: the state never depends on the scenes before.
-        if (pairs.Length != 256 || spare.Length != 256) (pairs, spare) = (new Pair[256], new Pair[256]);
-        if (rowTouching.Length != 16) (shapes, live, rowTouching) = (new ColliderShape[16], new bool[16], new bool[16]);
+        if (pairs.Length != FirstPairs || spare.Length != FirstPairs) (pairs, spare) = (new Pair[FirstPairs], new Pair[FirstPairs]);
+        if (rowTouching.Length != FirstSlots) (shapes, live, rowTouching) = (new ColliderShape[FirstSlots], new bool[FirstSlots], new bool[FirstSlots]);
     }
 
     /// <summary>Keeps the state of pairs whose colliders survived a rebuild of the collider table.</summary>

@@ -85,7 +85,7 @@ internal sealed class StatePlan
             if (type.GetArrayRank() != 1) throw new NotSupportedException($"a savestate cannot hold the array type {type}");
             var element = type.GetElementType()!;
             int size = element.IsValueType ? SizeOf(element) : IntPtr.Size;
-            if (element.IsValueType) AddValue(element, 0, leaves, refs, steps, named, "");
+            if (element.IsValueType) AddValue(element, 0, leaves, refs, named, "");
             else { refs.Add(0); named.Add(("", 0, element)); }
             return new StatePlan(type, kind, leaves, refs, true, size, steps, named);
         }
@@ -97,7 +97,7 @@ internal sealed class StatePlan
                 if (f.IsDefined(typeof(NotSavedAttribute)) || IsChangeCounter(f)) continue;
                 int offset = OffsetInObject(probe, f);
                 if (f.FieldType == typeof(RoutineSteps)) steps.Add(offset);
-                AddField(f.FieldType, offset, leaves, refs, steps, named, f.Name);
+                AddField(f.FieldType, offset, leaves, refs, named, f.Name);
             }
         }
         return new StatePlan(type, kind, leaves, refs, false, 0, steps, named);
@@ -107,10 +107,10 @@ internal sealed class StatePlan
     static bool IsChangeCounter(FieldInfo f) =>
         f.Name == "_version" && f.FieldType == typeof(int) && f.DeclaringType?.Namespace == "System.Collections.Generic";
 
-    static void AddField(Type fieldType, int offset, List<(int, int)> leaves, List<int> refs, List<int> steps, List<(string, int, Type)> named, string name)
+    static void AddField(Type fieldType, int offset, List<(int, int)> leaves, List<int> refs, List<(string, int, Type)> named, string name)
     {
         if (fieldType.IsPointer || fieldType.IsByRef) return;
-        if (fieldType.IsValueType) AddValue(fieldType, offset, leaves, refs, steps, named, name);
+        if (fieldType.IsValueType) AddValue(fieldType, offset, leaves, refs, named, name);
         else
         {
             refs.Add(offset);
@@ -119,7 +119,7 @@ internal sealed class StatePlan
     }
 
     /// <summary>A value's bytes, field by field down to numbers, so that padding never counts.</summary>
-    static void AddValue(Type type, int offset, List<(int, int)> leaves, List<int> refs, List<int> steps, List<(string, int, Type)> named, string name)
+    static void AddValue(Type type, int offset, List<(int, int)> leaves, List<int> refs, List<(string, int, Type)> named, string name)
     {
         if (type.IsEnum) type = Enum.GetUnderlyingType(type);
         if (type.IsPrimitive)
@@ -139,14 +139,14 @@ internal sealed class StatePlan
             // A nullable boxes as its value: its flag comes first, the value last.
             leaves.Add((offset, 1));
             named.Add((name + ".HasValue", offset, typeof(bool)));
-            AddValue(inner, offset + SizeOf(type) - SizeOf(inner), leaves, refs, steps, named, name + ".Value");
+            AddValue(inner, offset + SizeOf(type) - SizeOf(inner), leaves, refs, named, name + ".Value");
             return;
         }
         var box = RuntimeHelpers.GetUninitializedObject(type);
         foreach (var f in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic))
         {
             if (f.IsDefined(typeof(NotSavedAttribute))) continue;
-            AddField(f.FieldType, offset + OffsetInBox(box, f), leaves, refs, steps, named, name.Length == 0 ? f.Name : name + "." + f.Name);
+            AddField(f.FieldType, offset + OffsetInBox(box, f), leaves, refs, named, name.Length == 0 ? f.Name : name + "." + f.Name);
         }
     }
 

@@ -10,32 +10,29 @@ namespace Fightline.Engine;
 public sealed class KeyRemap
 {
     readonly byte[] to = new byte[InputRecord.KeyBits];
-    ulong targetsLo, targetsHi, droppedLo, droppedHi;
-    uint droppedPads;
+    // The keys the joiner's map onto, and the keys and pads that reach the match from neither side, as records' bits.
+    InputRecord targets, dropped;
 
     /// <summary>The joiner's <paramref name="from"/> arrives as <paramref name="onto"/>; the host's own <paramref name="onto"/> is dropped.</summary>
     public KeyRemap Map(Key from, Key onto)
     {
         if ((uint)from >= InputRecord.KeyBits || (uint)onto >= InputRecord.KeyBits || onto == Key.None) return this;
         to[(int)from] = (byte)onto;
-        if ((int)onto < 64) targetsLo |= 1UL << (int)onto;
-        else targetsHi |= 1UL << ((int)onto - 64);
+        targets.SetKey(onto, true);
         return this;
     }
 
     /// <summary>The key reaches the match from neither side.</summary>
     public KeyRemap Drop(Key key)
     {
-        if ((uint)key >= InputRecord.KeyBits) return this;
-        if ((int)key < 64) droppedLo |= 1UL << (int)key;
-        else droppedHi |= 1UL << ((int)key - 64);
+        dropped.SetKey(key, true);
         return this;
     }
 
     /// <summary>The pad button reaches the match from neither side's pad.</summary>
     public KeyRemap Drop(PadButton button)
     {
-        if ((uint)button < 32) droppedPads |= 1U << (int)button;
+        dropped.SetPad(button, true);
         return this;
     }
 
@@ -47,10 +44,10 @@ public sealed class KeyRemap
     public InputRecord Merge(in InputRecord host, in InputRecord joiner)
     {
         var r = host;
-        r.Keys &= ~(targetsLo | droppedLo);
-        r.MoreKeys &= ~(targetsHi | droppedHi);
-        r.Pads &= ~droppedPads;
-        r.Pads2 = joiner.Pads & ~droppedPads;
+        r.Keys &= ~(targets.Keys | dropped.Keys);
+        r.MoreKeys &= ~(targets.MoreKeys | dropped.MoreKeys);
+        r.Pads &= ~dropped.Pads;
+        r.Pads2 = joiner.Pads & ~dropped.Pads;
         r.Flags &= ~(RecordFlags.FocusLost | RecordFlags.PadsChanged);
         MapBits(joiner.Keys, 0, ref r);
         MapBits(joiner.MoreKeys, 64, ref r);
@@ -64,11 +61,9 @@ public sealed class KeyRemap
             int i = BitOperations.TrailingZeroCount(bits) + from;
             bits &= bits - 1;
             int onto = to[i];
-            if (onto == 0) continue;
-            if (onto < 64) r.Keys |= 1UL << onto;
-            else r.MoreKeys |= 1UL << (onto - 64);
+            if (onto != 0) r.SetKey((Key)onto, true);
         }
-        r.Keys &= ~droppedLo;
-        r.MoreKeys &= ~droppedHi;
+        r.Keys &= ~dropped.Keys;
+        r.MoreKeys &= ~dropped.MoreKeys;
     }
 }

@@ -75,9 +75,15 @@ internal sealed class StoreValues(int shelves)
 
     void Read(string key, int shelf)
     {
+        SetOrigin(key, shelf);
+        KeysChanged();
+    }
+
+    // Keys of the first file are the ones not in the table.
+    void SetOrigin(string key, int shelf)
+    {
         if (shelf == 0) origin.Remove(key);
         else origin[key] = shelf;
-        KeysChanged();
     }
 
     /// <summary>The game wrote the key: what was kept of it goes.</summary>
@@ -156,8 +162,7 @@ internal sealed class StoreValues(int shelves)
         foreach (var k in AllKeys().Where(k => HomeOf(k) == shelf && OriginOf(k) != shelf).ToList())
         {
             files |= 1 << OriginOf(k);
-            if (shelf == 0) origin.Remove(k);
-            else origin[k] = shelf;
+            SetOrigin(k, shelf);
         }
         Misplaced();
         return files;

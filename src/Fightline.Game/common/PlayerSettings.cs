@@ -23,7 +23,6 @@ public static class PlayerSettings
         else if (VersusSetup.IsVersus(store)) VersusSetup.SetMode(store, MatchMode.Ladder);
     }
 
-    /// <summary>Reads the ladder's controls and both players' versus controls from the store.</summary>
     /// <summary>The sound levels and the window as the store holds them.</summary>
     public static void ApplyOutput(Runtime runtime)
     {
@@ -34,6 +33,7 @@ public static class PlayerSettings
         runtime.Display.VSync = Flag(store, SavedKeys.VSync, SavedKeys.VSyncDefault);
     }
 
+    /// <summary>Reads the ladder's controls and both players' versus controls from the store.</summary>
     public static void LoadControls(Runtime runtime, ControlTable? table = null)
     {
         ControlBindings.Load(table ?? ControlTable.Of(runtime), runtime.Store, runtime.Log);

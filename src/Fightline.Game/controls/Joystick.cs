@@ -52,6 +52,9 @@ public sealed class Joystick : Component
 
     public bool HasStarted => gui != null;
 
+    /// <summary>The control is pressed: there is one and it is tapped once or more.</summary>
+    public static bool IsPressed(Joystick? j) => j != null && j.tapCount >= 1;
+
     public override void Start()
     {
         gui = Object.Get<ScreenElement>();

@@ -3,7 +3,7 @@ namespace Fightline.Game;
 /// <summary>A game hosting on the local network, as its answer to a search named it.</summary>
 public readonly record struct LanHost(string Address, int Port, string Version)
 {
-    public override string ToString() => Address.Contains(':') ? $"[{Address}]:{Port}" : $"{Address}:{Port}";
+    public override string ToString() => new JoinAddress(Address, Port).ToString();
 }
 
 /// <summary>How the game asks the program to play a match over the network: host it, join a host

@@ -25,8 +25,8 @@ public sealed class OnlineRecording
             Carried = setup.Carried,
             Demo = setup.Demo,
             Date = date,
-            Fighters = ReplayRecorder.Fighters(store, opponent).Replace(" (versus)", "") + " (online)",
-            Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
+            Fighters = ReplayRecorder.Fighters(store, opponent, online: true),
+            Arena = ReplayRecorder.ArenaOf(opponent),
             Result = "unfinished",
             // Room for a long match now: a tick's record then allocates nothing.
             Ticks = new List<InputRecord>(Time.TicksPerSecond * 60 * 5),

@@ -78,7 +78,7 @@ public sealed class ReplayRecorder
             Demo = GameSession.Demo,
             Date = DateTimeOffset.UtcNow.ToUnixTimeSeconds(),
             Fighters = Fighters(runtime.Store, opponent),
-            Arena = FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place,
+            Arena = ArenaOf(opponent),
             Result = "unfinished",
             // Room for a long match now, as the scene loads: a tick's record then allocates nothing.
             Ticks = new List<InputRecord>(Time.TicksPerSecond * 60 * 5),
@@ -88,10 +88,16 @@ public sealed class ReplayRecorder
         foreach (var kv in runtime.Store.Floats) if (runtime.IsStateKey(kv.Key)) current.Floats[kv.Key] = kv.Value;
     }
 
-    /// <summary>Who fights, as the list shows it: the player against the arena's opponent, or versus's two choices.</summary>
-    public static string Fighters(Store store, int opponent) => VersusSetup.IsVersus(store)
-        ? $"{VersusSetup.NameOf(VersusSetup.FighterOf(store, 1, opponent))} vs {VersusSetup.NameOf(VersusSetup.FighterOf(store, 2, opponent))} (versus)"
-        : $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}";
+    /// <summary>
+    /// Who fights, as the list shows it: the player against the arena's opponent, or versus's two
+    /// choices; an online match's says "(online)" in place of "(versus)".
+    /// </summary>
+    public static string Fighters(Store store, int opponent, bool online = false) => VersusSetup.IsVersus(store)
+        ? $"{VersusSetup.NameOf(VersusSetup.FighterOf(store, 1, opponent))} vs {VersusSetup.NameOf(VersusSetup.FighterOf(store, 2, opponent))} ({(online ? "online" : "versus")})"
+        : $"Player vs {FighterLook.Opponents[Math.Clamp(opponent, 0, FighterLook.Opponents.Length - 1)].Name}{(online ? " (online)" : "")}";
+
+    /// <summary>Where the fight is, as the list shows it: the arena of the scene's opponent.</summary>
+    public static string ArenaOf(int opponent) => FightArenas.All[Math.Clamp(opponent, 0, FightArenas.All.Length - 1)].Place;
 
     /// <summary>Call after each frame's GUI pass: a tick's record, and once a second the checksum.</summary>
     public void AfterFrame()

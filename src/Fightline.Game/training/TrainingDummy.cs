@@ -226,18 +226,16 @@ public sealed partial class TrainingDummy : Fighter
     DummyControls FromPlayer()
     {
         var c = DummyControls.None;
-        if (Held(Up)) c |= DummyControls.Up;
-        if (Held(Down)) c |= DummyControls.Down;
-        if (Held(Left)) c |= DummyControls.Forward;
-        if (Held(Right)) c |= DummyControls.Back;
-        if (Held(punch)) c |= DummyControls.Punch;
-        if (Held(kick)) c |= DummyControls.Kick;
-        if (Held(Block)) c |= DummyControls.Block;
-        if (Held(combo)) c |= DummyControls.Combo;
+        if (Joystick.IsPressed(Up)) c |= DummyControls.Up;
+        if (Joystick.IsPressed(Down)) c |= DummyControls.Down;
+        if (Joystick.IsPressed(Left)) c |= DummyControls.Forward;
+        if (Joystick.IsPressed(Right)) c |= DummyControls.Back;
+        if (Joystick.IsPressed(punch)) c |= DummyControls.Punch;
+        if (Joystick.IsPressed(kick)) c |= DummyControls.Kick;
+        if (Joystick.IsPressed(Block)) c |= DummyControls.Block;
+        if (Joystick.IsPressed(combo)) c |= DummyControls.Combo;
         return c;
     }
-
-    static bool Held(Joystick? j) => j != null && j.tapCount >= 1;
 
     DummyControls TakeDown(DummyControls c)
     {

@@ -67,14 +67,14 @@ public sealed partial class TrainingRoom
     DummyControls PlayerControls()
     {
         var c = DummyControls.None;
-        if (Held(player.Up)) c |= DummyControls.Up;
-        if (Held(player.Down)) c |= DummyControls.Down;
-        if (Held(player.Left)) c |= DummyControls.Back;
-        if (Held(player.Right)) c |= DummyControls.Forward;
-        if (Held(player.punch)) c |= DummyControls.Punch;
-        if (Held(player.kick)) c |= DummyControls.Kick;
-        if (Held(player.Block)) c |= DummyControls.Block;
-        if (Held(player.combo)) c |= DummyControls.Combo;
+        if (Joystick.IsPressed(player.Up)) c |= DummyControls.Up;
+        if (Joystick.IsPressed(player.Down)) c |= DummyControls.Down;
+        if (Joystick.IsPressed(player.Left)) c |= DummyControls.Back;
+        if (Joystick.IsPressed(player.Right)) c |= DummyControls.Forward;
+        if (Joystick.IsPressed(player.punch)) c |= DummyControls.Punch;
+        if (Joystick.IsPressed(player.kick)) c |= DummyControls.Kick;
+        if (Joystick.IsPressed(player.Block)) c |= DummyControls.Block;
+        if (Joystick.IsPressed(player.combo)) c |= DummyControls.Combo;
         return c;
     }
 

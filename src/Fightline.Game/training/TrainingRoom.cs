@@ -251,8 +251,6 @@ public sealed partial class TrainingRoom : Component
 
     bool Pressed(Key key) => Input.WasPressed(key) && !ControlTable.Of(Runtime).FightControlHolds(key);
 
-    static bool Held(Joystick? j) => j != null && j.tapCount >= 1;
-
     bool PlayerHeld() => player.time > 0 || player.Anim.State.IsTag(StateTags.Hit);
     /// <summary>The dummy could be struck now: neither held nor still immune after a hit.</summary>
     bool DummyOpen()

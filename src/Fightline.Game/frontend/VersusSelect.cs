@@ -118,6 +118,7 @@ public sealed partial class VersusSelect : Component
         }
     }
 
+    /// <summary>Both players' picks go to the store.</summary>
     void KeepPicks()
     {
         var store = Store;
@@ -134,11 +135,7 @@ public sealed partial class VersusSelect : Component
         if (Vs_bool) return;
         var store = Store;
         VersusSetup.SetMode(store, MatchMode.Versus);
-        store.SetInt(SavedKeys.VersusFighter1, fighter[0]);
-        store.SetInt(SavedKeys.VersusFighter2, fighter[1]);
-        store.SetInt(SavedKeys.VersusColor1, colour[0]);
-        store.SetInt(SavedKeys.VersusColor2, colour[1]);
-        store.SetInt(SavedKeys.VersusArena, arena);
+        KeepPicks();
         MatchRules.Reset(store);
         StartRoutine(LoadFight(arena >= 0 ? arena : Runtime.Random.Next(SceneNames.Opponents)));
     }

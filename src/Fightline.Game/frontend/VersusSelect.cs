@@ -39,8 +39,7 @@ public sealed partial class VersusSelect : Component
         audio = Object.Get<AudioSource>();
         CacheStyles();
         fighter[0] = VersusSetup.FighterOf(Store, 1, 0);
-        int two = Store.GetInt(SavedKeys.VersusFighter2, SavedKeys.VersusFighter2Default);
-        fighter[1] = two is >= 0 and < VersusSetup.Fighters ? two : 1;
+        fighter[1] = VersusSetup.FighterOf(Store, 2, 0);
         colour[0] = VersusSetup.ColourOf(Store, 1);
         colour[1] = VersusSetup.ColourOf(Store, 2);
         arena = SavedKeys.Schema.Within(SavedKeys.VersusArena, Store.GetInt(SavedKeys.VersusArena, SavedKeys.VersusArenaDefault), -1);

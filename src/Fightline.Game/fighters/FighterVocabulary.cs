@@ -50,7 +50,6 @@ public static class ZoneTags
     /// <summary>An object whose touch sends the player's "cancel" pulse.</summary>
     public const string Enemy = "Enemy";
 
-    /// <summary>Whether the tag's first two characters are the side prefix.</summary>
     /// <summary>The player-side zone tag <paramref name="playerTag"/> as <paramref name="side"/> strikes with it (the bot's: its "E_" twin).</summary>
     public static string OfSide(string playerTag, Side side)
     {
@@ -66,6 +65,7 @@ public static class ZoneTags
         };
     }
 
+    /// <summary>Whether the tag's first two characters are the side prefix.</summary>
     public static bool IsSide(string? tag, string side) =>
         tag != null && tag.Length >= 2 && tag[0] == side[0] && tag[1] == side[1];
 }

@@ -39,8 +39,7 @@ public sealed partial class VersusSelect : Component
         audio = Object.Get<AudioSource>();
         CacheStyles();
         fighter[0] = VersusSetup.FighterOf(Store, 1, 0);
-        int two = Store.GetInt(SavedKeys.VersusFighter2, SavedKeys.VersusFighter2Default);
-        fighter[1] = two is >= 0 and < VersusSetup.Fighters ? two : 1;
+        fighter[1] = VersusSetup.FighterOf(Store, 2, 0);
         colour[0] = VersusSetup.ColourOf(Store, 1);
         colour[1] = VersusSetup.ColourOf(Store, 2);
         arena = SavedKeys.Schema.Within(SavedKeys.VersusArena, Store.GetInt(SavedKeys.VersusArena, SavedKeys.VersusArenaDefault), -1);
@@ -118,6 +117,7 @@ public sealed partial class VersusSelect : Component
         }
     }
 
+    /// <summary>Both players' picks go to the store.</summary>
     void KeepPicks()
     {
         var store = Store;
@@ -134,11 +134,7 @@ public sealed partial class VersusSelect : Component
         if (Vs_bool) return;
         var store = Store;
         VersusSetup.SetMode(store, MatchMode.Versus);
-        store.SetInt(SavedKeys.VersusFighter1, fighter[0]);
-        store.SetInt(SavedKeys.VersusFighter2, fighter[1]);
-        store.SetInt(SavedKeys.VersusColor1, colour[0]);
-        store.SetInt(SavedKeys.VersusColor2, colour[1]);
-        store.SetInt(SavedKeys.VersusArena, arena);
+        KeepPicks();
         MatchRules.Reset(store);
         StartRoutine(LoadFight(arena >= 0 ? arena : Runtime.Random.Next(SceneNames.Opponents)));
     }

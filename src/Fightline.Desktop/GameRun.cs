@@ -210,7 +210,7 @@ public sealed class GameRun : IDisposable
         // that the simulation never reads the window.
         Runtime.ScreenWidth = Script.ScreenWidth = Runtime.CanvasWidth;
         Runtime.ScreenHeight = Script.ScreenHeight = Runtime.CanvasHeight;
-        if (tick) Script.Advance(Runtime.Time.RealSeconds);
+        if (tick) Script.Advance(Runtime.Time.ScriptSeconds);
         ReplayPlayer.Active?.BetweenFrames();
         Online?.BeforeTick();
         // An online match from the versus screen: its last line stands a moment, then the screen comes back.

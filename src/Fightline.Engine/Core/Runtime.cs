@@ -224,7 +224,7 @@ public sealed partial class Runtime
         if (hold || Overlays.HoldGame)
         {
             Ticked = false;
-            Time.Hold(realDelta);
+            Time.Hold(realDelta, byFeed: !Overlays.HoldGame);
             if (!unseen) Overlays.Update(overlayInput, Time.RealDeltaTime);
             Audio.Update();
             return;

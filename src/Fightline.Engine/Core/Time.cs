@@ -40,8 +40,15 @@ public sealed class Time
     [NotSaved] long frames;
     /// <summary>Real seconds the host ran, held frames included: outside the simulation.</summary>
     [NotSaved] double wallSeconds;
+    /// <summary>Real seconds of the frames a feed held (an online match waiting for the other side).</summary>
+    [NotSaved] double feedHeldSeconds;
     public long FrameCount => frames;
     public double RealSeconds => wallSeconds;
+    /// <summary>
+    /// Scripted input's clock: real seconds less the frames a feed held, whose records no tick took,
+    /// so that a scripted press lasts the ticks it says however long a feed waits.
+    /// </summary>
+    public double ScriptSeconds => wallSeconds - feedHeldSeconds;
 
     internal void Advance(float realDelta)
     {
@@ -58,13 +65,14 @@ public sealed class Time
     }
 
     /// <summary>A frame in which the game is held: the wall clock moves, the simulation's does not.</summary>
-    internal void Hold(float realDelta)
+    internal void Hold(float realDelta, bool byFeed = false)
     {
         if (FixedStep) realDelta = FixedStepLength;
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
         RealDeltaTime = Math.Min(realDelta, MaxStep);
         DeltaTime = 0;
         wallSeconds += RealDeltaTime;
+        if (byFeed) feedHeldSeconds += RealDeltaTime;
         frames++;
     }
 

@@ -59,7 +59,7 @@ public sealed class HeadlessHost
     {
         for (int i = 0; i < frames; i++)
         {
-            Input.Advance(Runtime.Time.RealSeconds);
+            Input.Advance(Runtime.Time.ScriptSeconds);
             Runtime.BeginFrame(Time.FixedStepLength);
             Runtime.GuiPass();
             AfterGui?.Invoke();
